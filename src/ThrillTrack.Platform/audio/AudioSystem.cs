@@ -1,0 +1,31 @@
+
+namespace ThrillTrack.Platform;
+
+// Placeholder until the audio layer lands.
+public sealed class AudioSystem : IDisposable
+{
+    internal AudioSystem(Engine engine, IAudioBackend backend)
+    {
+        _ = engine;
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    internal void Update(float realSeconds)
+    {
+        _ = realSeconds;
+    }
+
+    public void Dispose()
+    {
+    }
+}
+
+public interface IAudioBackend
+{
+}
+
+public sealed class HeadlessAudioBackend : IAudioBackend
+{
+}

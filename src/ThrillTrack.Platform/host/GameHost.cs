@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace ThrillTrack.Platform;
+
+/// <summary>
+/// Runs an engine without a window at a fixed frame time, with scripted pointer and key input.
+/// Real time is simulated like game time, so a run gives the same result on any machine.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost(EngineOptions? options = null, float frameSeconds = 1f / 60f)
+    {
+        Engine = new Engine(options ?? new EngineOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "thrilltrack-host-" + Guid.NewGuid().ToString("N")),
+            RethrowExceptions = true,
+        });
+        FrameSeconds = frameSeconds;
+        Engine.Input.Source = Input;
+    }
+
+    public Engine Engine { get; }
+    public float FrameSeconds { get; set; }
+    public ScriptedInputSource Input { get; } = new();
+    public IReadOnlyList<string> LogLines => Engine.Log.Lines;
+    public SaveStore Saves => Engine.Saves;
+    public PreferencesStore Prefs => Engine.Prefs;
+    public SceneSystem Scenes => Engine.Scenes;
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame()
+    {
+        Engine.MakeCurrent();
+        Engine.RunFrame(FrameSeconds);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void Seconds(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+        Frames(Math.Max(n, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        double end = Engine.Time.RealTime + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Time.RealTime >= end)
+            {
+                return false;
+            }
+            Frame();
+        }
+        return true;
+    }
+
+    public void PointerDown(Vector2 screen)
+    {
+        Input.PointerPosition = screen;
+        Input.PointerDown = true;
+    }
+
+    public void PointerMove(Vector2 screen) => Input.PointerPosition = screen;
+
+    public void PointerUp() => Input.PointerDown = false;
+
+    /// <summary>Presses, moves one frame at a time along a straight line for <paramref name="seconds"/>, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        PointerDown(from);
+        Frame();
+        int steps = Math.Max(1, (int)MathF.Round(seconds / FrameSeconds));
+        for (int i = 1; i <= steps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Frame();
+        }
+        PointerUp();
+        Frame();
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

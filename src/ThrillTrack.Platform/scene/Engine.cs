@@ -1,0 +1,209 @@
+
+namespace ThrillTrack.Platform;
+
+/// <summary>Everything one engine instance is started with.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder of the save and preferences files and the log; created when missing.</summary>
+    public string DataDirectory { get; init; } = DefaultDataDirectory();
+    /// <summary>Seed of the random service; every random draw of the game goes through it.</summary>
+    public int Seed { get; init; } = 12345;
+    /// <summary>Folder that holds Sounds/, icon/, fonts/ and data/.</summary>
+    public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public IAudioBackend? AudioBackend { get; init; }
+    public PlatformServices? Services { get; init; }
+    /// <summary>When true, an exception thrown by a component is rethrown after it is logged (tests).</summary>
+    public bool RethrowExceptions { get; init; }
+    /// <summary>Also write each log line to standard output.</summary>
+    public bool EchoLogToStdout { get; init; }
+    /// <summary>Reference resolution of the interface canvas.</summary>
+    public float ScreenWidth { get; init; } = 1280;
+    public float ScreenHeight { get; init; } = 720;
+
+    /// <summary>THRILLTRACK_DATA, else the user's data folder.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable("THRILLTRACK_DATA");
+        if (!string.IsNullOrEmpty(env))
+        {
+            return env;
+        }
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir))
+        {
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(baseDir, "ThrillTrack");
+    }
+}
+
+/// <summary>
+/// One running engine: scenes, clock, physics, input, interface, tweens, audio, stores, resources, log,
+/// random numbers and platform services. Statics such as <see cref="Time"/> and
+/// <see cref="GameObject.Find"/> act on the engine current on the calling thread.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic]
+    static Engine? current;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        var previous = current;
+        current = this;
+        try
+        {
+            Time = new TimeState();
+            Log = new LogSink(Options.DataDirectory, Options.EchoLogToStdout);
+            Random = new RandomService(Options.Seed);
+            Lifecycle = new Lifecycle(this);
+            Coroutines = new CoroutineScheduler(this);
+            Scenes = new SceneSystem(this);
+            Physics = new PhysicsWorld(this);
+            Input = new InputSystem(this);
+            Ui = new UiSystem(this);
+            Tweens = new TweenManager(this);
+            Audio = new AudioSystem(this, Options.AudioBackend ?? new HeadlessAudioBackend());
+            Saves = new SaveStore(this, Path.Combine(Options.DataDirectory, "save.json"));
+            Prefs = new PreferencesStore(this, Path.Combine(Options.DataDirectory, "prefs.json"));
+            Resources = new ResourceRegistry(this, Options.AssetsDirectory);
+            Services = Options.Services ?? PlatformServices.CreateHeadless(this);
+        }
+        catch
+        {
+            current = previous;
+            throw;
+        }
+    }
+
+    /// <summary>The engine of this thread.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is current on this thread.");
+    public static Engine? CurrentOrNull => current;
+
+    /// <summary>Makes this engine the one the statics use on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public EngineOptions Options { get; }
+    public TimeState Time { get; }
+    public LogSink Log { get; }
+    public RandomService Random { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    public SceneSystem Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public UiSystem Ui { get; }
+    public TweenManager Tweens { get; }
+    public AudioSystem Audio { get; }
+    public SaveStore Saves { get; }
+    public PreferencesStore Prefs { get; }
+    public ResourceRegistry Resources { get; }
+    public PlatformServices Services { get; }
+
+    /// <summary>Exceptions thrown by components and caught by the engine.</summary>
+    public int ExceptionCount { get; private set; }
+    public Exception? LastException { get; private set; }
+
+    /// <summary>Drawing of a frame (phase 6); the desktop renderer sets it.</summary>
+    public Action? Draw { get; set; }
+
+    internal void ReportException(Exception e, Component? source)
+    {
+        ExceptionCount++;
+        LastException = e;
+        Log.Write($"Exception in {source?.ToString() ?? "engine"}: {e}");
+        if (Options.RethrowExceptions)
+        {
+            throw new ComponentException(source?.ToString() ?? "engine", e);
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="frameSeconds"/> real seconds:
+    /// physics steps, input, Update, sequences and tweens, LateUpdate, drawing, end of frame.
+    /// </summary>
+    public void RunFrame(float frameSeconds)
+    {
+        current = this;
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = frameSeconds;
+        t.FrameDelta = frameSeconds * t.TimeScale;
+        t.DeltaTime = t.FrameDelta;
+        t.GameTime += t.FrameDelta;
+        t.RealTime += frameSeconds;
+
+        Lifecycle.RunPendingStarts();
+
+        // 1. physics at the fixed rate
+        t.Accumulator += t.FrameDelta;
+        int steps = 0;
+        float dt = t.FixedDeltaTime;
+        while (t.Accumulator >= dt - 1e-7 && steps < t.MaxStepsPerFrame)
+        {
+            t.InFixedStep = true;
+            t.DeltaTime = dt;
+            Lifecycle.RunFixedUpdate();
+            Physics.Step(dt);
+            Coroutines.ResumeAfterFixed();
+            t.InFixedStep = false;
+            t.Accumulator -= dt;
+            steps++;
+        }
+        if (steps == t.MaxStepsPerFrame && t.Accumulator > dt)
+        {
+            t.Accumulator = 0;
+        }
+        t.DeltaTime = t.FrameDelta;
+
+        // 2. input, interface first, then colliders
+        Input.BeginFrame();
+        Lifecycle.RunPendingStarts();
+
+        // 3. Update
+        Lifecycle.RunUpdate();
+
+        // 4. sequences and tweens
+        Coroutines.ResumeFrame();
+        Tweens.Advance(t.FrameDelta, frameSeconds);
+
+        // 5. LateUpdate
+        Lifecycle.RunLateUpdate();
+
+        // 6. drawing
+        Draw?.Invoke();
+
+        // 7. end of frame
+        Coroutines.ResumeEndOfFrame();
+        Lifecycle.FlushDestroyed();
+        Scenes.ProcessFrame();
+        Audio.Update(frameSeconds);
+        Saves.FlushIfChanged();
+        Prefs.FlushIfChanged();
+    }
+
+    public void Dispose()
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Scenes.UnloadAll();
+            Coroutines.StopAll();
+            Saves.FlushIfChanged();
+            Prefs.FlushIfChanged();
+            Audio.Dispose();
+            Physics.Dispose();
+            Log.Dispose();
+        }
+        finally
+        {
+            current = previous == this ? null : previous;
+        }
+    }
+}
+
+/// <summary>A component's exception, rethrown by engines started with <see cref="EngineOptions.RethrowExceptions"/>.</summary>
+public sealed class ComponentException(string source, Exception inner)
+    : Exception($"{source} threw: {inner.Message}", inner);

@@ -1,0 +1,18 @@
+
+namespace ThrillTrack.Platform;
+
+// Placeholder until the storage layer lands.
+public sealed class SaveStore
+{
+    internal SaveStore(Engine engine, string path)
+    {
+        _ = engine;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    internal void FlushIfChanged()
+    {
+    }
+}
