@@ -22,10 +22,17 @@ public sealed class AudioSystem : IDisposable
     }
 }
 
-public interface IAudioBackend
-{
-}
-
+// Placeholder until the audio layer lands.
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
+    public bool IsAvailable => false;
+    public IBackendClip? LoadClip(string path) => null;
+    public IBackendVoice? CreateVoice(IBackendClip clip) => null;
+    public void Update()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
 }
