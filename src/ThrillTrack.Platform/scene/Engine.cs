@@ -105,6 +105,12 @@ public sealed class Engine : IDisposable
     public int ExceptionCount { get; private set; }
     public Exception? LastException { get; private set; }
 
+    /// <summary>Every enabled camera, in enable order.</summary>
+    internal List<Camera> Cameras { get; } = new();
+
+    /// <summary>Window size in pixels; the host keeps it current (default 1280x720).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
+
     /// <summary>Drawing of a frame (phase 6); the desktop renderer sets it.</summary>
     public Action? Draw { get; set; }
 
