@@ -64,9 +64,10 @@ internal sealed class Lifecycle(Engine engine)
 
     public void ComponentAdded(Component c) => Activate(c);
 
+    /// <summary>The object's active-in-hierarchy state became <paramref name="active"/>; its subtree follows.</summary>
     public void HierarchyActiveChanged(GameObject go, bool active)
     {
-        if (!go.ActiveSelf || go.destroyed)
+        if (go.destroyed)
         {
             return;
         }
@@ -88,7 +89,8 @@ internal sealed class Lifecycle(Engine engine)
         }
         foreach (var child in go.Transform.children.ToArray())
         {
-            if (active == go.ActiveInHierarchy)
+            // Children that are inactive themselves did not change.
+            if (child.GameObject.ActiveSelf && active == go.ActiveInHierarchy)
             {
                 HierarchyActiveChanged(child.GameObject, active);
             }
