@@ -12,6 +12,8 @@ public sealed class PreferencesStore
 
     public string Path { get; }
 
+    public string ToJson() => "{}";
+
     internal void FlushIfChanged()
     {
     }
