@@ -97,9 +97,12 @@ public static class Dsp
     public static double MidiHz(double midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
     /// <summary>Adds a decaying sine partial starting at <paramref name="start"/>; wraps around the end when circular.</summary>
-    public static void AddPartial(double[] buf, int start, double freq, double amp, double tau, bool circular = false, double phase = 0)
+    /// <remarks>The short attack ramp keeps a non-zero starting phase from becoming a broadband click.</remarks>
+    public static void AddPartial(double[] buf, int start, double freq, double amp, double tau, bool circular = false, double phase = 0,
+        double attack = 0.001)
     {
         int len = (int)Math.Min(tau * 9 * Sr, circular ? buf.Length : buf.Length - start);
+        int attackSamples = Math.Max(1, Samples(attack));
         double w = 2 * Math.PI * freq / Sr;
         double decay = Math.Exp(-1.0 / (tau * Sr));
         double env = amp;
@@ -114,7 +117,8 @@ public static class Dsp
             {
                 break;
             }
-            buf[i] += env * Math.Sin(w * n + phase);
+            double ramp = n < attackSamples ? 0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples) : 1;
+            buf[i] += ramp * env * Math.Sin(w * n + phase);
             env *= decay;
         }
     }

@@ -82,8 +82,8 @@ public static class Effects
         {
             double f = fundamental * ratios[m] * rng.Range(0.99, 1.01);
             double phase = rng.Range(0, 2 * Math.PI);
-            Dsp.AddPartial(buf, at, f, amps[m], taus[m], phase: phase);
-            Dsp.AddPartial(buf, at, f * 1.0037, amps[m] * 0.6, taus[m] * 0.8, phase: phase + 1.0);
+            Dsp.AddPartial(buf, at, f, amps[m], taus[m], phase: phase, attack: 0.0003);
+            Dsp.AddPartial(buf, at, f * 1.0037, amps[m] * 0.6, taus[m] * 0.8, phase: phase + 1.0, attack: 0.0003);
         }
         var bp = Biquad.Bandpass(strikeHz, 0.9);
         int len = Math.Min(Dsp.Samples(0.04), buf.Length - at);
@@ -118,7 +118,7 @@ public static class Effects
     public static double[] Gan1(Rng rng)
     {
         var buf = new double[Dsp.Samples(0.55)];
-        AddClank(buf, 0, rng, 185, [1, 1.47, 2.09, 2.56, 3.91], [0.16, 0.13, 0.09, 0.07, 0.04], [0.8, 0.6, 0.5, 0.35, 0.25], 1200, 1.0, 62, 1.3);
+        AddClank(buf, 0, rng, 185, [1, 1.47, 2.09, 2.56, 3.91, 5.37, 7.12], [0.16, 0.13, 0.09, 0.07, 0.05, 0.035, 0.025], [0.8, 0.6, 0.5, 0.35, 0.3, 0.22, 0.15], 1200, 1.0, 62, 1.3);
         Finish(buf, 0.0005, 0.06);
         return buf;
     }

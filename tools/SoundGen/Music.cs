@@ -107,7 +107,7 @@ public static class Music
         {
             double t = k / Sr;
             double s = Math.Exp(-t / 0.18) * Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Exp(-t / 0.05) * Math.Sin(2 * Math.PI * f * 2.76 * t);
-            Add(buf, at, k, amp * Math.Min(1, t / 0.001) * s);
+            Add(buf, at, k, amp * Math.Min(1, t / 0.001) * (1 - k / (double)len) * s);
         }
     }
 
