@@ -79,7 +79,7 @@ public static class Png
                 _ => cur[i] - Paeth(a, b, c),
             };
             dst[i] = (byte)v;
-            score += Math.Abs((sbyte)(byte)v);
+            score += Math.Abs((int)(sbyte)(byte)v);
         }
         return score;
     }
