@@ -110,12 +110,26 @@ public sealed class Camera : Component
     {
         get
         {
+            // System.Numerics builds depth 0..1 (Direct3D); OpenGL clips at -1..1, so the matrices are written out.
             float aspect = Aspect;
+            float n = NearClip;
+            float f = FarClip;
             if (Orthographic)
             {
-                return Matrix4x4.CreateOrthographic(OrthographicSize * 2 * aspect, OrthographicSize * 2, NearClip, FarClip);
+                float h = OrthographicSize;
+                float w = h * aspect;
+                return new Matrix4x4(
+                    1f / w, 0, 0, 0,
+                    0, 1f / h, 0, 0,
+                    0, 0, 2f / (n - f), 0,
+                    0, 0, (f + n) / (n - f), 1);
             }
-            return Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+            float cot = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+            return new Matrix4x4(
+                cot / aspect, 0, 0, 0,
+                0, cot, 0, 0,
+                0, 0, (f + n) / (n - f), -1,
+                0, 0, 2f * f * n / (n - f), 0);
         }
     }
 

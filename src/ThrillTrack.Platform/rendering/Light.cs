@@ -10,9 +10,9 @@ public sealed class Light : Component
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
     /// <summary>Scale of the direct light, 0..(about 2).</summary>
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.9f;
     /// <summary>Light that reaches every surface; the sky term of the renderer adds to it.</summary>
-    public Color Ambient { get; set; } = new(0.35f, 0.38f, 0.45f);
+    public Color Ambient { get; set; } = new(0.2f, 0.22f, 0.27f);
 
     /// <summary>World direction the light travels (unit).</summary>
     public Vector3 Direction => Transform.Forward;

@@ -11,7 +11,7 @@ public sealed class Sky : Component
     public Color Horizon { get; set; } = Color.FromHex(0xBFE3F5);
     public Color Ground { get; set; } = Color.FromHex(0x8FA98A);
     /// <summary>How much of the sky and ground colours light the surfaces facing them (0..1).</summary>
-    public float AmbientFromSky { get; set; } = 0.35f;
+    public float AmbientFromSky { get; set; } = 0.25f;
     /// <summary>Exponential distance fog towards <see cref="Horizon"/> per world unit; 0 for none.</summary>
     public float FogDensity { get; set; }
 

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Raylib_cs;
+using ThrillTrack.Desktop.Rendering;
+using ThrillTrack.Platform;
+using Texture2D = Raylib_cs.Texture2D;
+using PColor = ThrillTrack.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace ThrillTrack.Desktop.Canvas;
+
+/// <summary>Draws canvas items in window pixels: rectangles, sprites, fills, texts and camera pictures.</summary>
+sealed class CanvasPainter : IDisposable
+{
+    readonly SpriteCache sprites;
+    readonly RenderTargets targets;
+    readonly LogSink log;
+    readonly List<CanvasItem> items = new();
+    readonly HashSet<ICanvasSource> failed = new();
+    float screenH;
+    long frame;
+
+    public CanvasPainter(string assetsDirectory, RenderTargets targets, LogSink log)
+    {
+        this.targets = targets;
+        this.log = log;
+        sprites = new SpriteCache(assetsDirectory, log);
+        Font = new UiFont(Path.Combine(assetsDirectory, "fonts", "ui.otf"), log);
+    }
+
+    public UiFont Font { get; }
+
+    /// <summary>Collects and draws every source's items; returns how many were drawn.</summary>
+    public int Draw(List<ICanvasSource> sources, Vector2 screen, long frameNumber)
+    {
+        frame = frameNumber;
+        screenH = screen.Y;
+        items.Clear();
+        foreach (var s in sources)
+        {
+            try
+            {
+                s.CollectCanvas(screen, items);
+            }
+            catch (Exception e)
+            {
+                // One broken source should not take the window down; say so once.
+                if (failed.Add(s))
+                {
+                    log.Write($"Canvas source {s.GetType().Name} failed: {e}");
+                }
+            }
+        }
+        foreach (var it in items)
+        {
+            if (it.Kind == CanvasItemKind.Text && it.Text != null)
+            {
+                Font.Require(it.Text);
+            }
+        }
+        Font.Commit();
+        foreach (var it in items)
+        {
+            DrawItem(it);
+        }
+        return items.Count;
+    }
+
+    public void Trim(long frameNumber)
+    {
+        _ = frameNumber;
+    }
+
+    // Our rectangles have a bottom-left origin; raylib's 2D space starts at the top left.
+    Rectangle ToScreen(Rect r) => new(r.X, screenH - r.Y - r.Height, r.Width, r.Height);
+
+    void DrawItem(CanvasItem it)
+    {
+        if (it.Color.A <= 0 || it.Rect.Width <= 0 && it.Kind != CanvasItemKind.Text)
+        {
+            return;
+        }
+        bool clip = it.Clip is { } c;
+        if (clip)
+        {
+            var sr = ToScreen(it.Clip!.Value);
+            Raylib.BeginScissorMode((int)sr.X, (int)sr.Y, (int)MathF.Ceiling(sr.Width), (int)MathF.Ceiling(sr.Height));
+        }
+        switch (it.Kind)
+        {
+            case CanvasItemKind.Rect:
+                DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
+                break;
+            case CanvasItemKind.Image:
+                if (it.Sprite != null && sprites.Get(it.Sprite) is { } tex)
+                {
+                    DrawFilled(tex, new Rectangle(0, 0, tex.Width, tex.Height), it);
+                }
+                else
+                {
+                    DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
+                }
+                break;
+            case CanvasItemKind.RawImage:
+                if (it.Texture != null && targets.Peek(it.Texture, frame) is { } rt)
+                {
+                    // Render textures come out upside down; a negative source height flips them back.
+                    Raylib.DrawTexturePro(rt, new Rectangle(0, 0, rt.Width, -rt.Height), ToScreen(it.Rect), Vector2.Zero, 0, Colors.ToRaylib(it.Color));
+                }
+                break;
+            case CanvasItemKind.Text:
+                DrawText(it);
+                break;
+        }
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    void DrawFilled(Texture2D tex, Rectangle src, CanvasItem it)
+    {
+        var color = Colors.ToRaylib(it.Color);
+        var dst = ToScreen(it.Rect);
+        float amount = Math.Clamp(it.FillAmount, 0f, 1f);
+        if (it.Fill == CanvasFill.None || amount >= 1f)
+        {
+            DrawQuad(tex, src, dst, it.Rotation, color);
+            return;
+        }
+        if (amount <= 0f)
+        {
+            return;
+        }
+        switch (it.Fill)
+        {
+            case CanvasFill.Horizontal:
+            {
+                float w = dst.Width * amount;
+                float sw = src.Width * amount;
+                var d = it.FillReversed ? new Rectangle(dst.X + dst.Width - w, dst.Y, w, dst.Height) : dst with { Width = w };
+                var s = it.FillReversed ? new Rectangle(src.X + src.Width - sw, src.Y, sw, src.Height) : src with { Width = sw };
+                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+                break;
+            }
+            case CanvasFill.Vertical:
+            {
+                // Screen y points down: filling from the bottom keeps the lower part.
+                float h = dst.Height * amount;
+                float sh = src.Height * amount;
+                var d = it.FillReversed ? dst with { Height = h } : new Rectangle(dst.X, dst.Y + dst.Height - h, dst.Width, h);
+                var s = it.FillReversed ? src with { Height = sh } : new Rectangle(src.X, src.Y + src.Height - sh, src.Width, sh);
+                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+                break;
+            }
+            case CanvasFill.Radial:
+                DrawRadial(tex, src, dst, amount, it.FillReversed, color);
+                break;
+        }
+    }
+
+    static void DrawQuad(Texture2D tex, Rectangle src, Rectangle dst, float rotation, RlColor color)
+    {
+        if (rotation == 0)
+        {
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, color);
+            return;
+        }
+        var half = new Vector2(dst.Width / 2, dst.Height / 2);
+        var centred = new Rectangle(dst.X + half.X, dst.Y + half.Y, dst.Width, dst.Height);
+        // raylib turns clockwise on a y-down screen; ours is counter-clockwise.
+        Raylib.DrawTexturePro(tex, src, centred, half, -rotation, color);
+    }
+
+    static void DrawRadial(Texture2D tex, Rectangle src, Rectangle dst, float amount, bool counterClockwise, RlColor color)
+    {
+        var centre = new Vector2(dst.X + dst.Width / 2, dst.Y + dst.Height / 2);
+        float hw = dst.Width / 2;
+        float hh = dst.Height / 2;
+        float end = amount * 360f;
+        // Corner angles keep the fan's outline on the rectangle's edges.
+        float corner = MathF.Atan2(hw, hh) * Mathf.Rad2Deg;
+        var angles = new List<float> { 0 };
+        for (float a = 10; a < end; a += 10)
+        {
+            angles.Add(a);
+        }
+        foreach (var a in new[] { corner, 180 - corner, 180 + corner, 360 - corner })
+        {
+            if (a < end)
+            {
+                angles.Add(a);
+            }
+        }
+        angles.Add(end);
+        angles.Sort();
+
+        Vector2 Edge(float degrees)
+        {
+            float t = degrees * Mathf.Deg2Rad;
+            var d = new Vector2(counterClockwise ? -MathF.Sin(t) : MathF.Sin(t), -MathF.Cos(t));
+            float k = 1f / MathF.Max(MathF.Abs(d.X) / MathF.Max(hw, 1e-3f), MathF.Abs(d.Y) / MathF.Max(hh, 1e-3f));
+            return centre + d * k;
+        }
+
+        void Vertex(Vector2 p)
+        {
+            float u = (src.X + (p.X - dst.X) / dst.Width * src.Width) / tex.Width;
+            float v = (src.Y + (p.Y - dst.Y) / dst.Height * src.Height) / tex.Height;
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 1 < angles.Count; i++)
+        {
+            if (angles[i + 1] - angles[i] < 1e-4f)
+            {
+                continue;
+            }
+            Vertex(centre);
+            Vertex(Edge(angles[i]));
+            Vertex(Edge(angles[i + 1]));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawText(CanvasItem it)
+    {
+        if (string.IsNullOrEmpty(it.Text) || it.FontSize <= 0)
+        {
+            return;
+        }
+        float size = it.FontSize;
+        var r = ToScreen(it.Rect);
+        var lines = it.Wrap ? Font.Wrap(it.Text, size, r.Width) : it.Text.Split('\n').ToList();
+        float gap = size * 0.2f;
+        float total = lines.Count * size + (lines.Count - 1) * gap;
+        int col = (int)it.Align % 3;
+        int row = (int)it.Align / 3;
+        float y = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - total) / 2,
+            _ => r.Y + r.Height - total,
+        };
+        var color = Colors.ToRaylib(it.Color);
+        foreach (var line in lines)
+        {
+            float w = Font.Measure(line, size).X;
+            float x = col switch
+            {
+                0 => r.X,
+                1 => r.X + (r.Width - w) / 2,
+                _ => r.X + r.Width - w,
+            };
+            // Whole pixels keep the atlas sampling sharp.
+            Font.DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            y += size + gap;
+        }
+    }
+
+    public void Dispose()
+    {
+        Font.Dispose();
+        sprites.Dispose();
+    }
+}

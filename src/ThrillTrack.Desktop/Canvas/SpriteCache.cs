@@ -1,0 +1,65 @@
+using Raylib_cs;
+using ThrillTrack.Platform;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace ThrillTrack.Desktop.Canvas;
+
+/// <summary>Interface images from the assets folder, loaded once; owns and unloads their textures.</summary>
+sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
+{
+    readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+
+    /// <summary>The texture of an asset key such as "icon/5"; null when it is missing or broken (logged once).</summary>
+    public Texture2D? Get(string key)
+    {
+        if (textures.TryGetValue(key, out var t))
+        {
+            return t;
+        }
+        t = Load(key);
+        textures[key] = t;
+        return t;
+    }
+
+    Texture2D? Load(string key)
+    {
+        var path = Path.Combine(assetsDirectory, Path.HasExtension(key) ? key : key + ".png");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Sprite '{key}' not found ({e.Message}).");
+            return null;
+        }
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes);
+        if (!Raylib.IsImageValid(image))
+        {
+            log.Write($"Sprite '{key}' could not be decoded.");
+            return null;
+        }
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(tex))
+        {
+            return null;
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            if (t is { } tex)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+        }
+        textures.Clear();
+    }
+}

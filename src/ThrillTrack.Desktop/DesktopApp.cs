@@ -1,0 +1,112 @@
+using System.Globalization;
+using Raylib_cs;
+using ThrillTrack.Desktop.Audio;
+using ThrillTrack.Desktop.Input;
+using ThrillTrack.Desktop.Rendering;
+using ThrillTrack.Desktop.Services;
+using ThrillTrack.Desktop.Showcase;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Desktop;
+
+/// <summary>The windowed game: a resizable raylib window, input, sound, renderer and the frame loop.</summary>
+public static class DesktopApp
+{
+    public const string NoDisplayMessage = "ThrillTrack: no display available (set DISPLAY or use --headless)";
+
+    public static int Run(LaunchOptions options)
+    {
+        // raylib's InitWindow crashes the process when no X display can be opened, so ask X first.
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            StdOut.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "ThrillTrack");
+        if (!Raylib.IsWindowReady())
+        {
+            StdOut.WriteLine("ThrillTrack: the window could not be created");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(480, 270);
+            // Esc belongs to the game (back, pause), not to raylib's quit.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            return Loop(options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(LaunchOptions options)
+    {
+        var audio = new RaylibAudioBackend();
+        var services = new PlatformServices
+        {
+            DeviceInfo = new DesktopDeviceInfo(),
+            UrlOpener = new DesktopUrlOpener(),
+            Screenshots = new RaylibScreenshots(),
+        };
+        var engine = new Engine(Startup.EngineOptions(options, audio, services));
+        Renderer? renderer = null;
+        try
+        {
+            renderer = new Renderer(engine, engine.Options.AssetsDirectory);
+            engine.Input.Source = new RaylibInputSource();
+            engine.Draw = renderer.Draw;
+            var r = renderer;
+            renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
+            Startup.LoadFirstScene(engine, options);
+
+            bool shotRequested = false;
+            bool shotDone = false;
+            int exitCode = 0;
+            bool first = true;
+            while (!Raylib.WindowShouldClose() && !shotDone)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The first frame's time includes start-up; long stalls are cut so physics does not leap.
+                float dt = first ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                first = false;
+                if (options.ScreenshotPath is { } path && !shotRequested &&
+                    (engine.Time.GameTime >= options.ScreenshotAfterSeconds || engine.Time.RealTime >= options.ScreenshotAfterSeconds + 30))
+                {
+                    shotRequested = true;
+                    renderer.RequestScreenshot(path, ok =>
+                    {
+                        shotDone = true;
+                        exitCode = ok ? 0 : 1;
+                        StdOut.WriteLine(ok ? $"ThrillTrack: screenshot saved to {Path.GetFullPath(path)}" : "ThrillTrack: the screenshot could not be saved");
+                    });
+                }
+                engine.RunFrame(dt);
+            }
+            return exitCode;
+        }
+        finally
+        {
+            engine.Draw = null;
+            renderer?.Dispose();
+            engine.Dispose();
+            audio.Dispose();
+        }
+    }
+
+    static string Status(Renderer r)
+    {
+        var s = r.Stats;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{Raylib.GetFPS()} fps · {s.DrawCalls} draws · {s.Instances} meshes · {s.Triangles / 1000.0:0.#}k triangles · {s.Particles} particles");
+    }
+}

@@ -1,0 +1,20 @@
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Desktop;
+
+/// <summary>Runs the game without a window: a script if one is given, else a fixed number of frames.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend()));
+        Startup.LoadFirstScene(host.Engine, options);
+        if (options.ScriptPath != null)
+        {
+            return ScriptHook.RunScript(host, options.ScriptPath);
+        }
+        host.Frames(options.HeadlessFrames);
+        StdOut.WriteLine($"ThrillTrack: ran {options.HeadlessFrames} frames headless, {host.Engine.ExceptionCount} exceptions");
+        return host.Engine.ExceptionCount == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace ThrillTrack.Desktop;
+
+/// <summary>What the command line asked for. Game options (course, endless) are read by the game's start-up code.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDirectory { get; set; }
+    public int? Seed { get; set; }
+    /// <summary>Save the window to this PNG after <see cref="ScreenshotAfterSeconds"/> of game time, then exit.</summary>
+    public string? ScreenshotPath { get; set; }
+    public float ScreenshotAfterSeconds { get; set; } = 2f;
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; set; }
+    /// <summary>Script played in headless mode.</summary>
+    public string? ScriptPath { get; set; }
+    /// <summary>Frames run in headless mode without a script.</summary>
+    public int HeadlessFrames { get; set; } = 120;
+    /// <summary>Start straight into this designed course.</summary>
+    public int? Course { get; set; }
+    /// <summary>Start the endless mode, optionally at a given stage.</summary>
+    public bool Endless { get; set; }
+    public int? EndlessStage { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
+    public bool Showcase { get; set; }
+
+    public const string Usage =
+        """
+        Usage: ThrillTrack [options]
+          --data-dir DIR          folder of the save, preferences and log files
+          --seed N                seed of the random numbers
+          --screenshot FILE       save the window to FILE (PNG) ...
+          --after SECONDS         ... after this much game time (default 2), then exit
+          --headless              run without a window
+          --script FILE           with --headless: play this script
+          --frames N              with --headless and no script: frames to run (default 120)
+          --course N              start in course N
+          --endless [N]           start the endless mode (at stage N)
+          --showcase              show the renderer's showcase scene
+          --help                  show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--showcase":
+                    o.Showcase = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDirectory))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    break;
+                case "--script":
+                    o.ScriptPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScriptPath))
+                    {
+                        error = "--script needs a file name";
+                        return null;
+                    }
+                    break;
+                case "--after":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var after) || !(after >= 0) || float.IsInfinity(after))
+                    {
+                        error = "--after needs a number of seconds (0 or more)";
+                        return null;
+                    }
+                    o.ScreenshotAfterSeconds = after;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)
+                    {
+                        error = "--frames needs a whole number (0 or more)";
+                        return null;
+                    }
+                    o.HeadlessFrames = frames;
+                    break;
+                case "--course":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 0)
+                    {
+                        error = "--course needs a course number (0 or more)";
+                        return null;
+                    }
+                    o.Course = course;
+                    break;
+                case "--endless":
+                    o.Endless = true;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage))
+                    {
+                        if (stage < 0)
+                        {
+                            error = "--endless stage must be 0 or more";
+                            return null;
+                        }
+                        o.EndlessStage = stage;
+                        i++;
+                    }
+                    break;
+                default:
+                    error = $"unknown option '{a}' (see --help)";
+                    return null;
+            }
+        }
+        if (o.ScriptPath != null && !o.Headless)
+        {
+            error = "--script needs --headless";
+            return null;
+        }
+        if (o.ScreenshotPath != null && o.Headless)
+        {
+            error = "--screenshot needs a window (drop --headless)";
+            return null;
+        }
+        return o;
+    }
+}

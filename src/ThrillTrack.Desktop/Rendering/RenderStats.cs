@@ -1,0 +1,23 @@
+namespace ThrillTrack.Desktop.Rendering;
+
+/// <summary>Counts of the last drawn frame, for the overlay and benchmarks.</summary>
+public sealed class RenderStats
+{
+    public int Cameras { get; internal set; }
+    public int DrawCalls { get; internal set; }
+    public int Instances { get; internal set; }
+    public long Triangles { get; internal set; }
+    public int Particles { get; internal set; }
+    public int CanvasItems { get; internal set; }
+    public int MeshesOnGpu { get; internal set; }
+
+    internal void Reset()
+    {
+        Cameras = 0;
+        DrawCalls = 0;
+        Instances = 0;
+        Triangles = 0;
+        Particles = 0;
+        CanvasItems = 0;
+    }
+}
