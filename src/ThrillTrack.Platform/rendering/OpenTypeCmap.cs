@@ -15,7 +15,7 @@ public static class OpenTypeCmap
         {
             return Read(font);
         }
-        catch (ArgumentOutOfRangeException e)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new InvalidDataException("The font's tables run past its end.", e);
         }
