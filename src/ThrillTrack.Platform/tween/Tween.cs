@@ -171,6 +171,7 @@ public abstract class Tween : IYieldInstruction
             {
                 completed = true;
                 CompletedLoops = Math.Max(1, loops);
+                onStepComplete?.Invoke();
                 onComplete?.Invoke();
             }
         }
