@@ -76,7 +76,8 @@ public sealed class SwipeGesture
         Duration += dt;
         var previous = Position;
         Position = position;
-        if (dt > 0)
+        // A release usually comes without movement; that frame is not the finger stopping.
+        if (dt > 0 && !(released && frameDelta == Vector2.Zero))
         {
             Velocity = Vector2.Lerp(Velocity, frameDelta / dt, 0.5f);
         }
