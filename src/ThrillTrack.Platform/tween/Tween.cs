@@ -108,7 +108,7 @@ public abstract class Tween : IYieldInstruction
         Kill();
     }
 
-    /// <summary>Goes back to the start and plays again.</summary>
+    /// <summary>Goes back to the start and plays again (while still active: a completed tween is gone).</summary>
     public void Restart()
     {
         if (killed || parent != null)
