@@ -122,6 +122,25 @@ public class PointerEventTests
         Assert.Contains("down", parentRec.Events);
     }
 
+    [Fact]
+    public void Hover_MovingOntoAChildKeepsTheParentEntered()
+    {
+        using var host = new GameHost();
+        var canvas = UiBuilder.Canvas();
+        var parent = UiBuilder.Image(canvas.Transform, "card", Center, new Vector2(200, 200));
+        var child = UiBuilder.Image(parent.Transform, "icon", new Vector2(100, 100), new Vector2(40, 40));
+        var parentRec = parent.GameObject.AddComponent<Recorder>();
+        var childRec = child.GameObject.AddComponent<Recorder>();
+        host.PointerMove(Center + new Vector2(80, 80));
+        host.Frame();
+        host.PointerMove(Center);
+        host.Frame();
+        host.PointerMove(new Vector2(10, 10));
+        host.Frame();
+        Assert.Equal(new[] { "enter", "exit" }, parentRec.Events);
+        Assert.Equal(new[] { "enter", "exit" }, childRec.Events);
+    }
+
     sealed class TapSource(Vector2 at) : IInputSource
     {
         public bool TapNext;

@@ -110,4 +110,22 @@ public class UiSystemTests
         img.FillAmount = 0;
         Assert.Empty(host.Engine.Ui.BuildDrawList());
     }
+
+    [Fact]
+    public void CameraCanvas_CoversItsCameraViewportAndDrawsBelowOverlays()
+    {
+        using var host = new GameHost();
+        var cam = new GameObject("small").AddComponent<Camera>();
+        cam.Viewport = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        var overlay = UiBuilder.Canvas("overlay", sortOrder: -5);
+        var small = UiBuilder.Canvas("smallCanvas", sortOrder: 10);
+        small.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        small.WorldCamera = cam;
+        var a = GameObject.Create("a", overlay.Transform).AddComponent<RectTransform>().Stretch().GameObject.AddComponent<Image>();
+        var b = GameObject.Create("b", small.Transform).AddComponent<RectTransform>().Stretch().GameObject.AddComponent<Image>();
+        var items = host.Engine.Ui.BuildDrawList();
+        Assert.Equal(new Graphic[] { b, a }, items.Select(i => i.Source));
+        Assert.Equal(new Rect(640, 360, 640, 360), items[0].Rect);
+        Assert.Equal(0.5f, small.ScaleFactor, 4);
+    }
 }
