@@ -4,7 +4,7 @@ namespace ThrillTrack.Platform;
 
 /// <summary>
 /// A picture for images. The renderer finds its pixels in this order: <see cref="Texture"/> (a texture object it
-/// made, or a <see cref="RenderTexture"/>), <see cref="Pixels"/> (RGBA bytes held here), or the file of
+/// made, a <see cref="RenderTexture"/> or a <see cref="Texture2D"/>), <see cref="Pixels"/> (RGBA bytes held here), or the file of
 /// <see cref="Path"/> (a key under the assets folder without extension, e.g. "icon/5" for assets/icon/5.png).
 /// </summary>
 public sealed class Sprite
@@ -25,7 +25,7 @@ public sealed class Sprite
     public int Height { get; set; }
     /// <summary>RGBA, 4 bytes a pixel, rows from the top down (as in image files); null when loaded from a path.</summary>
     public byte[]? Pixels { get; private set; }
-    /// <summary>A texture object the renderer understands (its own handle or a <see cref="RenderTexture"/>).</summary>
+    /// <summary>A texture object the renderer understands (its own handle, a <see cref="RenderTexture"/> or a <see cref="Texture2D"/>).</summary>
     public object? Texture { get; set; }
     /// <summary>Part of the picture used, in pixels from the bottom left; null for all of it.</summary>
     public Rect? Region { get; set; }
@@ -42,6 +42,17 @@ public sealed class Sprite
         s.SetPixels(width, height, rgba);
         return s;
     }
+
+    /// <summary>A sprite showing a <see cref="Texture2D"/>; its pixels are shared, not copied.</summary>
+    public static Sprite FromTexture(Texture2D texture, string name = "texture")
+    {
+        var s = FromPixels(name, texture.Width, texture.Height, texture.Rgba);
+        s.Texture = texture;
+        return s;
+    }
+
+    /// <summary>Call after changing the pixel bytes in place (for instance through the texture's SetPixel).</summary>
+    public void MarkPixelsChanged() => Version++;
 
     public void SetPixels(int width, int height, byte[] rgba)
     {

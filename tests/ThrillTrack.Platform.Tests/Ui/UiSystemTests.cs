@@ -128,4 +128,20 @@ public class UiSystemTests
         Assert.Equal(new Rect(640, 360, 640, 360), items[0].Rect);
         Assert.Equal(0.5f, small.ScaleFactor, 4);
     }
+
+    [Fact]
+    public void Sprite_FromTextureSharesItsPixelsAndPreservesAspect()
+    {
+        using var host = new GameHost();
+        var tex = new Texture2D(40, 20);
+        var sprite = Sprite.FromTexture(tex, "shot");
+        Assert.Same(tex.Rgba, sprite.Pixels);
+        var canvas = UiBuilder.Canvas();
+        var img = UiBuilder.Image(canvas.Transform, "photo", new Vector2(100, 100), new Vector2(100, 100));
+        img.Sprite = sprite;
+        img.PreserveAspect = true;
+        var item = Assert.Single(host.Engine.Ui.BuildDrawList());
+        Assert.Equal(new Rect(50, 75, 100, 50), item.Rect);
+        Assert.Same(tex, item.Sprite!.Texture);
+    }
 }
