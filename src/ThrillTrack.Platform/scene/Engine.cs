@@ -187,6 +187,7 @@ public sealed class Engine : IDisposable
         Audio.Update(frameSeconds);
         Saves.FlushIfChanged();
         Prefs.FlushIfChanged();
+        Services.Update();
     }
 
     public void Dispose()

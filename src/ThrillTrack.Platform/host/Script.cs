@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace ThrillTrack.Platform;
+
+/// <summary>A point in a script: screen pixels (bottom-left origin) or a world point on the z = 0 plane.</summary>
+public readonly record struct ScriptPoint(Vector2 Value, bool IsWorld)
+{
+    public override string ToString() => IsWorld ? $"@{Value.X},{Value.Y}" : $"{Value.X} {Value.Y}";
+}
+
+/// <summary>One parsed script command.</summary>
+public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<ScriptPoint> Points, float Number, string Argument);
+
+/// <summary>A script line that cannot be understood.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>Parses the scripted-mode format: one command a line, '#' starts a comment.</summary>
+public static class ScriptParser
+{
+    static readonly string[] verbs =
+        { "wait", "frames", "press", "move", "release", "drag", "path", "click", "key", "dump", "text", "pos", "screenshot" };
+
+    public static IReadOnlyList<string> Verbs => verbs;
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i];
+            int hash = raw.IndexOf('#');
+            if (hash >= 0)
+            {
+                raw = raw[..hash];
+            }
+            var tokens = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (tokens.Length == 0)
+            {
+                continue;
+            }
+            list.Add(ParseLine(i + 1, tokens));
+        }
+        return list;
+    }
+
+    static ScriptCommand ParseLine(int line, string[] t)
+    {
+        string verb = t[0].ToLowerInvariant();
+        string Fail(string why) => throw new ScriptException($"script line {line}: {why}: \"{string.Join(' ', t)}\"");
+        var args = t.Skip(1).ToArray();
+
+        switch (verb)
+        {
+            case "wait":
+                {
+                    if (args.Length != 1 || !TryNumber(args[0], out var s) || s < 0)
+                    {
+                        Fail("wait needs one number of seconds ≥ 0");
+                    }
+                    return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), Number(args[0]), "");
+                }
+            case "frames":
+                {
+                    if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                    {
+                        Fail("frames needs one whole number ≥ 0");
+                    }
+                    return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), int.Parse(args[0], CultureInfo.InvariantCulture), "");
+                }
+            case "press":
+            case "move":
+                {
+                    var pts = ParsePoints(args, out int used);
+                    if (pts == null || pts.Count != 1 || used != args.Length)
+                    {
+                        Fail($"{verb} needs one point (X Y or @x,y)");
+                    }
+                    return new ScriptCommand(line, verb, pts!, 0, "");
+                }
+            case "release":
+            case "dump":
+                if (args.Length != 0)
+                {
+                    Fail($"{verb} takes no arguments");
+                }
+                return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), 0, "");
+            case "drag":
+                {
+                    if (args.Length < 3)
+                    {
+                        Fail("drag needs two points and a number of seconds");
+                    }
+                    var pts = ParsePoints(args[..^1], out int used);
+                    if (pts == null || pts.Count != 2 || used != args.Length - 1 || !TryNumber(args[^1], out var s) || s <= 0)
+                    {
+                        Fail("drag needs two points and a number of seconds > 0");
+                    }
+                    return new ScriptCommand(line, verb, pts!, Number(args[^1]), "");
+                }
+            case "path":
+                {
+                    if (args.Length < 3 || !TryNumber(args[0], out var s) || s <= 0)
+                    {
+                        Fail("path needs a number of seconds > 0 and at least two points");
+                    }
+                    var pts = ParsePoints(args[1..], out int used);
+                    if (pts == null || pts.Count < 2 || used != args.Length - 1)
+                    {
+                        Fail("path needs at least two points after the seconds");
+                    }
+                    return new ScriptCommand(line, verb, pts!, Number(args[0]), "");
+                }
+            case "click":
+            case "key":
+            case "text":
+            case "pos":
+            case "screenshot":
+                if (args.Length != 1)
+                {
+                    Fail($"{verb} needs exactly one name");
+                }
+                return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), 0, args[0]);
+            default:
+                Fail($"unknown command \"{t[0]}\" (known: {string.Join(", ", verbs)})");
+                return null!;
+        }
+    }
+
+    static bool TryNumber(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    static float Number(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads points from tokens: "@x,y" is one world point, two numbers are one screen point.</summary>
+    static List<ScriptPoint>? ParsePoints(string[] tokens, out int used)
+    {
+        var list = new List<ScriptPoint>();
+        used = 0;
+        int i = 0;
+        while (i < tokens.Length)
+        {
+            var tok = tokens[i];
+            if (tok.StartsWith('@'))
+            {
+                var parts = tok[1..].Split(',');
+                if (parts.Length != 2 || !TryNumber(parts[0], out var x) || !TryNumber(parts[1], out var y))
+                {
+                    return null;
+                }
+                list.Add(new ScriptPoint(new Vector2(x, y), true));
+                i++;
+            }
+            else
+            {
+                if (i + 1 >= tokens.Length || !TryNumber(tok, out var x) || !TryNumber(tokens[i + 1], out var y))
+                {
+                    return null;
+                }
+                list.Add(new ScriptPoint(new Vector2(x, y), false));
+                i += 2;
+            }
+        }
+        used = i;
+        return list;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace ThrillTrack.Platform;
+
+/// <summary>
+/// Plays a parsed script on a host: waits and frames advance the game, pointer commands drive the scripted
+/// input, queries print one line each through <see cref="Output"/>.
+/// </summary>
+public sealed class ScriptRunner(GameHost host)
+{
+    /// <summary>Where printed lines go (standard output in the executable).</summary>
+    public Action<string> Output { get; set; } = StdOut.WriteLine;
+
+    /// <summary>Takes a screenshot to a file; null when there is no window.</summary>
+    public Action<string>? Screenshot { get; set; }
+
+    /// <summary>Screen point (pixels, bottom-left origin) of the interface control of an object, or null when it has none.</summary>
+    public Func<GameObject, Vector2?> ControlCenter { get; set; } = _ => null;
+
+    /// <summary>Text shown by an object, or null when it shows none.</summary>
+    public Func<GameObject, string?> TextOf { get; set; } = _ => null;
+
+    /// <summary>Runs every command in order; throws <see cref="ScriptException"/> for a command that cannot be carried out.</summary>
+    public void Run(IEnumerable<ScriptCommand> commands)
+    {
+        foreach (var c in commands)
+        {
+            host.Engine.MakeCurrent();
+            Execute(c);
+        }
+    }
+
+    void Execute(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "wait":
+                host.Seconds(c.Number);
+                break;
+            case "frames":
+                host.Frames((int)c.Number);
+                break;
+            case "press":
+                host.PointerDown(ToScreen(c.Points[0], c));
+                host.Frame();
+                break;
+            case "move":
+                host.PointerMove(ToScreen(c.Points[0], c));
+                host.Frame();
+                break;
+            case "release":
+                host.PointerUp();
+                host.Frame();
+                break;
+            case "drag":
+                Path(new[] { c.Points[0], c.Points[1] }, c.Number, c);
+                break;
+            case "path":
+                Path(c.Points, c.Number, c);
+                break;
+            case "click":
+                {
+                    var go = FindNamed(c.Argument) ?? throw Error(c, $"unknown control name \"{c.Argument}\"");
+                    var at = ControlCenter(go) ?? throw Error(c, $"\"{c.Argument}\" is not an interface control");
+                    host.PointerDown(at);
+                    host.Frame();
+                    host.PointerUp();
+                    host.Frame();
+                    break;
+                }
+            case "key":
+                host.Input.TapKey(c.Argument);
+                host.Frame();
+                break;
+            case "dump":
+                Output("SAVE " + host.Saves.ToJson());
+                Output("PREFS " + host.Prefs.ToJson());
+                break;
+            case "text":
+                {
+                    var go = FindNamed(c.Argument) ?? throw Error(c, $"unknown object name \"{c.Argument}\"");
+                    var text = TextOf(go) ?? throw Error(c, $"\"{c.Argument}\" shows no text");
+                    Output($"TEXT {c.Argument}: {text}");
+                    break;
+                }
+            case "pos":
+                {
+                    var go = FindNamed(c.Argument) ?? GameObject.FindWithTag(c.Argument)
+                        ?? throw Error(c, $"no object named or tagged \"{c.Argument}\"");
+                    var p = go.Transform.Position;
+                    Output(string.Create(CultureInfo.InvariantCulture, $"POS {c.Argument}: {p.X:0.###} {p.Y:0.###} {p.Z:0.###}"));
+                    break;
+                }
+            case "screenshot":
+                if (Screenshot == null)
+                {
+                    throw Error(c, "screenshot needs a window (not available with --headless)");
+                }
+                Screenshot(c.Argument);
+                break;
+            default:
+                throw Error(c, $"unknown command \"{c.Verb}\"");
+        }
+    }
+
+    static GameObject? FindNamed(string name) => GameObject.Find(name);
+
+    static ScriptException Error(ScriptCommand c, string why) => new($"script line {c.Line}: {why}");
+
+    /// <summary>Press at the first point, move through the points at even speed, release at the last.</summary>
+    void Path(IReadOnlyList<ScriptPoint> points, float seconds, ScriptCommand c)
+    {
+        var screen = points.Select(p => ToScreen(p, c)).ToArray();
+        var cumulative = new float[screen.Length];
+        for (int i = 1; i < screen.Length; i++)
+        {
+            cumulative[i] = cumulative[i - 1] + Vector2.Distance(screen[i - 1], screen[i]);
+        }
+        float total = cumulative[^1];
+        host.PointerDown(screen[0]);
+        host.Frame();
+        int steps = Math.Max(1, (int)MathF.Round(seconds / host.FrameSeconds));
+        for (int s = 1; s <= steps; s++)
+        {
+            float target = total * s / steps;
+            int seg = 1;
+            while (seg < screen.Length - 1 && cumulative[seg] < target)
+            {
+                seg++;
+            }
+            float segLen = cumulative[seg] - cumulative[seg - 1];
+            float t = segLen <= 0 ? 1 : (target - cumulative[seg - 1]) / segLen;
+            host.PointerMove(Vector2.Lerp(screen[seg - 1], screen[seg], Math.Clamp(t, 0, 1)));
+            host.Frame();
+        }
+        host.PointerUp();
+        host.Frame();
+    }
+
+    Vector2 ToScreen(ScriptPoint p, ScriptCommand c)
+    {
+        if (!p.IsWorld)
+        {
+            return p.Value;
+        }
+        var cam = Camera.Main ?? throw Error(c, "a world point needs a camera tagged \"MainCamera\"");
+        var s = cam.WorldToScreenPoint(new Vector3(p.Value, 0));
+        return new Vector2(s.X, s.Y);
+    }
+}

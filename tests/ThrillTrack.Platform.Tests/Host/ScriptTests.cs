@@ -1,0 +1,104 @@
+using ThrillTrack.Platform.Tests.Scene;
+
+namespace ThrillTrack.Platform.Tests.Host;
+
+public class ScriptTests
+{
+    [Theory]
+    [InlineData("wait", "wait needs")]
+    [InlineData("wait -1", "wait needs")]
+    [InlineData("frames 1.5", "frames needs")]
+    [InlineData("press 10", "press needs one point")]
+    [InlineData("press @1", "press needs one point")]
+    [InlineData("drag 0 0 10 10", "drag needs two points")]
+    [InlineData("drag @1,2 @3,4 0", "drag needs two points")]
+    [InlineData("path 1 @1,2", "at least two points")]
+    [InlineData("click", "click needs exactly one name")]
+    [InlineData("release now", "release takes no arguments")]
+    [InlineData("jump 3", "unknown command")]
+    public void MalformedLine_FailsWithLineNumberAndReason(string line, string reason)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("# header\n\n" + line));
+        Assert.Contains("line 3", e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Parse_ReadsEveryCommandKind()
+    {
+        var cmds = ScriptParser.Parse("""
+            wait 0.5   # comment
+            frames 3
+            press 10 20
+            move @-40,40
+            release
+            drag @-40,40 @-100,30 1.5
+            drag 1 2 3 4 0.25
+            path 2 @0,0 @1,1 @2,0
+            click StartButton
+            key Escape
+            dump
+            text InkText
+            pos Cart
+            screenshot shot.png
+            """);
+        Assert.Equal(new[] { "wait", "frames", "press", "move", "release", "drag", "drag", "path", "click", "key", "dump", "text", "pos", "screenshot" },
+            cmds.Select(c => c.Verb));
+        Assert.True(cmds[3].Points[0].IsWorld);
+        Assert.Equal(new Vector2(-100, 30), cmds[5].Points[1].Value);
+        Assert.False(cmds[6].Points[0].IsWorld);
+        Assert.Equal(3, cmds[7].Points.Count);
+        Assert.Equal(1.5f, cmds[5].Number);
+    }
+
+    sealed class PointerProbe : Behaviour
+    {
+        public readonly List<(bool down, Vector2 pos)> Samples = new();
+        public ScriptedInputSource? Source;
+
+        protected internal override void Update() => Samples.Add((Source!.PointerDown, Source.PointerPosition));
+    }
+
+    [Fact]
+    public void Run_WaitAndPathDriveFramesAndPointer_AndQueriesPrint()
+    {
+        using var host = TestHost.Create();
+        var cam = new GameObject("cam") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -20);
+        cam.AddComponent<Camera>();
+        var probe = new GameObject("probe").AddComponent<PointerProbe>();
+        probe.Source = host.Input;
+        var output = new List<string>();
+        var runner = new ScriptRunner(host) { Output = output.Add };
+
+        runner.Run(ScriptParser.Parse("wait 1\npath 0.5 @0,0 @2,0 @2,2\npos probe"));
+
+        // 1 s at 60 fps, then press + 30 moves + release
+        Assert.Equal(60 + 1 + 30 + 1, host.Engine.Time.FrameCount);
+        var downs = probe.Samples.Where(s => s.down).ToList();
+        Assert.Equal(31, downs.Count);
+        var c = cam.GetComponent<Camera>()!;
+        var end = c.WorldToScreenPoint(new Vector3(2, 2, 0));
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Y), downs[^1].pos) < 0.01f);
+        Assert.False(probe.Samples[^1].down);
+        Assert.Equal("POS probe: 0 0 0", output.Single());
+    }
+
+    [Fact]
+    public void Run_UnknownControl_FailsClearly()
+    {
+        using var host = TestHost.Create();
+        var runner = new ScriptRunner(host);
+        var e = Assert.Throws<ScriptException>(() => runner.Run(ScriptParser.Parse("click NoSuchButton")));
+        Assert.Contains("unknown control name \"NoSuchButton\"", e.Message);
+    }
+
+    [Fact]
+    public void Run_Screenshot_NeedsAWindow()
+    {
+        using var host = TestHost.Create();
+        var runner = new ScriptRunner(host);
+        var e = Assert.Throws<ScriptException>(() => runner.Run(ScriptParser.Parse("screenshot a.png")));
+        Assert.Contains("needs a window", e.Message);
+    }
+}
