@@ -472,6 +472,10 @@ public sealed partial class PhysicsWorld
             {
                 RealignKeptAxis(rb);
             }
+            if (rb.lockMode >= 2)
+            {
+                ProjectAngular(rb);
+            }
             if (!rb.IsKinematic || b.Velocity.LengthSquared() > 0f || b.AngularVelocity.LengthSquared() > 0f)
             {
                 t.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
@@ -560,11 +564,18 @@ public sealed partial class PhysicsWorld
     {
         foreach (var rb in projected)
         {
-            var b = rb.body;
-            if (b == null)
-            {
-                continue;
-            }
+            ProjectAngular(rb);
+        }
+    }
+
+    static void ProjectAngular(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null)
+        {
+            return;
+        }
+        {
             ref var data = ref b.Data;
             var w = data.AngularVelocity.ToN();
             if (rb.lockMode == 2)
