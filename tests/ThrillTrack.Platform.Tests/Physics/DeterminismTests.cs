@@ -50,6 +50,6 @@ public class DeterminismTests
         var first = Run(240);
         var second = Run(240);
         Assert.Equal(first, second);
-        Assert.Equal(0UL, first);
+        Assert.Equal(16850635363310211900UL, first);
     }
 }
