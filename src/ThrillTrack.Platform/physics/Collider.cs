@@ -1,8 +1,156 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace ThrillTrack.Platform;
 
-// Placeholder until the physics layer lands.
+/// <summary>
+/// A collision shape on a scene object. It belongs to the nearest enabled <see cref="Rigidbody"/> on its object or
+/// above it (becoming part of that body's compound shape); without one it is a static collider that follows its
+/// object's transform. Sizes are in metres in the object's local space and are multiplied by its lossy scale.
+/// Changing a size, the centre, <see cref="IsTrigger"/> or the material rebuilds the shape at the next step or query.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    static int nextId;
+
+    bool isTrigger;
+    float friction = 0.2f;
+    float bounciness;
+    int ignoreGroup;
+
+    internal int id = Interlocked.Increment(ref nextId);
+    internal RigidBodyShape[]? shapes;
+    internal Rigidbody? host;          // set while a rigidbody's body carries the shapes
+    internal RigidBody? staticBody;    // set while the collider has its own static body
+    internal bool dirtyQueued;
+    internal long lastStamp = -1;
+    internal Vector3 lastPosition;
+    internal Quaternion lastRotation;
+    internal PhysicsWorld? world;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Friction coefficient, 0 (ice) and up; default 0.2. A touching pair uses the larger of its two values.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = Math.Max(0f, value);
+            Changed();
+        }
+    }
+
+    /// <summary>Restitution 0 (no bounce) to 1 (elastic); default 0. A touching pair uses the larger of its two values.
+    /// Colliders that share a rigidbody share one material: the body uses the largest friction and bounciness of its solid colliders.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = Math.Clamp(value, 0f, 1f);
+            Changed();
+        }
+    }
+
+    /// <summary>Colliders with the same non-zero group never touch each other (ragdoll parts); 0 = no group.</summary>
+    public int IgnoreGroup
+    {
+        get => ignoreGroup;
+        set => ignoreGroup = value;
+    }
+
+    /// <summary>The rigidbody that moves this collider, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => host ?? PhysicsWorld.FindHost(this);
+
+    /// <summary>World-space axis-aligned bounds of the collider's shapes (empty before it is built).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            world?.Flush();
+            if (shapes == null || shapes.Length == 0)
+            {
+                return (Transform.Position, Transform.Position);
+            }
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var s in shapes)
+            {
+                var box = s.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToN());
+                max = Vector3.Max(max, box.Max.ToN());
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>The body carrying the shapes, if built.</summary>
+    internal RigidBody? Body => staticBody ?? host?.body;
+
+    /// <summary>Mesh colliders never join a rigidbody.</summary>
+    internal virtual bool AlwaysStatic => false;
+
+    /// <summary>Local axis (in the body frame) of a smooth-path capsule, else null.</summary>
+    internal virtual Vector3? SmoothAxis(Quaternion relRotation) => null;
+
+    /// <summary>Builds the Jitter shapes in the body frame, given this object's pose relative to the body and its scale.</summary>
+    internal abstract RigidBodyShape[] CreateShapes(Vector3 relPosition, Quaternion relRotation, Vector3 scale);
+
+    protected void Changed()
+    {
+        if (world != null && (shapes != null || dirtyQueued))
+        {
+            world.MarkDirty(this);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        world = GameObject.Engine.Physics;
+        world.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        world?.Detach(this);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        id = Interlocked.Increment(ref nextId);
+        shapes = null;
+        host = null;
+        staticBody = null;
+        dirtyQueued = false;
+        lastStamp = -1;
+        world = null;
+    }
+
+    /// <summary>Wraps a shape in an offset when it is not at the body origin.</summary>
+    internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    {
+        bool moved = offset.LengthSquared() > 1e-12f;
+        bool turned = MathF.Abs(rotation.W) < 0.9999999f;
+        if (!moved && !turned)
+        {
+            return shape;
+        }
+        var m = JMatrix.CreateFromQuaternion(rotation.ToJ());
+        return new TransformedShape(shape, offset.ToJ(), m);
+    }
 }

@@ -1,0 +1,334 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace ThrillTrack.Platform;
+
+/// <summary>
+/// Puts its object under physics: the colliders on the object and its children become one compound body whose origin
+/// (this object's position) acts as the centre of mass. Dynamic bodies are moved by the world and write their world
+/// pose back into the transform every step; kinematic bodies move only when the game moves them (transform writes,
+/// <see cref="MovePosition"/>, <see cref="MoveRotation"/>) and push dynamic bodies without being pushed.
+/// Units: kg, m, s, radians for angular values.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    float mass = 1f;
+    Vector3 velocity;
+    Vector3 angularVelocity;
+    bool isKinematic;
+    bool useGravity = true;
+    float drag;
+    float angularDrag;
+    bool ccd;
+    RigidbodyConstraints constraints;
+
+    static int nextId;
+    internal int id = Interlocked.Increment(ref nextId);
+    internal RigidBody? body;
+    internal PhysicsWorld? world;
+    internal List<Collider> colliders = new();
+    internal bool massDirty;
+    internal long lastStamp = -1;
+    internal Vector3 lastPosition;
+    internal Quaternion lastRotation = Quaternion.Identity;
+    internal Vector3 pendingLinear;     // velocity change owed at the next step (forces)
+    internal Vector3 pendingAngular;
+    internal Vector3? movePosition;
+    internal Quaternion? moveRotation;
+    internal bool arriving;             // kinematic: moving to a target this step
+    internal bool arriveWriteBack;
+    internal Vector3 arrivePosition;
+    internal Quaternion arriveRotation;
+    internal int depth;
+    internal int lockMode;              // 0 none, 1 world flags only, 2 keep single own axis, 3 remove one own axis
+    internal Vector3 lockAxis;          // world axis kept (mode 2)
+    internal int lockAxisIndex;
+
+    /// <summary>Mass in kilograms (&gt; 0), default 1. The inertia follows the solid colliders' shapes.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f;
+            massDirty = true;
+        }
+    }
+
+    /// <summary>World linear velocity, m/s.</summary>
+    public Vector3 Velocity
+    {
+        get => body != null ? body.Velocity.ToN() : velocity;
+        set
+        {
+            velocity = value;
+            if (body != null)
+            {
+                body.Velocity = value.ToJ();
+            }
+        }
+    }
+
+    /// <summary>World angular velocity, rad/s.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => body != null ? body.AngularVelocity.ToN() : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (body != null)
+            {
+                body.AngularVelocity = value.ToJ();
+            }
+        }
+    }
+
+    /// <summary>A kinematic body ignores forces and gravity. Turning it on stops the body.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+            isKinematic = value;
+            if (value)
+            {
+                velocity = Vector3.Zero;
+                angularVelocity = Vector3.Zero;
+            }
+            if (body != null)
+            {
+                world!.Flush();
+                body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (value)
+                {
+                    body.Velocity = default;
+                    body.AngularVelocity = default;
+                }
+                massDirty = true;
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (body != null)
+            {
+                body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>Linear drag per second (&gt;= 0): each step v *= 1 / (1 + Drag·dt). Jitter's own damping is off.</summary>
+    public float Drag
+    {
+        get => drag;
+        set => drag = Math.Max(0f, value);
+    }
+
+    /// <summary>Angular drag per second (&gt;= 0), applied like <see cref="Drag"/>.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set => angularDrag = Math.Max(0f, value);
+    }
+
+    /// <summary>Continuous collision: contacts are predicted along the motion so a fast body cannot pass through thin colliders.</summary>
+    public bool ContinuousCollision
+    {
+        get => ccd;
+        set
+        {
+            ccd = value;
+            if (body != null)
+            {
+                body.EnableCcd = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Locked motion. Position flags lock world axes. Rotation flags lock turning about the body's own axes: with two of
+    /// them set the body turns only about its remaining own axis (kept fixed in the world), with one set it never turns
+    /// about that own axis. When the remaining axis lies along a world axis the lock is exact; otherwise the angular
+    /// velocity is projected every substep and the axis re-aligned after every step.
+    /// </summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value & RigidbodyConstraints.FreezeAll;
+            lockMode = -1;  // re-plan at the next step
+        }
+    }
+
+    /// <summary>World position of the body (the object's position).</summary>
+    public Vector3 Position
+    {
+        get => body != null ? body.Position.ToN() : Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            if (body != null)
+            {
+                body.Position = value.ToJ();
+                lastPosition = value;
+                lastStamp = Transform.HierarchyStamp;
+            }
+        }
+    }
+
+    /// <summary>World rotation of the body.</summary>
+    public Quaternion Rotation
+    {
+        get => body != null ? body.Orientation.ToN() : Transform.Rotation;
+        set
+        {
+            value = Quaternion.Normalize(value);
+            Transform.Rotation = value;
+            if (body != null)
+            {
+                body.Orientation = value.ToJ();
+                lastRotation = value;
+                lastStamp = Transform.HierarchyStamp;
+                lockMode = -1;
+            }
+        }
+    }
+
+    public bool IsSleeping => body != null && !body.IsActive;
+
+    /// <summary>Adds a force (see <see cref="ForceMode"/>) through the centre of mass.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !float.IsFinite(force.X + force.Y + force.Z))
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingLinear += force / mass * StepSeconds;
+                break;
+            case ForceMode.Acceleration:
+                pendingLinear += force * StepSeconds;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+        }
+        body?.SetActivationState(true);
+    }
+
+    /// <summary>Adds a force at a world point: the force plus the torque (point − centre) × force.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - Position, force), mode);
+    }
+
+    /// <summary>Adds a world torque (N·m for Force, N·m·s for Impulse; rad/s² and rad/s for the mass-free modes).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !float.IsFinite(torque.X + torque.Y + torque.Z))
+        {
+            return;
+        }
+        world?.Flush();
+        Vector3 dw = mode switch
+        {
+            ForceMode.Force => ApplyInverseInertia(torque) * StepSeconds,
+            ForceMode.Acceleration => torque * StepSeconds,
+            ForceMode.Impulse => ApplyInverseInertia(torque),
+            _ => torque,
+        };
+        if (mode is ForceMode.Force or ForceMode.Acceleration)
+        {
+            pendingAngular += dw;
+        }
+        else
+        {
+            AngularVelocity += dw;
+        }
+        body?.SetActivationState(true);
+    }
+
+    /// <summary>Kinematic: moves to <paramref name="position"/> during the next step, with the velocity that takes it there.
+    /// Dynamic: teleports at the next step.</summary>
+    public void MovePosition(Vector3 position) => movePosition = position;
+
+    /// <summary>Like <see cref="MovePosition"/> for the rotation.</summary>
+    public void MoveRotation(Quaternion rotation) => moveRotation = Quaternion.Normalize(rotation);
+
+    public void Sleep() => body?.SetActivationState(false);
+
+    public void WakeUp() => body?.SetActivationState(true);
+
+    /// <summary>Velocity of the body's material at a world point.</summary>
+    public Vector3 GetPointVelocity(Vector3 point) => Velocity + Vector3.Cross(AngularVelocity, point - Position);
+
+    float StepSeconds => GameObject.Engine.Time.FixedDeltaTime;
+
+    Vector3 ApplyInverseInertia(Vector3 torque)
+    {
+        if (body == null)
+        {
+            return torque / mass;
+        }
+        var inv = body.Data.InverseInertiaWorld;
+        return new Vector3(
+            inv.M11 * torque.X + inv.M12 * torque.Y + inv.M13 * torque.Z,
+            inv.M12 * torque.X + inv.M22 * torque.Y + inv.M23 * torque.Z,
+            inv.M13 * torque.X + inv.M23 * torque.Y + inv.M33 * torque.Z);
+    }
+
+    internal void CaptureState()
+    {
+        if (body != null)
+        {
+            velocity = body.Velocity.ToN();
+            angularVelocity = body.AngularVelocity.ToN();
+        }
+    }
+
+    internal Vector3 StoredVelocity => velocity;
+    internal Vector3 StoredAngularVelocity => angularVelocity;
+
+    protected internal override void OnEnable()
+    {
+        world = GameObject.Engine.Physics;
+        world.AddRigidbody(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        world?.RemoveRigidbody(this);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        id = Interlocked.Increment(ref nextId);
+        body = null;
+        world = null;
+        colliders = new List<Collider>();
+        massDirty = false;
+        lastStamp = -1;
+        pendingLinear = default;
+        pendingAngular = default;
+        movePosition = null;
+        moveRotation = null;
+        arriving = false;
+        lockMode = -1;
+    }
+}

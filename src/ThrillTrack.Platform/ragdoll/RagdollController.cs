@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace ThrillTrack.Platform;
+
+/// <summary>How a ragdoll's bodies move.</summary>
+public enum RagdollMode
+{
+    /// <summary>Full physics; pins and muscles pull the bodies towards the pose.</summary>
+    Active,
+    /// <summary>Bodies are kinematic and copy the pose exactly (they still push other bodies).</summary>
+    Kinematic,
+}
+
+public enum RagdollState
+{
+    Alive,
+    /// <summary>Pins and muscles off, bodies dynamic and limp; the joints still hold.</summary>
+    Dead,
+}
+
+/// <summary>
+/// Drives a jointed set of rigidbodies (<see cref="Muscles"/>) towards a pose given by target transforms.
+/// Each physics step, in <see cref="RagdollMode.Active"/> and <see cref="RagdollState.Alive"/>, every muscle's velocity is
+/// blended towards the velocity that closes its position error in <see cref="PinResponse"/> seconds (weight
+/// w = PinWeight·multiplier / (1 + (distance·PinDistanceFalloff)²), distance in metres from its target), and its angular
+/// velocity towards the one that closes its rotation error in <see cref="MuscleResponse"/> seconds (weight
+/// MuscleWeight·multiplier). Weight 1 replaces the velocity outright; both are mass independent.
+/// </summary>
+public sealed class RagdollController : Behaviour
+{
+    RagdollMode mode;
+    RagdollState state;
+
+    /// <summary>The bodies, parents before children.</summary>
+    public List<Muscle> Muscles = new();
+
+    /// <summary>0..1: how strongly each muscle is pulled to its target position.</summary>
+    public float PinWeight = 1f;
+    /// <summary>0..1: how strongly each muscle is turned to its target rotation.</summary>
+    public float MuscleWeight = 1f;
+    /// <summary>Per metre (&gt;= 0): pins weaken as muscles fall further from their targets; 0 = no fall-off.</summary>
+    public float PinDistanceFalloff = 5f;
+    /// <summary>Seconds the pin takes to close a position error (&gt; 0).</summary>
+    public float PinResponse = 0.05f;
+    /// <summary>Seconds the muscle takes to close a rotation error (&gt; 0).</summary>
+    public float MuscleResponse = 0.05f;
+    /// <summary>Cap on the pin's corrective speed, m/s; keeps a far-off muscle from being flung.</summary>
+    public float MaxPinSpeed = 20f;
+
+    public RagdollMode Mode
+    {
+        get => mode;
+        set
+        {
+            if (mode != value)
+            {
+                mode = value;
+                ApplyMotion();
+            }
+        }
+    }
+
+    public RagdollState State
+    {
+        get => state;
+        set
+        {
+            if (state != value)
+            {
+                state = value;
+                ApplyMotion();
+            }
+        }
+    }
+
+    bool KinematicNow => mode == RagdollMode.Kinematic && state == RagdollState.Alive;
+
+    /// <summary>The muscle named <paramref name="name"/>, or null.</summary>
+    public Muscle? GetMuscle(string name) => Muscles.Find(m => m.Name == name);
+
+    void ApplyMotion()
+    {
+        bool kin = KinematicNow;
+        foreach (var m in Muscles)
+        {
+            if (m.Body == null || m.Body.IsKinematic == kin)
+            {
+                continue;
+            }
+            m.Body.IsKinematic = kin;
+            if (!kin && m.hasLastTarget)
+            {
+                // Leave the pose moving the way it moved.
+                m.Body.Velocity = m.targetVelocity;
+                m.Body.AngularVelocity = m.targetAngularVelocity;
+            }
+        }
+        if (kin)
+        {
+            CopyPose();
+        }
+    }
+
+    protected internal override void OnEnable() => ApplyMotion();
+
+    protected internal override void FixedUpdate()
+    {
+        float dt = GameObject.Engine.Time.DeltaTime;
+        if (!(dt > 0f))
+        {
+            return;
+        }
+        TrackTargets(dt);
+        if (KinematicNow)
+        {
+            CopyPose();
+            return;
+        }
+        if (state == RagdollState.Dead)
+        {
+            return;
+        }
+        float pinTau = Math.Max(PinResponse, dt);
+        float rotTau = Math.Max(MuscleResponse, dt);
+        foreach (var m in Muscles)
+        {
+            var body = m.Body;
+            if (m.Target == null || body == null || !body.IsActiveAndEnabled || body.IsKinematic)
+            {
+                continue;
+            }
+            var pos = body.Position;
+            var error = m.Target.Position - pos;
+            float dist = error.Length();
+            float f = dist * PinDistanceFalloff;
+            float pin = Math.Clamp(PinWeight * m.PinWeightMultiplier, 0f, 1f) / (1f + f * f);
+            if (pin > 0f)
+            {
+                var correction = error / pinTau;
+                float speed = correction.Length();
+                if (speed > MaxPinSpeed)
+                {
+                    correction *= MaxPinSpeed / speed;
+                }
+                var v = body.Velocity;
+                body.Velocity = v + pin * (m.targetVelocity + correction - v);
+            }
+            float muscle = Math.Clamp(MuscleWeight * m.MuscleWeightMultiplier, 0f, 1f);
+            if (muscle > 0f)
+            {
+                var turn = JitterMath.ToRotationVector(m.Target.Rotation * Quaternion.Inverse(body.Rotation));
+                var w = body.AngularVelocity;
+                body.AngularVelocity = w + muscle * (m.targetAngularVelocity + turn / rotTau - w);
+            }
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (KinematicNow)
+        {
+            CopyPose();
+        }
+    }
+
+    void TrackTargets(float dt)
+    {
+        foreach (var m in Muscles)
+        {
+            if (m.Target == null)
+            {
+                continue;
+            }
+            var p = m.Target.Position;
+            var q = m.Target.Rotation;
+            if (m.hasLastTarget)
+            {
+                m.targetVelocity = (p - m.lastTargetPosition) / dt;
+                m.targetAngularVelocity = JitterMath.ToRotationVector(q * Quaternion.Inverse(m.lastTargetRotation)) / dt;
+            }
+            m.lastTargetPosition = p;
+            m.lastTargetRotation = q;
+            m.hasLastTarget = true;
+        }
+    }
+
+    /// <summary>Puts every kinematic body exactly on its target; the physics world moves the bodies after it.</summary>
+    void CopyPose()
+    {
+        foreach (var m in Muscles)
+        {
+            if (m.Target != null && m.Body != null)
+            {
+                m.Body.Transform.SetPositionAndRotation(m.Target.Position, m.Target.Rotation);
+            }
+        }
+    }
+
+    /// <summary>Muscles are plain objects the cloner shares: give the copy its own, pointing into its own tree.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        var src = (RagdollController)source;
+        var srcRoot = src.GameObject;
+        var list = new List<Muscle>(src.Muscles.Count);
+        foreach (var m in src.Muscles)
+        {
+            list.Add(new Muscle
+            {
+                Name = m.Name,
+                Body = Counterpart(m.Body, srcRoot),
+                Target = m.Target == null ? null : Counterpart(m.Target, srcRoot),
+                Joint = m.Joint == null ? null : Counterpart(m.Joint, srcRoot),
+                PinWeightMultiplier = m.PinWeightMultiplier,
+                MuscleWeightMultiplier = m.MuscleWeightMultiplier,
+            });
+        }
+        Muscles = list;
+    }
+
+    T Counterpart<T>(T component, GameObject srcRoot) where T : Component
+    {
+        var path = new List<int>();
+        var t = component.Transform;
+        while (t != null && t != srcRoot.Transform)
+        {
+            path.Add(t.GetSiblingIndex());
+            t = t.Parent;
+        }
+        if (t == null)
+        {
+            return component;   // outside the copied tree: shared
+        }
+        var d = Transform;
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            if (path[i] >= d.ChildCount)
+            {
+                return component;
+            }
+            d = d.GetChild(path[i]);
+        }
+        if (component is Transform)
+        {
+            return (T)(Component)d;
+        }
+        var srcComps = component.GameObject.Components;
+        int index = 0;
+        for (int i = 0; i < srcComps.Count && !ReferenceEquals(srcComps[i], component); i++)
+        {
+            index++;
+        }
+        var dstComps = d.GameObject.Components;
+        return index < dstComps.Count && dstComps[index] is T found ? found : d.GameObject.GetComponent<T>() ?? component;
+    }
+}

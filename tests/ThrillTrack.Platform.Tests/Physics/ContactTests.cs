@@ -1,0 +1,117 @@
+namespace ThrillTrack.Platform.Tests.Physics;
+
+public class ContactTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_ReportsEnterStayExitOnBothSides(bool kinematicMover)
+    {
+        using var host = PhysicsFixtures.Host();
+        var zone = PhysicsFixtures.StaticBox(Vector3.Zero, new Vector3(2f, 2f, 2f), "Zone");
+        zone.IsTrigger = true;
+        var zoneEvents = zone.GameObject.AddComponent<EventCounter>();
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(0f, 4f, 0f), 0.25f);
+        ball.IsKinematic = kinematicMover;
+        var ballEvents = ball.GameObject.AddComponent<EventCounter>();
+        host.Frame();
+        for (int i = 0; i < 120 && ball.Transform.Position.Y > -4f; i++)
+        {
+            if (kinematicMover)
+            {
+                ball.MovePosition(ball.Position - new Vector3(0f, 0.05f, 0f));
+            }
+            host.Frame();
+        }
+        Assert.True(ball.Transform.Position.Y < -1.5f, "the ball never left the zone");
+        Assert.Equal(1, zoneEvents.TriggerEnter);
+        Assert.Equal(1, zoneEvents.TriggerExit);
+        Assert.Equal(1, ballEvents.TriggerEnter);
+        Assert.Equal(1, ballEvents.TriggerExit);
+        Assert.True(zoneEvents.TriggerStay > 5, $"stay {zoneEvents.TriggerStay}");
+        Assert.Equal(zoneEvents.TriggerStay, ballEvents.TriggerStay);
+        Assert.Same(ball.GetComponent<SphereCollider>(), zoneEvents.LastTrigger);
+        Assert.Same(zone, ballEvents.LastTrigger);
+        Assert.Equal(0, zoneEvents.CollisionEnter);
+    }
+
+    [Fact]
+    public void Trigger_DoesNotPushTheBody()
+    {
+        using var host = PhysicsFixtures.Host();
+        PhysicsFixtures.StaticBox(Vector3.Zero, new Vector3(2f, 2f, 2f), "Zone").IsTrigger = true;
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(0f, 3f, 0f), 0.25f);
+        host.Seconds(1f);
+        // Free fall: v = g·t within one step of timing.
+        Assert.InRange(ball.Velocity.Y, -9.81f - 0.2f, -9.81f + 0.2f);
+    }
+
+    [Fact]
+    public void Collision_CarriesContactsNormalsAndOtherBody()
+    {
+        using var host = PhysicsFixtures.Host();
+        var floor = PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "Floor");
+        var floorEvents = floor.GameObject.AddComponent<EventCounter>();
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(0f, 1f, 0f), 0.5f);
+        var ballEvents = ball.GameObject.AddComponent<EventCounter>();
+        host.Seconds(1.5f);
+
+        Assert.Equal(1, ballEvents.CollisionEnter);
+        Assert.Equal(1, floorEvents.CollisionEnter);
+        Assert.True(ballEvents.CollisionStay > 30);
+        var c = ballEvents.LastCollision!;
+        Assert.Same(floor, c.Collider);
+        Assert.Null(c.Rigidbody);
+        Assert.NotEmpty(c.Contacts);
+        var p = c.Contacts[0];
+        Assert.InRange(p.Point.Y, -0.02f, 0.02f);
+        Assert.InRange(MathF.Abs(p.Point.X) + MathF.Abs(p.Point.Z), 0f, 0.02f);
+        Assert.True(Vector3.Dot(p.Normal, Vector3.UnitY) > 0.999f, $"normal {p.Normal}");
+        Assert.True(c.Impulse.Y > 0f, "the floor pushes the ball up");
+        var f = floorEvents.LastCollision!;
+        Assert.Same(ball, f.Rigidbody);
+        Assert.True(Vector3.Dot(f.Contacts[0].Normal, -Vector3.UnitY) > 0.999f);
+
+        ball.Velocity = new Vector3(0f, 8f, 0f);
+        host.Seconds(0.3f);
+        Assert.Equal(1, ballEvents.CollisionExit);
+        Assert.Equal(1, floorEvents.CollisionExit);
+    }
+
+    [Fact]
+    public void Collision_DestroyingInCallbackIsSafe()
+    {
+        using var host = PhysicsFixtures.Host();
+        PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 5; i++)
+        {
+            var b = PhysicsFixtures.DynamicSphere(new Vector3(i * 1.2f - 2.4f, 0.6f + i * 0.3f, 0f), 0.5f);
+            b.GameObject.AddComponent<DestroyOnTouch>();
+            balls.Add(b);
+        }
+        host.Seconds(2f);
+        Assert.All(balls, b => Assert.True(b.GameObject.IsDestroyed));
+        Assert.Equal(1, host.Engine.Physics.BodyCount);
+    }
+
+    sealed class DestroyOnTouch : Behaviour
+    {
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            GameObject.DestroyImmediate(GameObject);
+        }
+    }
+
+    [Fact]
+    public void IgnoreGroup_StopsContactsBetweenItsColliders()
+    {
+        using var host = PhysicsFixtures.Host();
+        var floor = PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        floor.IgnoreGroup = 7;
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(0f, 1f, 0f), 0.5f);
+        ball.GetComponent<SphereCollider>()!.IgnoreGroup = 7;
+        host.Seconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+}
