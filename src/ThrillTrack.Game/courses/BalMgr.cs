@@ -14,6 +14,9 @@ public partial class BalMgr : Behaviour
     /// <summary>Running balloon total.</summary>
     public static int sum;
 
+    /// <summary>The course label of the ride scene.</summary>
+    public Text? courseLabel;
+
     public static string GetSceneName() => "2";
     public static string GetDisplayLevelName() => "";
     public static string GetDisplayLevelName(int level) => "";

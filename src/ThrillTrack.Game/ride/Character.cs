@@ -6,6 +6,7 @@ public partial class Character : Behaviour
     public int characterId = -1;
     public GameObject? charBase;
     public bool isHang;
+    public RagdollController? pp;
 
     public bool isAccident() => false;
     public void setBase() => charBase?.Transform.SetParent(null, true);

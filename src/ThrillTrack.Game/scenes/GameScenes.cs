@@ -1,5 +1,3 @@
-using ThrillTrack.Platform;
-
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>Registers every scene and template of the game with an engine.</summary>
@@ -10,6 +8,15 @@ public static class GameScenes
 
     public static void Register(Engine engine)
     {
+        DrawingSetup.RegisterTemplates(engine);
+        GameContent.RegisterTemplates(engine);
+    }
+
+    /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress.</summary>
+    public static void StartRide(Engine engine, int mode, int levelNo)
+    {
         _ = engine;
+        BalMgr.mode = mode;
+        BalMgr.levelNo = levelNo;
     }
 }

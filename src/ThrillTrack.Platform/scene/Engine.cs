@@ -69,6 +69,7 @@ public sealed class Engine : IDisposable
             Prefs = new PreferencesStore(this, Path.Combine(Options.DataDirectory, "prefs.json"));
             Resources = new ResourceRegistry(this, Options.AssetsDirectory);
             Services = Options.Services ?? PlatformServices.CreateHeadless(this);
+            Input.WorldPicker = new PhysicsPointerPicker(Physics);
         }
         catch
         {
