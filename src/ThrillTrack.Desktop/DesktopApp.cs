@@ -62,8 +62,11 @@ public static class DesktopApp
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
             var r = renderer;
-            renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
-            Startup.LoadFirstScene(engine, options);
+            renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
+            if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
+            {
+                renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
+            }
 
             bool shotRequested = false;
             bool shotDone = false;

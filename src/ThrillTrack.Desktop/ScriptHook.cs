@@ -1,18 +1,55 @@
+using System.Numerics;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop;
 
-/// <summary>Where <c>--headless --script FILE</c> lands. The script player is not part of this build yet.</summary>
+/// <summary>Where <c>--headless --script FILE</c> lands: parses the whole script first, then plays it.</summary>
 public static class ScriptHook
 {
     /// <summary>
     /// Plays the script at <paramref name="scriptPath"/> against <paramref name="host"/> (its engine has the first scene
     /// loaded and a scripted input source) and returns the process exit code.
     /// </summary>
-    public static int RunScript(GameHost host, string scriptPath)
+    public static int RunScript(GameHost host, string scriptPath, Action<string>? screenshot = null)
     {
-        _ = host;
-        StdOut.WriteLine($"ThrillTrack: scripts are not supported by this build yet ({scriptPath})");
-        return 2;
+        string text;
+        try
+        {
+            text = File.ReadAllText(scriptPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StdOut.WriteLine($"ThrillTrack: cannot read the script {scriptPath}: {e.Message}");
+            return 2;
+        }
+        try
+        {
+            var commands = ScriptParser.Parse(text);
+            var runner = CreateRunner(host);
+            runner.Screenshot = screenshot;
+            runner.Run(commands);
+        }
+        catch (ScriptException e)
+        {
+            StdOut.WriteLine("ThrillTrack: " + e.Message);
+            return 3;
+        }
+        return host.Engine.ExceptionCount == 0 ? 0 : 1;
     }
+
+    /// <summary>A runner that clicks interface controls at their centre and reads interface texts.</summary>
+    public static ScriptRunner CreateRunner(GameHost host) => new(host)
+    {
+        ControlCenter = go =>
+        {
+            var rt = go.GetComponent<RectTransform>();
+            if (rt == null || (go.GetComponent<Selectable>() == null && go.GetComponentInParent<Selectable>() == null))
+            {
+                return null;
+            }
+            var r = rt.ScreenRect;
+            return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        },
+        TextOf = go => go.GetComponent<Text>()?.Content ?? go.GetComponentInChildren<Text>()?.Content,
+    };
 }

@@ -7,6 +7,8 @@ namespace ThrillTrack.Desktop;
 /// <summary>What the windowed and the headless runs share: engine options and the first scene.</summary>
 public static class Startup
 {
+    const string RideScene = "1";
+
     /// <summary>Options from the command line; <paramref name="services"/> null keeps every service headless.</summary>
     public static EngineOptions EngineOptions(LaunchOptions o, IAudioBackend? audio, PlatformServices? services = null, bool echoLog = true)
     {
@@ -21,12 +23,25 @@ public static class Startup
         };
     }
 
-    /// <summary>Registers the game's scenes and the showcase, then loads the game's boot scene (the showcase until it exists).</summary>
-    public static void LoadFirstScene(Engine engine, LaunchOptions o)
+    /// <summary>
+    /// Registers the game's scenes and the showcase, then opens the first scene: the ride when the game has one
+    /// (a course with --course N, endless mode with --endless [N], else course mode from progress), else the
+    /// game's boot scene, else the engine showcase. Returns the name of the scene opened.
+    /// </summary>
+    public static string LoadFirstScene(Engine engine, LaunchOptions o)
     {
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
+        if (!o.Showcase && engine.Scenes.IsRegistered(RideScene))
+        {
+            int mode = o.Endless ? 1 : 0;
+            int levelNo = o.Endless ? o.EndlessStage ?? 0 : o.Course ?? 0;
+            // Loads the ride at the end of the first frame.
+            GameScenes.StartRide(engine, mode, levelNo);
+            return RideScene;
+        }
         string first = !o.Showcase && engine.Scenes.IsRegistered(GameScenes.Boot) ? GameScenes.Boot : ShowcaseScene.Name;
         engine.Scenes.LoadSceneNow(first);
+        return first;
     }
 }
