@@ -29,10 +29,10 @@ public static class WalletDisplay
         Shape(coinIcon, "CoinShine", WalletSprites.Disc, CoinShine, new Vector2(12, 7), new Vector2(10, 10));
         var coinText = Label(root, "CoinText", new Vector2(66, 0));
 
-        var battery = Shape(root, "BatteryIcon", WalletSprites.Rounded, BatteryShell, new Vector2(180, -3), new Vector2(26, 40), ImageType.Sliced);
+        var battery = Shape(root, "BatteryIcon", WalletSprites.RoundedSmall, BatteryShell, new Vector2(180, -3), new Vector2(26, 40), ImageType.Sliced);
         var nub = Shape(battery, "BatteryNub", null, BatteryShell, Vector2.Zero, new Vector2(10, 5));
         nub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(10, 5), new Vector2(0, 5), new Vector2(0.5f, 1));
-        var charge = Shape(battery, "BatteryCharge", null, BatteryCharge, Vector2.Zero, new Vector2(18, 30));
+        var charge = Shape(battery, "BatteryCharge", WalletSprites.RoundedSmall, BatteryCharge, Vector2.Zero, new Vector2(18, 30), ImageType.Sliced);
         charge.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(18, 30), new Vector2(0, 5), new Vector2(0.5f, 0));
         var batteryText = Label(root, "BatteryText", new Vector2(216, 0));
 

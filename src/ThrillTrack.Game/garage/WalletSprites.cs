@@ -6,15 +6,21 @@ internal static class WalletSprites
     const int DiscSize = 64;
     const int PanelSize = 48;
     const int PanelRadius = 18;
+    const int SmallSize = 16;
+    const int SmallRadius = 6;
 
     static Sprite? disc;
     static Sprite? rounded;
+    static Sprite? roundedSmall;
 
     /// <summary>An anti-aliased filled circle.</summary>
     public static Sprite Disc => disc ??= MakeDisc();
 
     /// <summary>A rounded square whose corners stay round when sliced over any size.</summary>
-    public static Sprite Rounded => rounded ??= MakeRounded();
+    public static Sprite Rounded => rounded ??= MakeRounded("wallet-panel", PanelSize, PanelRadius);
+
+    /// <summary>The same with tight corners, for small shapes such as the battery.</summary>
+    public static Sprite RoundedSmall => roundedSmall ??= MakeRounded("wallet-small", SmallSize, SmallRadius);
 
     static Sprite MakeDisc()
     {
@@ -32,24 +38,24 @@ internal static class WalletSprites
         return Sprite.FromPixels("wallet-disc", DiscSize, DiscSize, px);
     }
 
-    static Sprite MakeRounded()
+    static Sprite MakeRounded(string name, int size, int radius)
     {
-        var px = new byte[PanelSize * PanelSize * 4];
-        float lo = PanelRadius - 0.5f;
-        float hi = PanelSize - PanelRadius - 0.5f;
-        for (int y = 0; y < PanelSize; y++)
+        var px = new byte[size * size * 4];
+        float lo = radius - 0.5f;
+        float hi = size - radius - 0.5f;
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < PanelSize; x++)
+            for (int x = 0; x < size; x++)
             {
                 // Distance from the rounded outline: corners measure from their arc centre, edges from the side.
                 float dx = MathF.Max(0, MathF.Max(lo - x, x - hi));
                 float dy = MathF.Max(0, MathF.Max(lo - y, y - hi));
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                Put(px, PanelSize, x, y, Coverage(PanelRadius - 0.5f - d));
+                Put(px, size, x, y, Coverage(radius - 0.5f - d));
             }
         }
-        var s = Sprite.FromPixels("wallet-panel", PanelSize, PanelSize, px);
-        s.Border = new Vector4(PanelRadius, PanelRadius, PanelRadius, PanelRadius);
+        var s = Sprite.FromPixels(name, size, size, px);
+        s.Border = new Vector4(radius, radius, radius, radius);
         return s;
     }
 
