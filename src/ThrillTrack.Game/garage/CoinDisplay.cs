@@ -1,21 +1,102 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
 namespace ThrillTrack.Game.Garage;
 
-// Interface outline; the wallet fills it in.
+/// <summary>
+/// The wallet: coin and battery balances for the whole process, saved as "COIN" and "BATTERY" in the save
+/// store, and the display whose texts follow them. The first display to start in a scene registers and
+/// reloads the saved balances; any other display while it lives stays inert. Callers check prices themselves.
+/// </summary>
 public partial class CoinDisplay : Behaviour
 {
+    public const string CoinKey = "COIN";
+    public const string BatteryKey = "BATTERY";
+    public const int FirstRunCoin = 500;
+    public const int FirstRunBattery = 10;
+    public const int DebugFirstRunCoin = 5000;
+    public const int DebugFirstRunBattery = 30;
+
     public static CoinDisplay? instance;
     public static int coin;
     public static int battery;
     public Text? coinText;
     public Text? batteryText;
 
-    public static void addCoin(int i, bool save) => coin += i;
-    public static void addBattery(int i, bool save) => battery += i;
+    protected override void Start()
+    {
+        if (IsAlive(instance))
+        {
+            return;
+        }
+        instance = this;
+        if (SaveData.Exists(CoinKey) && SaveData.Exists(BatteryKey))
+        {
+            coin = SaveData.LoadInt(CoinKey);
+            battery = SaveData.LoadInt(BatteryKey);
+        }
+        else
+        {
+            // Either key missing counts as a first run, so both are reset and written together.
+            bool debug = Setting.instance?.debug ?? false;
+            coin = debug ? DebugFirstRunCoin : FirstRunCoin;
+            battery = debug ? DebugFirstRunBattery : FirstRunBattery;
+            save();
+        }
+        updateText();
+    }
+
+    public static void addCoin(int i, bool save)
+    {
+        coin += i;
+        if (save)
+        {
+            SaveData.Save(CoinKey, coin);
+        }
+        updateText();
+    }
+
+    public static void addBattery(int i, bool save)
+    {
+        battery += i;
+        if (save)
+        {
+            SaveData.Save(BatteryKey, battery);
+        }
+        updateText();
+    }
+
     public static void save()
     {
+        SaveData.Save(CoinKey, coin);
+        SaveData.Save(BatteryKey, battery);
     }
 
     public static void updateText()
     {
+        var display = instance;
+        if (!IsAlive(display))
+        {
+            return;
+        }
+        if (display.coinText != null)
+        {
+            display.coinText.Content = coin.ToString(CultureInfo.InvariantCulture);
+        }
+        if (display.batteryText != null)
+        {
+            display.batteryText.Content = battery.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // A display counts while it lives in the current engine; one left behind by an unloaded scene does not.
+    static bool IsAlive([NotNullWhen(true)] CoinDisplay? display) =>
+        display != null && !display.IsDestroyed && display.GameObject.Engine == Engine.CurrentOrNull;
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        coin = 0;
+        battery = 0;
     }
 }

@@ -1,8 +1,14 @@
 namespace ThrillTrack.Game.Shell;
 
-// Interface outline; the shell fills it in.
+/// <summary>
+/// The ride's view panel: information displays and picture-in-picture on and off, camera cycling, pause.
+/// Every ride starts with everything shown, camera 0 active and the ride running; nothing here is saved.
+/// </summary>
 public partial class DispSetting : Behaviour
 {
+    /// <summary>Label shown while the ride is paused.</summary>
+    public const string PausedLabel = "暂停";
+
     public static DispSetting? Instance;
     public GameObject? infoObj;
     public GameObject? info2Obj;
@@ -14,31 +20,124 @@ public partial class DispSetting : Behaviour
     public Text? PlaySpeedDisp;
     public EmitterPositionController? wetherEffect;
 
+    bool dispInfo = true;
+    bool dispInfo2 = true;
+    bool dispSubwindow = true;
+    int cameraIdx;
+    float playSpeed = 1f;
+
+    protected override void Awake()
+    {
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        dispInfo = true;
+        dispInfo2 = true;
+        dispSubwindow = true;
+        cameraIdx = 0;
+        ShowToggle(infoObj, infoOff, dispInfo);
+        ShowToggle(info2Obj, info2Off, dispInfo2);
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            cameras[i]?.SetActive(i == 0);
+        }
+        FollowActiveCamera();
+        ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
+        SetLabel("");
+    }
+
     public void info()
     {
+        dispInfo = !dispInfo;
+        ShowToggle(infoObj, infoOff, dispInfo);
     }
 
     public void info2()
     {
+        dispInfo2 = !dispInfo2;
+        ShowToggle(info2Obj, info2Off, dispInfo2);
     }
 
     public void subwindow()
     {
+        dispSubwindow = !dispSubwindow;
+        ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
     }
 
     public void changeCamera()
     {
+        // The panel needs at least one camera; without one there is nothing to cycle.
+        if (cameras.Length == 0)
+        {
+            return;
+        }
+        cameras[cameraIdx]?.SetActive(false);
+        cameraIdx++;
+        if (cameraIdx >= cameras.Length)
+        {
+            cameraIdx = 0;
+        }
+        cameras[cameraIdx]?.SetActive(true);
+        FollowActiveCamera();
     }
 
+    /// <summary>Pauses a running ride or resumes a paused one; sound pitch goes with game time.</summary>
     public void slow()
     {
+        if (playSpeed > 0.3f)
+        {
+            playSpeed = 0f;
+            SetLabel(PausedLabel);
+            Sound.changePitch(0f);
+        }
+        else
+        {
+            playSpeed = 1f;
+            SetLabel("");
+            Sound.changePitch(1f);
+        }
+        Time.TimeScale = playSpeed;
     }
 
+    /// <summary>Sharing needs a still picture: a running ride is paused first; a paused one stays as it is.</summary>
     public void share()
     {
+        if (playSpeed > 0.3f)
+        {
+            slow();
+        }
     }
 
     public void tweet()
     {
+    }
+
+    void FollowActiveCamera()
+    {
+        if (wetherEffect != null && cameras.Length > 0 && cameras[cameraIdx] != null)
+        {
+            wetherEffect.PlayerOrCamera = cameras[cameraIdx].Transform;
+        }
+    }
+
+    void SetLabel(string text)
+    {
+        if (PlaySpeedDisp != null)
+        {
+            PlaySpeedDisp.Content = text;
+        }
+    }
+
+    static void ShowToggle(GameObject? display, GameObject? hiddenMark, bool shown)
+    {
+        display?.SetActive(shown);
+        hiddenMark?.SetActive(!shown);
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
     }
 }

@@ -1,7 +1,17 @@
 namespace ThrillTrack.Game.Shell;
 
-// Interface outline; the shell fills it in.
+/// <summary>Keeps a weather particle emitter on the node it follows (the active ride camera).</summary>
 public partial class EmitterPositionController : Behaviour
 {
     public Transform? PlayerOrCamera;
+
+    protected override void Update()
+    {
+        var target = PlayerOrCamera;
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+        Transform.Position = target.Position;
+    }
 }

@@ -1,0 +1,206 @@
+using ThrillTrack.Game.Garage;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Shell;
+
+namespace ThrillTrack.Game.Tests.Wallet;
+
+public sealed class WalletTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-wallet-" + Guid.NewGuid().ToString("N"));
+    readonly GameHost host;
+
+    public WalletTests()
+    {
+        ResetStatics();
+        host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
+        host.Engine.MakeCurrent();
+        GameScenes.Register(host.Engine);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        ResetStatics();
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    static void ResetStatics()
+    {
+        CoinDisplay.ResetStatics();
+        Setting.ResetStatics();
+    }
+
+    /// <summary>Loads a scene with a canvas holding one built balance display (plus <paramref name="extra"/>) and lets it start.</summary>
+    CoinDisplay LoadScene(string name, bool debug = false, Action<RectTransform>? extra = null)
+    {
+        CoinDisplay? display = null;
+        host.Scenes.Register(name, _ =>
+        {
+            new GameObject("Setting").AddComponent<Setting>().debug = debug;
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var rect = canvas.AddComponent<RectTransform>().Stretch();
+            display = WalletDisplay.Build(rect);
+            extra?.Invoke(rect);
+        });
+        host.Scenes.LoadSceneNow(name);
+        host.Frame();
+        return display!;
+    }
+
+    (string Coin, string Battery) Shown(CoinDisplay d) => (d.coinText!.Content, d.batteryText!.Content);
+
+    [Theory]
+    [InlineData(false, false, false, 500, 10)]
+    [InlineData(true, false, false, 500, 10)]
+    [InlineData(false, true, false, 500, 10)]
+    [InlineData(true, false, true, 5000, 30)]
+    [InlineData(false, false, true, 5000, 30)]
+    public void Start_WithoutBothKeysResetsAndWritesBoth(bool hasCoin, bool hasBattery, bool debug, int coin, int battery)
+    {
+        if (hasCoin)
+        {
+            host.Saves.Save("COIN", 77);
+        }
+        if (hasBattery)
+        {
+            host.Saves.Save("BATTERY", 4);
+        }
+
+        var display = LoadScene("menu", debug);
+
+        Assert.Equal((coin, battery), (CoinDisplay.coin, CoinDisplay.battery));
+        Assert.Equal((coin, battery), (host.Saves.LoadInt("COIN", -1), host.Saves.LoadInt("BATTERY", -1)));
+        Assert.Equal((coin.ToString(), battery.ToString()), Shown(display));
+    }
+
+    [Fact]
+    public void Start_LoadsBothSavedBalances()
+    {
+        host.Saves.Save("COIN", 1234);
+        host.Saves.Save("BATTERY", 0);
+
+        var display = LoadScene("menu", debug: true);
+
+        Assert.Equal((1234, 0), (CoinDisplay.coin, CoinDisplay.battery));
+        Assert.Equal(("1234", "0"), Shown(display));
+    }
+
+    [Fact]
+    public void SecondDisplay_StaysInertWhileTheFirstLives()
+    {
+        CoinDisplay? second = null;
+        var first = LoadScene("menu", extra: parent =>
+        {
+            second = WalletDisplay.Build(parent);
+            second.coinText!.Content = "old";
+        });
+
+        CoinDisplay.addCoin(5, false);
+
+        Assert.Same(first, CoinDisplay.instance);
+        Assert.Equal("505", first.coinText!.Content);
+        Assert.Equal("old", second!.coinText!.Content);
+        Assert.Equal("", second.batteryText!.Content);
+    }
+
+    [Fact]
+    public void Pickups_AreLostWhenTheNextSceneLoadsWithoutASave()
+    {
+        LoadScene("ride");
+        CoinDisplay.addCoin(1, false);
+        CoinDisplay.addCoin(1, false);
+        CoinDisplay.addBattery(1, false);
+        Assert.Equal((502, 11), (CoinDisplay.coin, CoinDisplay.battery));
+
+        var menu = LoadScene("menu");
+
+        Assert.Same(menu, CoinDisplay.instance);
+        Assert.Equal((500, 10), (CoinDisplay.coin, CoinDisplay.battery));
+        Assert.Equal(("500", "10"), Shown(menu));
+    }
+
+    [Fact]
+    public void Save_KeepsPickupsAcrossTheNextScene()
+    {
+        LoadScene("ride");
+        CoinDisplay.addCoin(3, false);
+        CoinDisplay.save();
+
+        LoadScene("menu");
+
+        Assert.Equal(503, CoinDisplay.coin);
+    }
+
+    [Fact]
+    public void NegativeBalance_IsShownWithItsMinusSign()
+    {
+        host.Saves.Save("COIN", 20);
+        host.Saves.Save("BATTERY", 1);
+        var display = LoadScene("ride");
+
+        CoinDisplay.addCoin(-30, true);
+        CoinDisplay.addBattery(-2, false);
+
+        Assert.Equal(("-10", "-1"), Shown(display));
+        Assert.Equal(-10, host.Saves.LoadInt("COIN"));
+        Assert.Equal(1, host.Saves.LoadInt("BATTERY"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AddWithSave_WritesOnlyItsOwnKeyAndRefreshes(bool coin)
+    {
+        var display = LoadScene("menu");
+        CoinDisplay.coin = 42;
+        CoinDisplay.battery = 7;
+
+        if (coin)
+        {
+            CoinDisplay.addCoin(0, true);
+        }
+        else
+        {
+            CoinDisplay.addBattery(0, true);
+        }
+
+        Assert.Equal(coin ? 42 : 500, host.Saves.LoadInt("COIN"));
+        Assert.Equal(coin ? 10 : 7, host.Saves.LoadInt("BATTERY"));
+        Assert.Equal(("42", "7"), Shown(display));
+    }
+
+    [Fact]
+    public void Update_WithoutALiveDisplayChangesTheBalanceOnly()
+    {
+        var display = LoadScene("menu");
+        host.Scenes.Register("empty", _ => new GameObject("nothing"));
+        host.Scenes.LoadSceneNow("empty");
+
+        CoinDisplay.addCoin(100, true);
+
+        Assert.Equal(600, CoinDisplay.coin);
+        Assert.Equal(600, host.Saves.LoadInt("COIN"));
+        Assert.Equal("500", display.coinText!.Content);
+    }
+
+    [Fact]
+    public void Build_PlacesNamedTextsTopRight()
+    {
+        var display = LoadScene("menu");
+
+        var root = display.GameObject;
+        Assert.Same(display.coinText, root.Transform.Find("CoinText")!.GameObject.GetComponent<Text>());
+        Assert.Same(display.batteryText, root.Transform.Find("BatteryText")!.GameObject.GetComponent<Text>());
+        var screen = root.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(screen.X + screen.Width, 1200, 1280);
+        Assert.InRange(screen.Y + screen.Height, 680, 720);
+        Assert.NotNull(root.Transform.Find("CoinIcon")!.GameObject.GetComponent<Image>()!.Sprite);
+    }
+}
