@@ -67,6 +67,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>How many collision-ignore pairs name this collider.</summary>
+    internal int ignoredPairCount;
+
     /// <summary>Colliders with the same non-zero group never touch each other (ragdoll parts); 0 = no group.</summary>
     public int IgnoreGroup
     {

@@ -25,6 +25,16 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Most pairs are a body against a plain static collider (rails, ground): nothing can make those ignore
+        // each other, so skip the table lookups.
+        if (proxyA is RigidBodyShape { RigidBody.Tag: Collider sa } && sa.IgnoreGroup == 0 && sa.ignoredPairCount == 0)
+        {
+            return true;
+        }
+        if (proxyB is RigidBodyShape { RigidBody.Tag: Collider sb } && sb.IgnoreGroup == 0 && sb.ignoredPairCount == 0)
+        {
+            return true;
+        }
         if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b &&
             owner.shapeInfos.TryGetValue(a.ShapeId, out var ia) && owner.shapeInfos.TryGetValue(b.ShapeId, out var ib))
         {

@@ -55,11 +55,16 @@ public sealed partial class PhysicsWorld
     {
         if (ignore)
         {
-            ignoredPairs.Add(Key(a, b));
+            if (ignoredPairs.Add(Key(a, b)))
+            {
+                a.ignoredPairCount++;
+                b.ignoredPairCount++;
+            }
         }
-        else
+        else if (ignoredPairs.Remove(Key(a, b)))
         {
-            ignoredPairs.Remove(Key(a, b));
+            a.ignoredPairCount--;
+            b.ignoredPairCount--;
         }
     }
 
