@@ -2,11 +2,14 @@ namespace ThrillTrack.Game.Ride;
 
 /// <summary>
 /// Turns a wheel about its local z axis. With a <see cref="target"/> the wheel shows −(target's y Euler angle);
-/// without one it rolls with the distance its parent travels along the parent's forward axis.
+/// without one it rolls with the distance <see cref="body"/> travels along its forward axis.
 /// </summary>
 public sealed class WheelRotation : Behaviour
 {
     public Transform? target;
+
+    /// <summary>The object whose forward travel rolls the wheel; the wheel's parent when unset.</summary>
+    public Transform? body;
 
     /// <summary>Wheel radius in metres, for rolling.</summary>
     public float radius = 0.13f;
@@ -22,7 +25,7 @@ public sealed class WheelRotation : Behaviour
             Transform.LocalRotation = Mathf.Euler(0f, 0f, -target.EulerAngles.Y);
             return;
         }
-        var parent = Transform.Parent;
+        var parent = body ?? Transform.Parent;
         if (parent == null || radius <= 0f)
         {
             return;
