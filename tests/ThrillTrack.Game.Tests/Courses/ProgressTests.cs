@@ -127,4 +127,19 @@ public class ProgressTests
 
         Assert.Equal(expected, BalMgr.getLevelName());
     }
+    [Fact]
+    public void LevelProgressManager_SurvivesSceneLoads()
+    {
+        using var h = new CourseHost();
+        var manager = LevelProgressManager.Ensure();
+        h.Host.Frame();
+        h.Host.Scenes.Register("other", _ => new GameObject("Thing"));
+
+        h.Host.Scenes.LoadSceneNow("other");
+        h.Host.Frame();
+
+        Assert.False(manager.IsDestroyed);
+        Assert.Same(manager, LevelProgressManager.Ensure());
+        Assert.Single(GameObject.FindObjectsOfType<LevelProgressManager>());
+    }
 }
