@@ -315,4 +315,20 @@ public class DrawingTests
         Assert.Equal(1f, along.Z, 1e-5f);
         Assert.NotNull(template.Transform.Find("Capsule2"));
     }
+    [Fact]
+    public void Markers_SitOverStartAndGoal()
+    {
+        using var s = new DrawingScene();
+        var hud = s.Edge.startDisp!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+
+        foreach (var (marker, world) in new[] { (s.Edge.startDisp!, DrawingScene.StartPos), (s.Edge.goaldisp!, DrawingScene.GoalPos) })
+        {
+            var screen = s.ScreenOf(world);
+            Assert.True(hud.ScreenPointToLocalPoint(screen, out var expected));
+            Assert.Equal(expected, marker.AnchoredPosition);
+        }
+        // The start lies left of the screen centre and above it, the goal right of it and below.
+        Assert.True(s.Edge.startDisp!.AnchoredPosition.X < 0 && s.Edge.startDisp.AnchoredPosition.Y > 0);
+        Assert.True(s.Edge.goaldisp!.AnchoredPosition.X > 0 && s.Edge.goaldisp.AnchoredPosition.Y < 0);
+    }
 }
