@@ -124,7 +124,7 @@ public class CharacterTests
         Assert.InRange(c.Transform.Position.Y - y, -0.3f, 0.3f);
     }
 
-    [Fact(Skip = "Needs the course subsystem: the outline BalMgr.isSpace() is always false")]
+    [Fact]
     public void IsSpace_Course36_IsSpaceRegion()
     {
         using var host = CartFixture.Host();
