@@ -5,7 +5,7 @@ namespace ThrillTrack.Desktop.Showcase;
 
 /// <summary>
 /// A small scene that exercises the renderer until the game's own scenes exist: lit primitives on a low-poly
-/// terrain, a bouncing box, particles, a blinking lamp and a top-down picture-in-picture camera.
+/// terrain, a falling physics box, particles, a blinking lamp and a top-down picture-in-picture camera.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -97,8 +97,17 @@ public static class ShowcaseScene
         });
         blink.PlayOnStart = "blink";
 
+        // The middle of the terrain is flat at y = 0: a static floor for the falling box.
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(18, 1, 18);
+
         var box = Prop("FallingBox", MeshPrimitives.Box(1f), Color.FromHex(0x2BB3A3), new Vector3(1.8f, 7f, -1.5f));
-        box.AddComponent<BouncingBox>();
+        box.Transform.Rotation = Mathf.Euler(25, 40, 10);
+        box.AddComponent<BoxCollider>().Bounciness = 0.5f;
+        var body = box.AddComponent<Rigidbody>();
+        body.Mass = 5;
+        box.AddComponent<DroppedBox>();
 
         var fountain = new GameObject("Fountain");
         fountain.Transform.Position = new Vector3(-5.5f, 0.2f, 3.5f);
