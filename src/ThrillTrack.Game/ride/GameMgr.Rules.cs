@@ -154,7 +154,7 @@ public partial class GameMgr
                 setUnderOFF = false;
                 SetConstraints(OnRailConstraints);
             }
-            underCollider.Transform.LocalPosition = new Vector3(0f, -4f * onUnderColliderDelayON, 0f);
+            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
         }
         else if (onRailTime < 0f)
         {
@@ -167,6 +167,21 @@ public partial class GameMgr
                 setUnderON = false;
             }
             onUnderColliderDelayON = 0.5f;
+        }
+    }
+
+    void PlaceUnderCollider(Vector3 local)
+    {
+        var t = underCollider!.Transform;
+        if (t.LocalPosition == local)
+        {
+            return;
+        }
+        t.LocalPosition = local;
+        // A collider moved inside its body only takes effect when its shape is rebuilt.
+        foreach (var c in underCollider.GetComponents<BoxCollider>())
+        {
+            c.Center = c.Center;
         }
     }
 
