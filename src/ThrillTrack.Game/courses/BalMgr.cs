@@ -1,8 +1,13 @@
 namespace ThrillTrack.Game.Courses;
 
-// Interface outline; the course subsystem fills it in.
+/// <summary>
+/// The course selection state shared by every scene (mode, chosen course, course being played, balloon counts,
+/// the region table) and its queries. The component side lays out the ride scene's course.
+/// </summary>
 public partial class BalMgr : Behaviour
 {
+    public const string BalResetKey = "BAL_RESET";
+
     /// <summary>0 course mode, 1 endless mode.</summary>
     public static int mode;
     /// <summary>Chosen course; 0 or less continues from progress.</summary>
@@ -14,20 +19,128 @@ public partial class BalMgr : Behaviour
     /// <summary>Running balloon total.</summary>
     public static int sum;
 
-    /// <summary>The course label of the ride scene.</summary>
-    public Text? courseLabel;
+    /// <summary>Course number completed by the last successful run, for the next-course panel.</summary>
+    public static int lastCompletedLevel;
+    /// <summary>Whether that run cleared the course for the first time.</summary>
+    public static bool lastFirstClear;
 
-    public static string GetSceneName() => "2";
-    public static string GetDisplayLevelName() => "";
-    public static string GetDisplayLevelName(int level) => "";
-    public static bool isMeshTerrain() => false;
-    public static bool isSpace() => false;
+    /// <summary>The regions, searched in order; the last one holds three courses.</summary>
+    public static readonly StageConfig[] stageConfigs =
+    [
+        new(1, 7, "2", "山脉", false, false),
+        new(8, 14, "Snow", "暴雪", true, false),
+        new(15, 21, "Volcano", "火山", true, false),
+        new(22, 28, "3", "城市", false, false),
+        new(29, 35, "Mars", "火星", true, false),
+        new(36, 38, "Space", "银河", false, true),
+    ];
+
+    /// <summary>The ride scene's course component that woke last.</summary>
+    public static BalMgr? Instance;
+
+    /// <summary>The region of course <paramref name="level"/>, or null outside the table.</summary>
+    public static StageConfig? GetStage(int level)
+    {
+        foreach (var s in stageConfigs)
+        {
+            if (s.Contains(level))
+            {
+                return s;
+            }
+        }
+        return null;
+    }
+
+    public static string GetSceneName() => GetStage(lvl)?.sceneName ?? "";
+
+    public static string GetDisplayLevelName() => GetDisplayLevelName(lvl);
+
+    public static string GetDisplayLevelName(int level) => GetStage(level)?.displayName ?? "";
+
+    public static bool isMeshTerrain() => mode == 0 && (GetStage(lvl)?.isMesh ?? false);
+
+    public static bool isSpace() => mode == 0 && (GetStage(lvl)?.isSpace ?? false);
+
+    /// <summary>Analytics name of the chosen course: "M12" in course mode, "C12" in endless mode.</summary>
     public static string getLevelName() => (mode == 1 ? "C" : "M") + levelNo;
+
     public static bool isDesignedCourse() => mode == 0 && lvl - 1 < LevelConfig.DesignedCourseCount;
-    public static int GetLv() => levelNo <= 0 ? 1 : levelNo;
+
+    /// <summary>The course label of the ride: region and course number, or the endless label.</summary>
+    public static string GetCourseLabel() => mode == 0 ? GetDisplayLevelName() + " - 关卡 " + lvl : "无尽 - 关卡 " + lvl;
+
+    /// <summary>The chosen course; with none chosen, the last course of the unlocked run (at most the designed count).</summary>
+    public static int GetLv()
+    {
+        var progress = CurrentProgress();
+        int count = LevelConfig.DesignedCourseCount;
+        int last = 1;
+        for (int i = 0; i < progress.Length && progress[i] != 0; i++)
+        {
+            if (i < count)
+            {
+                last = i + 1;
+            }
+        }
+        if (levelNo <= 0)
+        {
+            levelNo = last;
+        }
+        return levelNo;
+    }
+
+    /// <summary>Marks the chosen course cleared (when <paramref name="isClear"/>), unlocks the next one, advances and saves.</summary>
     public static void LevelUp(bool isClear)
     {
-        _ = isClear;
+        var progress = CurrentProgress();
+        if (isClear)
+        {
+            lastCompletedLevel = levelNo;
+            int done = levelNo - 1;
+            if (done >= 0 && done < progress.Length && progress[done] != 2)
+            {
+                progress[done] = 2;
+                lastFirstClear = true;
+            }
+            else
+            {
+                lastFirstClear = false;
+            }
+        }
+        int limit = mode == 0 ? LevelConfig.DesignedCourseCount : LevelProgressManager.CityMaxLevel;
+        if (levelNo >= 0 && levelNo < limit && levelNo < progress.Length && progress[levelNo] == 0)
+        {
+            progress[levelNo] = 1;
+        }
         levelNo++;
+        SaveData.Save(LevelProgressManager.ProgressKey + mode, progress);
+        PlayerPrefs.SetInt(BalResetKey + mode, 1);
+    }
+
+    // Course mode works on the manager's shared array; endless mode on the ride scene's own copy.
+    static int[] CurrentProgress()
+    {
+        if (Instance != null && !Instance.IsDestroyed && Instance.levelProgress != null && Instance.progressMode == mode)
+        {
+            return Instance.levelProgress;
+        }
+        if (mode == 0)
+        {
+            LevelProgressManager.Ensure();
+            return LevelProgressManager.levelProgress;
+        }
+        return LevelProgressManager.LoadProgress(mode);
+    }
+
+    internal static void ResetStatics()
+    {
+        mode = 0;
+        levelNo = 0;
+        lvl = 1;
+        get = 0;
+        sum = 0;
+        lastCompletedLevel = 0;
+        lastFirstClear = false;
+        Instance = null;
     }
 }

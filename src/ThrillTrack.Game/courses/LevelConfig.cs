@@ -1,7 +1,146 @@
+using System.Text.Json;
+
 namespace ThrillTrack.Game.Courses;
 
-// Interface outline; the course subsystem fills it in.
-public partial class LevelConfig
+/// <summary>
+/// The course list: the template table and one <see cref="Level"/> per designed course (entry i is course i+1).
+/// The game's list is read once per engine from the data table "levels".
+/// </summary>
+public sealed partial class LevelConfig
 {
-    public static int DesignedCourseCount => 38;
+    public const string ResourceName = "levels";
+
+    static LevelConfig? loaded;
+    static Engine? loadedFor;
+
+    public List<LevelObjectTemplate> templates = new();
+    public List<Level> levels = new();
+
+    /// <summary>The game's course list, read on first use.</summary>
+    public static LevelConfig Current
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (loaded == null || loadedFor != engine)
+            {
+                loaded = Load();
+                loadedFor = engine;
+            }
+            return loaded;
+        }
+    }
+
+    /// <summary>The last course of course mode: the length of the course list.</summary>
+    public static int DesignedCourseCount => Current.levels.Count;
+
+    /// <summary>The template of the first row of <paramref name="type"/>, or null.</summary>
+    public GameObject? GetTemplate(LevelObjectType type)
+    {
+        foreach (var row in templates)
+        {
+            if (row.type == type)
+            {
+                return row.template;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Course <paramref name="level"/> (from 1), or null outside the list.</summary>
+    public Level? GetLevel(int level) => level >= 1 && level <= levels.Count ? levels[level - 1] : null;
+
+    /// <summary>Reads the course list from the data table; an unreadable table gives an empty list and a log line.</summary>
+    public static LevelConfig Load()
+    {
+        var asset = Resources.Load<TextAsset>(ResourceName);
+        if (asset == null)
+        {
+            Debug.Log("Course list \"" + ResourceName + "\" is missing");
+            return new LevelConfig();
+        }
+        try
+        {
+            return Parse(asset.Text, path => Resources.Load<GameObject>(path));
+        }
+        catch (JsonException e)
+        {
+            Debug.Log("Course list could not be read: " + e.Message);
+            return new LevelConfig();
+        }
+    }
+
+    /// <summary>Builds a course list from its JSON form; <paramref name="resolve"/> turns a template path into a template.</summary>
+    public static LevelConfig Parse(string json, Func<string, GameObject?> resolve)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        var config = new LevelConfig();
+        var root = doc.RootElement;
+        if (root.TryGetProperty("templates", out var templates) && templates.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var row in templates.EnumerateArray())
+            {
+                if (TryType(row, out var type))
+                {
+                    var path = row.TryGetProperty("template", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
+                    config.templates.Add(new LevelObjectTemplate { type = type, template = path == null ? null : resolve(path) });
+                }
+            }
+        }
+        if (root.TryGetProperty("levels", out var levels) && levels.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var entry in levels.EnumerateArray())
+            {
+                config.levels.Add(ParseLevel(entry, resolve));
+            }
+        }
+        return config;
+    }
+
+    static Level ParseLevel(JsonElement entry, Func<string, GameObject?> resolve)
+    {
+        var level = new Level();
+        if (entry.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array)
+        {
+            var list = new List<LevelObject>();
+            foreach (var o in objects.EnumerateArray())
+            {
+                if (!TryType(o, out var type))
+                {
+                    Debug.Log("Course object of unknown kind skipped: " + o.GetRawText());
+                    continue;
+                }
+                var pos = new Vector2(Number(o, "x"), Number(o, "y"));
+                var scale = Vector3.One;
+                if (o.TryGetProperty("scale", out var s) && s.ValueKind == JsonValueKind.Array && s.GetArrayLength() == 3)
+                {
+                    scale = new Vector3(s[0].GetSingle(), s[1].GetSingle(), s[2].GetSingle());
+                }
+                list.Add(new LevelObject(type, pos, scale));
+            }
+            level.objects = list.ToArray();
+        }
+        if (entry.TryGetProperty("hint", out var hint) && hint.ValueKind == JsonValueKind.String)
+        {
+            var path = hint.GetString();
+            level.hint = string.IsNullOrEmpty(path) ? null : resolve(path);
+        }
+        return level;
+    }
+
+    static bool TryType(JsonElement e, out LevelObjectType type)
+    {
+        type = default;
+        return e.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
+            && Enum.TryParse(t.GetString(), false, out type) && Enum.IsDefined(type);
+    }
+
+    static float Number(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
+
+    internal static void ResetStatics()
+    {
+        loaded = null;
+        loadedFor = null;
+    }
 }

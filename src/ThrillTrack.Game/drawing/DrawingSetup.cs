@@ -1,23 +1,132 @@
 namespace ThrillTrack.Game.Drawing;
 
-// Interface outline; the drawing subsystem fills it in.
+/// <summary>Builds the drawing's template and scene objects for the ride scene.</summary>
 public static class DrawingSetup
 {
+    public const string SegmentResource = "Segment";
+
+    static readonly Color RailColour = new(0.86f, 0.16f, 0.18f);
+    static readonly Color BarBack = new(0.08f, 0.1f, 0.18f, 0.55f);
+    static readonly Color BarFill = new(0.2f, 0.72f, 0.98f);
+    static readonly Color MarkerStart = new(0.2f, 0.78f, 0.35f);
+    static readonly Color MarkerGoal = new(0.95f, 0.3f, 0.25f);
+
     /// <summary>Registers the segment template ("Segment").</summary>
-    public static void RegisterTemplates(Engine engine) => _ = engine;
+    public static void RegisterTemplates(Engine engine) => engine.Resources.RegisterTemplate(SegmentResource, BuildSegment);
+
+    /// <summary>
+    /// One rail segment of unit length: a smooth-path capsule collider along z, the visible rail "Capsule"
+    /// (a capsule 2 tall along its own y, turned onto z) and the wide "Capsule2"; sized by <see cref="MouseDraw.SizeSegment"/>.
+    /// </summary>
+    public static GameObject BuildSegment()
+    {
+        var root = GameObject.CreateTemplate("Segment");
+        var col = root.AddComponent<CapsuleCollider>();
+        col.Direction = 2;
+        col.Radius = 0.05f;
+        col.Height = 1f + MouseDraw.lengthBuffer;
+        col.SmoothPath = true;
+        root.AddComponent<Rail>();
+
+        var onZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var rail = GameObject.Create("Capsule", root.Transform);
+        rail.Tag = "Capsule";
+        rail.Transform.LocalRotation = onZ;
+        var renderer = rail.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshPrimitives.Capsule(0.5f, 2f, 1, 8, 2);
+        renderer.Color = RailColour;
+
+        var wide = GameObject.Create("Capsule2", root.Transform);
+        wide.Transform.LocalRotation = onZ;
+        MouseDraw.SizeSegment(root, 1f);
+        return root;
+    }
 
     /// <summary>Creates the drawing object with its ink meter ("InkText") and hint under the HUD; returns the drawing component.</summary>
     public static MouseDraw Build(RectTransform hud)
     {
-        _ = hud;
-        return new GameObject("MouseDraw").AddComponent<MouseDraw>();
+        var drawing = new GameObject("MouseDraw");
+        var md = drawing.AddComponent<MouseDraw>();
+
+        var meter = GameObject.Create("InkMeter", hud.Transform);
+        meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(470, 56), new Vector2(0, -16));
+        var back = meter.AddComponent<Image>();
+        back.Color = BarBack;
+        back.RaycastTarget = false;
+
+        var bar = GameObject.Create("InkBar", meter.Transform);
+        var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), new Vector2(10, 0));
+        var fill = bar.AddComponent<Image>();
+        fill.Color = BarFill;
+        fill.RaycastTarget = false;
+
+        var label = GameObject.Create("InkText", meter.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.FontSize = 34;
+        text.Bold = true;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.RaycastTarget = false;
+
+        md.inkMeter = text;
+        md.inkDisp = barRect;
+        md.HiLight = BuildHint(hud);
+        return md;
     }
 
-    /// <summary>Adds the start and goal markers and the goal's marker component.</summary>
+    // The hint under the ink meter: "track ready, press start".
+    static GameObject BuildHint(RectTransform hud)
+    {
+        var holder = GameObject.Create("HiLightHolder", hud.Transform);
+        holder.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(360, 70), new Vector2(0, 120));
+        var hint = GameObject.Create("HiLight", holder.Transform);
+        hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(360, 70), Vector2.Zero);
+        var panel = hint.AddComponent<Image>();
+        panel.Color = new Color(1f, 0.84f, 0.25f, 0.92f);
+        panel.RaycastTarget = false;
+        var label = GameObject.Create("HiLightText", hint.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.Content = "START!";
+        text.FontSize = 36;
+        text.Bold = true;
+        text.Color = new Color(0.15f, 0.1f, 0.05f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        hint.AddComponent<HiLight>();
+        hint.SetActive(false);
+        return hint;
+    }
+
+    /// <summary>Adds the "START" and "GOAL" markers under <paramref name="markerParent"/> and the goal's marker component.</summary>
     public static LineEdge AttachLineEdge(GameObject goal, GameObject start, RectTransform markerParent)
     {
-        _ = start;
-        _ = markerParent;
-        return goal.AddComponent<LineEdge>();
+        var edge = goal.GetComponent<LineEdge>() ?? goal.AddComponent<LineEdge>();
+        edge.start = start;
+        edge.startDisp = Marker(markerParent, "StartMarker", "START", MarkerStart);
+        edge.goaldisp = Marker(markerParent, "GoalMarker", "GOAL", MarkerGoal);
+        return edge;
+    }
+
+    // Anchored at the parent's pivot: the marker placement works in points relative to that pivot.
+    static RectTransform Marker(RectTransform parent, string name, string caption, Color colour)
+    {
+        var go = GameObject.Create(name, parent.Transform);
+        var rect = go.AddComponent<RectTransform>().Place(parent.Pivot, new Vector2(120, 44), Vector2.Zero, new Vector2(0.5f, -0.4f));
+        var back = go.AddComponent<Image>();
+        back.Color = colour;
+        back.RaycastTarget = false;
+        var label = GameObject.Create(name + "Text", go.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.Content = caption;
+        text.FontSize = 26;
+        text.Bold = true;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return rect;
     }
 }

@@ -1,9 +1,36 @@
 namespace ThrillTrack.Game.Drawing;
 
-// Interface outline; the drawing subsystem fills it in.
+/// <summary>On the goal: keeps the on-screen start and goal markers over their objects.</summary>
 public partial class LineEdge : Behaviour
 {
-    public void setGuiDisp()
+    public RectTransform? goaldisp;
+    public RectTransform? startDisp;
+    public GameObject? start;
+
+    protected override void Start()
     {
+        if (start != null)
+        {
+            PlaceMarker(startDisp, start.Transform.Position);
+        }
+    }
+
+    /// <summary>Moves the goal marker over the goal.</summary>
+    public void setGuiDisp() => PlaceMarker(goaldisp, Transform.Position);
+
+    /// <summary>Sets a marker's local position to the point of its parent rectangle that lies over <paramref name="world"/>.</summary>
+    public static void PlaceMarker(RectTransform? marker, Vector3 world)
+    {
+        var cam = Camera.Main;
+        var parent = marker?.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (marker == null || cam == null || parent == null)
+        {
+            return;
+        }
+        var screen = cam.WorldToScreenPoint(world);
+        if (parent.ScreenPointToLocalPoint(new Vector2(screen.X, screen.Y), out var local))
+        {
+            marker.AnchoredPosition = local;
+        }
     }
 }

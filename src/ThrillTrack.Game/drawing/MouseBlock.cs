@@ -1,7 +1,18 @@
 namespace ThrillTrack.Game.Drawing;
 
-// Interface outline; the drawing subsystem fills it in.
-public partial class MouseBlock : Behaviour
+/// <summary>A no-draw zone: while the pointer is pressed on it or hovers over it, no stroke starts and a stroke in progress ends.</summary>
+public partial class MouseBlock : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>True while the pointer is pressed on or over any no-draw zone.</summary>
     public static bool block;
+
+    protected override void Start() => block = false;
+
+    public void OnPointerDown(PointerEventData eventData) => block = true;
+
+    public void OnPointerEnter(PointerEventData eventData) => block = true;
+
+    public void OnPointerUp(PointerEventData eventData) => block = false;
+
+    public void OnPointerExit(PointerEventData eventData) => block = false;
 }

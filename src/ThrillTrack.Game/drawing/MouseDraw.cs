@@ -1,16 +1,189 @@
+using System.Globalization;
+
 namespace ThrillTrack.Game.Drawing;
 
-// Interface outline; the drawing subsystem fills it in.
+/// <summary>
+/// Turns finger strokes into chains of rail segments in the course plane, paying ink for every segment,
+/// joining strokes to the track's connect points and snapping the goal onto a stroke that ends near it.
+/// </summary>
 public partial class MouseDraw : Behaviour
 {
-    public static float ink = 500f;
-    public static bool ObjectDragClick;
+    public const float DefaultInk = 300f;
+    public const float lengthBuffer = 0.05f;
+    /// <summary>Width of the ink bar per unit of ink.</summary>
+    public const float InkBarScale = 1.5f;
 
-    public static void reset()
+    /// <summary>Track length left, in world units; never negative once a segment is paid.</summary>
+    public static float ink = 500f;
+    /// <summary>Set by a draggable course object on the frame its drag begins, so the touch draws nothing.</summary>
+    public static bool ObjectDragClick;
+    /// <summary>The object carrying the scene's drawing component.</summary>
+    public static GameObject? obj;
+
+    static Vector3? pendingGoalPos;
+    static Quaternion pendingGoalRot = Quaternion.Identity;
+
+    /// <summary>The segment template (root capsule along z, children "Capsule" and "Capsule2").</summary>
+    public GameObject? segment;
+    public Camera? cameras;
+    public float cameraFar = 20f;
+    public RectTransform? inkDisp;
+    public Text? inkMeter;
+    public GameObject? HiLight;
+
+    public bool isDrawing;
+    public bool waitStart;
+    public bool CantDraw;
+    public int vertexCount;
+    public GameObject? newLineMesh;
+
+    public Vector3 initdrawPos;
+    public Vector3 drawPos;
+    public Vector3 fingerPos;
+    public Vector3 lastfingerPos;
+    public Vector3 secondlastfingerPos;
+
+    public Vector3 lastdrawPos;
+    public Vector3 secondlastdrawPos;
+    public Vector3 thirdlastdrawPos;
+    public Vector3 fourthlastdrawPos;
+    public float lastDrawTime;
+    public float secondlastDrawTime;
+    public float thirdlastDrawTime;
+    public float fourthlastDrawTime;
+    public Quaternion lastDrawRot = Quaternion.Identity;
+    public Quaternion secondlastDrawRot = Quaternion.Identity;
+    public Quaternion thirdlastDrawRot = Quaternion.Identity;
+    public Quaternion fourthlastDrawRot = Quaternion.Identity;
+    public GameObject? lastmesh;
+    public GameObject? secondlastmesh;
+    public GameObject? thirdlastmesh;
+
+    public bool goalConnected;
+    public Vector3 initialGoalPos;
+    public Quaternion initialGoalRot = Quaternion.Identity;
+    public List<Vector3> ConnectList = new();
+
+    GameObject? goal;
+    GameObject? start;
+
+    /// <summary>The live drawing component, if any.</summary>
+    public static MouseDraw? Instance => obj != null && !obj.IsDestroyed ? obj.GetComponent<MouseDraw>() : null;
+
+    protected override void Awake()
     {
+        // A goal placement left from an earlier scene is not this scene's.
+        pendingGoalPos = null;
     }
 
+    protected override void Start()
+    {
+        if (cameras == null)
+        {
+            cameras = Camera.Main ?? GameObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        }
+        if (cameras != null)
+        {
+            cameraFar = MathF.Abs(cameras.Transform.Position.Z - Transform.Position.Z);
+        }
+        obj = GameObject;
+        goal = GameObject.FindWithTag("Goal");
+        start = GameObject.FindWithTag("Start");
+        if (pendingGoalPos is { } p)
+        {
+            initialGoalPos = p;
+            initialGoalRot = pendingGoalRot;
+        }
+        else if (goal != null)
+        {
+            initialGoalPos = goal.Transform.Position;
+            initialGoalRot = goal.Transform.Rotation;
+        }
+        resetInk();
+        ObjectDragClick = false;
+        ConnectList.Add(StartPoint);
+    }
+
+    Vector3 StartPoint => start?.Transform.Position ?? Vector3.Zero;
+
+    /// <summary>
+    /// Where the goal returns on a reset: the course's goal placement. Called by the course when it places the goal,
+    /// whether the drawing has started yet or not.
+    /// </summary>
+    public static void SetGoalHome(Vector3 position, Quaternion rotation)
+    {
+        pendingGoalPos = position;
+        pendingGoalRot = rotation;
+        var md = Instance;
+        if (md != null)
+        {
+            md.initialGoalPos = position;
+            md.initialGoalRot = rotation;
+        }
+    }
+
+    /// <summary>Refills the ink (settings plus the passengers' bonus) and forgets the track's connections.</summary>
     public static void resetInk()
     {
+        ink = (Setting.instance?.ink ?? DefaultInk) + CarStatus.inkBonus;
+        var md = Instance;
+        if (md == null)
+        {
+            return;
+        }
+        md.vertexCount = 0;
+        md.dispInk(ink);
+        md.HiLight?.SetActive(false);
+        md.goalConnected = false;
+        md.ConnectList.Clear();
+        md.ConnectList.Add(md.StartPoint);
+        if (md.goal != null)
+        {
+            md.goal.Transform.SetPositionAndRotation(md.initialGoalPos, md.initialGoalRot);
+            md.goal.GetComponent<LineEdge>()?.setGuiDisp();
+        }
+    }
+
+    /// <summary>Shows the drawing again and refills the ink; the caller has already removed the drawn strokes.</summary>
+    public static void reset()
+    {
+        obj?.SetActive(true);
+        resetInk();
+    }
+
+    public void StopDraw() => CantDraw = true;
+
+    public void RestartDraw() => CantDraw = false;
+
+    public void inkUpdate(float d)
+    {
+        ink = MathF.Max(ink - d, 0f);
+        dispInk(ink);
+    }
+
+    public void dispInk(float value)
+    {
+        if (inkMeter != null)
+        {
+            inkMeter.Content = value.ToString("0.0", CultureInfo.InvariantCulture) + "m";
+        }
+        if (inkDisp != null)
+        {
+            inkDisp.SizeDelta = new Vector2(value * InkBarScale, inkDisp.SizeDelta.Y);
+        }
+    }
+
+    /// <summary>The quadratic Bézier point of three samples: 0.25 current + 0.5 last + 0.25 secondlast at t = 0.5.</summary>
+    public static Vector3 Bezier(Vector3 current, Vector3 last, Vector3 secondlast, float t) =>
+        Vector3.Lerp(Vector3.Lerp(current, last, t), Vector3.Lerp(last, secondlast, t), t);
+
+    internal static void ResetStatics()
+    {
+        ink = 500f;
+        ObjectDragClick = false;
+        obj = null;
+        pendingGoalPos = null;
+        pendingGoalRot = Quaternion.Identity;
+        MouseBlock.block = false;
     }
 }
