@@ -1,17 +1,104 @@
 namespace ThrillTrack.Game.Ride;
 
-// Interface outline; the cart subsystem fills it in.
+/// <summary>Statistics of the six cart types and the bonuses the seated passengers add to them.</summary>
 public static partial class CarStatus
 {
+    /// <summary>Number of cart types; the statistics cover exactly these.</summary>
+    public const int CarCount = 6;
+
+    public static readonly float[] speed = [4f, 2f, 8f, 8f, 6f, 9f];
+    public static readonly float[] boost = [5f, 6f, 4f, 5f, 8f, 9f];
+    public static readonly float[] endurance = [5f, 9f, 7f, 3f, 3f, 1f];
+
     public static int carType;
     public static int speedBonus;
     public static int boostBonus;
     public static int enduranceBonus;
     public static int inkBonus;
 
-    public static float getSpeed() => 1.4f;
+    enum PassengerClass
+    {
+        None,
+        Endurance,
+        Boost,
+        Speed,
+    }
+
+    public static float getSpeed() => (speed[Type] + speedBonus) / 10f + 1f;
+
     public static float getBoost() => 1f;
-    public static float getEndurance() => 3f;
-    public static float getBoostTime() => 5f;
-    public static int GetInkBonus(int id) => 0;
+
+    public static float getEndurance() => (endurance[Type] + enduranceBonus) / 2.5f + 1f;
+
+    public static float getBoostTime() => boost[Type] + boostBonus;
+
+    // A stray saved value must not crash the ride; it reads as the first cart.
+    static int Type => carType is >= 0 and < CarCount ? carType : 0;
+
+    /// <summary>Track ink a passenger adds, in world units.</summary>
+    public static int GetInkBonus(int id) => id switch
+    {
+        1 or 2 or 3 or 5 or 6 or 7 => 50,
+        4 or 8 => 70,
+        9 or 10 or 11 => 150,
+        12 => 200,
+        13 or 14 or 15 or 16 => 300,
+        21 or 22 or 23 or 25 or 26 or 27 => 100,
+        24 or 28 => 120,
+        _ => 0,
+    };
+
+    static PassengerClass ClassOf(int id) => id switch
+    {
+        1 or 5 or 9 or 13 or 21 or 25 => PassengerClass.Endurance,
+        2 or 6 or 10 or 14 or 22 or 26 => PassengerClass.Boost,
+        3 or 7 or 11 or 15 or 23 or 27 => PassengerClass.Speed,
+        _ => PassengerClass.None,
+    };
+
+    /// <summary>Recomputes the four bonuses from the passengers saved in seats "CHAR0".."CHAR3".</summary>
+    public static void CalculateBonus()
+    {
+        speedBonus = 0;
+        boostBonus = 0;
+        enduranceBonus = 0;
+        inkBonus = 0;
+        var levels = CharacterSelectionMgr.charLvl;
+        for (int seat = 0; seat < 4; seat++)
+        {
+            int id = PlayerPrefs.GetInt("CHAR" + seat, 0);
+            if (id <= 0 || id >= levels.Length || levels[id] <= 0)
+            {
+                continue;
+            }
+            switch (ClassOf(id))
+            {
+                case PassengerClass.Endurance:
+                    enduranceBonus++;
+                    break;
+                case PassengerClass.Boost:
+                    boostBonus++;
+                    break;
+                case PassengerClass.Speed:
+                    speedBonus++;
+                    break;
+            }
+            inkBonus += GetInkBonus(id);
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        carType = 0;
+        speedBonus = 0;
+        boostBonus = 0;
+        enduranceBonus = 0;
+        inkBonus = 0;
+    }
+}
+
+/// <summary>The ride scene's statistics object: works out the passenger bonuses when it is created.</summary>
+public sealed class CarStatusLoader : Behaviour
+{
+    protected override void Awake() => CarStatus.CalculateBonus();
 }

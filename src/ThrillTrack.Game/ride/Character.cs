@@ -1,30 +1,208 @@
 namespace ThrillTrack.Game.Ride;
 
-// Interface outline; the cart subsystem fills it in.
+/// <summary>
+/// A passenger, on the main body part (the pelvis) of its ragdoll. It rides pinned to its seated pose, is counted out
+/// once more than one unit from the cart's centre, can hang from a rail by a hand, and goes limp in a crash.
+/// </summary>
 public partial class Character : Behaviour
 {
+    /// <summary>Collider group shared by every passenger: passengers never touch each other, so neighbours can sit close.</summary>
+    public const int PassengerGroup = -4242;
+
+    public const float DefaultMuscleWeight = 0.2f;
+    public const float DefaultPinDistanceFalloff = 20f;
+    public const float DefaultPinWeight = 0.5f;
+
     public int characterId = -1;
+    /// <summary>The top object of the passenger's clone (set by the ride when seating).</summary>
     public GameObject? charBase;
     public bool isHang;
     public RagdollController? pp;
+    /// <summary>The object tagged "Cart".</summary>
+    public GameObject? car;
 
-    public bool isAccident() => false;
+    // Course queries; tests may stand in for the course subsystem.
+    internal static Func<bool> isMeshTerrain = BalMgr.isMeshTerrain;
+    internal static Func<bool> isSpace = BalMgr.isSpace;
+
+    protected override void Start()
+    {
+        GameObject.Tag = "Player";
+        pp = GetComponentInParent<RagdollController>();
+        if (pp == null)
+        {
+            Debug.Log("Character " + characterId + ": no ragdoll controller");
+        }
+        else
+        {
+            pp.PinWeight = Random.Range(0.05f, 0.65f);
+            var setting = Setting.instance;
+            pp.MuscleWeight = setting?.muscleWeight ?? DefaultMuscleWeight;
+            pp.PinDistanceFalloff = setting?.pinDistanceFalloff ?? DefaultPinDistanceFalloff;
+        }
+        car = GameObject.FindWithTag("Cart");
+        IgnoreCartRoot();
+    }
+
+    /// <summary>The passenger of a ragdoll part (a hand, a limb): the Character of the ragdoll the part belongs to.</summary>
+    public static Character? OfPart(GameObject? part)
+    {
+        if (part == null)
+        {
+            return null;
+        }
+        var own = part.GetComponentInParent<Character>();
+        if (own != null)
+        {
+            return own;
+        }
+        // Ragdoll parts are siblings under the controller's object, so look down from there.
+        return part.GetComponentInParent<RagdollController>()?.GameObject.GetComponentInChildren<Character>(true);
+    }
+
+    /// <summary>Out of the cart: more than one unit from the cart's centre (then also dead and detached).</summary>
+    public bool isAccident()
+    {
+        if (car == null || car.IsDestroyed)
+        {
+            return false;
+        }
+        if (Vector3.DistanceSquared(car.Transform.Position, Transform.Position) <= 1f)
+        {
+            return false;
+        }
+        setDead();
+        setBase();
+        if (isMeshTerrain())
+        {
+            var own = GetComponent<Rigidbody>();
+            if (own != null)
+            {
+                own.ContinuousCollision = true;
+            }
+        }
+        if (isSpace())
+        {
+            foreach (var rb in PassengerRoot.GetComponentsInChildren<Rigidbody>(true))
+            {
+                rb.Drag = 0.3f;
+                rb.UseGravity = false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Detaches the passenger from the cart: it no longer moves with it.</summary>
     public void setBase() => charBase?.Transform.SetParent(null, true);
+
     public void setDead()
     {
+        if (pp != null)
+        {
+            pp.State = RagdollState.Dead;
+        }
     }
 
-    public void move(Vector3 m) => Transform.Position += m;
-    public Vector3 GetVelocity() => Vector3.Zero;
+    /// <summary>Moves the whole passenger by <paramref name="m"/> (every part keeps its place on the body).</summary>
+    public void move(Vector3 m) => PassengerRoot.Transform.Position += m;
+
+    /// <summary>Velocity of the ragdoll's first muscle.</summary>
+    public Vector3 GetVelocity()
+    {
+        if (pp != null && pp.Muscles.Count > 0 && pp.Muscles[0].Body != null)
+        {
+            return pp.Muscles[0].Body.Velocity;
+        }
+        return GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+    }
+
     public void setMuscle()
     {
+        if (pp != null)
+        {
+            pp.MuscleWeight = 0.005f;
+        }
     }
 
-    public void addPinweight(float value) => _ = value;
+    public void addPinweight(float value)
+    {
+        if (pp != null)
+        {
+            pp.PinWeight = (Setting.instance?.pinWeight ?? DefaultPinWeight) + value;
+        }
+    }
+
+    /// <summary>Destroys the ragdoll controller, then the passenger's topmost object.</summary>
     public void destroyChar()
     {
+        if (pp != null)
+        {
+            GameObject.Destroy(pp);
+        }
+        GameObject.Destroy(Transform.Root.GameObject);
     }
 
     /// <summary>Switches the passenger's ragdoll between following its pose exactly and full physics.</summary>
-    public void SetKinematic(bool kinematic) => _ = kinematic;
+    public void SetKinematic(bool kinematic)
+    {
+        pp ??= GetComponentInParent<RagdollController>();
+        if (pp != null)
+        {
+            pp.Mode = kinematic ? RagdollMode.Kinematic : RagdollMode.Active;
+        }
+        if (!kinematic)
+        {
+            // Colliders the ride added to the cart since the start are ignored too.
+            IgnoreCartRoot();
+        }
+    }
+
+    /// <summary>The passenger's whole object: the clone's top object, else the ragdoll's own.</summary>
+    GameObject PassengerRoot => charBase ?? pp?.GameObject ?? GameObject;
+
+    /// <summary>
+    /// Passengers never collide with the cart root's own colliders (they sit inside them); only with the seat cushions,
+    /// which carry their weight.
+    /// </summary>
+    void IgnoreCartRoot()
+    {
+        var cartBody = car?.GetComponent<Rigidbody>();
+        if (cartBody == null || pp == null)
+        {
+            return;
+        }
+        var seats = car!.GetComponentInChildren<CarScript>(true)?.seatColliders;
+        var own = pp.GameObject.GetComponentsInChildren<Collider>(true);
+        foreach (var c in CompoundColliders(cartBody))
+        {
+            if (seats != null && seats.Contains(c))
+            {
+                continue;
+            }
+            foreach (var o in own)
+            {
+                Physics.IgnoreCollision(c, o);
+            }
+        }
+    }
+
+    /// <summary>Every collider that belongs to <paramref name="body"/>'s compound shape.</summary>
+    internal static List<Collider> CompoundColliders(Rigidbody body)
+    {
+        var list = new List<Collider>();
+        foreach (var c in body.GameObject.GetComponentsInChildren<Collider>(true))
+        {
+            if (c.AttachedRigidbody == body)
+            {
+                list.Add(c);
+            }
+        }
+        return list;
+    }
+
+    internal static void ResetStatics()
+    {
+        isMeshTerrain = BalMgr.isMeshTerrain;
+        isSpace = BalMgr.isSpace;
+    }
 }

@@ -1,0 +1,136 @@
+using ThrillTrack.Game.Content;
+using ThrillTrack.Game.Courses;
+using ThrillTrack.Game.Ride;
+
+namespace ThrillTrack.Game.Tests.Cart;
+
+public class CharacterTests
+{
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1.01f, true)]
+    public void IsAccident_ByDistanceFromCartCentre(float distance, bool outOfCart)
+    {
+        using var host = CartFixture.Host();
+        CartFixture.Cart(Vector3.Zero);
+        var character = new GameObject("Passenger").AddComponent<Character>();
+        host.Frame();
+
+        character.Transform.Position = new Vector3(distance, 0f, 0f);
+
+        Assert.Equal(outOfCart, character.isAccident());
+        Assert.Equal("Player", character.Tag);
+        Assert.Contains(host.LogLines, l => l.Contains("no ragdoll controller"));
+    }
+
+    [Fact]
+    public void Start_TakesRandomPinAndSettingsDefaults()
+    {
+        using var host = CartFixture.Host();
+        var cart = CartFixture.Cart(Vector3.Zero);
+        var a = CartFixture.Seat(cart, 3, 0);
+        var b = CartFixture.Seat(cart, 3, 1);
+        host.Frame();
+
+        Assert.InRange(a.pp!.PinWeight, 0.05f, 0.65f);
+        Assert.NotEqual(a.pp.PinWeight, b.pp!.PinWeight);
+        Assert.Equal(0.2f, a.pp.MuscleWeight);
+        Assert.Equal(20f, a.pp.PinDistanceFalloff);
+        Assert.Same(cart.GameObject, a.car);
+    }
+
+    [Fact]
+    public void Kinematic_FollowsMovingCartExactly()
+    {
+        using var host = CartFixture.Host();
+        var cart = CartFixture.Cart(Vector3.Zero);
+        CarScript.setCar();
+        var c = CartFixture.Seat(cart, 24, 3);
+        host.Frame();
+        c.SetKinematic(true);
+        var seated = cart.Transform.InverseTransformPoint(c.Transform.Position);
+
+        CartFixture.Drive(host, cart, 2f, t => 8f * t);
+
+        Assert.True(cart.Position.X < -10f);
+        Assert.True(Vector3.Distance(seated, cart.Transform.InverseTransformPoint(c.Transform.Position)) < 1e-3f);
+        Assert.All(c.pp!.Muscles, m => Assert.True(Vector3.Distance(m.Target!.Position, m.Body.Transform.Position) < 1e-3f));
+    }
+
+    [Fact]
+    public void Active_WeakestPin_SitsOnCushionsOfCartAtRest()
+    {
+        using var host = CartFixture.Host();
+        var cart = CartFixture.Cart(Vector3.Zero);
+        CarScript.setCar();
+        var riders = Enumerable.Range(0, 4).Select(seat => CartFixture.Seat(cart, seat * 11, seat)).ToArray();
+        host.Frame();
+        foreach (var r in riders)
+        {
+            r.SetKinematic(false);
+            r.pp!.PinWeight = 0.05f;
+        }
+
+        host.Seconds(3f);
+
+        Assert.All(riders, r => Assert.False(r.isAccident()));
+        Assert.All(riders, r => Assert.InRange(r.Transform.Position.Y, CartLayout.SeatHeight, CartLayout.SeatHeight + 0.2f));
+    }
+
+    [Theory]
+    [InlineData(4f, false)]
+    [InlineData(0f, true)]
+    public void Active_StrongPin_RidesSmoothly_ButSuddenStopThrowsOut(float brakeSeconds, bool thrownOut)
+    {
+        using var host = CartFixture.Host();
+        var cart = CartFixture.Cart(Vector3.Zero);
+        CarScript.setCar();
+        var c = CartFixture.Seat(cart, 5, 0);
+        host.Frame();
+        c.SetKinematic(false);
+        c.pp!.PinWeight = 0.65f;
+        host.Seconds(0.5f);
+
+        // Up to 20 m/s at 5 m/s², cruise, then brake to a stop.
+        CartFixture.Drive(host, cart, 5f, t => MathF.Min(20f, 5f * t));
+        Assert.False(c.isAccident());
+        CartFixture.Drive(host, cart, brakeSeconds + 1f, t => brakeSeconds > 0f ? MathF.Max(0f, 20f * (1f - t / brakeSeconds)) : 0f);
+
+        Assert.Equal(thrownOut, c.isAccident());
+    }
+
+    [Fact]
+    public void IsAccident_InSpace_ThrownOutPassengerFloats()
+    {
+        using var host = CartFixture.Host();
+        Character.isSpace = () => true;
+        var cart = CartFixture.Cart(Vector3.Zero);
+        CarScript.setCar();
+        var c = CartFixture.Seat(cart, 16, 0);
+        host.Frame();
+        c.SetKinematic(false);
+        host.Frames(10);
+
+        c.move(new Vector3(0f, 3f, 0f));
+        host.Frame();
+        Assert.True(c.isAccident());
+        float y = c.Transform.Position.Y;
+        host.Seconds(1f);
+
+        Assert.Null(c.charBase!.Transform.Parent);
+        Assert.Equal(RagdollState.Dead, c.pp!.State);
+        Assert.All(c.pp.Muscles, m => Assert.False(m.Body.UseGravity));
+        Assert.All(c.pp.Muscles, m => Assert.Equal(0.3f, m.Body.Drag));
+        Assert.InRange(c.Transform.Position.Y - y, -0.3f, 0.3f);
+    }
+
+    [Fact]
+    public void IsSpace_Course36_IsSpaceRegion()
+    {
+        using var host = CartFixture.Host();
+        BalMgr.mode = 0;
+        BalMgr.lvl = 36;
+
+        Assert.True(Character.isSpace());
+    }
+}
