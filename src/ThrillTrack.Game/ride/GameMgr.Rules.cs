@@ -167,6 +167,8 @@ public partial class GameMgr
                 setUnderON = false;
             }
             onUnderColliderDelayON = 0.5f;
+            // Off the rail it waits at the bottom of its travel, so a landing cart meets the rail with its wheels.
+            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
         }
     }
 

@@ -3,7 +3,10 @@ namespace ThrillTrack.Game.Scenes;
 // The cart root, the goal gate and the cameras of the ride scene.
 internal static partial class RideScene
 {
-    public static readonly Vector3 CartBoxSize = new(1.2f, 0.6f, 1.6f);
+    /// <summary>The body above the rails; its bottom stays clear of the rails through sharp bends.</summary>
+    public static readonly Vector3 CartBoxSize = new(1.2f, 0.5f, 1.6f);
+    /// <summary>The short bogie that rides the rails (bottom at −0.3 under the cart's centre).</summary>
+    public static readonly Vector3 BogieSize = new(1.2f, 0.2f, 0.5f);
 
     static GameObject BuildCart(GameMgr mgr)
     {
@@ -11,8 +14,13 @@ internal static partial class RideScene
         // Own +z along the travel direction (−x), so own x lies along the track's depth.
         cart.Transform.SetPositionAndRotation(ParkingSpot, Mathf.LookRotation(-Vector3.UnitX));
         var box = cart.AddComponent<BoxCollider>();
-        box.Size = CartBoxSize;
+        box.Size = BogieSize;
+        box.Center = new Vector3(0f, -0.2f, 0f);
         box.Friction = 0f;
+        var bodyBox = GameObject.Create("Body", cart.Transform).AddComponent<BoxCollider>();
+        bodyBox.Size = CartBoxSize;
+        bodyBox.Center = new Vector3(0f, 0.25f, 0f);
+        bodyBox.Friction = 0f;
         var rb = cart.AddComponent<Rigidbody>();
         rb.Mass = CartMass;
         rb.ContinuousCollision = true;
@@ -41,14 +49,15 @@ internal static partial class RideScene
         var under = GameObject.Create("UnderCollider", cart.Transform);
         under.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
         var ub = under.AddComponent<BoxCollider>();
-        ub.Size = new Vector3(1.2f, 0.06f, 0.9f);
+        ub.Size = new Vector3(1.2f, 0.06f, 0.5f);
         ub.Center = new Vector3(0f, -0.58f, 0f);
         ub.Friction = 0f;
         under.Tag = RideTags.Cart;
 
         var trigger = GameObject.Create("CrashTrigger", cart.Transform);
         var tb = trigger.AddComponent<BoxCollider>();
-        tb.Size = CartBoxSize + new Vector3(0.1f, 0.3f, 0.1f);
+        tb.Size = CartBoxSize + new Vector3(0.1f, 0.4f, 0.1f);
+        tb.Center = new Vector3(0f, 0.1f, 0f);
         tb.IsTrigger = true;
 
         var parachute = GameObject.Create("Parachute", cart.Transform);

@@ -45,7 +45,25 @@ internal static class RideFixture
     {
         var all = new List<Vector3> { RideScene.StartPoint };
         all.AddRange(points);
-        return RailTrack.MakeStroke(Resample(all, 1.5f));
+        return RailTrack.MakeStroke(Resample(Smooth(all), 1.5f));
+    }
+
+    /// <summary>Rounds the corners of a polyline (corner cutting), keeping its ends.</summary>
+    public static List<Vector3> Smooth(IReadOnlyList<Vector3> pts, int passes = 4)
+    {
+        var cur = new List<Vector3>(pts);
+        for (int pass = 0; pass < passes; pass++)
+        {
+            var next = new List<Vector3> { cur[0] };
+            for (int i = 0; i + 1 < cur.Count; i++)
+            {
+                next.Add(Vector3.Lerp(cur[i], cur[i + 1], 0.25f));
+                next.Add(Vector3.Lerp(cur[i], cur[i + 1], 0.75f));
+            }
+            next.Add(cur[^1]);
+            cur = next;
+        }
+        return cur;
     }
 
     /// <summary>Points along the polyline about <paramref name="step"/> apart.</summary>

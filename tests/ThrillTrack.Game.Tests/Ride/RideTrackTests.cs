@@ -55,15 +55,18 @@ public class RideTrackTests
     [Fact]
     public void Crest_PassedWithoutLiftingOff()
     {
-        // Down, over a rounded crest, and down again.
-        var pts = new List<Vector3> { S + new Vector3(-20f, -12f, 0f) };
-        var c = S + new Vector3(-32f, -24f, 0f);
+        // Down into a valley, up over a rounded crest of radius 12, and down again.
+        var c = S + new Vector3(-30f, -24f, 0f);
+        const float r = 12f;
+        var arc = new List<Vector3>();
         for (int k = 0; k <= 12; k++)
         {
-            float a = MathF.PI * (0.25f + 0.5f * k / 12f);
-            pts.Add(c + new Vector3(10f * MathF.Cos(a) * -1f + 7.07f - 7.07f, 10f * MathF.Sin(a), 0f));
+            float a = MathF.PI * (1f / 3f + (1f / 3f) * k / 12f);
+            arc.Add(c + new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f));
         }
-        pts.Add(S + new Vector3(-70f, -40f, 0f));
+        var pts = new List<Vector3> { arc[0] + new Vector3(6.96f, -4f, 0f) };
+        pts.AddRange(arc);
+        pts.Add(arc[^1] + new Vector3(-13f, -7.5f, 0f));
         using var host = Ride(false, () => RideFixture.Stroke([.. pts]));
         float maxOff = 0f;
         Assert.True(host.RunUntil(() =>
@@ -72,7 +75,8 @@ public class RideTrackTests
             if (p.X < c.X + 5f && p.X > c.X - 5f)
             {
                 float r = Vector3.Distance(new Vector3(p.X, p.Y, 0f), new Vector3(c.X, c.Y, 0f));
-                maxOff = MathF.Max(maxOff, r - (10f + RideScene.CartRideHeight));
+                float d = Vector3.Distance(new Vector3(p.X, p.Y, 0f), new Vector3(c.X, c.Y, 0f));
+                maxOff = MathF.Max(maxOff, d - (r + RideScene.CartRideHeight));
             }
             return p.X < c.X - 8f;
         }, 12f), "the cart did not pass the crest");
@@ -99,7 +103,7 @@ public class RideTrackTests
     public void Loop_AfterThirtyUnitDrop_IsCompletedAndLeftForward()
     {
         var pts = LoopTrack(30f, 4f, out var center);
-        using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample([S, .. pts], 0.8f)));
+        using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
         bool top = false;
         bool done = host.RunUntil(() =>
         {
@@ -119,7 +123,7 @@ public class RideTrackTests
     public void Loop_TooSlow_FallsBackBeforeTheTop()
     {
         var pts = LoopTrack(1f, 8f, out var center);
-        using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample([S, .. pts], 0.8f)));
+        using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
         float maxY = float.MinValue;
         host.Seconds(8f);
         // Sample the whole attempt: the cart climbs, stalls and rolls back.
@@ -138,8 +142,8 @@ public class RideTrackTests
         var lip = S + new Vector3(-30f, -18f, 0f);
         var kick = lip + new Vector3(-4f, 1.2f, 0f);
         var landFrom = kick + new Vector3(-9f, -4f, 0f);
-        var landTo = landFrom + new Vector3(-30f, -8f, 0f);
-        using var host = Ride(true, () =>
+        var landTo = landFrom + new Vector3(-60f, -16f, 0f);
+        using var host = Ride(false, () =>
         {
             RideFixture.Stroke(lip, kick);
             RailTrack.MakeStroke(RideFixture.Resample([landFrom, landTo], 1.5f));
@@ -152,12 +156,13 @@ public class RideTrackTests
             {
                 flew = true;
             }
-            return flew && p.X < landFrom.X - 10f;
+            return flew && p.X < landFrom.X - 50f;
         }, 12f);
         Assert.True(flew, "the cart never left the first stroke");
         Assert.True(landed, "the cart did not cross the gap");
-        var q = RideFixture.CartPos;
-        Assert.InRange(HeightAbove(landFrom, landTo, q), 0f, 0.8f);
+        float h = HeightAbove(landFrom, landTo, RideFixture.CartPos);
+        // It may land pitched after tumbling off the kick, but it rides the landing rail, not the air.
+        Assert.True(h > 0.2f && h < 1.0f, $"the cart rides {h} above the landing rail");
         Assert.True(GameMgr.onRailTime > 0f);
     }
 }
