@@ -5,18 +5,24 @@ public static class GameScenes
 {
     /// <summary>Name of the first scene a host loads.</summary>
     public const string Boot = "boot";
+    public const string Menu = MenuScene.Name;
+    public const string Ride = RideScene.Name;
+    public const string Mountains = TerrainScene.Name;
 
     public static void Register(Engine engine)
     {
         DrawingSetup.RegisterTemplates(engine);
         GameContent.RegisterTemplates(engine);
+        engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        engine.Scenes.Register(RideScene.Name, RideScene.Build);
+        engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);
     }
 
-    /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress.</summary>
+    /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>
     public static void StartRide(Engine engine, int mode, int levelNo)
     {
-        _ = engine;
         BalMgr.mode = mode;
         BalMgr.levelNo = levelNo;
+        engine.Scenes.LoadScene(RideScene.Name);
     }
 }

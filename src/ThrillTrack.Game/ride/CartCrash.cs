@@ -1,0 +1,72 @@
+namespace ThrillTrack.Game.Ride;
+
+/// <summary>
+/// The cart's destruction: leaving the course area or touching terrain wrecks it, and <see cref="crash"/> blows
+/// the cart body apart once per run.
+/// </summary>
+public class CartCrash : Behaviour
+{
+    public const float PosXLimit = 150f;
+    public const float PosYLimit = 120f;
+    public const float ExplosionRadius = 4f;
+    public const float ExplosionForce = 12f;
+
+    public List<GameObject> destoryOnExplode = new();
+    public Rigidbody? carRigidBody;
+    public ParticleEffect? explodeParticle;
+    /// <summary>Reference point of the course area.</summary>
+    public Vector3 centerPostion = new(-75f, 47.5f, 0f);
+
+    protected override void Update()
+    {
+        var p = Transform.Position;
+        if (MathF.Abs(centerPostion.X - p.X) > PosXLimit || MathF.Abs(centerPostion.Y - p.Y) > PosYLimit)
+        {
+            GameMgr.endurance = -1f;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(RideTags.Terrain))
+        {
+            return;
+        }
+        GameMgr.endurance = -1f;
+        crash();
+        foreach (var c in GameMgr.charList)
+        {
+            if (c != null && !c.IsDestroyed)
+            {
+                c.setDead();
+            }
+        }
+    }
+
+    /// <summary>Wrecks the cart; does nothing once the run's crash flag is set.</summary>
+    public void crash()
+    {
+        if (RideResultPanel.crash)
+        {
+            return;
+        }
+        RideResultPanel.crash = true;
+        Explosion.Explode(Transform.Position, ExplosionRadius, ExplosionForce);
+        foreach (var g in destoryOnExplode)
+        {
+            if (g != null && !g.IsDestroyed)
+            {
+                g.SetActive(false);
+            }
+        }
+        if (carRigidBody != null)
+        {
+            carRigidBody.IsKinematic = true;
+        }
+        if (explodeParticle != null)
+        {
+            explodeParticle.Transform.Position = Transform.Position;
+            explodeParticle.Play();
+        }
+    }
+}

@@ -1,0 +1,368 @@
+using System.Globalization;
+
+namespace ThrillTrack.Game.Ride;
+
+// The ride rules: one routine every frame of the ride, one every physics step.
+public partial class GameMgr
+{
+    public const RigidbodyConstraints OnRailConstraints = (RigidbodyConstraints)96;
+    public const RigidbodyConstraints OffRailConstraints = (RigidbodyConstraints)104;
+    /// <summary>Seconds in which the cart closes a gap to the rail's depth.</summary>
+    const float DepthFollowSeconds = 0.08f;
+
+    protected override void Update()
+    {
+        if (!playMode)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        RuleElapsedTime(dt);
+        RuleTimers(dt);
+        if (car != null)
+        {
+            var p = car.Transform.Position;
+            distance += Vector3.Distance(lastPos, p);
+            lastPos = p;
+        }
+        var v = rb?.Velocity ?? Vector3.Zero;
+        speedSqr = v.LengthSquared();
+        RuleEndurance(dt);
+        RuleImpactSound(v);
+        RulePushSwitch();
+        spark?.SetActive(onRailTime > 0f && speedSqr > FastSpeed);
+        Sound.volumeBgm(onRailTime > 0f || !isSimulating ? MathF.Min(speedSqr / 50f, 1f) : 0f);
+        RuleUnderCollider(dt);
+        RuleStall(dt);
+    }
+
+    void RuleElapsedTime(float dt)
+    {
+        if (isOver)
+        {
+            return;
+        }
+        time += dt;
+        SetParam(3, time.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        if (time > 20f && !isDisplayBomb)
+        {
+            isDisplayBomb = true;
+            bombButton?.Open();
+        }
+    }
+
+    static void RuleTimers(float dt)
+    {
+        if (onRailTime > 0f)
+        {
+            onRailTime -= dt;
+        }
+        if (boostTime > 0f)
+        {
+            boostTime -= dt;
+        }
+        if (forceUnderOffTime > 0f)
+        {
+            forceUnderOffTime -= dt;
+        }
+    }
+
+    void RuleEndurance(float dt)
+    {
+        if (onRailTime > 0f)
+        {
+            if (endurance > 0f)
+            {
+                endurance += speedSqr > FastSpeed ? -0.25f * dt / CarStatus.getEndurance() : 0.5f * dt;
+            }
+            if (endurance <= 0f)
+            {
+                cartCrash?.crash();
+            }
+        }
+        else if (endurance <= 0f)
+        {
+            cartCrash?.crash();
+        }
+        endurance = Math.Clamp(endurance, 0f, 1f);
+        if (paramGauge[gaugeIdxEndurance] != null)
+        {
+            paramGauge[gaugeIdxEndurance]!.FillAmount = endurance;
+        }
+        if (warningEndurance == null)
+        {
+            return;
+        }
+        if (endurance < 0.25f && !warningEndurance.ActiveSelf)
+        {
+            ShowWarning(warningEndurance, endurance > 0.01f);
+        }
+        else if (endurance > 0.3f && warningEndurance.ActiveSelf)
+        {
+            HideWarning(warningEndurance);
+        }
+    }
+
+    void RuleImpactSound(Vector3 v)
+    {
+        float udt = Time.UnscaledDeltaTime;
+        if (udt > 0f)
+        {
+            var a = (v - lastSpeed) / udt;
+            float j = a.LengthSquared();
+            if (j > 5000f)
+            {
+                Sound.volumeSe(0, MathF.Min(j / 40000f, 1f));
+                soundIdx = (soundIdx + 1) % 3;
+                lastImpactSound = "gan" + soundIdx;
+                Sound.PlaySe(lastImpactSound, soundIdx);
+            }
+        }
+        lastSpeed = v;
+    }
+
+    void RulePushSwitch()
+    {
+        if (speedSqr > 3f && !isSpeed && isSimulating)
+        {
+            addforce = true;
+        }
+        else if (speedSqr < 1f && isSpeed)
+        {
+            addforce = false;
+        }
+    }
+
+    void RuleUnderCollider(float dt)
+    {
+        if (underCollider == null)
+        {
+            return;
+        }
+        if (forceUnderOffTime > 0f)
+        {
+            underCollider.SetActive(false);
+        }
+        else if (onRailTime > 0f)
+        {
+            onUnderColliderDelayON = MathF.Max(0f, onUnderColliderDelayON - dt);
+            if (!setUnderON)
+            {
+                setUnderON = true;
+                underCollider.SetActive(true);
+                onUnderColliderDelayOFF = 0.5f;
+                setUnderOFF = false;
+                SetConstraints(OnRailConstraints);
+            }
+            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
+        }
+        else if (onRailTime < 0f)
+        {
+            onUnderColliderDelayOFF -= dt;
+            if (onUnderColliderDelayOFF <= 0f && !setUnderOFF)
+            {
+                underCollider.SetActive(false);
+                setUnderOFF = true;
+                SetConstraints(OffRailConstraints);
+                setUnderON = false;
+            }
+            onUnderColliderDelayON = 0.5f;
+            // Off the rail it waits at the bottom of its travel, so a landing cart meets the rail with its wheels.
+            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
+        }
+    }
+
+    void PlaceUnderCollider(Vector3 local)
+    {
+        var t = underCollider!.Transform;
+        if (t.LocalPosition == local)
+        {
+            return;
+        }
+        t.LocalPosition = local;
+        // A collider moved inside its body only takes effect when its shape is rebuilt.
+        foreach (var c in underCollider.GetComponents<BoxCollider>())
+        {
+            c.Center = c.Center;
+        }
+    }
+
+    void SetConstraints(RigidbodyConstraints c)
+    {
+        if (rb != null)
+        {
+            rb.Constraints = c;
+        }
+    }
+
+    void RuleStall(float dt)
+    {
+        if (!isSimulating || isOver)
+        {
+            return;
+        }
+        if (speedSqr < 2f)
+        {
+            overTime -= dt;
+            if (overTime < 0f)
+            {
+                GameOver(0);
+            }
+            else if (overTime <= 2f)
+            {
+                if (overTimeImg != null)
+                {
+                    overTimeImg.GameObject.SetActive(true);
+                    overTimeImg.FillAmount = MathF.Min(overTime * 0.5f, 1f);
+                }
+            }
+            else
+            {
+                overTime -= dt;
+            }
+        }
+        else
+        {
+            overTimeImg?.GameObject.SetActive(false);
+            overTime = 6f;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        float target = railDepthTarget;
+        railDepthTarget = float.NaN;
+        if (rb == null || car == null)
+        {
+            return;
+        }
+        var forward = car.Transform.Forward;
+        if (boostTime > 0f)
+        {
+            rb.AddForce(forward * (CarStatus.getBoost() * 50f), ForceMode.Acceleration);
+            if (!boost)
+            {
+                SetBoostEffect(true);
+            }
+        }
+        else if (isPlay && addforce)
+        {
+            rb.AddForce(forward * (CarStatus.getSpeed() * 4f), ForceMode.Acceleration);
+            if (boost)
+            {
+                SetBoostEffect(false);
+            }
+        }
+        RuleParachute();
+        ProbeRails();
+        FollowRailDepth(float.IsNaN(railDepthTarget) ? target : railDepthTarget);
+        railDepthTarget = float.NaN;
+    }
+
+    static readonly Vector3[] RailProbePoints =
+    [
+        new(-0.4f, -0.45f, -0.55f), new(0.4f, -0.45f, -0.55f),
+        new(-0.4f, -0.45f, 0f), new(0.4f, -0.45f, 0f),
+        new(-0.4f, -0.45f, 0.55f), new(0.4f, -0.45f, 0.55f),
+    ];
+
+    /// <summary>
+    /// Rail contact seen from the cart: a rail within the wheels' reach, above the under-collider, counts as touching.
+    /// The contact events alone stop arriving while the cart slides steadily along a rail.
+    /// </summary>
+    void ProbeRails()
+    {
+        if (!isSimulating || rb == null || rb.IsKinematic || car == null)
+        {
+            return;
+        }
+        var t = car.Transform;
+        foreach (var local in RailProbePoints)
+        {
+            foreach (var c in Physics.OverlapSphere(t.TransformPoint(local), 0.2f, false))
+            {
+                var rail = c.GetComponent<Rail>();
+                if (rail != null)
+                {
+                    onRailTime = 0.3f;
+                    ReportRailDepth(rail.DepthAt(t.Position));
+                    return;
+                }
+            }
+        }
+    }
+
+    void SetBoostEffect(bool on)
+    {
+        boost = on;
+        if (carScript != null)
+        {
+            carScript.setBoost(on);
+        }
+        else
+        {
+            boostEffect?.SetActive(on);
+        }
+    }
+
+    void RuleParachute()
+    {
+        if (parachute == null || rb == null)
+        {
+            return;
+        }
+        var v = rb.Velocity;
+        if (isGetParachute && v.LengthSquared() > 1f)
+        {
+            rb.AddForceAtPosition(-v * rb.Mass, parachute.Transform.Position);
+            var want = Mathf.LookRotation(Vector3.Normalize(v));
+            parachute.Transform.Rotation = RotateTowards(parachute.Transform.Rotation, want, 100f * Time.FixedDeltaTime);
+            float s = MathF.Min(v.LengthSquared(), 20f) * 0.05f;
+            parachute.Transform.LocalScale = new Vector3(s, 1f, s);
+        }
+        else
+        {
+            parachute.Transform.LocalScale = Vector3.Zero;
+        }
+    }
+
+    /// <summary>The drawn track steps in depth; while on it the cart's depth follows the rail it touches.</summary>
+    void FollowRailDepth(float target)
+    {
+        if (float.IsNaN(target) || rb == null || rb.IsKinematic || (rb.Constraints & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            return;
+        }
+        var v = rb.Velocity;
+        float vz = Math.Clamp((target - rb.Position.Z) / DepthFollowSeconds, -10f, 10f);
+        rb.Velocity = new Vector3(v.X, v.Y, vz);
+    }
+
+    /// <summary>Called by a rail in contact with the cart: the depth of the cart's centre between the two rails.</summary>
+    internal void ReportRailDepth(float railZ)
+    {
+        if (car == null)
+        {
+            return;
+        }
+        float z = car.Transform.Position.Z;
+        float half = RailGap * 0.5f;
+        float a = railZ + half;
+        float b = railZ - half;
+        float best = MathF.Abs(a - z) <= MathF.Abs(b - z) ? a : b;
+        if (float.IsNaN(railDepthTarget) || MathF.Abs(best - z) < MathF.Abs(railDepthTarget - z))
+        {
+            railDepthTarget = best;
+        }
+    }
+
+    static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Mathf.Angle(from, to);
+        if (angle <= maxDegrees || angle < 1e-4f)
+        {
+            return to;
+        }
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+}

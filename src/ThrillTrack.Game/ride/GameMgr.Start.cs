@@ -1,0 +1,184 @@
+using System.Collections;
+
+namespace ThrillTrack.Game.Ride;
+
+// Start sequence: cart, passengers, double rails, the start path; and the terrain load it waits for.
+public partial class GameMgr
+{
+    /// <summary>Seat offsets in the cart's frame, seats 0 to 3.</summary>
+    public static readonly Vector3[] SeatOffsets =
+    [
+        new(0f, 0f, 0f),
+        new(0f, 0f, 0.38f),
+        new(0.7f, 0f, 0f),
+        new(0.7f, 0f, 0.38f),
+    ];
+
+    public const float StartPathSeconds = 6f;
+    /// <summary>Depth between the two rails of the doubled track.</summary>
+    public const float RailGap = 0.8f;
+
+    /// <summary>True once the drawn track has been doubled for the ride.</summary>
+    public bool railsBuilt;
+
+    IEnumerator StartSequence()
+    {
+        yield return new WaitForSeconds(0.3f);
+        GameObject.Destroy(GameObject.FindWithTag("Respawn"));
+        BuildCart();
+        SeatPassengers();
+        while (!terrainLoaded)
+        {
+            yield return null;
+        }
+        refresh = StartCoroutine(RefreshDisplay());
+        BuildRails();
+        SetAll(playObjects, true);
+        SetAll(drawObjects, false);
+        isPlay = true;
+        playMode = true;
+        yield return new WaitForSeconds(3f);
+        foreach (var c in chars)
+        {
+            if (c != null && !c.IsDestroyed)
+            {
+                c.SetKinematic(true);
+            }
+        }
+        constracution?.Close();
+        Sound.PlayBgm("driving");
+        RunStartPath();
+    }
+
+    void BuildCart()
+    {
+        var body = CarScript.setCar();
+        if (body == null)
+        {
+            Debug.Log("cart body missing: nothing built");
+            return;
+        }
+        carScript = body.GetComponent<CarScript>() ?? body.GetComponentInChildren<CarScript>();
+        boostEffect = carScript?.boostEffect;
+    }
+
+    /// <summary>Passenger id for a seat: the saved choice if owned, else passenger 0.</summary>
+    public static int SeatPassengerId(int seat)
+    {
+        int id = PlayerPrefs.GetInt("CHAR" + seat, 0);
+        var levels = CharacterSelectionMgr.charLvl;
+        if (id < 0 || id >= levels.Length || levels[id] < 1)
+        {
+            id = 0;
+        }
+        return id;
+    }
+
+    void SeatPassengers()
+    {
+        chars.Clear();
+        if (car == null)
+        {
+            return;
+        }
+        bool reported = false;
+        for (int seat = 0; seat < SeatOffsets.Length; seat++)
+        {
+            int id = SeatPassengerId(seat);
+            var template = Resources.Load<GameObject>("character/" + id);
+            if (template == null)
+            {
+                if (!reported)
+                {
+                    Debug.Log("passenger template missing: character/" + id);
+                    reported = true;
+                }
+                continue;
+            }
+            // Templates are authored relative to the cart root, so seat them in the cart's frame.
+            var local = template.Transform.LocalPosition + SeatOffsets[seat];
+            var pos = car.Transform.TransformPoint(local);
+            var rot = car.Transform.Rotation * template.Transform.LocalRotation;
+            var clone = GameObject.Instantiate(template, pos, rot);
+            clone.Transform.SetParent(car.Transform, true);
+            var ch = clone.GetComponentInChildren<Character>(true);
+            if (ch == null)
+            {
+                Debug.Log("passenger without Character: character/" + id);
+                continue;
+            }
+            ch.charBase = clone;
+            chars.Add(ch);
+        }
+        charList = chars;
+    }
+
+    /// <summary>Doubles every drawn stroke (and the start piece) into two rails with cross-ties between them.</summary>
+    public void BuildRails()
+    {
+        if (railsBuilt)
+        {
+            return;
+        }
+        railsBuilt = true;
+        var tieParent = DestroyOnDeleteFolder != null ? DestroyOnDeleteFolder.Transform : null;
+        foreach (var cap in GameObject.FindGameObjectsWithTag("Capsule"))
+        {
+            var s = cap.Transform.LocalScale;
+            cap.Transform.LocalScale = new Vector3(0.1f, s.Y, 0.1f);
+            if (crossTie != null)
+            {
+                GameObject.Instantiate(crossTie, cap.Transform.Position + new Vector3(0f, 0f, RailGap * 0.5f), Quaternion.Identity, tieParent);
+            }
+        }
+        foreach (var line in GameObject.FindGameObjectsWithTag("Lines"))
+        {
+            var copy = GameObject.Instantiate(line, line.Transform.Position + new Vector3(0f, 0f, RailGap), line.Transform.Rotation,
+                line.Transform.Parent);
+            copy.Name = line.Name + "2";
+        }
+    }
+
+    void RunStartPath()
+    {
+        var points = StartPathPoints();
+        if (car == null || points.Count == 0)
+        {
+            startSimulate();
+            return;
+        }
+        car.Transform.DOPath(points, StartPathSeconds)
+            .SetLookAt(0.01f)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(startSimulate);
+    }
+
+    /// <summary>Points of the scene's path "start", in order.</summary>
+    public static List<Vector3> StartPathPoints()
+    {
+        var path = GameObject.Find("start")?.GetComponent<RidePath>();
+        return path == null ? new List<Vector3>() : new List<Vector3>(path.points);
+    }
+
+    IEnumerator LoadTerrain()
+    {
+        terrainLoaded = false;
+        string scene = BalMgr.mode == 1 ? "2" : BalMgr.GetSceneName();
+        if (!GameObject.Engine.Scenes.IsRegistered(scene))
+        {
+            Debug.Log("terrain scene not registered: " + scene);
+            terrainLoaded = true;
+            yield break;
+        }
+        var op = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (op.Progress >= 0.9f)
+            {
+                terrainLoaded = true;
+                yield break;
+            }
+        }
+    }
+}

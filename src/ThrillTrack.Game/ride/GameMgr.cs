@@ -1,0 +1,224 @@
+namespace ThrillTrack.Game.Ride;
+
+/// <summary>
+/// Controller of the ride scene: phases, the shared ride state, the start and end sequences, the ride display
+/// and every way out of a course. The per-frame and per-step ride rules live in GameMgr.Rules.cs.
+/// </summary>
+public partial class GameMgr : Behaviour
+{
+    /// <summary>Squared speed above which the cart counts as fast (15 m/s).</summary>
+    public const float FastSpeed = 225f;
+    public const int pIdxAccident = 4;
+    public const int gaugeIdxAccident = 0;
+    public const int gaugeIdxEndurance = 1;
+
+    public static GameMgr? Instance;
+    public static bool isSimulating;
+    /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
+    public static bool addforce;
+    public static float onRailTime;
+    public static float boostTime;
+    public static float forceUnderOffTime;
+    public static float endurance = 100f;
+    public static int accident;
+    public static List<Character> charList = new();
+    public static Texture2D? tex2d;
+
+    public bool playMode;
+    public bool isPlay;
+    public bool isOver;
+    public bool isSpeed;
+
+    public GameObject? car;
+    public Rigidbody? rb;
+    public List<GameObject> playObjects = new();
+    public List<GameObject> resultObjects = new();
+    public List<GameObject> drawObjects = new();
+    public List<GameObject> onResultDestroy = new();
+    public Text?[] param = new Text?[5];
+    public Image?[] paramGauge = new Image?[2];
+    public GameObject? DestroyOnDeleteFolder;
+
+    public float distance;
+    public Vector3 lastPos;
+    public Vector3 lastSpeed;
+    public float speedSqr;
+    public float time;
+    public float overTime = 10f;
+    public Image? overTimeImg;
+
+    public List<Character> chars = new();
+    public CarScript? carScript;
+    public GameObject? boostEffect;
+    public bool boost;
+
+    public GameObject? underCollider;
+    public float onUnderColliderDelayON = 0.5f;
+    public float onUnderColliderDelayOFF = 0.5f;
+    public bool setUnderON = true;
+    public bool setUnderOFF;
+
+    public GameObject? spark;
+    public GameObject? parachute;
+    public bool isGetParachute;
+    public CartCrash? cartCrash;
+    public RideResultPanel? scoreNew;
+    public BalMgr? balMgr;
+
+    public OpenClosePanel? mask;
+    public OpenClosePanel? constracution;
+    public OpenClosePanel? shop;
+    public OpenClosePanel? bombButton;
+    public bool isDisplayBomb;
+    public GameObject? warningAccident;
+    public GameObject? warningEndurance;
+    public GameObject? resetButton;
+    public GameObject? boostButton;
+    public GameObject? returnButton;
+    /// <summary>Template placed between the two rails at every segment.</summary>
+    public GameObject? crossTie;
+    public int soundIdx;
+    public bool terrainLoaded;
+
+    /// <summary>Last impact effect played ("gan0".."gan2"), for the display and tests.</summary>
+    public string? lastImpactSound;
+    /// <summary>Rail depth the cart should ride at, reported by the rails each step (NaN: none this step).</summary>
+    internal float railDepthTarget = float.NaN;
+
+    Coroutine? refresh;
+    bool started;
+
+    /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        isSimulating = false;
+        addforce = false;
+        onRailTime = 0f;
+        boostTime = 0f;
+        forceUnderOffTime = 0f;
+        endurance = 100f;
+        accident = 0;
+        charList = new List<Character>();
+        tex2d = null;
+        RideMenuHooks.ResetStatics();
+        RideResultPanel.crash = false;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // The panels run their animations from their own open or closed state.
+        mask?.GameObject.SetActive(true);
+        shop?.GameObject.SetActive(true);
+        constracution?.GameObject.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        distance = 0f;
+        onRailTime = 0f;
+        boostTime = 0f;
+        forceUnderOffTime = 0f;
+        accident = 0;
+        endurance = 100f;
+        isSimulating = false;
+        RideResultPanel.crash = false;
+        if (car != null)
+        {
+            lastPos = car.Transform.Position;
+            rb = car.GetComponent<Rigidbody>();
+        }
+        Sound.LoadBgm("driving", "driving");
+        foreach (var se in new[] { "gan0", "gan1", "gan2", "pan", "get", "waaa" })
+        {
+            Sound.LoadSe(se, se);
+        }
+        SetAll(playObjects, false);
+        SetAll(resultObjects, false);
+        StartCoroutine(LoadTerrain());
+        Time.TimeScale = 1f;
+        Sound.changePitch(1f);
+        scoreNew?.Hide();
+        if (BalMgr.mode == 0 && BalMgr.levelNo == LevelConfig.DesignedCourseCount)
+        {
+            resetButton?.SetActive(false);
+        }
+        started = true;
+    }
+
+    /// <summary>Start button: opens the building overlay and runs the start sequence once.</summary>
+    public void changeMode()
+    {
+        if (!started || isPlay || building)
+        {
+            return;
+        }
+        building = true;
+        constracution?.Open();
+        StartCoroutine(StartSequence());
+    }
+
+    bool building;
+
+    /// <summary>End of the start path: the cart goes to physics, the passengers go limp-physical.</summary>
+    public void startSimulate()
+    {
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+        }
+        foreach (var c in chars)
+        {
+            if (c != null && !c.IsDestroyed)
+            {
+                c.SetKinematic(false);
+            }
+        }
+        isSimulating = true;
+    }
+
+    public void FaceOut() => mask?.Open();
+
+    public void pauseIfPlay()
+    {
+        if (playMode && Time.TimeScale > 0.5f)
+        {
+            Sound.changePitch(0f);
+            Time.TimeScale = 0f;
+        }
+    }
+
+    /// <summary>Self-destruct: the ride rules crash the cart on the next frame.</summary>
+    public void bomb() => endurance = 0f;
+
+    public void setDrawActive()
+    {
+        if (drawObjects.Count > 1)
+        {
+            drawObjects[1].SetActive(true);
+        }
+    }
+
+    public void CanShowAd()
+    {
+        if (BalMgr.lvl > 3 || BalMgr.mode == 1)
+        {
+            RideMenuHooks.isShowAd += 1;
+        }
+    }
+
+    /// <summary>Tutorial hook; there is no tutorial overlay yet.</summary>
+    public void dispTutorial(int tId) => _ = tId;
+
+    static void SetAll(List<GameObject> list, bool active)
+    {
+        foreach (var g in list)
+        {
+            if (g != null && !g.IsDestroyed)
+            {
+                g.SetActive(active);
+            }
+        }
+    }
+}

@@ -1,0 +1,180 @@
+namespace ThrillTrack.Game.Scenes;
+
+// The ride scene's interface: draw controls, ride display, result panel and the overlays.
+internal static partial class RideScene
+{
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f);
+    static readonly Vector2 BottomLeft = new(0f, 0f);
+    static readonly Vector2 BottomRight = new(1f, 0f);
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+
+    static void BuildHud(GameMgr mgr, BalMgr bal, GameObject goal, GameObject start, Camera mainCam, Camera chaseCam)
+    {
+        var hud = UiKit.Canvas("HUD");
+        var t = hud.Transform;
+
+        // Always there: course label and the restart control.
+        var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(330, 64), new Vector2(16, -16));
+        bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "Course " + BalMgr.GetLv(), new Vector2(0f, 0.5f),
+            new Vector2(220, 56), new Vector2(14, 0), 28, TextAnchor.MiddleLeft, bold: true);
+        var restart = UiKit.Button(corner.Transform, "RestartButton", "↺", new Vector2(1f, 0.5f), new Vector2(56, 52),
+            new Vector2(-6, 0), UiKit.Neutral, mgr.restart, 30);
+        restart.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        mgr.returnButton = restart.GameObject;
+        mgr.onResultDestroy.Add(corner.GameObject);
+
+        WalletDisplay.Build(hud);
+
+        // Draw phase.
+        var draw = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(1280, 110), Vector2.Zero).GameObject;
+        var startButton = UiKit.Button(draw.Transform, "StartButton", "START  出発", BottomRight, new Vector2(260, 84),
+            new Vector2(-20, 16), UiKit.Go, () =>
+            {
+                mgr.CanShowAd();
+                mgr.changeMode();
+            }, 32);
+        startButton.GetComponent<RectTransform>()!.Pivot = BottomRight;
+        var del = UiKit.Button(draw.Transform, "DeleteButton", "ERASE  消す", BottomRight, new Vector2(200, 70),
+            new Vector2(-300, 23), UiKit.Danger, mgr.delete);
+        del.GetComponent<RectTransform>()!.Pivot = BottomRight;
+        var skip = UiKit.Button(draw.Transform, "SkipButton", "SKIP  30●", BottomLeft, new Vector2(190, 70),
+            new Vector2(20, 23), UiKit.Warn, mgr.Skip);
+        skip.GetComponent<RectTransform>()!.Pivot = BottomLeft;
+        mgr.resetButton = skip.GameObject;
+        var home = UiKit.Button(draw.Transform, "HomeButton", "MENU", BottomLeft, new Vector2(150, 70),
+            new Vector2(230, 23), UiKit.Neutral, mgr.menu);
+        home.GetComponent<RectTransform>()!.Pivot = BottomLeft;
+        var mouseDraw = DrawingSetup.Build(hud);
+        mgr.drawObjects.Add(draw);
+        mgr.drawObjects.Add(mouseDraw.GameObject);
+        DrawingSetup.AttachLineEdge(goal, start, hud);
+
+        BuildRideDisplay(mgr, t, mainCam, chaseCam);
+        BuildResult(mgr, t);
+        BuildOverlays(mgr, t);
+    }
+
+    static void BuildRideDisplay(GameMgr mgr, Transform t, Camera mainCam, Camera chaseCam)
+    {
+        var info = UiKit.Panel(t, "RideInfo", TopLeft, new Vector2(330, 250), new Vector2(16, -92));
+        info.GetComponent<RectTransform>()!.Pivot = TopLeft;
+        string[] names = ["AltitudeText", "SpeedText", "DistanceText", "TimeText", "AccidentText"];
+        string[] captions = ["ALT 高度", "SPEED 速度", "DIST 距離", "TIME 時間", "OUT 落下"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float y = -14 - i * 34;
+            UiKit.Label(info.Transform, names[i] + "Caption", captions[i], TopLeft, new Vector2(150, 30), new Vector2(14, y), 20,
+                TextAnchor.MiddleLeft, new Color(0.75f, 0.85f, 1f)).GetComponent<RectTransform>()!.Pivot = TopLeft;
+            var value = UiKit.Label(info.Transform, names[i], "-", TopRight, new Vector2(160, 30), new Vector2(-14, y), 24,
+                TextAnchor.MiddleRight, bold: true);
+            value.GetComponent<RectTransform>()!.Pivot = TopRight;
+            mgr.param[i] = value;
+        }
+        UiKit.Label(info.Transform, "AboardCaption", "ABOARD 乗客", TopLeft, new Vector2(120, 24), new Vector2(14, -188), 18,
+            TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Pivot = TopLeft;
+        var aboard = UiKit.Gauge(info.Transform, "AboardGauge", TopLeft, new Vector2(170, 16), new Vector2(144, -192), UiKit.Go);
+        aboard.Transform.Parent!.GetComponent<RectTransform>()!.Pivot = TopLeft;
+        UiKit.Label(info.Transform, "EnduranceCaption", "CART 耐久", TopLeft, new Vector2(120, 24), new Vector2(14, -218), 18,
+            TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Pivot = TopLeft;
+        var endur = UiKit.Gauge(info.Transform, "EnduranceGauge", TopLeft, new Vector2(170, 16), new Vector2(144, -222), UiKit.Warn);
+        endur.Transform.Parent!.GetComponent<RectTransform>()!.Pivot = TopLeft;
+        mgr.paramGauge[GameMgr.gaugeIdxAccident] = aboard;
+        mgr.paramGauge[GameMgr.gaugeIdxEndurance] = endur;
+        mgr.playObjects.Add(info.GameObject);
+
+        // Boost button with its cool-down fill.
+        var boostBack = UiKit.Panel(t, "BoostBack", BottomRight, new Vector2(170, 170), new Vector2(-24, 24), new Color(0f, 0f, 0f, 0.4f));
+        boostBack.GetComponent<RectTransform>()!.Pivot = BottomRight;
+        var boostImg = UiKit.Panel(boostBack.Transform, "BoostButton", Center, new Vector2(170, 170), Vector2.Zero, Color.FromHex(0xFF8C1A));
+        boostImg.Type = ImageType.Filled;
+        boostImg.FillMethod = FillMethod.Vertical;
+        var boostBtn = boostImg.GameObject.AddComponent<Button>();
+        UiKit.Label(boostImg.Transform, "Label", "BOOST\nブースト", Center, new Vector2(170, 170), Vector2.Zero, 28, bold: true);
+        var battery = boostImg.GameObject.AddComponent<Battery>();
+        battery.eventTrigger = boostBtn;
+        battery.image = boostImg;
+        mgr.boostButton = boostImg.GameObject;
+        mgr.playObjects.Add(boostBack.GameObject);
+        mgr.onResultDestroy.Add(boostBack.GameObject);
+
+        // View panel: info, camera, pause, play speed.
+        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(300, 64), new Vector2(-16, -92));
+        view.GetComponent<RectTransform>()!.Pivot = TopRight;
+        var ds = view.GameObject.AddComponent<DispSetting>();
+        ds.infoObj = info.GameObject;
+        ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
+        UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(40, 0), UiKit.Neutral, ds.info, 30);
+        UiKit.Button(view.Transform, "CameraButton", "CAM", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(110, 0), UiKit.Neutral, ds.changeCamera, 22);
+        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(180, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
+        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(250, 0), UiKit.Neutral, ds.slow, 22);
+        ds.PlaySpeedDisp = speed.GetComponentInChildren<Text>();
+        mgr.playObjects.Add(view.GameObject);
+        mgr.onResultDestroy.Add(view.GameObject);
+
+        // Self-destruct, offered after 20 s.
+        var bombPanel = UiKit.Panel(t, "BombPanel", BottomRight, new Vector2(150, 80), new Vector2(-214, 24), new Color(0f, 0f, 0f, 0.4f));
+        bombPanel.GetComponent<RectTransform>()!.Pivot = BottomRight;
+        UiKit.Button(bombPanel.Transform, "BombButton", "BOMB 爆破", Center, new Vector2(140, 70), Vector2.Zero, UiKit.Danger, mgr.bomb, 22);
+        mgr.bombButton = UiKit.OpenClose(bombPanel.GameObject, false);
+        mgr.onResultDestroy.Add(bombPanel.GameObject);
+
+        // Stall gauge and the warning signs.
+        var stall = UiKit.Panel(t, "StallGauge", Top, new Vector2(120, 120), new Vector2(0, -140), new Color(1f, 1f, 1f, 0.85f));
+        stall.Type = ImageType.Filled;
+        stall.FillMethod = FillMethod.Radial360;
+        stall.RaycastTarget = false;
+        stall.GameObject.SetActive(false);
+        mgr.overTimeImg = stall;
+        mgr.warningAccident = Warning(t, "WarningAccident", "PASSENGERS! 落下注意", new Vector2(0, -230));
+        mgr.warningEndurance = Warning(t, "WarningEndurance", "CART DAMAGE! 耐久低下", new Vector2(0, -300));
+        mgr.onResultDestroy.Add(mgr.warningAccident);
+        mgr.onResultDestroy.Add(mgr.warningEndurance);
+    }
+
+    static GameObject Warning(Transform t, string name, string caption, Vector2 pos)
+    {
+        var w = UiKit.Panel(t, name, Top, new Vector2(420, 56), pos, UiKit.Danger.WithAlpha(0.9f));
+        w.RaycastTarget = false;
+        UiKit.Label(w.Transform, "Label", caption, Center, new Vector2(420, 56), Vector2.Zero, 26, bold: true);
+        var src = w.GameObject.AddComponent<AudioSource>();
+        src.PlayOnAwake = false;
+        src.Loop = true;
+        src.Clip = Resources.Load<AudioClip>("Sounds/boo");
+        w.GameObject.SetActive(false);
+        return w.GameObject;
+    }
+
+    static void BuildResult(GameMgr mgr, Transform t)
+    {
+        var panel = UiKit.Panel(t, "ResultPanel", Center, new Vector2(560, 460), new Vector2(0, 10), new Color(0.07f, 0.1f, 0.18f, 0.88f));
+        var result = panel.GameObject.AddComponent<RideResultPanel>();
+        result.headline = UiKit.Label(panel.Transform, "Headline", "", Top, new Vector2(520, 80), new Vector2(0, -56), 56,
+            color: Color.FromHex(0xFFD23F), bold: true);
+        result.figures = UiKit.Label(panel.Transform, "Figures", "", Center, new Vector2(480, 200), new Vector2(0, 30), 26);
+        result.figures.LineSpacing = 1.25f;
+        UiKit.Button(panel.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(-176, 56), UiKit.Neutral, mgr.Retry);
+        UiKit.Button(panel.Transform, "NextButton", "NEXT ▶", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(0, 56), UiKit.Go, mgr.Next);
+        UiKit.Button(panel.Transform, "MenuButton", "MENU", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(176, 56), UiKit.Warn, mgr.menu);
+        result.panel = UiKit.OpenClose(panel.GameObject, false);
+        mgr.scoreNew = result;
+        mgr.resultObjects.Add(panel.GameObject);
+    }
+
+    static void BuildOverlays(GameMgr mgr, Transform t)
+    {
+        var building = UiKit.Panel(t, "BuildingOverlay", Center, new Vector2(520, 120), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.85f));
+        UiKit.Label(building.Transform, "Label", "Building the coaster…  建設中", Center, new Vector2(500, 100), Vector2.Zero, 32, bold: true);
+        mgr.constracution = UiKit.OpenClose(building.GameObject, false);
+
+        var shop = UiKit.Panel(t, "StorePanel", Center, new Vector2(600, 360), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.92f));
+        UiKit.Label(shop.Transform, "Label", "Store  ショップ\n(coming soon)", Center, new Vector2(560, 200), Vector2.Zero, 32);
+        UiKit.Button(shop.Transform, "StoreCloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop?.Close());
+        mgr.shop = UiKit.OpenClose(shop.GameObject, false);
+
+        var cover = UiKit.Full(t, "ScreenCover");
+        cover.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.1f, 1f);
+        mgr.mask = UiKit.OpenClose(cover.GameObject, false);
+    }
+}

@@ -1,0 +1,113 @@
+namespace ThrillTrack.Game.Scenes;
+
+/// <summary>Builds the ride scene "1": course frame, start piece and path, goal gate, cart, cameras and the HUD.</summary>
+internal static partial class RideScene
+{
+    public const string Name = "1";
+    /// <summary>Start point of the track (top left of the course).</summary>
+    public static readonly Vector3 StartPoint = new(-2f, 80f, 0f);
+    /// <summary>Upper end of the prebuilt start piece.</summary>
+    public static readonly Vector3 StartPieceTop = new(10f, 83f, 0f);
+    public static readonly Vector3 GoalPoint = new(-142f, 20f, 0f);
+    /// <summary>Height of the cart's centre above a rail's axis when it rests on it.</summary>
+    public const float CartRideHeight = 0.35f;
+    public const float CartMass = 250f;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var light = new GameObject("Directional Light");
+        light.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
+        var l = light.AddComponent<Light>();
+        l.Intensity = 1f;
+        l.Ambient = new Color(0.36f, 0.4f, 0.48f);
+
+        var mgrObj = new GameObject("GameMgr");
+        var mgr = mgrObj.AddComponent<GameMgr>();
+
+        var start = new GameObject("Start") { Tag = "Start" };
+        start.Transform.Position = StartPoint;
+        RailTrack.MakeStroke(StartPiecePoints(), "StartPos");
+        BuildStartPath();
+
+        var folder = new GameObject("DestroyOnDeleteFolder");
+        mgr.DestroyOnDeleteFolder = folder;
+        mgr.crossTie = CrossTieTemplate();
+
+        var cart = BuildCart(mgr);
+        var goal = BuildGoal();
+        var (mainCam, chaseCam) = BuildCameras(cart);
+
+        var balObj = new GameObject("BalMgr");
+        var bal = balObj.AddComponent<BalMgr>();
+        mgr.balMgr = bal;
+
+        var settingObj = new GameObject("Setting");
+        var setting = settingObj.AddComponent<Setting>();
+        setting.hanger = Resources.Load<GameObject>("Hanger");
+        Setting.instance = setting;
+
+        var explosion = new GameObject("ExplodeParticle");
+        var boom = explosion.AddComponent<ParticleEffect>();
+        boom.PlayOnAwake = false;
+        boom.Burst = 80;
+        boom.EmissionRate = 0f;
+        boom.MinSpeed = 4f;
+        boom.MaxSpeed = 11f;
+        boom.ConeAngle = 180f;
+        boom.StartSize = 0.6f;
+        boom.EndSize = 0.1f;
+        boom.StartColor = Color.FromHex(0xFFB020);
+        boom.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
+        mgr.cartCrash!.explodeParticle = boom;
+
+        BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
+    }
+
+    public static List<Vector3> StartPiecePoints()
+    {
+        var pts = new List<Vector3>();
+        for (int i = 0; i <= 4; i++)
+        {
+            pts.Add(Vector3.Lerp(StartPieceTop, StartPoint, i / 4f));
+        }
+        return pts;
+    }
+
+    /// <summary>Unit normal of the start piece pointing up, in the course plane.</summary>
+    static Vector3 StartPieceUp()
+    {
+        var d = Vector3.Normalize(StartPoint - StartPieceTop);
+        var n = new Vector3(-d.Y, d.X, 0f);
+        return n.Y >= 0f ? n : -n;
+    }
+
+    /// <summary>Where the cart waits: up and to the left, out of the course frame.</summary>
+    public static Vector3 ParkingSpot => new(17f, 90f, GameMgr.RailGap * 0.5f);
+
+    static void BuildStartPath()
+    {
+        var up = StartPieceUp();
+        var depth = new Vector3(0f, 0f, GameMgr.RailGap * 0.5f);
+        var onTop = StartPieceTop + up * CartRideHeight + depth;
+        var atStart = StartPoint + up * CartRideHeight + depth;
+        var go = new GameObject("start");
+        var path = go.AddComponent<RidePath>();
+        path.points.Add(new Vector3(14f, 87.5f, depth.Z));
+        path.points.Add(onTop + Vector3.Normalize(StartPieceTop - StartPoint) * 0.5f + up * 0.1f);
+        path.points.Add(Vector3.Lerp(onTop, atStart, 0.5f));
+        path.points.Add(atStart);
+    }
+
+    static GameObject CrossTieTemplate()
+    {
+        var tie = GameObject.CreateTemplate("CrossTie");
+        var mesh = GameObject.Create("Mesh", tie.Transform);
+        // Below the rails' axis so the cart never meets it.
+        mesh.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
+        var mr = mesh.AddComponent<MeshRenderer>();
+        mr.Mesh = MeshPrimitives.Box(new Vector3(0.14f, 0.05f, GameMgr.RailGap + 0.1f));
+        mr.Color = Color.FromHex(0x6B4A2E);
+        return tie;
+    }
+}

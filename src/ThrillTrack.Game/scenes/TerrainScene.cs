@@ -1,0 +1,77 @@
+namespace ThrillTrack.Game.Scenes;
+
+/// <summary>
+/// The mountain region "2": a low-poly landscape under and behind the course. Under the course frame the ground
+/// stays below y = −4 so a cart riding a track above it never touches it; mountains rise behind the course.
+/// </summary>
+internal static class TerrainScene
+{
+    public const string Name = "2";
+    /// <summary>Highest ground inside the course's own depth band.</summary>
+    public const float CourseFloor = -4f;
+
+    static readonly Color Grass = Color.FromHex(0x6CC24A);
+    static readonly Color GrassDark = Color.FromHex(0x4FA33B);
+    static readonly Color Rock = Color.FromHex(0x9A8F85);
+    static readonly Color Snow = Color.FromHex(0xF3F6FA);
+
+    /// <summary>Ground height at (x, z): low in front of and under the course, mountains behind it.</summary>
+    public static float Height(float x, float z)
+    {
+        float ripple = 1.2f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.13f) + 0.6f * MathF.Sin(x * 0.31f + z * 0.17f);
+        float behind = Math.Clamp((z - 14f) / 40f, 0f, 1f);
+        float ridge = MathF.Max(0f, MathF.Sin(x * 0.035f + 1.3f) * 0.5f + 0.5f);
+        float peaks = behind * behind * (40f + 45f * ridge + 12f * MathF.Sin(x * 0.09f + z * 0.05f));
+        return -8f + ripple + peaks;
+    }
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var origin = new Vector2(-300f, -80f);
+        var size = new Vector2(480f, 260f);
+        var mesh = TerrainMesh.Generate(Height, origin, size, 72, 40, Paint);
+        var ground = new GameObject("Terrain") { Tag = RideTags.Terrain };
+        var mr = ground.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh;
+        var col = ground.AddComponent<MeshCollider>();
+        col.SetMesh(mesh.Vertices, mesh.Indices);
+        col.TwoSided = true;
+
+        var rng = new RandomService(2024);
+        var trunkMesh = MeshPrimitives.Cylinder(0.35f, 2.5f, 6);
+        var crownMesh = MeshPrimitives.Cone(2f, 5f, 7);
+        for (int i = 0; i < 40; i++)
+        {
+            float x = -250f + 380f * rng.NextFloat();
+            float z = 8f + 40f * rng.NextFloat();
+            var tree = new GameObject("Tree");
+            tree.Transform.Position = new Vector3(x, Height(x, z), z);
+            float s = 0.8f + 0.7f * rng.NextFloat();
+            tree.Transform.LocalScale = new Vector3(s);
+            var trunk = GameObject.Create("Trunk", tree.Transform);
+            trunk.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+            var tm = trunk.AddComponent<MeshRenderer>();
+            tm.Mesh = trunkMesh;
+            tm.Color = Color.FromHex(0x7A5230);
+            var crown = GameObject.Create("Crown", tree.Transform);
+            crown.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
+            var cm = crown.AddComponent<MeshRenderer>();
+            cm.Mesh = crownMesh;
+            cm.Color = rng.NextFloat() < 0.5f ? Color.FromHex(0x2E8B3E) : Color.FromHex(0x3FA34D);
+        }
+    }
+
+    static Color Paint(Vector3 center, Vector3 normal)
+    {
+        if (center.Y > 55f)
+        {
+            return Snow;
+        }
+        if (normal.Y < 0.72f || center.Y > 30f)
+        {
+            return Rock;
+        }
+        return ((int)MathF.Floor(center.X * 0.2f) + (int)MathF.Floor(center.Z * 0.2f)) % 2 == 0 ? Grass : GrassDark;
+    }
+}

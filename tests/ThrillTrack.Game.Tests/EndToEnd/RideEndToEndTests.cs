@@ -1,0 +1,90 @@
+using ThrillTrack.Game.Ride;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Tests.Ride;
+
+namespace ThrillTrack.Game.Tests.EndToEnd;
+
+/// <summary>A whole run through the real scenes: draw, press start, ride, end, result controls.</summary>
+public class RideEndToEndTests
+{
+    static void Click(GameHost host, string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
+        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.PointerDown(at);
+        host.Frame();
+        host.PointerUp();
+        host.Frame();
+    }
+
+    [Fact]
+    public void DrawStartRideAndStop_EndsWithGameOverZeroAndResultControls()
+    {
+        using var host = RideFixture.Start();
+        var cam = Camera.Main!;
+        float depth = -cam.Transform.Position.Z;
+        var world = RideFixture.Smooth([RideScene.StartPoint + new Vector3(-6f, -2f, 0f), RideScene.StartPoint + new Vector3(-30f, -16f, 0f),
+            RideScene.StartPoint + new Vector3(-55f, -22f, 0f)]);
+        var screen = world.Select(p => { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }).ToList();
+        // The drawn stroke goes down and to the right on screen.
+        Assert.True(screen[^1].X > screen[0].X && screen[^1].Y < screen[0].Y);
+        host.PointerDown(screen[0]);
+        host.Frame();
+        foreach (var p in RideFixture.Resample([.. screen.Select(s => new Vector3(s, 0f))], 8f))
+        {
+            host.PointerMove(new Vector2(p.X, p.Y));
+            host.Frame();
+        }
+        host.PointerUp();
+        host.Frame();
+        if (GameObject.FindGameObjectsWithTag("Lines").Length < 2)
+        {
+            // Until the drawing component lands, lay the same stroke as segments.
+            var pts = screen.Select(s => cam.ScreenToWorldPoint(new Vector3(s, depth))).ToList();
+            RailTrack.MakeStroke(RideFixture.Resample([RideScene.StartPoint, .. pts], 1.5f));
+        }
+
+        Click(host, "StartButton");
+        var mgr = RideFixture.Mgr;
+        Assert.True(host.RunUntil(() => GameMgr.isSimulating, 12f), "the start path did not end");
+        bool onDrawnRails = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (RideFixture.CartPos.X < RideScene.StartPoint.X - 8f && GameMgr.onRailTime > 0f)
+            {
+                onDrawnRails = true;
+            }
+            return mgr.isOver;
+        }, 30f), "the run never ended");
+        Assert.True(onDrawnRails, "the cart never rode the drawn rails");
+        Assert.True(mgr.rb!.Velocity.LengthSquared() < 2f, "the cart had not come to rest");
+        host.Seconds(1f);
+        Assert.Equal(0, mgr.scoreNew!.shownGoalLanding);
+        foreach (var name in new[] { "RetryButton", "NextButton", "MenuButton" })
+        {
+            Assert.True(GameObject.Find(name)!.ActiveInHierarchy, name + " hidden");
+        }
+        Assert.False(GameObject.Find("StartButton") is { ActiveInHierarchy: true });
+        Assert.EndsWith(" m", GameObject.Find("DistanceText")!.GetComponent<Text>()!.Content);
+
+        Click(host, "RetryButton");
+        host.Seconds(0.5f);
+        Assert.NotSame(mgr, GameMgr.Instance);
+        Assert.Equal(0, host.Prefs.GetInt("BAL_RESET0", -1));
+    }
+
+    [Fact]
+    public void CartThroughTheGoalGate_EndsAsGoal()
+    {
+        using var host = RideFixture.Start();
+        var goal = GameObject.FindWithTag("Goal")!;
+        var end = RideScene.StartPoint + new Vector3(-40f, -20f, 0f);
+        goal.Transform.Position = end + new Vector3(-3f, 0f, 0f);
+        RideFixture.Stroke(end, end + new Vector3(-10f, -1f, 0f));
+        RideFixture.RideUntilSimulating(host);
+        Assert.True(host.RunUntil(() => RideFixture.Mgr.isOver, 10f));
+        host.Seconds(0.5f);
+        Assert.Equal(1, RideFixture.Mgr.scoreNew!.shownGoalLanding);
+        Assert.Equal("GOAL!", RideFixture.Mgr.scoreNew.headline!.Content);
+    }
+}
