@@ -18,6 +18,8 @@ public static class DrawingSetup
     /// One rail segment of unit length: a smooth-path capsule collider along z, the visible rail "Capsule"
     /// (a capsule 2 tall along its own y, turned onto z) and the wide "Capsule2"; sized by <see cref="MouseDraw.SizeSegment"/>.
     /// </summary>
+    static readonly Color InkColour = Color.FromHex(0xD63A2F);
+
     public static GameObject BuildSegment()
     {
         var root = GameObject.CreateTemplate("Segment");
@@ -26,6 +28,9 @@ public static class DrawingSetup
         col.Radius = 0.05f;
         col.Height = 1f + MouseDraw.lengthBuffer;
         col.SmoothPath = true;
+        // Steel on steel wheels: the pair takes the larger friction, so the rail must add none or the cart
+        // sticks on gentle slopes.
+        col.Friction = 0f;
         root.AddComponent<Rail>();
 
         var onZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -38,6 +43,11 @@ public static class DrawingSetup
 
         var wide = GameObject.Create("Capsule2", root.Transform);
         wide.Transform.LocalRotation = onZ;
+        // Rails of 0.1 are under a pixel wide on the whole-course view, so the stroke is shown as a wide ink
+        // line (1 unit at Capsule2's scale of 2) while it is drawn.
+        var ink = wide.AddComponent<MeshRenderer>();
+        ink.Mesh = MeshPrimitives.Capsule(0.25f, 2f, 1, 8, 2);
+        ink.Color = InkColour;
         MouseDraw.SizeSegment(root, 1f);
         return root;
     }

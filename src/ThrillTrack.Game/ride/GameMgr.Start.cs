@@ -126,6 +126,11 @@ public partial class GameMgr
         {
             var s = cap.Transform.LocalScale;
             cap.Transform.LocalScale = new Vector3(0.1f, s.Y, 0.1f);
+            // The wide ink line only shows the track while it is drawn; the rails take over for the ride.
+            if (cap.Transform.Parent?.Find("Capsule2")?.GameObject.GetComponent<MeshRenderer>() is { } ink)
+            {
+                ink.Visible = false;
+            }
             if (crossTie != null)
             {
                 GameObject.Instantiate(crossTie, cap.Transform.Position + new Vector3(0f, 0f, RailGap * 0.5f), Quaternion.Identity, tieParent);

@@ -49,7 +49,16 @@ internal static partial class RideScene
         var mouseDraw = DrawingSetup.Build(hud);
         mgr.drawObjects.Add(draw);
         mgr.drawObjects.Add(mouseDraw.GameObject);
-        DrawingSetup.AttachLineEdge(goal, start, hud);
+        var edge = DrawingSetup.AttachLineEdge(goal, start, hud);
+        // Draw-phase guides: the ink meter, the hint and the start/goal markers (placed for the draw camera) go
+        // when the ride starts.
+        foreach (var guide in new[] { mouseDraw.inkMeter?.Transform.Parent?.GameObject, mouseDraw.HiLight, edge.startDisp?.GameObject, edge.goaldisp?.GameObject })
+        {
+            if (guide != null)
+            {
+                mgr.drawObjects.Add(guide);
+            }
+        }
 
         BuildRideDisplay(mgr, t, mainCam, chaseCam);
         BuildResult(mgr, t);
