@@ -19,7 +19,7 @@ internal static partial class RideScene
         var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(330, 64), new Vector2(16, -16));
         bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "Course " + BalMgr.GetLv(), new Vector2(0f, 0.5f),
             new Vector2(220, 56), new Vector2(14, 0), 28, TextAnchor.MiddleLeft, bold: true);
-        var restart = UiKit.Button(corner.Transform, "RestartButton", "↺", new Vector2(1f, 0.5f), new Vector2(56, 52),
+        var restart = UiKit.Button(corner.Transform, "RestartButton", "⏎", new Vector2(1f, 0.5f), new Vector2(56, 52),
             new Vector2(-6, 0), UiKit.Neutral, mgr.restart, 30);
         restart.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         mgr.returnButton = restart.GameObject;
