@@ -201,6 +201,7 @@ public sealed partial class PhysicsWorld
         b.Damping = (0f, 0f);
         b.AffectedByGravity = rb.UseGravity;
         b.EnableCcd = rb.ContinuousCollision;
+        b.DeactivationTime = SleepDelay;
         b.Tag = rb;
         rb.body = b;
         b.Velocity = rb.StoredVelocity.ToJ();

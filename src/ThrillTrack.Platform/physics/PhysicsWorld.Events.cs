@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (p.Trigger && p.A.Body is { IsValid: true, IsActive: false } && p.B.Body is { IsValid: true, IsActive: false } &&
-                p.A.shapes != null && p.B.shapes != null && world.AllowDeactivation)
+                p.A.shapes != null && p.B.shapes != null && allowSleeping)
             {
                 // Sleeping pairs are no longer tested: still overlapping.
                 p.Seen = stepIndex;

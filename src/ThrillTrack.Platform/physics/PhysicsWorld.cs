@@ -26,7 +26,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 2,
-            AllowDeactivation = false,
+            // Deactivation stays on for the world so static bodies (every rail segment) drop out of the active
+            // set; moving bodies are kept awake through their own deactivation time instead (see AllowSleeping).
+            AllowDeactivation = true,
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
         filter = new ContactFilter(this, world.NarrowPhaseFilter);
@@ -62,12 +64,26 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
     }
 
+    bool allowSleeping;
+
     /// <summary>Let resting bodies sleep (off by default: a sleeping body is not seen by static triggers).</summary>
     public bool AllowSleeping
     {
-        get => world.AllowDeactivation;
-        set => world.AllowDeactivation = value;
+        get => allowSleeping;
+        set
+        {
+            allowSleeping = value;
+            foreach (var rb in bodies)
+            {
+                if (rb.body != null)
+                {
+                    rb.body.DeactivationTime = SleepDelay;
+                }
+            }
+        }
     }
+
+    internal TimeSpan SleepDelay => allowSleeping ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
 
     /// <summary>A contact counts as touching for the collision callbacks when its gap is at most this (metres, default 0.02).
     /// Continuous collision predicts contacts further out; those are not reported.</summary>
