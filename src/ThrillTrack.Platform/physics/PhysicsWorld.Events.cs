@@ -150,7 +150,10 @@ public sealed partial class PhysicsWorld
         float report = ContactReportDistance;
         foreach (ref var cd in world.RawData.Contacts)
         {
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
+            // Bits 0-3 mark slots valid after the step, bits 4-7 slots the solver used in it: a body sliding along
+            // a static rail has its points invalidated at the end of every step and found again in the next, so
+            // touching means either.
+            if ((cd.UsageMask & (ContactData.MaskContactAll | (ContactData.MaskContactAll << 4))) == 0)
             {
                 continue;
             }
@@ -178,7 +181,7 @@ public sealed partial class PhysicsWorld
                     2 => ContactData.MaskContact2,
                     _ => ContactData.MaskContact3,
                 };
-                if ((cd.UsageMask & mask) == 0)
+                if ((cd.UsageMask & (mask | (mask << 4))) == 0)
                 {
                     continue;
                 }
