@@ -36,7 +36,9 @@ internal static class RawRideScene
 
     public static World Build()
     {
-        var w = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, AllowDeactivation = false };
+        // The same world settings as our layer: deactivation on for the world (static rails leave the active set),
+        // moving bodies kept awake through their deactivation time.
+        var w = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, AllowDeactivation = true };
         var axes = new Dictionary<ulong, JVector>();
         var filter = new RailFilter(w.NarrowPhaseFilter, axes);
         w.NarrowPhaseFilter = filter;
@@ -62,6 +64,7 @@ internal static class RawRideScene
         cart.Damping = (0f, 0f);
         cart.Friction = 0f;
         cart.EnableCcd = true;
+        cart.DeactivationTime = TimeSpan.MaxValue;
         cart.AllowedMotion = MotionAxes.PlaneXY;
         cart.Velocity = new JVector(14f, 0f, 0f);
         for (int k = 0; k < 4; k++)
@@ -91,6 +94,7 @@ internal static class RawRideScene
             b.SetMassInertia(total * share);
             b.Damping = (0f, 0f);
             b.Friction = 0.5f;
+            b.DeactivationTime = TimeSpan.MaxValue;
             foreach (var sh in b.Shapes)
             {
                 f.Groups[sh.ShapeId] = group;

@@ -68,12 +68,15 @@ public partial class MouseDraw
         newLineMesh = new GameObject("newline") { Tag = "Lines" };
         if (m < JoinDistance)
         {
+            // A joined stroke continues the track's order from the piece it joins.
+            nextTrackIndex = connectTrackIndex.GetValueOrDefault(nearest, 0) + 1;
             // The joint's start goes into the history, so trimming the joint leaves the stroke at the track.
             lastdrawPos = nearest;
             MakeLine(nearest, initdrawPos);
         }
         else
         {
+            nextTrackIndex = freeStrokeBase += FreeStrokeSpacing;
             lastdrawPos = initdrawPos;
         }
         return true;
@@ -153,7 +156,12 @@ public partial class MouseDraw
         {
             made = GameObject.Instantiate(template, (start + end) * 0.5f, r, newLineMesh?.Transform);
             SizeSegment(made, d);
+            if (made.GetComponent<Rail>() is { } rail)
+            {
+                rail.trackIndex = nextTrackIndex;
+            }
         }
+        nextTrackIndex++;
         inkUpdate(d);
 
         fourthlastdrawPos = thirdlastdrawPos;
@@ -201,26 +209,31 @@ public partial class MouseDraw
     {
         isDrawing = false;
         float since = Time.TimeSinceStart - FlickSeconds;
+        int trimmed = 0;
         if (thirdlastmesh != null && thirdlastDrawTime > since)
         {
             lastdrawPos = fourthlastdrawPos;
             lastDrawRot = fourthlastDrawRot;
             DestroySegments(lastmesh, secondlastmesh, thirdlastmesh);
+            trimmed = 3;
         }
         else if (secondlastmesh != null && secondlastDrawTime > since)
         {
             lastdrawPos = thirdlastdrawPos;
             lastDrawRot = thirdlastDrawRot;
             DestroySegments(lastmesh, secondlastmesh, null);
+            trimmed = 2;
         }
         else if (lastmesh != null && lastDrawTime > since)
         {
             lastdrawPos = secondlastdrawPos;
             lastDrawRot = secondlastDrawRot;
             DestroySegments(lastmesh, null, null);
+            trimmed = 1;
         }
         drawPos = WorldPoint(vertexCount);
         ConnectList.Add(lastdrawPos);
+        connectTrackIndex[lastdrawPos] = nextTrackIndex - 1 - trimmed;
         if (goal == null || goalConnected)
         {
             return;

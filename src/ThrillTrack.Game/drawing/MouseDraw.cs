@@ -64,6 +64,13 @@ public partial class MouseDraw : Behaviour
     public Quaternion initialGoalRot = Quaternion.Identity;
     public List<Vector3> ConnectList = new();
 
+    // Track order of the pieces (see Rail.trackIndex): the order of the piece that ends at each connect point, the
+    // next number to give, and where free strokes start counting (far from any other stroke).
+    readonly Dictionary<Vector3, int> connectTrackIndex = new();
+    int nextTrackIndex = 1;
+    int freeStrokeBase;
+    const int FreeStrokeSpacing = 100000;
+
     GameObject? goal;
     GameObject? start;
 
@@ -137,6 +144,8 @@ public partial class MouseDraw : Behaviour
         md.goalConnected = false;
         md.ConnectList.Clear();
         md.ConnectList.Add(md.StartPoint);
+        md.connectTrackIndex.Clear();
+        md.freeStrokeBase = 0;
         if (md.goal != null)
         {
             md.goal.Transform.SetPositionAndRotation(md.initialGoalPos, md.initialGoalRot);

@@ -254,42 +254,8 @@ public partial class GameMgr
             }
         }
         RuleParachute();
-        ProbeRails();
         FollowRailDepth(float.IsNaN(railDepthTarget) ? target : railDepthTarget);
         railDepthTarget = float.NaN;
-    }
-
-    static readonly Vector3[] RailProbePoints =
-    [
-        new(-0.4f, -0.45f, -0.55f), new(0.4f, -0.45f, -0.55f),
-        new(-0.4f, -0.45f, 0f), new(0.4f, -0.45f, 0f),
-        new(-0.4f, -0.45f, 0.55f), new(0.4f, -0.45f, 0.55f),
-    ];
-
-    /// <summary>
-    /// Rail contact seen from the cart: a rail within the wheels' reach, above the under-collider, counts as touching.
-    /// The contact events alone stop arriving while the cart slides steadily along a rail.
-    /// </summary>
-    void ProbeRails()
-    {
-        if (!isSimulating || rb == null || rb.IsKinematic || car == null)
-        {
-            return;
-        }
-        var t = car.Transform;
-        foreach (var local in RailProbePoints)
-        {
-            foreach (var c in Physics.OverlapSphere(t.TransformPoint(local), 0.2f, false))
-            {
-                var rail = c.GetComponent<Rail>();
-                if (rail != null)
-                {
-                    onRailTime = 0.3f;
-                    ReportRailDepth(rail.DepthAt(t.Position));
-                    return;
-                }
-            }
-        }
     }
 
     void SetBoostEffect(bool on)

@@ -17,6 +17,11 @@ public partial class GameMgr : Behaviour
     /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
     public static bool addforce;
     public static float onRailTime;
+    /// <summary>Track order of the rail piece the cart touched last; −1 before the first touch.</summary>
+    public static int currentTrackIndex = -1;
+    /// <summary>On the rail, the cart meets only pieces this close in track order, so a track that crosses itself
+    /// (a loop's exit passing its entry a little deeper) lets the cart through.</summary>
+    public const int TrackWindow = 6;
     public static float boostTime;
     public static float forceUnderOffTime;
     public static float endurance = 100f;
@@ -88,6 +93,27 @@ public partial class GameMgr : Behaviour
     Coroutine? refresh;
     bool started;
 
+    /// <summary>Whether two colliders meet: the cart riding a rail passes through pieces far away along the track;
+    /// in the air (or before the first rail) it meets every piece, so it can land anywhere.</summary>
+    static bool MeetsCart(Collider a, Collider b)
+    {
+        var rail = a.GetComponent<Rail>() ?? b.GetComponent<Rail>();
+        if (rail == null || currentTrackIndex < 0 || onRailTime <= 0f)
+        {
+            return true;
+        }
+        var other = rail.GameObject == a.GameObject ? b : a;
+        return !RideTags.IsCart(other) || Math.Abs(rail.trackIndex - currentTrackIndex) <= TrackWindow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameObject.Engine.Physics.ContactPairFilter == MeetsCart)
+        {
+            GameObject.Engine.Physics.ContactPairFilter = null;
+        }
+    }
+
     /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
     internal static void ResetStatics()
     {
@@ -95,6 +121,7 @@ public partial class GameMgr : Behaviour
         isSimulating = false;
         addforce = false;
         onRailTime = 0f;
+        currentTrackIndex = -1;
         boostTime = 0f;
         forceUnderOffTime = 0f;
         endurance = 100f;
@@ -108,6 +135,7 @@ public partial class GameMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        GameObject.Engine.Physics.ContactPairFilter = MeetsCart;
         // The panels run their animations from their own open or closed state.
         mask?.GameObject.SetActive(true);
         shop?.GameObject.SetActive(true);
@@ -118,6 +146,7 @@ public partial class GameMgr : Behaviour
     {
         distance = 0f;
         onRailTime = 0f;
+        currentTrackIndex = -1;
         boostTime = 0f;
         forceUnderOffTime = 0f;
         accident = 0;

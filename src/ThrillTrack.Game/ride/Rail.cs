@@ -9,6 +9,9 @@ public partial class Rail : Behaviour
     /// <summary>This piece has caught a hand.</summary>
     public bool hang;
 
+    /// <summary>Place of the piece along the track: the next piece of a joined track has the next number.</summary>
+    public int trackIndex;
+
     protected override void OnCollisionEnter(Collision collision) => Touch(collision);
 
     protected override void OnCollisionStay(Collision collision) => Touch(collision);
@@ -18,6 +21,7 @@ public partial class Rail : Behaviour
         if (RideTags.IsCart(collision.Collider))
         {
             GameMgr.onRailTime = 0.3f;
+            GameMgr.currentTrackIndex = trackIndex;
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
             return;
         }

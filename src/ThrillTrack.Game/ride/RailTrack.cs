@@ -12,7 +12,7 @@ public static class RailTrack
     public const float RailFriction = 0f;
 
     /// <summary>A stroke through <paramref name="points"/>; z steps away by 1/30 per segment as drawing does when <paramref name="stepDepth"/>.</summary>
-    public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", bool stepDepth = false)
+    public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", bool stepDepth = false, int firstTrackIndex = 1)
     {
         var line = new GameObject(name) { Tag = "Lines" };
         for (int i = 0; i + 1 < points.Count; i++)
@@ -24,7 +24,11 @@ public static class RailTrack
                 a.Z += i / 30f;
                 b.Z += (i + 1) / 30f;
             }
-            MakeSegment(line.Transform, a, b);
+            var seg = MakeSegment(line.Transform, a, b);
+            if (seg.GetComponent<Rail>() is { } rail)
+            {
+                rail.trackIndex = firstTrackIndex + i;
+            }
         }
         return line;
     }

@@ -63,6 +63,10 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
                 }
                 return false;
             }
+            if (owner.ContactPairFilter is { } pairFilter && !pairFilter(ia.Collider, ib.Collider))
+            {
+                return false;
+            }
             var smooth = ia.Smooth ? ia : ib.Smooth ? ib : null;
             if (smooth != null)
             {

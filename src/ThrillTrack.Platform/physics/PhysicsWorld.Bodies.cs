@@ -335,16 +335,9 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            if (t.LossyScale != Vector3.One || c.staticBody == null)
-            {
-                // Scale may have changed too: rebuild instead of moving.
-                MarkDirty(c);
-                continue;
-            }
-            c.lastPosition = p;
-            c.lastRotation = q;
-            c.staticBody.Position = p.ToJ();
-            c.staticBody.Orientation = q.ToJ();
+            // Rebuilt rather than moved: resting static bodies are left out of the broad phase's updates, so a moved
+            // one would keep its old bounds there (and its scale may have changed too).
+            MarkDirty(c);
         }
         Flush();
 

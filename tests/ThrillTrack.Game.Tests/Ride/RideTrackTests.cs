@@ -83,7 +83,7 @@ public class RideTrackTests
         Assert.True(maxOff < 0.3f, $"lifted {maxOff} over the crest");
     }
 
-    static List<Vector3> LoopTrack(float drop, float radius, out Vector3 center)
+    static List<Vector3> LoopTrack(float drop, float radius, out Vector3 center, float exitDepth = 2.4f)
     {
         var bottom = S + new Vector3(-drop * 1.2f, -drop, 0f);
         var pts = new List<Vector3> { S + new Vector3(-drop * 0.6f, -drop * 0.75f, 0f), bottom + new Vector3(6f, 0f, 0f), bottom };
@@ -93,16 +93,20 @@ public class RideTrackTests
         {
             float phi = -MathF.PI / 2f - 2f * MathF.PI * k / n;
             // The exit passes behind the entry.
-            pts.Add(center + new Vector3(radius * MathF.Cos(phi), radius * MathF.Sin(phi), 2.4f * k / n));
+            pts.Add(center + new Vector3(radius * MathF.Cos(phi), radius * MathF.Sin(phi), exitDepth * k / n));
         }
-        pts.Add(bottom + new Vector3(-20f, -1f, 2.4f));
+        pts.Add(bottom + new Vector3(-20f, -1f, exitDepth));
         return pts;
     }
 
-    [Fact]
-    public void Loop_AfterThirtyUnitDrop_IsCompletedAndLeftForward()
+    // 0.6: a drawn loop's exit passes its entry less than a rail gap deeper, so the rails of the two passes
+    // interleave and the cart must pass the other pass's rails.
+    [Theory]
+    [InlineData(2.4f)]
+    [InlineData(0.6f)]
+    public void Loop_AfterThirtyUnitDrop_IsCompletedAndLeftForward(float exitDepth)
     {
-        var pts = LoopTrack(30f, 4f, out var center);
+        var pts = LoopTrack(30f, 4f, out var center, exitDepth);
         using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
         bool top = false;
         bool done = host.RunUntil(() =>
