@@ -114,10 +114,10 @@ internal static partial class RideScene
         var ds = view.GameObject.AddComponent<DispSetting>();
         ds.infoObj = info.GameObject;
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
-        UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(40, 0), UiKit.Neutral, ds.info, 30);
-        UiKit.Button(view.Transform, "CameraButton", "CAM", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(110, 0), UiKit.Neutral, ds.changeCamera, 22);
-        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(180, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
-        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(250, 0), UiKit.Neutral, ds.slow, 22);
+        UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(8, 0), UiKit.Neutral, ds.info, 30);
+        UiKit.Button(view.Transform, "CameraButton", "CAM", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
+        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
+        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
         ds.PlaySpeedDisp = speed.GetComponentInChildren<Text>();
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);
