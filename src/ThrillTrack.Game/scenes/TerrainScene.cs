@@ -12,7 +12,8 @@ internal static class TerrainScene
 
     static readonly Color Grass = Color.FromHex(0x6CC24A);
     static readonly Color GrassDark = Color.FromHex(0x4FA33B);
-    static readonly Color Rock = Color.FromHex(0x9A8F85);
+    static readonly Color Rock = Color.FromHex(0xA39382);
+    static readonly Color Meadow = Color.FromHex(0x9CC45A);
     static readonly Color Snow = Color.FromHex(0xF3F6FA);
 
     /// <summary>Ground height at (x, z): low in front of and under the course, mountains behind it.</summary>
@@ -64,14 +65,27 @@ internal static class TerrainScene
 
     static Color Paint(Vector3 center, Vector3 normal)
     {
-        if (center.Y > 55f)
+        // A little per-facet variation keeps the low-poly look lively without a texture.
+        uint h = (uint)(center.X * 73856093f) ^ (uint)(center.Z * 19349663f) ^ (uint)(center.Y * 83492791f);
+        float jitter = ((h >> 8) & 255) / 255f * 0.08f - 0.04f;
+        Color c;
+        if (center.Y > 62f)
         {
-            return Snow;
+            c = Snow;
         }
-        if (normal.Y < 0.72f || center.Y > 30f)
+        else if (normal.Y < 0.55f || center.Y > 46f)
         {
-            return Rock;
+            c = Rock;
         }
-        return ((int)MathF.Floor(center.X * 0.2f) + (int)MathF.Floor(center.Z * 0.2f)) % 2 == 0 ? Grass : GrassDark;
+        else if (center.Y > 34f)
+        {
+            // Alpine meadow between the forest and the rock.
+            c = Color.Lerp(GrassDark, Meadow, (center.Y - 34f) / 12f);
+        }
+        else
+        {
+            c = ((h >> 4) & 1) == 0 ? Grass : GrassDark;
+        }
+        return new Color(c.R + jitter, c.G + jitter, c.B + jitter);
     }
 }
