@@ -103,6 +103,7 @@ internal static partial class RideScene
         UiKit.Label(boostImg.Transform, "Label", "BOOST\nブースト", Center, new Vector2(170, 170), Vector2.Zero, 28, bold: true);
         var battery = boostImg.GameObject.AddComponent<Battery>();
         battery.eventTrigger = boostBtn;
+        mgr.GameObject.AddComponent<RideKeys>().battery = battery;
         battery.image = boostImg;
         mgr.boostButton = boostImg.GameObject;
         mgr.playObjects.Add(boostBack.GameObject);

@@ -1,0 +1,28 @@
+namespace ThrillTrack.Game.Ride;
+
+/// <summary>Keyboard shortcuts of the ride on the desktop: Space boosts, Esc pauses and resumes, C changes the camera.</summary>
+public class RideKeys : Behaviour
+{
+    public Battery? battery;
+
+    protected override void Update()
+    {
+        var mgr = GameMgr.Instance;
+        if (mgr == null || !mgr.playMode || mgr.isOver)
+        {
+            return;
+        }
+        if (Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+        {
+            button.Click();
+        }
+        if (Input.GetKeyDown("Escape"))
+        {
+            DispSetting.Instance?.slow();
+        }
+        if (Input.GetKeyDown("C") && Time.TimeScale > 0f)
+        {
+            DispSetting.Instance?.changeCamera();
+        }
+    }
+}
