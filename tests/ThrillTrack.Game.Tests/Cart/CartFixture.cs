@@ -11,6 +11,7 @@ internal static class CartFixture
 {
     public static GameHost Host()
     {
+        GameStatics.ResetAll();
         var host = new GameHost();
         CarStatus.ResetStatics();
         Character.ResetStatics();

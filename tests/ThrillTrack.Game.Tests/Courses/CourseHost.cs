@@ -51,6 +51,7 @@ internal sealed class CourseHost : IDisposable
 
     public static void ResetStatics()
     {
+        GameStatics.ResetAll();
         BalMgr.ResetStatics();
         LevelProgressManager.ResetStatics();
         LevelConfig.ResetStatics();

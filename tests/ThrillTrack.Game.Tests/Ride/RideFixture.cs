@@ -10,6 +10,7 @@ internal static class RideFixture
 {
     public static void ResetStatics()
     {
+        GameStatics.ResetAll();
         GameMgr.ResetStatics();
         CoinDisplay.coin = 500;
         CoinDisplay.battery = 10;

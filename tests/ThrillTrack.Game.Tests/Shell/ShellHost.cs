@@ -35,6 +35,7 @@ internal sealed class ShellHost : IDisposable
 
     public static void ResetStatics()
     {
+        GameStatics.ResetAll();
         Sound.ResetStatics();
         Setting.ResetStatics();
         DispSetting.ResetStatics();

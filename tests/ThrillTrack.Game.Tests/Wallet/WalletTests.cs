@@ -30,11 +30,7 @@ public sealed class WalletTests : IDisposable
         }
     }
 
-    static void ResetStatics()
-    {
-        CoinDisplay.ResetStatics();
-        Setting.ResetStatics();
-    }
+    static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>Loads a scene with a canvas holding one built balance display (plus <paramref name="extra"/>) and lets it start.</summary>
     CoinDisplay LoadScene(string name, bool debug = false, Action<RectTransform>? extra = null)

@@ -1,0 +1,27 @@
+using ThrillTrack.Game.Shell;
+
+namespace ThrillTrack.Game.Tests;
+
+/// <summary>
+/// The game keeps its cross-scene state in statics; every fixture starts from a fresh process's values so no test
+/// sees what another left behind.
+/// </summary>
+internal static class GameStatics
+{
+    public static void ResetAll()
+    {
+        GameMgr.ResetStatics();
+        BalMgr.ResetStatics();
+        LevelProgressManager.ResetStatics();
+        LevelConfig.ResetStatics();
+        MouseDraw.ResetStatics();
+        MouseBlock.block = false;
+        CarStatus.ResetStatics();
+        Character.ResetStatics();
+        CharacterSelectionMgr.ResetStatics();
+        CoinDisplay.ResetStatics();
+        Setting.ResetStatics();
+        DispSetting.ResetStatics();
+        Sound.ResetStatics();
+    }
+}
