@@ -320,8 +320,10 @@ public sealed partial class PhysicsWorld
 
     void SyncIn(float dt)
     {
-        foreach (var c in staticColliders)
+        var statics = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(staticColliders);
+        for (int i = 0; i < statics.Length; i++)
         {
+            var c = statics[i];
             var t = c.Transform;
             long stamp = t.HierarchyStamp;
             if (stamp == c.lastStamp)

@@ -26,7 +26,21 @@ public sealed class Transform : Component
     void Touch() => stamp = ++stampCounter;
 
     /// <summary>Grows whenever this transform or one of its ancestors changes; lets caches see moves cheaply.</summary>
-    public long HierarchyStamp => parent == null ? stamp : Math.Max(stamp, parent.HierarchyStamp);
+    public long HierarchyStamp
+    {
+        get
+        {
+            long s = stamp;
+            for (var p = parent; p != null; p = p.parent)
+            {
+                if (p.stamp > s)
+                {
+                    s = p.stamp;
+                }
+            }
+            return s;
+        }
+    }
 
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
