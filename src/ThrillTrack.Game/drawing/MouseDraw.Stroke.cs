@@ -69,14 +69,14 @@ public partial class MouseDraw
         if (m < JoinDistance)
         {
             // A joined stroke continues the track's order from the piece it joins.
-            nextTrackIndex = connectTrackIndex.GetValueOrDefault(nearest, 0) + 1;
+            trackLength = connectTrackDistance.GetValueOrDefault(nearest, 0f);
             // The joint's start goes into the history, so trimming the joint leaves the stroke at the track.
             lastdrawPos = nearest;
             MakeLine(nearest, initdrawPos);
         }
         else
         {
-            nextTrackIndex = freeStrokeBase += FreeStrokeSpacing;
+            trackLength = freeStrokeBase += FreeStrokeSpacing;
             lastdrawPos = initdrawPos;
         }
         return true;
@@ -158,10 +158,10 @@ public partial class MouseDraw
             SizeSegment(made, d);
             if (made.GetComponent<Rail>() is { } rail)
             {
-                rail.trackIndex = nextTrackIndex;
+                rail.trackDistance = trackLength + d * 0.5f;
             }
         }
-        nextTrackIndex++;
+        trackLength += d;
         inkUpdate(d);
 
         fourthlastdrawPos = thirdlastdrawPos;
@@ -209,31 +209,32 @@ public partial class MouseDraw
     {
         isDrawing = false;
         float since = Time.TimeSinceStart - FlickSeconds;
-        int trimmed = 0;
+        var lastEnd = lastdrawPos;
+        float trimmedLength = 0f;
         if (thirdlastmesh != null && thirdlastDrawTime > since)
         {
             lastdrawPos = fourthlastdrawPos;
             lastDrawRot = fourthlastDrawRot;
             DestroySegments(lastmesh, secondlastmesh, thirdlastmesh);
-            trimmed = 3;
+            trimmedLength = Vector3.Distance(fourthlastdrawPos, lastEnd);
         }
         else if (secondlastmesh != null && secondlastDrawTime > since)
         {
             lastdrawPos = thirdlastdrawPos;
             lastDrawRot = thirdlastDrawRot;
             DestroySegments(lastmesh, secondlastmesh, null);
-            trimmed = 2;
+            trimmedLength = Vector3.Distance(thirdlastdrawPos, secondlastdrawPos) + Vector3.Distance(secondlastdrawPos, lastEnd);
         }
         else if (lastmesh != null && lastDrawTime > since)
         {
             lastdrawPos = secondlastdrawPos;
             lastDrawRot = secondlastDrawRot;
             DestroySegments(lastmesh, null, null);
-            trimmed = 1;
+            trimmedLength = Vector3.Distance(secondlastdrawPos, lastEnd);
         }
         drawPos = WorldPoint(vertexCount);
         ConnectList.Add(lastdrawPos);
-        connectTrackIndex[lastdrawPos] = nextTrackIndex - 1 - trimmed;
+        connectTrackDistance[lastdrawPos] = trackLength - trimmedLength;
         if (goal == null || goalConnected)
         {
             return;

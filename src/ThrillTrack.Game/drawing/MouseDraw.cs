@@ -64,12 +64,12 @@ public partial class MouseDraw : Behaviour
     public Quaternion initialGoalRot = Quaternion.Identity;
     public List<Vector3> ConnectList = new();
 
-    // Track order of the pieces (see Rail.trackIndex): the order of the piece that ends at each connect point, the
-    // next number to give, and where free strokes start counting (far from any other stroke).
-    readonly Dictionary<Vector3, int> connectTrackIndex = new();
-    int nextTrackIndex = 1;
-    int freeStrokeBase;
-    const int FreeStrokeSpacing = 100000;
+    // Length along the track (see Rail.trackDistance): at each connect point, at the end of the current stroke, and
+    // where free strokes start counting (far from any other stroke).
+    readonly Dictionary<Vector3, float> connectTrackDistance = new();
+    float trackLength;
+    float freeStrokeBase;
+    const float FreeStrokeSpacing = 100000f;
 
     GameObject? goal;
     GameObject? start;
@@ -144,7 +144,7 @@ public partial class MouseDraw : Behaviour
         md.goalConnected = false;
         md.ConnectList.Clear();
         md.ConnectList.Add(md.StartPoint);
-        md.connectTrackIndex.Clear();
+        md.connectTrackDistance.Clear();
         md.freeStrokeBase = 0;
         if (md.goal != null)
         {

@@ -17,11 +17,13 @@ public partial class GameMgr : Behaviour
     /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
     public static bool addforce;
     public static float onRailTime;
-    /// <summary>Track order of the rail piece the cart touched last; −1 before the first touch.</summary>
-    public static int currentTrackIndex = -1;
-    /// <summary>On the rail, the cart meets only pieces this close in track order, so a track that crosses itself
-    /// (a loop's exit passing its entry a little deeper) lets the cart through.</summary>
-    public const int TrackWindow = 6;
+    /// <summary>Track distance of the rail piece the cart touched last; NaN before the first touch.</summary>
+    public static float currentTrackDistance = float.NaN;
+    /// <summary>On the rail, the cart meets only pieces whose centres are this close along the track (units), so a
+    /// track that crosses itself (a loop's exit passing its entry a little deeper) lets the cart through. It spans
+    /// two neighbouring pieces of the longest kind (a 10-unit joint and a drawn piece) and is shorter than any loop
+    /// the cart can ride.</summary>
+    public const float TrackWindow = 8f;
     public static float boostTime;
     public static float forceUnderOffTime;
     public static float endurance = 100f;
@@ -98,12 +100,12 @@ public partial class GameMgr : Behaviour
     static bool MeetsCart(Collider a, Collider b)
     {
         var rail = a.GetComponent<Rail>() ?? b.GetComponent<Rail>();
-        if (rail == null || currentTrackIndex < 0 || onRailTime <= 0f)
+        if (rail == null || float.IsNaN(currentTrackDistance) || onRailTime <= 0f)
         {
             return true;
         }
         var other = rail.GameObject == a.GameObject ? b : a;
-        return !RideTags.IsCart(other) || Math.Abs(rail.trackIndex - currentTrackIndex) <= TrackWindow;
+        return !RideTags.IsCart(other) || MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
     }
 
     protected override void OnDestroy()
@@ -121,7 +123,7 @@ public partial class GameMgr : Behaviour
         isSimulating = false;
         addforce = false;
         onRailTime = 0f;
-        currentTrackIndex = -1;
+        currentTrackDistance = float.NaN;
         boostTime = 0f;
         forceUnderOffTime = 0f;
         endurance = 100f;
@@ -146,7 +148,7 @@ public partial class GameMgr : Behaviour
     {
         distance = 0f;
         onRailTime = 0f;
-        currentTrackIndex = -1;
+        currentTrackDistance = float.NaN;
         boostTime = 0f;
         forceUnderOffTime = 0f;
         accident = 0;

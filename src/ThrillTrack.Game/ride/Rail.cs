@@ -9,8 +9,8 @@ public partial class Rail : Behaviour
     /// <summary>This piece has caught a hand.</summary>
     public bool hang;
 
-    /// <summary>Place of the piece along the track: the next piece of a joined track has the next number.</summary>
-    public int trackIndex;
+    /// <summary>Distance of the piece's centre along the track from the start (a joined stroke goes on counting).</summary>
+    public float trackDistance;
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision);
 
@@ -21,7 +21,7 @@ public partial class Rail : Behaviour
         if (RideTags.IsCart(collision.Collider))
         {
             GameMgr.onRailTime = 0.3f;
-            GameMgr.currentTrackIndex = trackIndex;
+            GameMgr.currentTrackDistance = trackDistance;
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
             return;
         }

@@ -12,7 +12,7 @@ public static class RailTrack
     public const float RailFriction = 0f;
 
     /// <summary>A stroke through <paramref name="points"/>; z steps away by 1/30 per segment as drawing does when <paramref name="stepDepth"/>.</summary>
-    public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", bool stepDepth = false, int firstTrackIndex = 1)
+    public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", bool stepDepth = false, float startDistance = 0f)
     {
         var line = new GameObject(name) { Tag = "Lines" };
         for (int i = 0; i + 1 < points.Count; i++)
@@ -25,10 +25,12 @@ public static class RailTrack
                 b.Z += (i + 1) / 30f;
             }
             var seg = MakeSegment(line.Transform, a, b);
+            float d = Vector3.Distance(a, b);
             if (seg.GetComponent<Rail>() is { } rail)
             {
-                rail.trackIndex = firstTrackIndex + i;
+                rail.trackDistance = startDistance + d * 0.5f;
             }
+            startDistance += d;
         }
         return line;
     }
