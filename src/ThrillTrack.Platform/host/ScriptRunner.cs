@@ -74,8 +74,8 @@ public sealed class ScriptRunner(GameHost host)
                 host.Frame();
                 break;
             case "dump":
-                Output("SAVE " + host.Saves.ToJson());
-                Output("PREFS " + host.Prefs.ToJson());
+                Output("SAVE " + OneLine(host.Saves.ToJson()));
+                Output("PREFS " + OneLine(host.Prefs.ToJson()));
                 break;
             case "text":
                 {
@@ -105,6 +105,9 @@ public sealed class ScriptRunner(GameHost host)
     }
 
     static GameObject? FindNamed(string name) => GameObject.Find(name);
+
+    // The stores write indented files; a dump is one line each.
+    static string OneLine(string json) => System.Text.Json.Nodes.JsonNode.Parse(json)?.ToJsonString() ?? "{}";
 
     static ScriptException Error(ScriptCommand c, string why) => new($"script line {c.Line}: {why}");
 

@@ -85,6 +85,23 @@ public class ScriptTests
     }
 
     [Fact]
+    public void Dump_PrintsEachStoreAsOneLineOfJson()
+    {
+        using var host = TestHost.Create();
+        host.Saves.Save("COIN", 500);
+        host.Prefs.SetString("LANG", "1");
+        var output = new List<string>();
+        new ScriptRunner(host) { Output = output.Add }.Run(ScriptParser.Parse("dump"));
+        Assert.Equal(2, output.Count);
+        Assert.StartsWith("SAVE {", output[0]);
+        Assert.StartsWith("PREFS {", output[1]);
+        Assert.DoesNotContain('\n', output[0]);
+        Assert.Contains("COIN", output[0]);
+        Assert.Contains("LANG", output[1]);
+        _ = System.Text.Json.JsonDocument.Parse(output[0]["SAVE ".Length..]);
+    }
+
+    [Fact]
     public void Run_UnknownControl_FailsClearly()
     {
         using var host = TestHost.Create();
