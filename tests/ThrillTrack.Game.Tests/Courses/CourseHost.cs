@@ -5,20 +5,8 @@ using ThrillTrack.Game.Scenes;
 namespace ThrillTrack.Game.Tests.Courses;
 
 /// <summary>A headless host with the game registered and fresh course and drawing statics.</summary>
-internal sealed class CourseHost : IDisposable
+internal sealed class CourseHost() : GameTestHost("courses")
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-courses-" + Guid.NewGuid().ToString("N"));
-
-    public CourseHost()
-    {
-        ResetStatics();
-        Host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
-        Host.Engine.MakeCurrent();
-        GameScenes.Register(Host.Engine);
-    }
-
-    public GameHost Host { get; }
-
     /// <summary>Saves course-mode progress as if earlier runs had left it.</summary>
     public static void SaveProgress(int mode, params int[] entries)
     {
@@ -47,28 +35,5 @@ internal sealed class CourseHost : IDisposable
         Host.Scenes.LoadSceneNow("ride");
         Host.Frame();
         return made!;
-    }
-
-    public static void ResetStatics()
-    {
-        GameStatics.ResetAll();
-        BalMgr.ResetStatics();
-        LevelProgressManager.ResetStatics();
-        LevelConfig.ResetStatics();
-        MouseDraw.ResetStatics();
-        ThrillTrack.Game.Shell.Setting.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }
