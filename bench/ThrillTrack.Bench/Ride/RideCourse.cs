@@ -91,6 +91,28 @@ internal sealed class RideCourse : IDisposable
         return course;
     }
 
+    /// <summary>The ride scene in the draw phase, ready for <see cref="DrawAndErase"/>.</summary>
+    public static RideCourse Open(int segments)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
+        return new RideCourse(LoadRideScene(dir), segments);
+    }
+
+    /// <summary>Draws the course's stroke, then erases it with the ERASE button; returns the segments drawn.</summary>
+    public int DrawAndErase()
+    {
+        Host.Engine.MakeCurrent();
+        Draw();
+        int made = MouseDraw.Instance!.vertexCount;
+        Click("DeleteButton");
+        Host.Frame();
+        if (GameObject.FindGameObjectsWithTag("Lines").Any(l => l.Name != "StartPos") || MouseDraw.Instance.vertexCount != 0)
+        {
+            throw new InvalidOperationException("ERASE left the drawn track behind");
+        }
+        return made;
+    }
+
     /// <summary>
     /// The shape in the course plane, a point about every unit: a descent from the start rail, a hill, a loop, then a
     /// wavy climb to the length asked for.

@@ -99,13 +99,33 @@ public partial class GameMgr : Behaviour
     /// in the air (or before the first rail) it meets every piece, so it can land anywhere.</summary>
     static bool MeetsCart(Collider a, Collider b)
     {
-        var rail = a.GetComponent<Rail>() ?? b.GetComponent<Rail>();
+        var ia = PairInfo.Of(a);
+        var ib = PairInfo.Of(b);
+        var rail = ia.Rail ?? ib.Rail;
         if (rail == null || float.IsNaN(currentTrackDistance) || onRailTime <= 0f)
         {
             return true;
         }
-        var other = rail.GameObject == a.GameObject ? b : a;
-        return !RideTags.IsCart(other) || MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
+        var other = ia.Rail == rail ? ib : ia;
+        return !other.Cart || MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
+    }
+
+    /// <summary>What the pair filter needs of a collider, looked up on its first pair (it runs per pair and substep).</summary>
+    sealed class PairInfo
+    {
+        public Rail? Rail;
+        public bool Cart;
+
+        public static PairInfo Of(Collider c)
+        {
+            if (c.FilterData is PairInfo info)
+            {
+                return info;
+            }
+            info = new PairInfo { Rail = c.GetComponent<Rail>(), Cart = RideTags.IsCart(c) };
+            c.FilterData = info;
+            return info;
+        }
     }
 
     protected override void OnDestroy()

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
         public bool Entered;
         public readonly List<ContactPoint> Contacts = new();   // normals push B (from A towards B)
         public Vector3 ImpulseOnB;
+        // What each side's callbacks get, reused every step the pair touches (no garbage per step).
+        public Collision? ViewA;
+        public Collision? ViewB;
     }
 
     enum EventKind : byte
@@ -257,7 +260,8 @@ public sealed partial class PhysicsWorld
         Collision? collision = null;
         if (!p.Trigger)
         {
-            var contacts = new ContactPoint[p.Contacts.Count];
+            var view = selfIsA ? p.ViewA : p.ViewB;
+            var contacts = view != null && view.Contacts.Length == p.Contacts.Count ? view.Contacts : NewContacts(p.Contacts.Count);
             for (int i = 0; i < contacts.Length; i++)
             {
                 var c = p.Contacts[i];
@@ -265,7 +269,24 @@ public sealed partial class PhysicsWorld
             }
             var vSelf = self.host?.body?.Velocity.ToN() ?? Vector3.Zero;
             var vOther = other.host?.body?.Velocity.ToN() ?? Vector3.Zero;
-            collision = new Collision(other, contacts, vSelf - vOther, selfIsA ? -p.ImpulseOnB : p.ImpulseOnB);
+            var impulse = selfIsA ? -p.ImpulseOnB : p.ImpulseOnB;
+            if (view == null)
+            {
+                view = new Collision(other, contacts, vSelf - vOther, impulse);
+                if (selfIsA)
+                {
+                    p.ViewA = view;
+                }
+                else
+                {
+                    p.ViewB = view;
+                }
+            }
+            else
+            {
+                view.Set(other, contacts, vSelf - vOther, impulse);
+            }
+            collision = view;
         }
         CollectReceivers(self);
         foreach (var b in receiverScratch)
@@ -293,6 +314,8 @@ public sealed partial class PhysicsWorld
         }
         receiverScratch.Clear();
     }
+
+    static ContactPoint[] NewContacts(int n) => n == 0 ? [] : new ContactPoint[n];
 
     /// <summary>Enabled behaviours on the collider's object and on its rigidbody's object.</summary>
     void CollectReceivers(Collider c)

@@ -1,0 +1,33 @@
+namespace ThrillTrack.Platform.Tests.Physics;
+
+public class ColliderPlacementTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reposition_MovesTheShapeInsideItsBodyWithoutARebuild(bool kinematicBody)
+    {
+        using var host = PhysicsFixtures.Host();
+        var body = new GameObject("Body");
+        var rb = body.AddComponent<Rigidbody>();
+        rb.IsKinematic = kinematicBody;
+        rb.UseGravity = false;
+        rb.Mass = 1000f;
+        var under = GameObject.Create("Under", body.Transform);
+        under.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        var box = under.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 0.4f, 2f);
+        host.Frame();
+        var built = box.shapes;
+
+        under.Transform.LocalPosition = new Vector3(-4f, 0f, 0f);
+        box.Reposition();
+        var onNew = PhysicsFixtures.DynamicSphere(new Vector3(-4f, 1.5f, 0f), 0.25f, "OnNew");
+        var onOld = PhysicsFixtures.DynamicSphere(new Vector3(4f, 1.5f, 0f), 0.25f, "OnOld");
+        host.Seconds(1.5f);
+
+        Assert.Same(built, box.shapes);
+        Assert.InRange(onNew.Transform.Position.Y, 0.3f, 0.6f);
+        Assert.True(onOld.Transform.Position.Y < -2f, $"a ball fell onto where the box was ({onOld.Transform.Position.Y})");
+    }
+}
