@@ -18,14 +18,19 @@ internal static class ScenarioCheck
             using var course = RideCourse.Start(c.Segments, c.Passengers);
             course.RideWholeTrack();
             double d0 = course.RiddenDistance;
+            // A rough look while working; the figures come from the benchmarks.
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            var sw = System.Diagnostics.Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
                 course.Frame();
             }
+            sw.Stop();
+            long bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
             course.CheckRiding("after the frames");
             var p = course.CartPosition;
             StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}"));
+                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
         }
         return 0;
     }

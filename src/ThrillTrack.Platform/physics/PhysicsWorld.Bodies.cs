@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         }
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
+            foreach (var comp in t.GameObject.components)
             {
                 if (comp is Rigidbody rb && rb.IsActiveAndEnabled && rb.body != null)
                 {

@@ -325,7 +325,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        foreach (var comp in go.Components)
+        foreach (var comp in go.components)
         {
             if (comp is Behaviour b && b.IsActiveAndEnabled)
             {
@@ -335,7 +335,7 @@ public sealed partial class PhysicsWorld
         var rbObject = c.host?.AttachedObject;
         if (rbObject != null && rbObject != go)
         {
-            foreach (var comp in rbObject.Components)
+            foreach (var comp in rbObject.components)
             {
                 if (comp is Behaviour b && b.IsActiveAndEnabled)
                 {
