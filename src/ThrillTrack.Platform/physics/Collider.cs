@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal Rigidbody? host;          // set while a rigidbody's body carries the shapes
     internal RigidBody? staticBody;    // set while the collider has its own static body
     internal bool dirtyQueued;
+    internal int staticIndex = -1;
     internal long lastStamp = -1;
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
@@ -175,6 +176,7 @@ public abstract class Collider : Component
     {
         id = Interlocked.Increment(ref nextId);
         FilterData = null;
+        staticIndex = -1;
         shapes = null;
         host = null;
         staticBody = null;

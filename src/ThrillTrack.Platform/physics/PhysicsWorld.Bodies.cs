@@ -126,7 +126,12 @@ public sealed partial class PhysicsWorld
                 b.Tag = c;
                 c.staticBody = b;
             }
+            c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            if (c.IsTrigger && c.staticBody != null)
+            {
+                staticTriggers.Add(c);
+            }
             c.lastStamp = t.HierarchyStamp;
             c.lastPosition = pos;
             c.lastRotation = rot;
@@ -144,6 +149,22 @@ public sealed partial class PhysicsWorld
         {
             triggerCount++;
         }
+    }
+
+    // Swap with the last: erasing a long track removes thousands, and a list removal by value is linear.
+    void RemoveStatic(Collider c)
+    {
+        int i = c.staticIndex;
+        if (i < 0 || i >= staticColliders.Count || staticColliders[i] != c)
+        {
+            return;
+        }
+        int last = staticColliders.Count - 1;
+        var moved = staticColliders[last];
+        staticColliders[i] = moved;
+        moved.staticIndex = i;
+        staticColliders.RemoveAt(last);
+        c.staticIndex = -1;
     }
 
     /// <summary>Takes the collider's shapes out of the world at once.</summary>
@@ -179,8 +200,13 @@ public sealed partial class PhysicsWorld
             if (c.staticBody != null)
             {
                 world.Remove(c.staticBody);
+                // By value: the trigger flag may already have changed (that is why it is being rebuilt).
+                if (staticTriggers.Count > 0)
+                {
+                    staticTriggers.Remove(c);
+                }
             }
-            staticColliders.Remove(c);
+            RemoveStatic(c);
         }
         c.shapes = null;
         c.host = null;
@@ -452,8 +478,11 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.arriving)
             {
-                b.Position = rb.arrivePosition.ToJ();
-                b.Orientation = rb.arriveRotation.ToJ();
+                // The step has carried the body there already (its velocity was the move); pin the exact pose without
+                // the broad-phase update a pose setter makes, which the next step's tree update does anyway.
+                ref var data = ref b.Data;
+                data.Position = rb.arrivePosition.ToJ();
+                data.Orientation = rb.arriveRotation.ToJ();
                 b.Velocity = rb.StoredVelocity.ToJ();
                 b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
                 if (rb.arriveWriteBack)

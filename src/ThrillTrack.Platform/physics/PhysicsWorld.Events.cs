@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld
     readonly List<Behaviour> receiverScratch = new();
     readonly HashSet<long> ignoredPairs = new();
     readonly List<IDynamicTreeProxy> queryScratch = new();
+    readonly List<Collider> kinematicTriggerScratch = new();
+    // Trigger colliders with their own static body.
+    readonly List<Collider> staticTriggers = new();
 
     static readonly Dictionary<Type, (bool Collision, bool Trigger)> listenCache = new();
     static readonly object listenLock = new();
@@ -104,6 +107,29 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        // Solid kinematic shapes can only meet triggers that are not dynamic: gather those once per step and test
+        // against them alone, rather than querying the tree for everything near every kinematic shape (a cart and
+        // its passengers on the start path sit among hundreds of rail pieces).
+        kinematicTriggerScratch.Clear();
+        bool anyKinematic = false;
+        foreach (var rb in bodies)
+        {
+            if (rb.IsKinematic && rb.body != null)
+            {
+                anyKinematic = true;
+                foreach (var c in rb.colliders)
+                {
+                    if (c.IsTrigger && c.shapes != null)
+                    {
+                        kinematicTriggerScratch.Add(c);
+                    }
+                }
+            }
+        }
+        if (!anyKinematic)
+        {
+            return;
+        }
         foreach (var rb in bodies)
         {
             if (!rb.IsKinematic || rb.body == null)
@@ -118,33 +144,64 @@ public sealed partial class PhysicsWorld
                 }
                 foreach (var s in c.shapes)
                 {
-                    queryScratch.Clear();
-                    var box = s.WorldBoundingBox;
-                    world.DynamicTree.Query(queryScratch, box);
-                    foreach (var proxy in queryScratch)
+                    if (c.IsTrigger)
                     {
-                        if (proxy is not RigidBodyShape o || o.RigidBody == s.RigidBody ||
-                            o.RigidBody.MotionType == MotionType.Dynamic ||
-                            !shapeInfos.TryGetValue(o.ShapeId, out var oi))
+                        queryScratch.Clear();
+                        world.DynamicTree.Query(queryScratch, s.WorldBoundingBox);
+                        foreach (var proxy in queryScratch)
                         {
-                            continue;
+                            if (proxy is RigidBodyShape o && o.RigidBody != s.RigidBody && o.RigidBody.MotionType != MotionType.Dynamic &&
+                                shapeInfos.TryGetValue(o.ShapeId, out var oi))
+                            {
+                                TestKinematicOverlap(c, s, oi.Collider, o);
+                            }
                         }
-                        if (!c.IsTrigger && !oi.Trigger)
+                        continue;
+                    }
+                    foreach (var t in staticTriggers)
+                    {
+                        TestShapes(c, s, t);
+                    }
+                    foreach (var t in kinematicTriggerScratch)
+                    {
+                        if (t.host != rb)
                         {
-                            continue;
-                        }
-                        if (IsIgnored(c, oi.Collider))
-                        {
-                            continue;
-                        }
-                        var ob = o.RigidBody;
-                        if (NarrowPhase.Overlap(s, o, s.RigidBody.Orientation, ob.Orientation, s.RigidBody.Position, ob.Position))
-                        {
-                            Pair(c, oi.Collider, true);
+                            TestShapes(c, s, t);
                         }
                     }
                 }
             }
+        }
+    }
+
+    void TestShapes(Collider c, RigidBodyShape s, Collider trigger)
+    {
+        if (trigger.shapes == null)
+        {
+            return;
+        }
+        var box = s.WorldBoundingBox;
+        foreach (var o in trigger.shapes)
+        {
+            var ob = o.WorldBoundingBox;
+            if (box.Max.X >= ob.Min.X && box.Min.X <= ob.Max.X && box.Max.Y >= ob.Min.Y && box.Min.Y <= ob.Max.Y &&
+                box.Max.Z >= ob.Min.Z && box.Min.Z <= ob.Max.Z)
+            {
+                TestKinematicOverlap(c, s, trigger, o);
+            }
+        }
+    }
+
+    void TestKinematicOverlap(Collider c, RigidBodyShape s, Collider other, RigidBodyShape o)
+    {
+        if (IsIgnored(c, other))
+        {
+            return;
+        }
+        var ob = o.RigidBody;
+        if (NarrowPhase.Overlap(s, o, s.RigidBody.Orientation, ob.Orientation, s.RigidBody.Position, ob.Position))
+        {
+            Pair(c, other, true);
         }
     }
 
