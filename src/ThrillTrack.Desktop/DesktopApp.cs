@@ -24,20 +24,32 @@ public static class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "ThrillTrack");
-        if (!Raylib.IsWindowReady())
+        var notes = new List<string>();
+        var settings = RendererSettings.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), notes);
+        if (!OpenWindow(settings.Msaa != MsaaMode.Off))
         {
-            StdOut.WriteLine("ThrillTrack: the window could not be created");
             return 1;
         }
+        var gl = GlInfo.Renderer();
+        bool msaa = settings.Msaa != MsaaMode.Off;
+        if (msaa && !settings.UseMsaa(gl))
+        {
+            // Multisampling is known only once a context exists; a software rasterizer draws at half the rate with it.
+            Raylib.CloseWindow();
+            msaa = false;
+            if (!OpenWindow(false))
+            {
+                return 1;
+            }
+        }
+        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {(msaa ? "4x" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()})");
         try
         {
             Raylib.SetWindowMinSize(480, 270);
             // Esc belongs to the game (back, pause), not to raylib's quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return Loop(options);
+            return Loop(options, notes);
         }
         finally
         {
@@ -45,7 +57,19 @@ public static class DesktopApp
         }
     }
 
-    static int Loop(LaunchOptions options)
+    static bool OpenWindow(bool msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(1280, 720, "ThrillTrack");
+        if (!Raylib.IsWindowReady())
+        {
+            StdOut.WriteLine("ThrillTrack: the window could not be created");
+            return false;
+        }
+        return true;
+    }
+
+    static int Loop(LaunchOptions options, List<string> notes)
     {
         var audio = new RaylibAudioBackend();
         var services = new PlatformServices
@@ -55,7 +79,15 @@ public static class DesktopApp
             Screenshots = new RaylibScreenshots(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
+        foreach (var note in notes)
+        {
+            engine.Log.Write(note);
+        }
+        // A slow frame takes at most four steps (1/30 s); beyond that the game slows down rather than spiralling.
+        engine.Time.MaxStepsPerFrame = 4;
+        engine.Time.LagWhenCapped = true;
         Renderer? renderer = null;
+        StreamWriter? frameLogFile = null;
         try
         {
             renderer = new Renderer(engine, engine.Options.AssetsDirectory);
@@ -67,6 +99,19 @@ public static class DesktopApp
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
             }
+            var overlay = new FrameOverlay(engine, renderer.Stats);
+            renderer.CanvasSources.Add(overlay);
+            FrameLog? frameLog = null;
+            if (options.FrameLogPath is { } logPath)
+            {
+                frameLogFile = OpenFrameLog(logPath);
+                if (frameLogFile == null)
+                {
+                    return 2;
+                }
+                var w = frameLogFile;
+                frameLog = new FrameLog(w.WriteLine);
+            }
 
             bool shotRequested = false;
             bool shotDone = false;
@@ -77,6 +122,10 @@ public static class DesktopApp
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    overlay.Visible = !overlay.Visible;
                 }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // The first frame's time includes start-up; long stalls are cut so physics does not leap.
@@ -94,15 +143,33 @@ public static class DesktopApp
                     });
                 }
                 engine.RunFrame(dt);
+                // The time this frame really took, stalls included (dt is clamped for the game).
+                double real = Raylib.GetFrameTime();
+                overlay.Add(real);
+                frameLog?.Add(engine.LastFrame, real);
             }
             return exitCode;
         }
         finally
         {
+            frameLogFile?.Dispose();
             engine.Draw = null;
             renderer?.Dispose();
             engine.Dispose();
             audio.Dispose();
+        }
+    }
+
+    static StreamWriter? OpenFrameLog(string path)
+    {
+        try
+        {
+            return new StreamWriter(path, false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            StdOut.WriteLine($"ThrillTrack: cannot write the frame log {path}: {e.Message}");
+            return null;
         }
     }
 

@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
+    /// <summary>With a window: write one line a second of frame figures to this file.</summary>
+    public string? FrameLogPath { get; set; }
 
     public const string Usage =
         """
@@ -38,6 +40,7 @@ public sealed class LaunchOptions
           --course N              start in course N
           --endless [N]           start the endless mode (at stage N)
           --showcase              show the renderer's showcase scene
+          --frame-log FILE        write "fps N update_ms N render_ms N" to FILE once a second
           --help                  show this text
         """;
 
@@ -82,6 +85,14 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
                     {
                         error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    break;
+                case "--frame-log":
+                    o.FrameLogPath = Value();
+                    if (o.FrameLogPath == null)
+                    {
+                        error = "--frame-log needs a file name";
                         return null;
                     }
                     break;
@@ -151,6 +162,11 @@ public sealed class LaunchOptions
         if (o.ScreenshotPath != null && o.Headless)
         {
             error = "--screenshot needs a window (drop --headless)";
+            return null;
+        }
+        if (o.Headless && o.FrameLogPath != null)
+        {
+            error = "--frame-log needs a window (drop --headless)";
             return null;
         }
         return o;
