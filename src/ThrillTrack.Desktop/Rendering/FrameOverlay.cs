@@ -6,14 +6,15 @@ using ThrillTrack.Platform;
 namespace ThrillTrack.Desktop.Rendering;
 
 /// <summary>
-/// F3's frame figures over the game: frame rate, update, physics and render milliseconds (means over half a second),
-/// draw calls and triangles of the last frame. Off until toggled; while off it costs nothing.
+/// F3's frame figures over the game: frame rate, update, physics and render milliseconds and bytes allocated (means
+/// over half a second), draw calls and triangles of the last frame. Off until toggled; while off it costs nothing.
 /// </summary>
 public sealed class FrameOverlay(Engine engine, RenderStats stats) : ICanvasSource
 {
     double seconds;
     int frames;
-    double update, physics, render;
+    double update, physics, render, submit;
+    long allocated;
     string text = "";
 
     public bool Visible { get; set; }
@@ -31,13 +32,16 @@ public sealed class FrameOverlay(Engine engine, RenderStats stats) : ICanvasSour
         update += t.UpdateMs;
         physics += t.PhysicsMs;
         render += t.DrawMs;
+        submit += stats.SubmitMs;
+        allocated += t.AllocatedBytes;
         if (seconds >= 0.5 || text.Length == 0)
         {
             text = string.Create(CultureInfo.InvariantCulture,
-                $"{frames / Math.Max(seconds, 1e-6):0} fps   update {update / frames:0.0} ms (physics {physics / frames:0.0})   render {render / frames:0.0} ms   {stats.DrawCalls} draw calls   {stats.Triangles / 1000.0:0.#}k triangles");
+                $"{frames / Math.Max(seconds, 1e-6):0} fps   update {update / frames:0.0} ms (physics {physics / frames:0.0})   render {render / frames:0.0} ms (submit {submit / frames:0.0})   {stats.DrawCalls} draw calls   {stats.Triangles / 1000.0:0.#}k triangles   {allocated / frames} B a frame");
             seconds = 0;
             frames = 0;
-            update = physics = render = 0;
+            update = physics = render = submit = 0;
+            allocated = 0;
         }
     }
 

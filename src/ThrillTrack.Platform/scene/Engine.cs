@@ -137,6 +137,7 @@ public sealed class Engine : IDisposable
     {
         current = this;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var t = Time;
         t.FrameCount++;
         t.UnscaledDeltaTime = frameSeconds;
@@ -216,7 +217,8 @@ public sealed class Engine : IDisposable
             FrameTimings.Ms(frameStart, drawStart) + FrameTimings.Ms(drawEnd, frameEnd),
             FrameTimings.Ms(physicsStart, physicsEnd),
             FrameTimings.Ms(drawStart, drawEnd),
-            steps);
+            steps,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = new();
     readonly List<Placed> placed = new();
     readonly List<Canvas> sorted = new();
+    readonly List<UiDrawItem> drawList = new();
 
     internal UiSystem(Engine engine)
     {
