@@ -24,6 +24,10 @@ internal static class ScenarioCheck
             for (int i = 0; i < frames; i++)
             {
                 course.Frame();
+                if (i % 150 == 0)
+                {
+                    RideCourse.Trace?.Invoke($"  {i}: {course.CartPosition} v {course.Mgr.rb!.Velocity.Length():0.0} laps {course.Laps}");
+                }
             }
             sw.Stop();
             long bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
@@ -32,6 +36,20 @@ internal static class ScenarioCheck
             StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
         }
+        var physics = new Physics.PhysicsStepBench();
+        physics.Setup();
+        for (int i = 0; i < frames; i++)
+        {
+            physics.JitterStep();
+            physics.OurStep();
+            physics.OurFrame();
+            if (i % 500 == 0)
+            {
+                RideCourse.Trace?.Invoke($"  step {i}: {physics.FrameCartState}");
+            }
+        }
+        physics.Cleanup();
+        StdOut.WriteLine($"physics scenes: riding after {frames} more steps");
         return 0;
     }
 }
