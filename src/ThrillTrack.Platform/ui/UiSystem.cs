@@ -121,7 +121,9 @@ public sealed class UiSystem
     /// </summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
-        var items = new List<UiDrawItem>();
+        // Reused: the list holds until the next call.
+        var items = drawList;
+        items.Clear();
         foreach (var p in Layout())
         {
             var g = p.Graphic;
