@@ -93,7 +93,10 @@ public static class DesktopApp
                         StdOut.WriteLine(ok ? $"ThrillTrack: screenshot saved to {Path.GetFullPath(path)}" : "ThrillTrack: the screenshot could not be saved");
                     });
                 }
-                engine.RunFrame(dt);
+                if (!FrameSurvives(engine, dt))
+                {
+                    return 1;
+                }
             }
             return exitCode;
         }
@@ -103,6 +106,21 @@ public static class DesktopApp
             renderer?.Dispose();
             engine.Dispose();
             audio.Dispose();
+        }
+    }
+
+    // A frame that throws past the engine's own catching ends the game cleanly rather than killing it.
+    static bool FrameSurvives(Engine engine, float dt)
+    {
+        try
+        {
+            engine.RunFrame(dt);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Startup.ReportStop(engine, e);
+            return false;
         }
     }
 
