@@ -60,6 +60,9 @@ internal sealed class KeyValueFile
 
     public StoredValue? Get(string key) => values.GetValueOrDefault(Check(key));
 
+    /// <summary>An entry this build could not read (unknown type, damaged value), kept to be written back.</summary>
+    public bool HoldsUnreadable(string key) => foreign.ContainsKey(Check(key));
+
     public void Set(string key, StoredValue value)
     {
         Check(key);
