@@ -35,7 +35,7 @@ public class RideSoakTests(ITestOutputHelper output)
         var seeds = Seeds();
         var data = Path.Combine(Path.GetTempPath(), "thrilltrack-soak-" + Guid.NewGuid().ToString("N"));
         var script = ScriptParser.Parse(Script);
-        long startBytes = 0;
+        long startBytes = 0, startWorkingSet = 0;
         var failures = new List<string>();
         try
         {
@@ -60,10 +60,11 @@ public class RideSoakTests(ITestOutputHelper output)
                 if (i == 0)
                 {
                     startBytes = Settle();
+                    startWorkingSet = Environment.WorkingSet;
                 }
             }
             long endBytes = Settle();
-            output.WriteLine($"{seeds.Length} rides, {failures.Count} failed; managed memory after the first ride {startBytes / 1048576.0:0.0} MB, at the end {endBytes / 1048576.0:0.0} MB");
+            output.WriteLine($"{seeds.Length} rides, {failures.Count} failed; after the first ride and at the end: managed {startBytes / 1048576.0:0.0} / {endBytes / 1048576.0:0.0} MB, working set {startWorkingSet / 1048576.0:0} / {Environment.WorkingSet / 1048576.0:0} MB");
             Assert.Empty(failures);
             Assert.InRange(endBytes - startBytes, long.MinValue, 64L << 20);
         }
