@@ -47,6 +47,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    readonly List<Rigidbody> faulty = new();
+
     void GuardBodies(string when)
     {
         foreach (var rb in bodies)
@@ -54,16 +56,27 @@ public sealed partial class PhysicsWorld
             var b = rb.body!;
             var p = b.Position.ToN();
             var q = b.Orientation.ToN();
-            var v = b.Velocity.ToN();
-            var w = b.AngularVelocity.ToN();
-            if (Sane(p, q, v, w))
+            if (Sane(p, q, b.Velocity.ToN(), b.AngularVelocity.ToN()))
             {
                 rb.sanePosition = p;
                 rb.saneRotation = q;
                 continue;
             }
-            Freeze(rb, when, p, v, w);
+            faulty.Add(rb);
         }
+        if (faulty.Count == 0)
+        {
+            return;
+        }
+        // Stopped after the scan: making a body kinematic, and whatever the game does when told, may change the list.
+        foreach (var rb in faulty)
+        {
+            if (rb.body != null)
+            {
+                Freeze(rb, when);
+            }
+        }
+        faulty.Clear();
     }
 
     static bool Sane(Vector3 p, Quaternion q, Vector3 v, Vector3 w) =>
@@ -72,16 +85,19 @@ public sealed partial class PhysicsWorld
         && v.LengthSquared() < MaxSpeed * MaxSpeed
         && w.LengthSquared() < MaxAngularSpeed * MaxAngularSpeed;
 
-    void Freeze(Rigidbody rb, string when, Vector3 p, Vector3 v, Vector3 w)
+    void Freeze(Rigidbody rb, string when)
     {
         FaultCount++;
+        var b = rb.body!;
+        var p = b.Position.ToN();
+        var v = b.Velocity.ToN();
+        var w = b.AngularVelocity.ToN();
         if (!faultLogged)
         {
             faultLogged = true;
             engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Physics: {rb.GameObject.Name} ran away {when} step {stepIndex} (position {p}, speed {v.Length()}, spin {w.Length()}); it is stopped where it last was."));
         }
-        var b = rb.body!;
         // Broken before its first step, a body has no such place and goes to the origin.
         var at = rb.sanePosition;
         var turn = Quaternion.Normalize(rb.saneRotation);
