@@ -95,6 +95,7 @@ public static class DesktopApp
             engine.Draw = renderer.Draw;
             var r = renderer;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
+            renderer.CanvasSources.Add(new Canvas.SaveNoticeCanvas(engine));
             if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
@@ -142,7 +143,10 @@ public static class DesktopApp
                         StdOut.WriteLine(ok ? $"ThrillTrack: screenshot saved to {Path.GetFullPath(path)}" : "ThrillTrack: the screenshot could not be saved");
                     });
                 }
-                engine.RunFrame(dt);
+                if (!FrameSurvives(engine, dt))
+                {
+                    return 1;
+                }
                 // The time this frame really took, stalls included (dt is clamped for the game).
                 double real = Raylib.GetFrameTime();
                 overlay.Add(real);
@@ -170,6 +174,21 @@ public static class DesktopApp
         {
             StdOut.WriteLine($"ThrillTrack: cannot write the frame log {path}: {e.Message}");
             return null;
+        }
+    }
+
+    // A frame that throws past the engine's own catching ends the game cleanly rather than killing it.
+    static bool FrameSurvives(Engine engine, float dt)
+    {
+        try
+        {
+            engine.RunFrame(dt);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Startup.ReportStop(engine, e);
+            return false;
         }
     }
 
