@@ -24,6 +24,8 @@ public class Menu : Behaviour
     public GameObject[] levelselectObj = [];
     public OpenClosePanel? shopWindow;
     public OpenClosePanel? languageWindow;
+    /// <summary>Theme park window.</summary>
+    public OpenClosePanel? parkWindow;
     public GameObject? gachaButton;
     /// <summary>Builds a fresh model of the selected cart for the passenger roster (the cart factory).</summary>
     public Func<GameObject?>? cartFactory;
@@ -57,6 +59,32 @@ public class Menu : Behaviour
         }
         Sound.volumeSe(-1, 0.7f);
         DispInterAd();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown("Escape"))
+        {
+            Back();
+        }
+    }
+
+    /// <summary>Closes the window on top, else leaves the page for the main menu (Esc on the desktop).</summary>
+    public void Back()
+    {
+        foreach (var window in new[] { shopWindow, languageWindow, parkWindow })
+        {
+            if (window != null && !window.IsDestroyed && window.IsOpen)
+            {
+                Sound.PlaySe("button", -1);
+                window.Close();
+                return;
+            }
+        }
+        if (menuObj.Length > 0 && menuObj[0] != null && !menuObj[0].ActiveSelf)
+        {
+            backMenu();
+        }
     }
 
     public void menu()
