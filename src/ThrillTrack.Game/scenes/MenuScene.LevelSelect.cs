@@ -24,8 +24,8 @@ internal static partial class MenuScene
             selecter.pos[r] = -r * RegionPageWidth;
             RegionPage(strip.Transform, selecter, r, stages[r]);
         }
-        selecter.left = Arrow(page.Transform, "LeftArrow", "◀", new Vector2(0f, 0.5f), new Vector2(24, -10), () => selecter.Move(-1));
-        selecter.right = Arrow(page.Transform, "RightArrow", "▶", new Vector2(1f, 0.5f), new Vector2(-24, -10), () => selecter.Move(1));
+        selecter.left = Arrow(page.Transform, "LeftArrow", true, new Vector2(0f, 0.5f), new Vector2(24, -10), () => selecter.Move(-1));
+        selecter.right = Arrow(page.Transform, "RightArrow", false, new Vector2(1f, 0.5f), new Vector2(-24, -10), () => selecter.Move(1));
         BackButton(page.Transform, Menu.backMenu);
 
         var cover = UiKit.Full(page.Transform, "LevelSelectMask");
@@ -42,7 +42,7 @@ internal static partial class MenuScene
             new Vector2(RegionPageWidth - 24, RegionPageHeight), new Vector2(region * RegionPageWidth, 0), Color.White);
         page.Sprite = RegionArt.Picture(region);
         page.RaycastTarget = false;
-        var banner = UiKit.Panel(page.Transform, "RegionBanner", new Vector2(0.5f, 1f), new Vector2(360, 76), new Vector2(0, -24), new Color(0.07f, 0.1f, 0.18f, 0.82f));
+        var banner = UiKit.Panel(page.Transform, "RegionBanner", new Vector2(0.5f, 1f), new Vector2(360, 76), new Vector2(0, -24), new Color(0.07f, 0.1f, 0.18f, 0.94f));
         banner.Sprite = WalletSprites.Rounded;
         banner.Type = ImageType.Sliced;
         UiKit.Label(banner.Transform, "RegionName", stage.displayName, Center, new Vector2(340, 70), Vector2.Zero, 44, bold: true);
@@ -67,7 +67,9 @@ internal static partial class MenuScene
         var image = button.GetComponent<Image>()!;
         image.Sprite = WalletSprites.Rounded;
         image.Type = ImageType.Sliced;
-        var label = button.GetComponentInChildren<Text>()!;
+        // Locked courses read as solid grey tiles, not as see-through ones.
+        button.DisabledColor = new Color(0.6f, 0.64f, 0.72f, 1f);
+        var label = button.GetComponentInChildren<Text>(true)!;
         label.Content = number;
         label.Color = Color.FromHex(0x1F3B63);
         var check = UiKit.Panel(button.Transform, "Check", new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(10, 10), UiKit.Go);
@@ -84,12 +86,15 @@ internal static partial class MenuScene
         b.lockImg = lockImg.GameObject;
     }
 
-    static Button Arrow(Transform parent, string name, string glyph, Vector2 anchor, Vector2 pos, Action onClick)
+    static Button Arrow(Transform parent, string name, bool left, Vector2 anchor, Vector2 pos, Action onClick)
     {
-        var arrow = UiKit.Button(parent, name, glyph, anchor, new Vector2(96, 160), pos, UiKit.Neutral, onClick, 48);
+        var arrow = UiKit.Button(parent, name, "", anchor, new Vector2(96, 160), pos, UiKit.Neutral, onClick, 48);
         var image = arrow.GetComponent<Image>()!;
         image.Sprite = WalletSprites.Rounded;
         image.Type = ImageType.Sliced;
+        var glyph = UiKit.Panel(arrow.Transform, "Glyph", Center, new Vector2(48, 48), Vector2.Zero, Color.White);
+        glyph.Sprite = MarkArt.Arrow(left);
+        glyph.RaycastTarget = false;
         return arrow;
     }
 }

@@ -45,7 +45,7 @@ internal static partial class MenuScene
 
     static void BackButton(Transform parent, Action onClick)
     {
-        var back = UiKit.Button(parent, "BackButton", "◀  BACK", TopLeft, new Vector2(200, 72), new Vector2(24, -24), UiKit.Neutral, onClick, 28);
+        var back = UiKit.Button(parent, "BackButton", "←  BACK", TopLeft, new Vector2(200, 72), new Vector2(24, -24), UiKit.Neutral, onClick, 28);
         var image = back.GetComponent<Image>()!;
         image.Sprite = WalletSprites.Rounded;
         image.Type = ImageType.Sliced;

@@ -91,7 +91,7 @@ internal static class RegionArt
                 return Disc(u, v, 0.25f, 0.22f, 0.06f, Color.FromHex(0xFFE0B8), c);
             case 5:
                 c = Hash(u * 331f, v * 187f) > 0.985f ? Color.White : c;
-                return Disc(u, v, 0.72f, 0.3f, 0.12f, Color.FromHex(0x8A7CF0), c);
+                return Disc(u, v, 0.9f, 0.16f, 0.09f, Color.FromHex(0x8A7CF0), c);
             default:
                 return c;
         }
@@ -136,6 +136,32 @@ internal static class MarkArt
     static Sprite? padlock;
 
     public static Sprite Padlock => padlock ??= PaintPadlock();
+
+    static Sprite? arrowLeft;
+    static Sprite? arrowRight;
+
+    /// <summary>A solid triangle pointing left or right.</summary>
+    public static Sprite Arrow(bool left) => left ? arrowLeft ??= PaintArrow(true) : arrowRight ??= PaintArrow(false);
+
+    static Sprite PaintArrow(bool left)
+    {
+        var px = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float u = left ? Size - 1 - x : x;
+                // Pointing right: the tip at the right edge, the back edge at the left, edges anti-aliased by a pixel.
+                float half = (Size - 8f) / 2f * (1f - (u - 6f) / (Size - 12f));
+                float a = MathF.Min(MathF.Min(u - 5f, Size - 6f - u), half - MathF.Abs(y - (Size - 1) / 2f));
+                byte alpha = (byte)(Math.Clamp(a, 0f, 1f) * 255f);
+                int i = (y * Size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = alpha;
+            }
+        }
+        return Sprite.FromPixels(left ? "arrow-left" : "arrow-right", Size, Size, px);
+    }
 
     static Sprite PaintPadlock()
     {
