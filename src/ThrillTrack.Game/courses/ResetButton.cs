@@ -40,6 +40,8 @@ public class ResetButton : Behaviour
         // A saved moment ahead of the clock (the device clock was set back) counts as now, not as years to wait.
         double seconds = Math.Max(0d, Math.Floor(elapsed.TotalSeconds));
         time = (float)Math.Max(NextTime - seconds, 0d);
+        // The display and the lock follow on the next frame, so a used button cannot be pressed again meanwhile.
+        checkInterval = 0f;
     }
 
     protected override void Update()
