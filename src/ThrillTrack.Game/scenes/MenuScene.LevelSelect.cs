@@ -75,7 +75,7 @@ internal static partial class MenuScene
         var check = UiKit.Panel(button.Transform, "Check", new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(10, 10), UiKit.Go);
         check.Sprite = WalletSprites.Disc;
         check.RaycastTarget = false;
-        UiKit.Label(check.Transform, "Mark", "✔", Center, new Vector2(48, 48), Vector2.Zero, 30, bold: true);
+        UiKit.Label(check.Transform, "Mark", "✓", Center, new Vector2(48, 48), Vector2.Zero, 30, bold: true);
         var lockImg = UiKit.Panel(button.Transform, "Lock", Center, new Vector2(60, 60), Vector2.Zero, new Color(0.45f, 0.5f, 0.6f));
         lockImg.Sprite = MarkArt.Padlock;
         lockImg.RaycastTarget = false;

@@ -59,7 +59,7 @@ internal static partial class RideScene
                 var label = UiKit.Label(slot.Transform, "Number", "", Center, new Vector2(92, 92), Vector2.Zero, 36, color: Color.FromHex(0x1F3B63), bold: true);
                 var check = UiKit.Panel(slot.Transform, "Check", new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-6, -6), UiKit.Go);
                 check.Sprite = WalletSprites.Disc;
-                UiKit.Label(check.Transform, "Mark", "✔", Center, new Vector2(44, 44), Vector2.Zero, 28, bold: true);
+                UiKit.Label(check.Transform, "Mark", "✓", Center, new Vector2(44, 44), Vector2.Zero, 28, bold: true);
                 check.GameObject.SetActive(false);
                 var lockImg = UiKit.Panel(slot.Transform, "Lock", Center, new Vector2(48, 48), Vector2.Zero, new Color(0.85f, 0.88f, 0.95f));
                 lockImg.Sprite = MarkArt.Padlock;
