@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Scenes;
 internal static partial class RideScene
 {
     const float PageWidth = 860f;
-    const float PageHeight = 400f;
+    const float PageHeight = 480f;
     const float SlotSpacing = 112f;
 
     static void MoveToNext(GameMgr mgr)
@@ -32,7 +32,7 @@ internal static partial class RideScene
         back.GameObject.AddComponent<Image>().Color = new Color(0.03f, 0.05f, 0.1f, 0.7f);
         next.backPanel = back.GameObject;
 
-        var window = UiKit.Rect(canvas.Transform, "NextLevelWindow", Center, new Vector2(PageWidth, PageHeight), new Vector2(0, 20));
+        var window = UiKit.Rect(canvas.Transform, "NextLevelWindow", Center, new Vector2(PageWidth, PageHeight), new Vector2(0, 10));
         window.GameObject.AddComponent<RectMask>();
         var strip = UiKit.Rect(window.Transform, "NextLevelPanel", Center, new Vector2(PageWidth, PageHeight), Vector2.Zero);
         next.panel = strip.GameObject;
@@ -75,7 +75,7 @@ internal static partial class RideScene
         next.checkMarks = [.. slots.Select(s => (Image?)s.check)];
         next.lockImgs = [.. slots.Select(s => (Image?)s.lockImg)];
         next.levelNoText = [.. slots.Select(s => (Text?)s.label)];
-        UiKit.Label(back.Transform, "NextLevelHeading", "COURSE CLEAR", Center, new Vector2(PageWidth, 70), new Vector2(0, 20 + PageHeight / 2 + 44), 44,
+        UiKit.Label(back.Transform, "NextLevelHeading", "COURSE CLEAR", Center, new Vector2(PageWidth, 70), new Vector2(0, 10 + PageHeight / 2 + 40), 44,
             color: Color.FromHex(0xFFD23F), bold: true);
         return next;
     }
