@@ -18,7 +18,7 @@ internal static partial class MenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        BuildWorld();
+        var balls = BuildWorld();
         var ui = UiKit.Canvas("MenuCanvas");
         var menuObj = new GameObject("Menu") { Tag = Menu.MenuTag };
         var menu = menuObj.AddComponent<Menu>();
@@ -53,6 +53,14 @@ internal static partial class MenuScene
         menu.shopWindow = ComingSoonWindow(t, "StoreWindow", "STORE", "Coins and batteries.");
         menu.languageWindow = ComingSoonWindow(t, "LanguageWindow", "LANGUAGE", "Choose the language of the game.");
         menu.parkWindow = ComingSoonWindow(t, "ParkWindow", "THEME PARK", "Build rides with your coins.");
+
+        // The boot screen's colour lifts off the menu as it starts.
+        var curtainCanvas = UiKit.Canvas("CurtainCanvas", 10);
+        var curtain = UiKit.Full(curtainCanvas.Transform, "Curtain");
+        curtain.GameObject.AddComponent<Image>().Color = Color.FromHex(0x3B7DD8);
+        var panel = UiKit.OpenClose(curtain.GameObject, true);
+        panel.Duration = 0.3f;
+        curtain.GameObject.AddComponent<SceanStart>().drawingObj = balls;
     }
 
     static OpenClosePanel Item(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 pos, Color color, Action onClick, float fontSize)
@@ -72,7 +80,7 @@ internal static partial class MenuScene
         window?.Open();
     }
 
-    static void BuildWorld()
+    static GameObject BuildWorld()
     {
         var camObj = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -105,11 +113,12 @@ internal static partial class MenuScene
         stand.AddComponent<Spinner>();
         CartModel()?.Transform.SetParent(stand.Transform, true);
 
-        // Balls that bounce on the title ground for as long as the menu shows.
+        // Balls that bounce on the title ground for as long as the menu shows; they drop once the curtain is gone.
+        var balls = new GameObject("Balls");
         Color[] colours = [Color.FromHex(0xE5484D), Color.FromHex(0xFFD23F), Color.FromHex(0x3B7DD8), Color.FromHex(0xF2A516), Color.FromHex(0xB45CE6)];
         for (int i = 0; i < colours.Length; i++)
         {
-            var ball = new GameObject("Ball" + (i + 1));
+            var ball = GameObject.Create("Ball" + (i + 1), balls.Transform);
             ball.Transform.Position = new Vector3(-5.5f - i * 1.7f, 2f + i * 0.9f, 1.5f + (i % 2) * 1.5f);
             var mr = ball.AddComponent<MeshRenderer>();
             mr.Mesh = MeshPrimitives.Sphere(0.35f, 14, 10);
@@ -119,6 +128,8 @@ internal static partial class MenuScene
             rb.Mass = 0.25f;
             rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
         }
+        balls.SetActive(false);
+        return balls;
     }
 
     /// <summary>A fresh model of the selected cart on the stand.</summary>

@@ -15,14 +15,14 @@ internal sealed class MenuHost() : GameTestHost("menu")
     {
         Host.Scenes.LoadSceneNow(GameScenes.Boot);
         Assert.True(Host.RunUntil(() => ActiveScene == GameScenes.Menu, 5f), "the boot never reached the menu");
-        Host.Frame();
+        Host.Seconds(0.5f);
     }
 
-    /// <summary>Loads the menu scene straight away (one frame runs).</summary>
+    /// <summary>Loads the menu scene straight away and runs until its curtain has gone.</summary>
     public Menu LoadMenu()
     {
         Host.Scenes.LoadSceneNow(GameScenes.Menu);
-        Host.Frame();
+        Host.Seconds(0.5f);
         return Menu.GetMenu()!;
     }
 

@@ -179,6 +179,21 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Curtain_LiftsOneFrameAfterTheStart_ThenTheBallsDrop()
+    {
+        host.Host.Scenes.LoadSceneNow(GameScenes.Menu);
+        host.Host.Frame();
+        var curtain = GameObject.Find("Curtain")!.GetComponent<OpenClosePanel>()!;
+        Assert.True(curtain.IsOpen);
+        Assert.False(GameObject.Find("Balls") is { ActiveSelf: true });
+        host.Host.Frame();
+        Assert.False(curtain.IsOpen);
+        host.Host.Seconds(0.4f);
+        Assert.False(curtain.GameObject.ActiveSelf);
+        Assert.True(MenuHost.Showing("Balls"));
+    }
+
+    [Fact]
     public void TitleGround_BouncesTheBallsBackUp()
     {
         host.LoadMenu();
