@@ -72,6 +72,7 @@ public static class DesktopApp
             bool shotDone = false;
             int exitCode = 0;
             bool first = true;
+            bool wasMinimised = false;
             while (!Raylib.WindowShouldClose() && !shotDone)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -79,6 +80,13 @@ public static class DesktopApp
                     Raylib.ToggleBorderlessWindowed();
                 }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A minimised window is the desktop's "in the background".
+                bool minimised = Raylib.IsWindowMinimized();
+                if (minimised != wasMinimised)
+                {
+                    wasMinimised = minimised;
+                    engine.ApplicationPause(minimised);
+                }
                 // The first frame's time includes start-up; long stalls are cut so physics does not leap.
                 float dt = first ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 first = false;
