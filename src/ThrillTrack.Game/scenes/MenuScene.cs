@@ -18,11 +18,12 @@ internal static partial class MenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var balls = BuildWorld();
+        var (balls, standCart) = BuildWorld();
         var ui = UiKit.Canvas("MenuCanvas");
         var menuObj = new GameObject("Menu") { Tag = Menu.MenuTag };
         var menu = menuObj.AddComponent<Menu>();
         menu.cartFactory = CartModel;
+        menu.Car = standCart;
 
         var t = ui.Transform;
         var home = UiKit.Full(t, "MainPage");
@@ -80,7 +81,7 @@ internal static partial class MenuScene
         window?.Open();
     }
 
-    static GameObject BuildWorld()
+    static (GameObject balls, GameObject? cart) BuildWorld()
     {
         var camObj = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -111,7 +112,8 @@ internal static partial class MenuScene
         rimMesh.Mesh = MeshPrimitives.Cylinder(1.36f, 0.12f, 24);
         rimMesh.Color = Color.FromHex(0xFF8C1A);
         stand.AddComponent<Spinner>();
-        CartModel()?.Transform.SetParent(stand.Transform, true);
+        var cart = CartModel();
+        cart?.Transform.SetParent(stand.Transform, true);
 
         // Balls that bounce on the title ground for as long as the menu shows; they drop once the curtain is gone.
         var balls = new GameObject("Balls");
@@ -129,7 +131,7 @@ internal static partial class MenuScene
             rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
         }
         balls.SetActive(false);
-        return balls;
+        return (balls, cart);
     }
 
     /// <summary>A fresh model of the selected cart on the stand.</summary>

@@ -36,8 +36,12 @@ public class Menu : Behaviour
     GameObject? car;
     bool dispHiLight;
 
-    /// <summary>The cart model shown in the passenger roster.</summary>
-    public GameObject? Car => car;
+    /// <summary>The cart model shown in the passenger roster; the scene starts it with the one on the stand.</summary>
+    public GameObject? Car
+    {
+        get => car;
+        internal set => car = value;
+    }
 
     protected override void Awake()
     {
@@ -134,6 +138,7 @@ public class Menu : Behaviour
         {
             if (car != null && !car.IsDestroyed)
             {
+                fresh.Transform.SetParent(car.Transform.Parent, true);
                 fresh.Transform.Position = car.Transform.Position;
                 fresh.Transform.Rotation = car.Transform.Rotation;
                 GameObject.Destroy(car);

@@ -167,15 +167,19 @@ public sealed class MenuTests : IDisposable
     public void CharacterSelection_ReplacesTheCartModelInItsPlace()
     {
         var m = host.LoadMenu();
+        var onStand = m.Car!;
+        Assert.Same(GameObject.Find("CartStand")!.Transform, onStand.Transform.Parent);
         m.characterSelection();
-        var first = m.Car!;
-        first.Transform.Position = new Vector3(3f, 2f, 1f);
         host.Host.Frame();
+        Assert.True(onStand.IsDestroyed);
+        var first = m.Car!;
+        Assert.Same(GameObject.Find("CartStand")!.Transform, first.Transform.Parent);
+        first.Transform.Position = new Vector3(3f, 2f, 1f);
         m.characterSelection();
+        Assert.Equal(new Vector3(3f, 2f, 1f), m.Car!.Transform.Position);
         host.Host.Frame();
         Assert.NotSame(first, m.Car);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(new Vector3(3f, 2f, 1f), m.Car!.Transform.Position);
     }
 
     [Fact]
