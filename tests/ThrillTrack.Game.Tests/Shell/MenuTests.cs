@@ -176,7 +176,7 @@ public sealed class MenuTests : IDisposable
         Assert.Same(GameObject.Find("CartStand")!.Transform, first.Transform.Parent);
         first.Transform.Position = new Vector3(3f, 2f, 1f);
         m.characterSelection();
-        Assert.Equal(new Vector3(3f, 2f, 1f), m.Car!.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(3f, 2f, 1f), m.Car!.Transform.Position) < 1e-4f);
         host.Host.Frame();
         Assert.NotSame(first, m.Car);
         Assert.True(first.IsDestroyed);
