@@ -12,7 +12,7 @@ public class LevelSelectButton : Behaviour
 
     protected override void Start()
     {
-        LevelProgressManager.Ensure();
+        var manager = LevelProgressManager.Ensure();
         var progress = LevelProgressManager.levelProgress;
         int i = LevelNo - 1;
         if (i < 0 || i >= progress.Length)
@@ -29,7 +29,7 @@ public class LevelSelectButton : Behaviour
             case 1:
                 Show(true, false, false);
                 SetInteractable(button, true);
-                if (LevelNo == LevelProgressManager.Instance!.CurrentLv && GetComponent<Image>() is { } image)
+                if (LevelNo == manager.CalculateCurrentLevel() && GetComponent<Image>() is { } image)
                 {
                     image.Color = CurrentColor;
                 }

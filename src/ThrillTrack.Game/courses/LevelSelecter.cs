@@ -30,6 +30,8 @@ public class LevelSelecter : Behaviour
     protected override void Start()
     {
         var manager = LevelProgressManager.Ensure();
+        // The manager outlives the menu; rides since its start may have opened courses.
+        manager.CurrentLv = manager.CalculateCurrentLevel();
         currentStage = Math.Clamp((manager.CurrentLv - 1) / 7, 0, Math.Max(pos.Length - 1, 0));
         if (Strip != null && pos.Length > 0)
         {

@@ -115,6 +115,21 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(0, BalMgr.levelNo);
     }
 
+    [Fact]
+    public void BackFromARide_TheSelectionFollowsTheCoursesOpenedMeanwhile()
+    {
+        Progress(6);
+        Open();
+        Assert.Equal(LevelSelectButton.CurrentColor, MenuHost.Find("Level7").GetComponent<Image>()!.Color);
+        // A ride passes course 7: the progress changes in place, the manager lives on.
+        LevelProgressManager.levelProgress[6] = 2;
+        LevelProgressManager.levelProgress[7] = 1;
+        var s = Open();
+        Assert.Equal(1, s.currentStage);
+        Assert.Equal(LevelSelectButton.CurrentColor, MenuHost.Find("Level8").GetComponent<Image>()!.Color);
+        Assert.True(MenuHost.Find("Level7").Transform.Find("Check")!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

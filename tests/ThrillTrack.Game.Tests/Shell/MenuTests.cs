@@ -111,6 +111,16 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void ReturnHome_StartsOverFromTheBootScene()
+    {
+        host.LoadMenu();
+        new GameObject("Home").AddComponent<ReturnHome>().LoadScence();
+        host.Host.Frame();
+        Assert.Equal(GameScenes.Boot, host.ActiveScene);
+        Assert.True(host.Host.RunUntil(() => host.ActiveScene == GameScenes.Menu, 3f));
+    }
+
+    [Fact]
     public void DispInterAd_OnlyPastOne_LogsAndResets()
     {
         host.LoadMenu();
