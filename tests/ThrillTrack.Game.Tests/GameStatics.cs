@@ -25,7 +25,7 @@ internal static class GameStatics
         Sound.ResetStatics();
         Menu.ResetStatics();
         LocalizationManager.ResetStatics();
-        GameSettings.ResetStatics();
+        AnalyticsSettings.ResetStatics();
         Tutorial.ResetStatics();
     }
 }

@@ -47,8 +47,8 @@ public class Menu : Behaviour
     {
         shopWindow?.GameObject.SetActive(true);
         languageWindow?.GameObject.SetActive(true);
-        var settings = GameSettings.Current;
-        GameObject.Engine.Services.Analytics.Start(settings.GetString(GameSettings.AnalyticsDeveloperKey), settings.GetString(GameSettings.AnalyticsAppId));
+        var settings = AnalyticsSettings.Current;
+        GameObject.Engine.Services.Analytics.Start(settings.DeveloperKey, settings.AppId);
     }
 
     protected override void Start()

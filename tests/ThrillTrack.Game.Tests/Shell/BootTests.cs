@@ -62,18 +62,18 @@ public sealed class BootTests : IDisposable
         var analytics = (HeadlessAnalytics)menu.Host.Engine.Services.Analytics;
         Assert.True(analytics.Started);
         Assert.Equal("com.orvex.loopride", analytics.AppId);
-        var file = File.ReadAllText(Path.Combine(menu.DataDirectory, GameSettings.FileName));
-        Assert.Contains(GameSettings.Defaults[GameSettings.AnalyticsDeveloperKey], file);
-        Assert.DoesNotContain(menu.Host.LogLines, l => l.Contains(GameSettings.Defaults[GameSettings.AnalyticsDeveloperKey], StringComparison.Ordinal));
+        var file = File.ReadAllText(Path.Combine(menu.DataDirectory, AnalyticsSettings.FileName));
+        Assert.Contains(AnalyticsSettings.DefaultDeveloperKey, file);
+        Assert.DoesNotContain(menu.Host.LogLines, l => l.Contains(AnalyticsSettings.DefaultDeveloperKey, StringComparison.Ordinal));
     }
 }
 
-public sealed class GameSettingsTests : IDisposable
+public sealed class AnalyticsSettingsTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "thrilltrack-settings-" + Guid.NewGuid().ToString("N"));
     readonly GameTestHost host = new("settings");
 
-    public GameSettingsTests() => Directory.CreateDirectory(dir);
+    public AnalyticsSettingsTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
@@ -81,29 +81,31 @@ public sealed class GameSettingsTests : IDisposable
         Directory.Delete(dir, true);
     }
 
-    string FilePath => Path.Combine(dir, GameSettings.FileName);
+    string FilePath => Path.Combine(dir, AnalyticsSettings.FileName);
 
     [Fact]
     public void MissingFile_IsWrittenWithTheDefaults()
     {
-        var s = GameSettings.Load(dir);
-        Assert.Equal("com.orvex.loopride", s.GetString(GameSettings.AnalyticsAppId));
-        Assert.Equal("com.orvex.loopride", GameSettings.Load(dir).GetString(GameSettings.AnalyticsAppId));
+        Assert.Equal(("QpLmVhTrXeBnWsKdGaYuFo", "com.orvex.loopride"), (AnalyticsSettings.Load(dir).DeveloperKey, AnalyticsSettings.Load(dir).AppId));
         Assert.True(File.Exists(FilePath));
+        Assert.Equal("com.orvex.loopride", AnalyticsSettings.Load(dir).AppId);
     }
 
     [Theory]
-    [InlineData("{ \"analyticsAppId\": \"com.example.other\" }", "com.example.other", false)]
-    [InlineData("{ \"analyticsAppId\": 12 }", "com.orvex.loopride", true)]
-    [InlineData("{ \"analyticsAppId\": ", "com.orvex.loopride", true)]
-    [InlineData("[1, 2]", "com.orvex.loopride", true)]
-    [InlineData("{ }", "com.orvex.loopride", false)]
-    public void EditedFile_IsReadAndNeverOverwritten(string content, string appId, bool logged)
+    [InlineData("{ \"analytics\": { \"appId\": \"com.example.other\", \"developerKey\": \"Kx\" } }", "com.example.other", "Kx", false)]
+    [InlineData("{ \"analytics\": { \"appId\": 12, \"developerKey\": \"Secret123\" } }", "com.orvex.loopride", "Secret123", true)]
+    [InlineData("{ \"analytics\": { \"developerKey\": [\"Secret123\"] } }", "com.orvex.loopride", "QpLmVhTrXeBnWsKdGaYuFo", true)]
+    [InlineData("{ \"analytics\": ", "com.orvex.loopride", "QpLmVhTrXeBnWsKdGaYuFo", true)]
+    [InlineData("{ \"analytics\": 3 }", "com.orvex.loopride", "QpLmVhTrXeBnWsKdGaYuFo", true)]
+    [InlineData("{ \"publisher\": { } }", "com.orvex.loopride", "QpLmVhTrXeBnWsKdGaYuFo", false)]
+    public void EditedFile_IsReadAndNeverOverwritten_AndTheKeyIsNeverLogged(string content, string appId, string key, bool logged)
     {
         File.WriteAllText(FilePath, content);
         int before = host.Host.LogLines.Count;
-        Assert.Equal(appId, GameSettings.Load(dir).GetString(GameSettings.AnalyticsAppId));
+        var s = AnalyticsSettings.Load(dir);
+        Assert.Equal((appId, key), (s.AppId, s.DeveloperKey));
         Assert.Equal(logged ? 1 : 0, host.Host.LogLines.Count - before);
+        Assert.DoesNotContain(host.Host.LogLines, l => l.Contains("Secret123", StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllText(FilePath));
     }
 }
