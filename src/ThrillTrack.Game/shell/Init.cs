@@ -12,8 +12,21 @@ public class Init : Behaviour
 
     /// <summary>Template of the tutorial overlay; none until the tutorial exists.</summary>
     public GameObject? tutorial;
-    /// <summary>The menu's background load, for the loading bar.</summary>
+    /// <summary>The menu's background load.</summary>
     public AsyncOperation? loading;
+
+    double loadedAt = -1;
+
+    /// <summary>How far the boot has come, 0..1: the load up to 0.9 is most of it, the held second the rest.</summary>
+    public float Progress
+    {
+        get
+        {
+            float load = loading == null ? 0f : Math.Clamp(loading.Progress / 0.9f, 0f, 1f);
+            float held = loadedAt < 0 ? 0f : Math.Clamp((float)(Time.TimeSinceStart - loadedAt), 0f, 1f);
+            return 0.7f * load + 0.3f * held;
+        }
+    }
 
     protected override void Start()
     {
@@ -36,6 +49,7 @@ public class Init : Behaviour
             yield return new WaitForEndOfFrame();
         }
         Debug.Log("Scene Loaded");
+        loadedAt = Time.TimeSinceStart;
         yield return new WaitForSeconds(1f);
         loading.AllowSceneActivation = true;
     }

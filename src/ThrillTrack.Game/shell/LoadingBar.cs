@@ -1,6 +1,6 @@
 namespace ThrillTrack.Game.Shell;
 
-/// <summary>Fills an image with the progress of the boot's background load.</summary>
+/// <summary>Fills an image as the boot comes along.</summary>
 public class LoadingBar : Behaviour
 {
     public Init? init;
@@ -8,12 +8,10 @@ public class LoadingBar : Behaviour
 
     protected override void Update()
     {
-        if (fill == null || init?.loading == null)
+        if (fill == null || init == null)
         {
             return;
         }
-        // The load itself reports up to 0.9; the bar shows it as the whole way.
-        float target = Math.Clamp(init.loading.Progress / 0.9f, 0f, 1f);
-        fill.FillAmount = Mathf.MoveTowards(fill.FillAmount, target, Time.UnscaledDeltaTime * 2.5f);
+        fill.FillAmount = Mathf.MoveTowards(fill.FillAmount, init.Progress, Time.UnscaledDeltaTime * 2.5f);
     }
 }

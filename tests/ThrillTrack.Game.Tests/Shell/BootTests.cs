@@ -45,13 +45,18 @@ public sealed class BootTests : IDisposable
         Assert.True(menu.Host.RunUntil(() => menu.Host.LogLines.Contains("Scene Loaded"), 2f));
         Assert.True(init.loading!.Progress >= 0.9f);
         double loadedAt = menu.Host.Engine.Time.GameTime;
+        float shown = init.Progress;
+        Assert.InRange(shown, 0.69f, 0.72f);
         while (menu.ActiveScene == GameScenes.Boot)
         {
+            Assert.True(init.Progress >= shown, "the loading bar went back");
+            shown = init.Progress;
             menu.Host.Frame();
             Assert.True(menu.Host.Engine.Time.GameTime - loadedAt < 1.2, "the menu never came");
         }
         Assert.Equal(GameScenes.Menu, menu.ActiveScene);
         Assert.True(menu.Host.Engine.Time.GameTime - loadedAt >= 1.0 - 1e-6, "the menu came before a further second");
+        Assert.True(shown > 0.97f, "the loading bar was not full when the menu came");
         Assert.NotNull(Menu.GetMenu());
     }
 
