@@ -27,6 +27,18 @@ internal static partial class MenuScene
         selecter.left = Arrow(page.Transform, "LeftArrow", true, new Vector2(0f, 0.5f), new Vector2(24, -10), () => selecter.Move(-1));
         selecter.right = Arrow(page.Transform, "RightArrow", false, new Vector2(1f, 0.5f), new Vector2(-24, -10), () => selecter.Move(1));
         BackButton(page.Transform, Menu.backMenu);
+        var dotsRow = UiKit.Rect(page.Transform, "PageDots", new Vector2(0.5f, 0f), new Vector2(stages.Length * 36, 24), new Vector2(0, 42));
+        var dots = dotsRow.GameObject.AddComponent<LevelPageDots>();
+        dots.selecter = selecter;
+        dots.dots = new Image?[stages.Length];
+        for (int r = 0; r < stages.Length; r++)
+        {
+            var dot = UiKit.Panel(dotsRow.Transform, "Dot" + (r + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(18, 18),
+                new Vector2(9 + r * 36, 0), LevelPageDots.Unlit);
+            dot.Sprite = WalletSprites.Disc;
+            dot.RaycastTarget = false;
+            dots.dots[r] = dot;
+        }
 
         var cover = UiKit.Full(page.Transform, "LevelSelectMask");
         cover.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.1f, 0.92f);

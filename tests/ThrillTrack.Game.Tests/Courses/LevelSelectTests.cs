@@ -45,6 +45,8 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(page, s.currentStage);
         Assert.Equal(-page * MenuScene.RegionPageWidth, StripX(s));
         Assert.Equal((page > 0, page < 5), (Enabled("LeftArrow"), Enabled("RightArrow")));
+        Assert.Equal(LevelPageDots.Lit, MenuHost.Find("Dot" + (page + 1)).GetComponent<Image>()!.Color);
+        Assert.Single(GameObject.Find("PageDots")!.GetComponent<LevelPageDots>()!.dots, d => d!.Color == LevelPageDots.Lit);
     }
 
     [Fact]
