@@ -48,9 +48,11 @@ public static class DesktopApp
     static int Loop(LaunchOptions options)
     {
         var audio = new RaylibAudioBackend();
+        using var screenSleep = new DesktopScreenSleep();
         var services = new PlatformServices
         {
             DeviceInfo = new DesktopDeviceInfo(),
+            ScreenSleep = screenSleep,
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
         };
@@ -102,6 +104,7 @@ public static class DesktopApp
                     });
                 }
                 engine.RunFrame(dt);
+                screenSleep.Tick();
             }
             return exitCode;
         }
