@@ -223,8 +223,8 @@ public sealed class Engine : IDisposable
         {
             Scenes.UnloadAll();
             Coroutines.StopAll();
-            Saves.FlushIfChanged();
-            Prefs.FlushIfChanged();
+            Saves.FlushOnExit();
+            Prefs.FlushOnExit();
             Audio.Dispose();
             Physics.Dispose();
             Log.Dispose();
