@@ -23,7 +23,10 @@ public sealed class NextLevelTests : IDisposable
         host.Host.Frames(3);
         Assert.Equal(course, BalMgr.lvl);
         var mgr = GameMgr.Instance!;
+        // The result screen's verdict for a run through the goal gate.
         mgr.scoreNew!.display(1);
+        bool offered = host.Host.RunUntil(() => MenuHost.Showing("NextButton") || MenuHost.Showing("MenuButton"), 10f);
+        Assert.True(offered, "the result screen never offered its buttons");
         host.Host.Seconds(0.4f);
         Assert.False(MenuHost.Showing("RetryButton"));
         return mgr.balMgr!.nextLevelDisplay!;
