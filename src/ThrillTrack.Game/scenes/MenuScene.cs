@@ -38,11 +38,11 @@ internal static partial class MenuScene
         var passengers = Item(t, "PassengersButton", "●  PASSENGERS", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral, menu.characterSelection, 26);
         var endless = Item(t, "EndlessButton", "◎  ENDLESS", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
         var carts = Item(t, "CartsButton", "◆  CARTS", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral, menu.custom, 26);
-        var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu, menu.shopWindow), 26);
-        var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu, menu.parkWindow), 26);
+        var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu.shopWindow), 26);
+        var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu.parkWindow), 26);
         var settings = Item(t, "SettingsButton", "♪  SETTINGS", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
         var language = Item(t, "LanguageButton", "Aあ  LANGUAGE", TopRight, new Vector2(220, 64), new Vector2(-250, -96), UiKit.Neutral,
-            () => OpenWindow(menu, menu.languageWindow), 24);
+            () => OpenWindow(menu.languageWindow), 24);
         // Item 0 and 1 are the tutorial's highlight targets.
         menu.menuObjEM = [play, passengers, endless, carts, store, park, settings, language];
         menu.gachaButton = passengers.GameObject;
@@ -70,13 +70,11 @@ internal static partial class MenuScene
         var image = button.GetComponent<Image>()!;
         image.Sprite = WalletSprites.Rounded;
         image.Type = ImageType.Sliced;
-        var item = UiKit.OpenClose(button.GameObject, true);
-        return item;
+        return UiKit.OpenClose(button.GameObject, true);
     }
 
-    static void OpenWindow(Menu menu, OpenClosePanel? window)
+    static void OpenWindow(OpenClosePanel? window)
     {
-        _ = menu;
         Sound.PlaySe("button", -1);
         window?.Open();
     }
