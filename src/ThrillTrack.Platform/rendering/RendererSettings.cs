@@ -13,9 +13,9 @@ public enum MsaaMode
 }
 
 /// <summary>
-/// The renderer's options in the data folder's settings.json (<c>{"renderer": {"msaa": "auto"}}</c>, "on" or "off").
-/// A missing file is written with the defaults; a file that cannot be read, or a bad value, gives the default with
-/// one note; a file that exists is never rewritten.
+/// The renderer's options, the "renderer" section of the data folder's settings.json
+/// (<c>{"renderer": {"msaa": "auto"}}</c>, "on" or "off"). Only read: a missing file or section is the default (the
+/// game writes the file's defaults); a file that cannot be read, or a bad value, gives the default with one note.
 /// </summary>
 public sealed record RendererSettings(MsaaMode Msaa)
 {
@@ -31,7 +31,6 @@ public sealed record RendererSettings(MsaaMode Msaa)
         {
             if (!File.Exists(path))
             {
-                WriteDefaults(path, notes);
                 return Default;
             }
             text = File.ReadAllText(path);
@@ -50,7 +49,11 @@ public sealed record RendererSettings(MsaaMode Msaa)
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json);
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
         }
         catch (JsonException e)
         {
@@ -100,30 +103,5 @@ public sealed record RendererSettings(MsaaMode Msaa)
             r.Contains("swrast", StringComparison.Ordinal) || r.Contains("lavapipe", StringComparison.Ordinal) ||
             r.Contains("software", StringComparison.Ordinal) || r.StartsWith("swr", StringComparison.Ordinal) ||
             r.Contains("microsoft basic render", StringComparison.Ordinal);
-    }
-
-    static void WriteDefaults(string path, ICollection<string> notes)
-    {
-        var doc = new JsonObject { ["renderer"] = new JsonObject { ["msaa"] = "auto" } };
-        var tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(tmp, doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            // No overwrite: a file the player made meanwhile stays.
-            File.Move(tmp, path, false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            notes.Add($"{FileName} could not be written ({e.Message})");
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException)
-            {
-                // Left behind; the next start tries again.
-            }
-        }
     }
 }

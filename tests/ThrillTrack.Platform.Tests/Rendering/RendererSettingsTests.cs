@@ -31,21 +31,29 @@ public class RendererSettingsTests
         Assert.Equal(expected, new RendererSettings(mode).UseMsaa(renderer));
 
     [Fact]
-    public void Load_WritesTheDefaultsWhenMissing_AndNeverRewritesAnEditedFile()
+    public void Load_MissingFileIsTheDefault_AndTheFileIsNeverWritten()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tt-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
         try
         {
             var notes = new List<string>();
-            Assert.Equal(MsaaMode.Auto, RendererSettings.Load(dir, notes).Msaa);
             var path = Path.Combine(dir, RendererSettings.FileName);
-            Assert.Contains("\"msaa\": \"auto\"", File.ReadAllText(path));
+            Assert.Equal(MsaaMode.Auto, RendererSettings.Load(dir, notes).Msaa);
+            Assert.False(File.Exists(path));
             Assert.Empty(notes);
 
-            File.WriteAllText(path, """{"renderer": {"msaa": "sometimes"}}""");
+            const string edited = """
+                {
+                  // the player's own
+                  "analytics": {"appId": "x"},
+                  "renderer": {"msaa": "sometimes"},
+                }
+                """;
+            File.WriteAllText(path, edited);
             Assert.Equal(MsaaMode.Auto, RendererSettings.Load(dir, notes).Msaa);
             Assert.Single(notes);
-            Assert.Equal("""{"renderer": {"msaa": "sometimes"}}""", File.ReadAllText(path));
+            Assert.Equal(edited, File.ReadAllText(path));
 
             File.WriteAllText(path, """{"renderer": {"msaa": "on"}}""");
             Assert.Equal(MsaaMode.On, RendererSettings.Load(dir, notes).Msaa);
