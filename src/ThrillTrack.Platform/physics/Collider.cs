@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal RigidBody? staticBody;    // set while the collider has its own static body
     internal bool dirtyQueued;
     internal int staticIndex = -1;
+    internal Transform? watched;       // the transform counted for this static collider (see Transform.Watch)
     internal long lastStamp = -1;
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
@@ -177,6 +178,7 @@ public abstract class Collider : Component
         id = Interlocked.Increment(ref nextId);
         FilterData = null;
         staticIndex = -1;
+        watched = null;
         shapes = null;
         host = null;
         staticBody = null;

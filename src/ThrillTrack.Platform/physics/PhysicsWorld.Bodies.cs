@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     readonly List<Rigidbody> projected = new();
     internal readonly Dictionary<ulong, ShapeInfo> shapeInfos = new();
     internal int triggerCount;
+    long staticsSeenAt = -1;
 
     /// <summary>The nearest live rigidbody on the collider's object or above it, or null.</summary>
     internal static Rigidbody? FindHost(Collider c)
@@ -128,6 +129,8 @@ public sealed partial class PhysicsWorld
             }
             c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            Transform.Watch(t, 1);
+            c.watched = t;
             if (c.IsTrigger && c.staticBody != null)
             {
                 staticTriggers.Add(c);
@@ -207,6 +210,11 @@ public sealed partial class PhysicsWorld
                 }
             }
             RemoveStatic(c);
+            if (c.watched != null)
+            {
+                Transform.Watch(c.watched, -1);
+                c.watched = null;
+            }
         }
         c.shapes = null;
         c.host = null;
@@ -346,7 +354,10 @@ public sealed partial class PhysicsWorld
 
     void SyncIn(float dt)
     {
-        var statics = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(staticColliders);
+        // Static colliders can only have moved if a transform on or above one was touched since the last look.
+        long touches = Transform.WatchedTouches;
+        var statics = touches == staticsSeenAt ? default : System.Runtime.InteropServices.CollectionsMarshal.AsSpan(staticColliders);
+        staticsSeenAt = touches;
         for (int i = 0; i < statics.Length; i++)
         {
             var c = statics[i];

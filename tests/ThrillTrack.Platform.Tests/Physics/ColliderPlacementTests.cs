@@ -31,3 +31,35 @@ public class ColliderPlacementTests
         Assert.True(onOld.Transform.Position.Y < -2f, $"a ball fell onto where the box was ({onOld.Transform.Position.Y})");
     }
 }
+
+public class StaticColliderTrackingTests
+{
+    [Fact]
+    public void StaticCollider_FollowsAMovedParent_AlsoAfterBeingReparented()
+    {
+        using var host = PhysicsFixtures.Host();
+        var first = new GameObject("First");
+        var second = new GameObject("Second");
+        second.Transform.Position = new Vector3(50f, 0f, 0f);
+        var floor = GameObject.Create("Floor", first.Transform);
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 0.5f, 4f);
+        host.Frames(3);
+
+        floor.Transform.SetParent(second.Transform, false);
+        host.Frames(3);
+        // Moving the new parent carries the floor; the old parent no longer counts it.
+        second.Transform.Position = new Vector3(20f, 0f, 0f);
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(20f, 2f, 0f), 0.25f);
+        host.Seconds(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(0, first.Transform.staticWatch);
+        Assert.Equal(1, second.Transform.staticWatch);
+
+        GameObject.Destroy(floor);
+        host.Frame();
+        Assert.Equal(0, second.Transform.staticWatch);
+        host.Seconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f, "the ball still rests on a destroyed floor");
+    }
+}
