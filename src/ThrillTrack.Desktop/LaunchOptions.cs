@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
+    /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
+    public string? Scene { get; set; }
 
     public const string Usage =
         """
@@ -38,6 +40,7 @@ public sealed class LaunchOptions
           --course N              start in course N
           --endless [N]           start the endless mode (at stage N)
           --showcase              show the renderer's showcase scene
+          --scene NAME            open the scene NAME first (Passengers, Carts, ...)
           --help                  show this text
         """;
 
@@ -116,6 +119,14 @@ public sealed class LaunchOptions
                         return null;
                     }
                     o.HeadlessFrames = frames;
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } sceneName)
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+                    o.Scene = sceneName;
                     break;
                 case "--course":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 0)
