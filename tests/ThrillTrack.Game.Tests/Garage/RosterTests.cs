@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Content;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Garage;
