@@ -27,6 +27,11 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     bool held;
     Coroutine? release;
+    // While carried (see Carry): where the held part goes, the figure's turn when picked up, and its swing.
+    Vector3? holdAt;
+    Quaternion carriedRotation;
+    float swing;
+    float swingSpeed;
 
     /// <summary>True while the pointer holds this figure.</summary>
     public bool IsHeld => held;
@@ -88,8 +93,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         release = null;
         held = true;
         Sound.PlaySe("syu", Sound.getNextCh());
-        GoLimp();
-        Transform.Position = PointerWorld(eventData.Position, cameraFar + 1f);
+        Carry(PointerWorld(eventData.Position, cameraFar + 1f));
         CharacterSelectionMgr.removeSheet(charid);
         CharacterSelectionMgr.OnSelect(charid, false);
     }
@@ -103,7 +107,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         var p = Input.MousePosition;
         var raised = new Vector2(p.X, MathF.Max(p.Y, 0.4f * Screen.Height));
         drawPos = PointerWorld(raised, cameraFar - 0.2f);
-        Transform.Position = drawPos;
+        holdAt = drawPos;
         var marker = CharacterSelectionMgr.SheetMarker;
         if (marker != null)
         {
@@ -137,6 +141,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             return;
         }
+        holdAt = null;
         var target = GetRidePos(sheet);
         Transform.Position -= target - charBase.Transform.Position;
         charBase.Transform.SetPositionAndRotation(target, CharacterSelectionMgr.pos?.Rotation ?? Quaternion.Identity);
@@ -151,6 +156,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             return;
         }
+        holdAt = null;
         var target = CharacterSelectionMgr.getBenchPos(charid);
         Transform.Position -= target - charBase.Transform.Position;
         charBase.Transform.SetParent(null, true);
@@ -224,13 +230,12 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
         StopCoroutine(release);
         release = null;
-        GoLimp();
-        Transform.Position = CharacterSelectionMgr.gachaPos();
+        Carry(CharacterSelectionMgr.gachaPos());
         CharacterSelectionMgr.OnSelect(charid, true);
     }
 
     /// <summary>Draw: keeps the figure at the gift box.</summary>
-    public void gachaing() => Transform.Position = CharacterSelectionMgr.gachaPos();
+    public void gachaing() => holdAt = CharacterSelectionMgr.gachaPos();
 
     /// <summary>Draw: the figure goes to its seat, or to its bench with the view paged to it.</summary>
     public void gachaOut()
@@ -252,26 +257,70 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         release = StartCoroutine(setSheet(0f, false, Input.MousePosition));
     }
 
-    /// <summary>Hangs from this part: ragdoll physics on, no pins, almost no muscle, this part held kinematically.</summary>
-    void GoLimp()
+    /// <summary>
+    /// Picks the figure up by this part. The figure is carried in its pose, swinging under the pointer like a pendulum:
+    /// a ragdoll hanging limp from one part that follows the pointer stretches its joints apart, so the pose holds it.
+    /// </summary>
+    void Carry(Vector3 heldPartTarget)
     {
         if (pp != null)
         {
-            pp.Mode = RagdollMode.Active;
+            pp.Mode = RagdollMode.Kinematic;
             pp.State = RagdollState.Alive;
             pp.MuscleWeight = 0.01f;
             pp.PinWeight = 0f;
         }
-        // After the mode change, which makes every body dynamic.
         if (rb != null)
         {
             rb.IsKinematic = true;
         }
+        charBase?.Transform.SetParent(null, true);
+        carriedRotation = charBase?.Transform.Rotation ?? Quaternion.Identity;
+        swing = 0f;
+        swingSpeed = 0f;
+        holdAt = heldPartTarget;
+        PlaceCarried(heldPartTarget);
     }
+
+    protected override void LateUpdate()
+    {
+        if (holdAt is not { } target || charBase == null)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        if (dt > 0f)
+        {
+            // The pointer's sideways speed pushes the swing; a spring and damping bring it back.
+            var moved = target - HeldPoint;
+            float push = -moved.X / dt;
+            swingSpeed += (-60f * swing - 7f * swingSpeed + 2.2f * push) * dt;
+            swing = Math.Clamp(swing + swingSpeed * dt, -0.7f, 0.7f);
+        }
+        PlaceCarried(target);
+    }
+
+    /// <summary>Turns the carried figure by its swing and puts it so that this part is at <paramref name="target"/>.</summary>
+    void PlaceCarried(Vector3 target)
+    {
+        if (charBase == null)
+        {
+            return;
+        }
+        var t = charBase.Transform;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing) * carriedRotation;
+        t.Position += target - HeldPoint;
+        Transform.Position = target;
+    }
+
+    /// <summary>Where the pose puts this part now.</summary>
+    Vector3 HeldPoint => pp?.Muscles.Find(m => m.Body == rb)?.Target?.Position ?? Transform.Position;
 
     /// <summary>Back to following the pose exactly.</summary>
     void Settle(float pinWeight, float muscleWeight)
     {
+        holdAt = null;
+        swing = 0f;
         if (pp != null)
         {
             pp.Mode = RagdollMode.Kinematic;
