@@ -97,6 +97,8 @@ public partial class CharacterSelectionMgr
             giftbox.SetActive(false);
         }
         gachaing = true;
+        // A flash, not a curtain: it fades while the passenger pops out.
+        StartCoroutine(FlashOff());
         int id = GetComponent<Gacha>()?.GetGacha() ?? 1;
         Debug.Log("Gacha GET = " + id);
         var figure = id is >= 0 and < CharacterCount ? characterDrag[id] : null;
@@ -118,6 +120,12 @@ public partial class CharacterSelectionMgr
         saveLevel();
         gachaChar = figure;
         figure.gachaIn();
+    }
+
+    IEnumerator FlashOff()
+    {
+        yield return new WaitForSeconds(0.2f);
+        gachaEffectScreen?.Close();
     }
 
     static void SetAll(GameObject[] objects, bool active)

@@ -37,14 +37,15 @@ internal static partial class GarageScene
                 model.Transform.LocalRotation = Mathf.Euler(0f, 235f, 0f);
             }
             cars[i] = pivot;
-            locks[i] = BuildLock(rowObj.Transform, pivot.Transform.LocalPosition + new Vector3(0f, 0.75f, -0.95f));
+            // Hung above the cart, where it reads at a glance.
+            locks[i] = BuildLock(rowObj.Transform, pivot.Transform.LocalPosition + new Vector3(0f, 1.35f, -0.2f));
         }
         mgr.car = cars;
         mgr.lockObj = locks;
         mgr.price = CartCatalogue.Prices;
 
-        var (next, nextMesh) = GarageUi.WorldArrow("NextCarArrow", new Vector3(-4.6f, 1.2f, -1.2f), false, Color.FromHex(0xFFB020), 0.45f);
-        var (prev, prevMesh) = GarageUi.WorldArrow("PrevCarArrow", new Vector3(4.6f, 1.2f, -1.2f), true, Color.FromHex(0xFFB020), 0.45f);
+        var (next, nextMesh) = GarageUi.WorldArrow("NextCarArrow", new Vector3(-2.6f, 1.3f, -2.5f), false, Color.FromHex(0xFFB020), 0.3f);
+        var (prev, prevMesh) = GarageUi.WorldArrow("PrevCarArrow", new Vector3(2.6f, 1.3f, -2.5f), true, Color.FromHex(0xFFB020), 0.3f);
         var nextArrow = next.AddComponent<Arro4Car>();
         nextArrow.i = 1;
         nextArrow.meshes = [nextMesh];
@@ -102,7 +103,9 @@ internal static partial class GarageScene
             mgr.select, 30);
         var chooseMotion = GarageUi.Holder(choose).AddComponent<OpenClosePanel>();
         mgr.selectButton = chooseMotion;
-        var buy = GarageUi.Button(t, "BuyButton", "●", "", bottomRight, new Vector2(320, 84), new Vector2(-20, 22), GarageUi.Spend, mgr.buy, 30);
+        var buy = GarageUi.Button(t, "BuyButton", "", "", bottomRight, new Vector2(320, 84), new Vector2(-20, 22), GarageUi.Spend, mgr.buy, 30);
+        GarageUi.Label(buy.Transform, "Caption", "BUY", new Vector2(0f, 0.5f), new Vector2(90, 84), new Vector2(28, 0), 28, TextAnchor.MiddleLeft, true);
+        GarageUi.Label(buy.Transform, "Coin", "●", new Vector2(0f, 0.5f), new Vector2(40, 84), new Vector2(82, 0), 32, bold: true, colour: GarageUi.Coin);
         var label = buy.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.GameObject.Name = "PriceText";
         mgr.priceText = label;

@@ -160,8 +160,11 @@ internal static class GarageUi
         var go = new GameObject(name);
         go.Transform.Position = position;
         var kit = new ShapeKit();
-        // A three-sided cylinder lying in the view plane is a triangle seen from the camera.
-        kit.Cylinder(Vector3.Zero, size, 0.08f, colour, new Vector3(-90f, 0f, pointsLeft ? -90f : 90f), 3);
+        // A three-sided cylinder along the view axis is a triangle seen from the camera; turned so that its first corner
+        // (+z on the cylinder) points along +x, the screen's left for a camera looking along +z, or along −x.
+        float side = pointsLeft ? 1f : -1f;
+        kit.Cylinder(new Vector3(side * size * 0.35f, 0f, 0f), size, 0.08f, colour, new Vector3(0f, pointsLeft ? 90f : -90f, 90f), 3);
+        kit.Box(new Vector3(-side * size * 0.55f, 0f, 0f), new Vector3(size * 1.1f, size * 0.55f, 0.08f), colour);
         var meshObj = ShapeKit.Show("Mesh", go.Transform, kit.Build(name), unlit: true);
         var mr = meshObj.GetComponent<MeshRenderer>()!;
         go.AddComponent<BoxCollider>().Size = new Vector3(size * 2.4f, size * 2.4f, 0.2f);
