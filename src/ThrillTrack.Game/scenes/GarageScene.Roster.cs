@@ -59,6 +59,8 @@ internal static partial class GarageScene
             BuildFigure(id);
         }
 
+        BuildPennant();
+
         var mgrObj = new GameObject("CharacterSelectionMgr");
         var mgr = mgrObj.AddComponent<CharacterSelectionMgr>();
         var gacha = mgrObj.AddComponent<Gacha>();
@@ -168,6 +170,41 @@ internal static partial class GarageScene
             kit.Sphere(new Vector3(x, 2.05f, 3.6f), 0.12f, Color.FromHex(0xFFF3B0));
         }
         ShapeKit.Show("Mesh", ground.Transform, kit.Build("roster-ground"));
+    }
+
+    /// <summary>A pennant over the grandstand; the arrow keys flip through its animations.</summary>
+    static void BuildPennant()
+    {
+        var pole = new GameObject("Pennant");
+        pole.Transform.Position = new Vector3(0.75f, 0f, FrontRowZ + TierDepth * 3.6f);
+        var kit = new ShapeKit();
+        kit.Cylinder(new Vector3(0f, 1.6f, 0f), 0.03f, 3.2f, Color.FromHex(0x546E7A));
+        kit.Sphere(new Vector3(0f, 3.22f, 0f), 0.06f, Color.FromHex(0xFFD23F));
+        ShapeKit.Show("Mesh", pole.Transform, kit.Build("pennant-pole"));
+        var flag = GameObject.Create("Flag", pole.Transform);
+        flag.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
+        var cloth = new ShapeKit().Box(new Vector3(-0.35f, -0.14f, 0f), new Vector3(0.7f, 0.28f, 0.02f), Color.FromHex(0xE53950))
+            .Box(new Vector3(-0.35f, -0.14f, -0.012f), new Vector3(0.5f, 0.07f, 0.01f), Color.FromHex(0xFFFFFF));
+        ShapeKit.Show("Mesh", flag.Transform, cloth.Build("pennant-flag"));
+        var anim = flag.AddComponent<KeyframeAnimation>();
+        var still = new AnimationClip("Still") { Loop = true, Rotation = AnimationClip.Eulers(KeyInterpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.Zero)) };
+        var wave = new AnimationClip("Wave")
+        {
+            Loop = true,
+            Rotation = AnimationClip.Eulers(KeyInterpolation.Linear, (0f, new Vector3(0f, -25f, 0f)), (0.6f, new Vector3(0f, 25f, 0f)), (1.2f, new Vector3(0f, -25f, 0f))),
+        };
+        var flutter = new AnimationClip("Flutter")
+        {
+            Loop = true,
+            Rotation = AnimationClip.Eulers(KeyInterpolation.Linear, (0f, new Vector3(0f, -10f, 4f)), (0.15f, new Vector3(0f, 12f, -4f)), (0.3f, new Vector3(0f, -10f, 4f))),
+        };
+        anim.AddClip(still);
+        anim.AddClip(wave);
+        anim.AddClip(flutter);
+        var animator = flag.AddComponent<PoseAnimator>();
+        animator.animation = anim;
+        animator.states = ["Wave", "Flutter", "Still"];
+        flag.AddComponent<CharaAnimationChanger>();
     }
 
     static GameObject BuildGiftBox(Transform rig)

@@ -158,4 +158,25 @@ public class RosterTests
         Assert.Equal(Arrow.LastPage, Arrow.pos);
         Assert.Equal(home + Arrow.LastPage * GarageScene.PageWidth, cart.Position.X, 3);
     }
+
+    [Fact]
+    public void ArrowKeys_StepThePennantsAnimations_OnceAPress()
+    {
+        using var g = new GarageHost().Roster();
+        var flag = GameObject.Find("Flag")!;
+        var animator = flag.GetComponent<PoseAnimator>()!;
+        var clip = flag.GetComponent<KeyframeAnimation>()!;
+        Assert.Equal("Wave", clip.CurrentClip!.Name);
+        g.Host.Input.TapKey("Right");
+        g.Host.Frames(10);
+        Assert.Equal(1, animator.CurrentState);
+        Assert.Equal("Flutter", clip.CurrentClip!.Name);
+        Assert.False(animator.GetBool("Next"));
+        g.Host.Input.TapKey("Left");
+        g.Host.Frames(10);
+        g.Host.Input.TapKey("Left");
+        g.Host.Frames(10);
+        Assert.Equal(2, animator.CurrentState);
+        Assert.False(animator.GetBool("Prev"));
+    }
 }
