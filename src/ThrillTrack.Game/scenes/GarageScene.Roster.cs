@@ -176,15 +176,15 @@ internal static partial class GarageScene
     static void BuildPennant()
     {
         var pole = new GameObject("Pennant");
-        pole.Transform.Position = new Vector3(0.75f, 0f, FrontRowZ + TierDepth * 3.6f);
+        pole.Transform.Position = new Vector3(-2.75f, 0f, FrontRowZ + TierDepth * 3.4f);
         var kit = new ShapeKit();
-        kit.Cylinder(new Vector3(0f, 1.6f, 0f), 0.03f, 3.2f, Color.FromHex(0x546E7A));
-        kit.Sphere(new Vector3(0f, 3.22f, 0f), 0.06f, Color.FromHex(0xFFD23F));
+        kit.Cylinder(new Vector3(0f, 1.2f, 0f), 0.03f, 2.4f, Color.FromHex(0x546E7A));
+        kit.Sphere(new Vector3(0f, 2.42f, 0f), 0.06f, Color.FromHex(0xFFD23F));
         ShapeKit.Show("Mesh", pole.Transform, kit.Build("pennant-pole"));
         var flag = GameObject.Create("Flag", pole.Transform);
-        flag.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
-        var cloth = new ShapeKit().Box(new Vector3(-0.35f, -0.14f, 0f), new Vector3(0.7f, 0.28f, 0.02f), Color.FromHex(0xE53950))
-            .Box(new Vector3(-0.35f, -0.14f, -0.012f), new Vector3(0.5f, 0.07f, 0.01f), Color.FromHex(0xFFFFFF));
+        flag.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        var cloth = new ShapeKit().Box(new Vector3(0.35f, -0.14f, 0f), new Vector3(0.7f, 0.28f, 0.02f), Color.FromHex(0xE53950))
+            .Box(new Vector3(0.35f, -0.14f, -0.012f), new Vector3(0.5f, 0.07f, 0.01f), Color.FromHex(0xFFFFFF));
         ShapeKit.Show("Mesh", flag.Transform, cloth.Build("pennant-flag"));
         var anim = flag.AddComponent<KeyframeAnimation>();
         var still = new AnimationClip("Still") { Loop = true, Rotation = AnimationClip.Eulers(KeyInterpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.Zero)) };
