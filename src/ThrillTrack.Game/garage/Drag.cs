@@ -27,11 +27,8 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     bool held;
     Coroutine? release;
-    // While carried (see Carry): where the held part goes, the figure's turn when picked up, and its swing.
+    // While held (see Carry): where the held part goes; none when the figure follows its pose.
     Vector3? holdAt;
-    Quaternion carriedRotation;
-    float swing;
-    float swingSpeed;
 
     /// <summary>True while the pointer holds this figure.</summary>
     public bool IsHeld => held;
@@ -258,69 +255,67 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>
-    /// Picks the figure up by this part. The figure is carried in its pose, swinging under the pointer like a pendulum:
-    /// a ragdoll hanging limp from one part that follows the pointer stretches its joints apart, so the pose holds it.
+    /// Picks the figure up by this part: the ragdoll goes limp (no pins, almost no muscle) and hangs from this part,
+    /// which turns kinematic and follows <see cref="holdAt"/>. The whole figure jumps there first, so a long way
+    /// (bench to pointer, bench to gift box) is a teleport and not a yank on the joints.
     /// </summary>
     void Carry(Vector3 heldPartTarget)
     {
         if (pp != null)
         {
-            pp.Mode = RagdollMode.Kinematic;
+            pp.Mode = RagdollMode.Active;
             pp.State = RagdollState.Alive;
             pp.MuscleWeight = 0.01f;
             pp.PinWeight = 0f;
         }
+        // After the mode change, which makes every body dynamic.
         if (rb != null)
         {
             rb.IsKinematic = true;
         }
-        charBase?.Transform.SetParent(null, true);
-        carriedRotation = charBase?.Transform.Rotation ?? Quaternion.Identity;
-        swing = 0f;
-        swingSpeed = 0f;
+        var offset = heldPartTarget - (rb?.Position ?? Transform.Position);
+        foreach (var m in pp?.Muscles ?? [])
+        {
+            if (m.Body == null)
+            {
+                continue;
+            }
+            // Through the body, so the physics world takes the jump as a teleport; asleep on the bench, a body
+            // would also stay behind.
+            m.Body.Position += offset;
+            m.Body.WakeUp();
+            if (!m.Body.IsKinematic)
+            {
+                m.Body.Velocity = Vector3.Zero;
+                m.Body.AngularVelocity = Vector3.Zero;
+            }
+        }
+        if (rb == null)
+        {
+            Transform.Position = heldPartTarget;
+        }
         holdAt = heldPartTarget;
-        PlaceCarried(heldPartTarget);
     }
 
-    protected override void LateUpdate()
+    /// <summary>Top speed of the held part, m/s.</summary>
+    const float HoldMaxSpeed = 7f;
+
+    protected override void FixedUpdate()
     {
-        if (holdAt is not { } target || charBase == null)
+        if (holdAt is { } target && rb != null && rb.IsKinematic)
         {
-            return;
+            // A capped pace keeps a flick of the pointer from tearing the hanging limbs off through the joints.
+            var from = rb.Position;
+            var step = target - from;
+            float most = HoldMaxSpeed * Time.FixedDeltaTime;
+            rb.MovePosition(step.Length() > most ? from + Vector3.Normalize(step) * most : target);
         }
-        float dt = Time.DeltaTime;
-        if (dt > 0f)
-        {
-            // The pointer's sideways speed pushes the swing; a spring and damping bring it back.
-            var moved = target - HeldPoint;
-            float push = -moved.X / dt;
-            swingSpeed += (-60f * swing - 7f * swingSpeed + 2.2f * push) * dt;
-            swing = Math.Clamp(swing + swingSpeed * dt, -0.7f, 0.7f);
-        }
-        PlaceCarried(target);
     }
-
-    /// <summary>Turns the carried figure by its swing and puts it so that this part is at <paramref name="target"/>.</summary>
-    void PlaceCarried(Vector3 target)
-    {
-        if (charBase == null)
-        {
-            return;
-        }
-        var t = charBase.Transform;
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing) * carriedRotation;
-        t.Position += target - HeldPoint;
-        Transform.Position = target;
-    }
-
-    /// <summary>Where the pose puts this part now.</summary>
-    Vector3 HeldPoint => pp?.Muscles.Find(m => m.Body == rb)?.Target?.Position ?? Transform.Position;
 
     /// <summary>Back to following the pose exactly.</summary>
     void Settle(float pinWeight, float muscleWeight)
     {
         holdAt = null;
-        swing = 0f;
         if (pp != null)
         {
             pp.Mode = RagdollMode.Kinematic;

@@ -59,6 +59,37 @@ public class RosterTests
     }
 
     [Fact]
+    public void AHeldFigure_HangsLimpFromThePart_AndHoldsTogetherWhenFlicked()
+    {
+        using var g = new GarageHost(GarageHost.Owning(frontRow)).Roster();
+        g.PressFigure(1);
+        var figure = GarageHost.Figure(1);
+        var held = figure.rb!;
+        Assert.Equal(RagdollMode.Active, figure.pp!.Mode);
+        Assert.True(held.IsKinematic);
+        Assert.Equal(0f, figure.pp.PinWeight);
+        var start = g.Host.Input.PointerPosition;
+        float worst = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            // Four big flicks, then still.
+            if (i < 4)
+            {
+                g.Host.PointerMove(start - new Vector2(120 * (i + 1), 30 * i));
+            }
+            g.Host.Frame();
+            worst = MathF.Max(worst, figure.pp.Muscles.Max(m => Vector3.Distance(m.Body.Position, held.Position)));
+        }
+        Assert.True(worst < 0.8f, $"a limb came {worst:0.00} m away from the held part");
+        // It ends up under the pointer, limbs hanging below it.
+        var pointer = g.Host.Input.PointerPosition;
+        var raised = new Vector2(pointer.X, MathF.Max(pointer.Y, 0.4f * Screen.Height));
+        var target = GarageHost.Cam.ScreenToWorldPoint(new Vector3(raised, figure.cameraFar - 0.2f));
+        Assert.True(Vector3.Distance(target, held.Position) < 0.01f);
+        Assert.True(figure.pp.Muscles.Where(m => m.Name.StartsWith("Shin", StringComparison.Ordinal)).All(m => m.Body.Position.Y < held.Position.Y));
+    }
+
+    [Fact]
     public void DropOnAnOccupiedSeat_SendsTheOccupantToItsBench()
     {
         using var g = new GarageHost(GarageHost.Owning(frontRow), seats: [5, 0, 0, 0]).Roster();
