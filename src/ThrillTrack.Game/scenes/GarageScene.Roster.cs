@@ -39,8 +39,8 @@ internal static partial class GarageScene
         var (benchPos, posIndex) = BuildBenches();
         var marker = BuildSeatMarker();
 
-        var (forward, forwardMesh) = GarageUi.WorldArrow("LeftArrow", new Vector3(1.95f, 1.3f, -0.75f), true, Color.FromHex(0xFFB020), 0.16f);
-        var (backObj, backMesh) = GarageUi.WorldArrow("RightArrow", new Vector3(-1.45f, 1.3f, -0.75f), false, Color.FromHex(0xFFB020), 0.16f);
+        var (forward, forwardMesh) = GarageUi.WorldArrow("BenchForwardArrow", new Vector3(1.95f, 1.3f, -0.75f), true, Color.FromHex(0xFFB020), 0.16f);
+        var (backObj, backMesh) = GarageUi.WorldArrow("BenchBackArrow", new Vector3(-1.45f, 1.3f, -0.75f), false, Color.FromHex(0xFFB020), 0.16f);
         var fwd = forward.AddComponent<Arrow>();
         fwd.left = true;
         fwd.delta = PageWidth;

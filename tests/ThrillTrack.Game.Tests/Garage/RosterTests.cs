@@ -155,8 +155,8 @@ public class RosterTests
     {
         using var g = new GarageHost(GarageHost.Owning(frontRow)).Roster();
         var cart = GameObject.FindWithTag("Cart")!.Transform;
-        var forward = GameObject.Find("LeftArrow")!.GetComponent<Arrow>()!;
-        var back = GameObject.Find("RightArrow")!.GetComponent<Arrow>()!;
+        var forward = GameObject.Find("BenchForwardArrow")!.GetComponent<Arrow>()!;
+        var back = GameObject.Find("BenchBackArrow")!.GetComponent<Arrow>()!;
         float home = cart.Position.X;
         Assert.False(back.IsShown);
         back.Tap();
