@@ -1,3 +1,4 @@
+using ThrillTrack.Desktop;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
@@ -6,41 +7,53 @@ namespace ThrillTrack.Game.Tests.Garage;
 /// <summary>The garage as the player goes through it, in scripted mode, and the ride that follows.</summary>
 public class GarageEndToEndTests
 {
-    static ScriptRunner Runner(GameHost host, List<string> output) => new(host)
-    {
-        Output = output.Add,
-        ControlCenter = go => go.GetComponent<Button>() != null ? go.GetComponent<RectTransform>()?.ScreenRect.Center : null,
-        TextOf = go => go.GetComponent<Text>()?.Content,
-    };
-
     [Fact]
     public void ScriptedDraw_TakesAHundredCoins_AndSavesPassengerOneAtLevelOne()
     {
-        using var g = new GarageHost();
-        g.Roster();
-        var output = new List<string>();
-        Runner(g.Host, output).Run(ScriptParser.Parse(
-            """
-            click GachaButton
-            wait 1.3
-            press 640 690
-            release
-            wait 0.3
-            text LevelText
-            press 640 690
-            release
-            wait 0.6
-            dump
-            """));
-        var save = output.Single(l => l.StartsWith("SAVE ", StringComparison.Ordinal))[5..];
-        var json = System.Text.Json.Nodes.JsonNode.Parse(save)!["entries"]!;
-        Assert.Equal(400, (int)json[CoinDisplay.CoinKey]!["value"]!);
-        var levels = json[CharacterSelectionMgr.LevelKey]!["value"]!.AsArray().Select(v => (int)v!).ToArray();
-        Assert.Equal(CharacterSelectionMgr.CharacterCount, levels.Length);
-        Assert.Equal(1, levels[1]);
-        Assert.Equal(1, levels.Sum());
-        Assert.Contains("TEXT LevelText: X 0", output);
-        Assert.Contains("Gacha end", g.Host.LogLines);
+        GameStatics.ResetAll();
+        var data = Path.Combine(Path.GetTempPath(), "thrilltrack-garage-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var script = Path.Combine(data, "draw.txt");
+            File.WriteAllText(script,
+                """
+                click GachaButton
+                wait 1.3
+                press 640 690
+                release
+                wait 0.3
+                press 640 690
+                release
+                wait 0.6
+                dump
+                """);
+            var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--scene", GameScenes.Passengers], out var error)!;
+            Assert.Null(error);
+            int code;
+            using (var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend(), echoLog: false)))
+            {
+                Assert.Equal(GameScenes.Passengers, Startup.LoadFirstScene(host.Engine, options));
+                code = ScriptHook.RunScript(host, script);
+                Assert.Equal(400, host.Saves.LoadInt(CoinDisplay.CoinKey));
+                var levels = host.Saves.LoadIntArray(CharacterSelectionMgr.LevelKey);
+                Assert.Equal(CharacterSelectionMgr.CharacterCount, levels.Length);
+                Assert.Equal(1, levels[1]);
+                Assert.Equal(1, levels.Sum());
+                Assert.Contains("Gacha GET = 1", host.LogLines);
+                Assert.Contains("Gacha end", host.LogLines);
+            }
+            Assert.Equal(0, code);
+            // And on disk, as the next start reads it.
+            var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "save.json")))!["entries"]!;
+            Assert.Equal(400, (int)saved[CoinDisplay.CoinKey]!["value"]!);
+            Assert.Equal(1, (int)saved[CharacterSelectionMgr.LevelKey]!["value"]![1]!);
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            Directory.Delete(data, true);
+        }
     }
 
     [Fact]
