@@ -24,7 +24,6 @@ internal static partial class GarageScene
 
         var rig = new GameObject("Cart") { Tag = "Cart" };
         var cam = Camera("Camera", rig.Transform, RosterCamera, RosterPitch);
-        _ = cam;
         int carType = Math.Clamp(PlayerPrefs.GetInt(CartSelectionMgr.CarKey, 0), 0, CarStatus.CarCount - 1);
         if (Resources.Load<GameObject>("car/" + carType) is { } body)
         {
@@ -34,7 +33,7 @@ internal static partial class GarageScene
         var ridePos = GameObject.Create("RidePos", rig.Transform);
         ridePos.Transform.LocalPosition = RosterCart + CartLayout.Seat0;
 
-        var gift = BuildGiftBox(rig.Transform);
+        var gift = BuildGiftBox(cam.Transform);
         BuildPlatform();
         var (benchPos, posIndex) = BuildBenches();
         var marker = BuildSeatMarker();
@@ -51,6 +50,13 @@ internal static partial class GarageScene
         bwd.meshes = [backMesh];
         fwd.anotherArrow = bwd;
         bwd.anotherArrow = fwd;
+        // Before the arrows wake, so their page-0 places are the framed ones.
+        var framing = rig.AddComponent<RosterFraming>();
+        framing.cam = cam;
+        framing.cartX = RosterCart.X;
+        framing.cartDepth = -RosterCamera.Z;
+        framing.arrows = [forward.Transform, backObj.Transform];
+        framing.arrowsAt = [0.08f, 0.92f];
 
         var figures = new GameObject("Figures");
         _ = figures;
@@ -114,7 +120,7 @@ internal static partial class GarageScene
             var onPage = Enumerable.Range(0, CharacterSelectionMgr.CharacterCount).Where(i => PassengerCatalogue.Page(i) == page).ToList();
             float baseX = page * PageWidth;
             int perRow = page == 0 ? 8 : 4;
-            float spacing = page == 0 ? 0.42f : 0.62f;
+            float spacing = page == 0 ? 0.37f : 0.62f;
             int tiers = (onPage.Count + perRow - 1) / perRow;
             var stand = new GameObject("Stand" + page);
             var kit = new ShapeKit();
@@ -210,7 +216,9 @@ internal static partial class GarageScene
     static GameObject BuildGiftBox(Transform rig)
     {
         var box = GameObject.Create("GiftBox", rig);
-        box.Transform.LocalPosition = new Vector3(RosterCamera.X, 1.05f, -1f);
+        // Straight ahead of the camera, below the middle of the screen.
+        box.Transform.LocalPosition = new Vector3(0f, -0.3f, 1.6f);
+        box.Transform.LocalRotation = Mathf.Euler(-RosterPitch, 0f, 0f);
         var kit = new ShapeKit();
         var red = Color.FromHex(0xE53950);
         var gold = Color.FromHex(0xFFD23F);

@@ -210,4 +210,33 @@ public class RosterTests
         Assert.Equal(2, animator.CurrentState);
         Assert.False(animator.GetBool("Prev"));
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void EveryWindowShape_ShowsTheSeatsLeftOfTheRideLine_AndBothArrows(int width, int height)
+    {
+        using var g = new GarageHost(GarageHost.Owning([.. Enumerable.Range(1, CharacterSelectionMgr.CharacterCount - 1)]));
+        g.Host.Engine.ScreenSize = new Vector2(width, height);
+        g.Roster();
+        for (int seat = 0; seat < CharacterSelectionMgr.SeatCount; seat++)
+        {
+            var at = GarageHost.ScreenOf(Drag.GetRidePos(seat));
+            Assert.InRange(at.X, 0.02f * width, CharacterSelectionMgr.RideLine * width);
+        }
+        foreach (var name in new[] { "BenchForwardArrow", "BenchBackArrow" })
+        {
+            var at = GarageHost.ScreenOf(GameObject.Find(name)!.Transform.Position);
+            Assert.InRange(at.X, 0.03f * width, 0.97f * width);
+            Assert.InRange(at.Y, 0.1f * height, 0.9f * height);
+        }
+        // The whole first page of benches is on screen, right of the line, where a drop sends a figure home.
+        foreach (var id in Enumerable.Range(1, CharacterSelectionMgr.CharacterCount - 1).Where(i => PassengerCatalogue.Page(i) == 0))
+        {
+            var at = GarageHost.ScreenOf(GarageHost.Figure(id).Transform.Position);
+            Assert.InRange(at.X, CharacterSelectionMgr.RideLine * width, width - 8f);
+            Assert.InRange(at.Y, 0f, height);
+        }
+    }
 }
