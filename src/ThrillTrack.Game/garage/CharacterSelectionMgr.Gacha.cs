@@ -84,6 +84,8 @@ public partial class CharacterSelectionMgr
             gachaChar = null;
             figure?.gachaOut();
             drawing = false;
+            // The tutorial's next step after the first draw.
+            Tutorial.Display(6, null);
         }
     }
 

@@ -86,6 +86,8 @@ public partial class CharacterSelectionMgr
         }
         passenger[sheet] = id;
         passengerDrag[sheet] = figure;
+        // The tutorial moves on from "drag a passenger" to "press OK".
+        Tutorial.Display(10, instance?.okButton);
     }
 
     /// <summary>Empties every seat that holds <paramref name="id"/>.</summary>
@@ -152,6 +154,7 @@ public partial class CharacterSelectionMgr
             PlayerPrefs.SetInt(SeatKey + seat, passenger[seat]);
         }
         Debug.Log("seats saved " + string.Join(",", passenger.Select(p => p.ToString(CultureInfo.InvariantCulture))));
+        Tutorial.CloseHiLight();
         GarageNavigation.BackToMenu();
     }
 

@@ -239,4 +239,34 @@ public class RosterTests
             Assert.InRange(at.Y, 0f, height);
         }
     }
+
+    sealed class RecordingOverlay : ThrillTrack.Game.Shell.ITutorialOverlay
+    {
+        public readonly List<(int Step, string? Target)> Shown = [];
+        public int Closed;
+
+        public void Display(int step, GameObject? target) => Shown.Add((step, target?.Name));
+
+        public void CloseHiLight() => Closed++;
+    }
+
+    [Fact]
+    public void TheTutorial_IsToldOfASeatTheDrawAndOk()
+    {
+        using var g = new GarageHost(GarageHost.Owning(frontRow)).Roster();
+        var overlay = new RecordingOverlay();
+        ThrillTrack.Game.Shell.Tutorial.Overlay = overlay;
+        g.PressFigure(1);
+        g.DropAt(GarageHost.Fraction(0.3f, 0.5f));
+        Assert.Equal((10, "OkButton"), overlay.Shown[^1]);
+        g.Click("GachaButton");
+        g.Host.Seconds(1.3f);
+        g.TouchSky();
+        g.Host.Seconds(0.2f);
+        g.TouchSky();
+        Assert.Equal((6, null), overlay.Shown[^1]);
+        g.Host.Seconds(1f);
+        g.Click("OkButton");
+        Assert.Equal(1, overlay.Closed);
+    }
 }
