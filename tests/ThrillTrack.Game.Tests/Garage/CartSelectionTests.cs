@@ -134,6 +134,8 @@ public class CartSelectionTests
         g.Host.Frame();
         Assert.Equal(1, g.Host.Prefs.GetInt(CartSelectionMgr.CarKey, -1));
         Assert.Equal(Scenes.GameScenes.Menu, SceneManager.GetActiveScene()!.Name);
+        g.Host.Seconds(1f);
+        Assert.True(GameObject.Find("PlayButton") is { ActiveInHierarchy: true }, "the main menu page is not showing");
     }
 
     [Theory]
