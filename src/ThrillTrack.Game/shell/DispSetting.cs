@@ -18,6 +18,10 @@ public partial class DispSetting : Behaviour
     public GameObject? subwindowOff;
     public GameObject[] cameras = Array.Empty<GameObject>();
     public Text? PlaySpeedDisp;
+    /// <summary>Shown while the ride is paused (with its resume control); optional.</summary>
+    public GameObject? pausedOverlay;
+    /// <summary>The play-speed control's caption: "x1" running, "x0" paused; optional.</summary>
+    public Text? speedCaption;
     public EmitterPositionController? wetherEffect;
 
     bool dispInfo = true;
@@ -25,6 +29,7 @@ public partial class DispSetting : Behaviour
     bool dispSubwindow = true;
     int cameraIdx;
     float playSpeed = 1f;
+    bool? shownPaused;
 
     protected override void Awake()
     {
@@ -46,6 +51,39 @@ public partial class DispSetting : Behaviour
         FollowActiveCamera();
         ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
         SetLabel("");
+        ShowPaused(false);
+    }
+
+    /// <summary>The ride stands still: every pause control and other parts share the game's time scale as the one state.</summary>
+    public static bool IsPaused => Time.TimeScale <= 0.3f;
+
+    // Other parts set the time scale back (the end of a run, the store); the overlay follows whoever changed it.
+    protected override void LateUpdate()
+    {
+        if (shownPaused != IsPaused)
+        {
+            playSpeed = IsPaused ? 0f : 1f;
+            SetLabel(IsPaused ? PausedLabel : "");
+            ShowPaused(IsPaused);
+        }
+    }
+
+    /// <summary>Pauses a running ride; a paused one stays paused.</summary>
+    public void pause()
+    {
+        if (!IsPaused)
+        {
+            slow();
+        }
+    }
+
+    /// <summary>Resumes a paused ride; a running one runs on.</summary>
+    public void resume()
+    {
+        if (IsPaused)
+        {
+            slow();
+        }
     }
 
     public void info()
@@ -86,6 +124,7 @@ public partial class DispSetting : Behaviour
     /// <summary>Pauses a running ride or resumes a paused one; sound pitch goes with game time.</summary>
     public void slow()
     {
+        playSpeed = IsPaused ? 0f : 1f;
         if (playSpeed > 0.3f)
         {
             playSpeed = 0f;
@@ -99,12 +138,13 @@ public partial class DispSetting : Behaviour
             Sound.changePitch(1f);
         }
         Time.TimeScale = playSpeed;
+        ShowPaused(playSpeed < 0.3f);
     }
 
     /// <summary>Sharing needs a still picture: a running ride is paused first; a paused one stays as it is.</summary>
     public void share()
     {
-        if (playSpeed > 0.3f)
+        if (!IsPaused)
         {
             slow();
         }
@@ -127,6 +167,16 @@ public partial class DispSetting : Behaviour
         if (PlaySpeedDisp != null)
         {
             PlaySpeedDisp.Content = text;
+        }
+    }
+
+    void ShowPaused(bool paused)
+    {
+        shownPaused = paused;
+        pausedOverlay?.SetActive(paused);
+        if (speedCaption != null)
+        {
+            speedCaption.Content = paused ? "x0" : "x1";
         }
     }
 
