@@ -85,7 +85,11 @@ public sealed partial class LevelConfig
         {
             foreach (var row in templates.EnumerateArray())
             {
-                if (row.ValueKind == JsonValueKind.Object && TryType(row, out var type))
+                if (row.ValueKind != JsonValueKind.Object || !TryType(row, out var type))
+                {
+                    Debug.Log("Course template row of unknown kind skipped: " + row.GetRawText());
+                }
+                else
                 {
                     var path = row.TryGetProperty("template", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
                     config.templates.Add(new LevelObjectTemplate { type = type, template = path == null ? null : resolve(path) });
@@ -122,7 +126,11 @@ public sealed partial class LevelConfig
                     Debug.Log("Course object of unknown kind skipped: " + o.GetRawText());
                     continue;
                 }
-                var pos = new Vector2(Number(o, "x"), Number(o, "y"));
+                if (!TryNumber(o, "x", out float x) | !TryNumber(o, "y", out float y))
+                {
+                    Debug.Log("Course object with a malformed position kept at 0: " + o.GetRawText());
+                }
+                var pos = new Vector2(x, y);
                 var scale = Vector3.One;
                 if (o.TryGetProperty("scale", out var s) && !TryScale(s, out scale))
                 {
@@ -170,12 +178,20 @@ public sealed partial class LevelConfig
 
     static bool TryFinite(JsonElement e, out float value)
     {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value))
+        {
+            return true;
+        }
         value = 0f;
-        return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value);
+        return false;
     }
 
-    static float Number(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) && TryFinite(v, out var f) ? f : 0f;
+    // A missing value reads as 0; one that is there but no finite number is malformed (and reads as 0).
+    static bool TryNumber(JsonElement e, string name, out float value)
+    {
+        value = 0f;
+        return !e.TryGetProperty(name, out var v) || TryFinite(v, out value);
+    }
 
     internal static void ResetStatics()
     {
