@@ -61,12 +61,16 @@ public static class DrawingSetup
         var meter = GameObject.Create("InkMeter", hud.Transform);
         meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(470, 56), new Vector2(0, -16));
         var back = meter.AddComponent<Image>();
+        back.Sprite = Scenes.UiSprites.Panel;
+        back.Type = ImageType.Sliced;
         back.Color = BarBack;
         back.RaycastTarget = false;
 
         var bar = GameObject.Create("InkBar", meter.Transform);
         var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), new Vector2(10, 0));
         var fill = bar.AddComponent<Image>();
+        fill.Sprite = Scenes.UiSprites.Panel;
+        fill.Type = ImageType.Sliced;
         fill.Color = BarFill;
         fill.RaycastTarget = false;
 
@@ -134,6 +138,8 @@ public static class DrawingSetup
         var go = GameObject.Create(name, parent.Transform);
         var rect = go.AddComponent<RectTransform>().Place(parent.Pivot, new Vector2(120, 44), Vector2.Zero, new Vector2(0.5f, -0.4f));
         var back = go.AddComponent<Image>();
+        back.Sprite = Scenes.UiSprites.Panel;
+        back.Type = ImageType.Sliced;
         back.Color = colour;
         back.RaycastTarget = false;
         var label = GameObject.Create(name + "Text", go.Transform);

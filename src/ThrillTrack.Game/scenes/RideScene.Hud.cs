@@ -42,7 +42,10 @@ internal static partial class RideScene
         WalletDisplay.Build(hud);
 
         // Draw phase.
-        var draw = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(1280, 110), Vector2.Zero).GameObject;
+        // Across the whole bottom edge, so its controls keep to the window's corners.
+        var drawRect = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(0, 110), Vector2.Zero);
+        drawRect.AnchorMax = BottomRight;
+        var draw = drawRect.GameObject;
         var startButton = UiKit.Button(draw.Transform, "StartButton", "START  出発", BottomRight, new Vector2(260, 84),
             new Vector2(-20, 16), UiKit.Go, () =>
             {
