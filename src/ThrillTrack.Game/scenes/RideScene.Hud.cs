@@ -29,6 +29,8 @@ internal static partial class RideScene
             framing.safeArea = courseArea;
         }
 
+        var dim = BuildPauseDim(t);
+
         // Always there: course label and the restart control.
         var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(330, 64), new Vector2(16, -16));
         bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "Course " + BalMgr.GetLv(), new Vector2(0f, 0.5f),
@@ -79,6 +81,7 @@ internal static partial class RideScene
 
         // The ride's displays first, then the result above them, then the covers above everything.
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
+        ds.pausedDim = dim;
         BuildResult(mgr, t);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
@@ -207,17 +210,26 @@ internal static partial class RideScene
         mgr.resultObjects.Add(panel.GameObject);
     }
 
-    // A dim over the course with a panel that says so and offers the way back; the top bar stays live above it.
+    // The dim goes over the course, under the ride's displays, so the top bar stays bright and live.
+    static GameObject BuildPauseDim(Transform t)
+    {
+        var dim = UiKit.Full(t, "PauseDim");
+        var img = dim.GameObject.AddComponent<Image>();
+        img.Color = new Color(0.02f, 0.04f, 0.08f, 0.45f);
+        img.RaycastTarget = false;
+        dim.GameObject.SetActive(false);
+        return dim.GameObject;
+    }
+
+    // Says the ride is paused and offers the way back.
     static void BuildPauseOverlay(DispSetting ds, Transform t)
     {
         var overlay = UiKit.Full(t, "PauseOverlay");
-        var dim = overlay.GameObject.AddComponent<Image>();
-        dim.Color = new Color(0.02f, 0.04f, 0.08f, 0.45f);
-        dim.RaycastTarget = false;
-        var panel = UiKit.Panel(overlay.Transform, "PausePanel", Center, new Vector2(400, 230), new Vector2(0, -30), new Color(0.07f, 0.1f, 0.18f, 0.95f));
-        ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 80), new Vector2(0, -56), 52,
+        // Low in the middle: the cart, held where the camera keeps it, stays in sight.
+        var panel = UiKit.Panel(overlay.Transform, "PausePanel", new Vector2(0.5f, 0f), new Vector2(400, 210), new Vector2(0, 32), new Color(0.07f, 0.1f, 0.18f, 0.97f));
+        ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 76), new Vector2(0, -16), 52,
             color: Color.FromHex(0xFFD23F), bold: true);
-        UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 76), new Vector2(0, 56), UiKit.Go, ds.resume, 30);
+        UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 76), new Vector2(0, 24), UiKit.Go, ds.resume, 30);
         ds.pausedOverlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
     }

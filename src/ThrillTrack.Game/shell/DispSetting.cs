@@ -20,6 +20,8 @@ public partial class DispSetting : Behaviour
     public Text? PlaySpeedDisp;
     /// <summary>Shown while the ride is paused (with its resume control); optional.</summary>
     public GameObject? pausedOverlay;
+    /// <summary>Dims the course while paused; optional.</summary>
+    public GameObject? pausedDim;
     /// <summary>The play-speed control's caption: "x1" running, "x0" paused; optional.</summary>
     public Text? speedCaption;
     public EmitterPositionController? wetherEffect;
@@ -174,6 +176,7 @@ public partial class DispSetting : Behaviour
     {
         shownPaused = paused;
         pausedOverlay?.SetActive(paused);
+        pausedDim?.SetActive(paused);
         if (speedCaption != null)
         {
             speedCaption.Content = paused ? "x0" : "x1";
@@ -184,6 +187,17 @@ public partial class DispSetting : Behaviour
     {
         display?.SetActive(shown);
         hiddenMark?.SetActive(!shown);
+    }
+
+    // The panel goes with the ride display at the end of a run; nothing it showed may stay behind.
+    protected override void OnDisable()
+    {
+        if (shownPaused == true)
+        {
+            pausedOverlay?.SetActive(false);
+            pausedDim?.SetActive(false);
+            shownPaused = null;
+        }
     }
 
     internal static void ResetStatics()

@@ -103,6 +103,13 @@ public class RideInterfaceTests
 
         Click(host, "PauseButton");
         ShowsPaused(true);
+        // The paused panel leaves the cart and the live controls in sight.
+        var pausePanel = Rect("PausePanel").ScreenRect;
+        Assert.False(pausePanel.Contains(ScreenOf(RideFixture.CartPos)), "the paused panel covers the cart");
+        foreach (var name in new[] { "CoursePanel", "RideInfo", "ViewPanel", "BoostBack" })
+        {
+            Assert.False(Overlap(pausePanel, Rect(name).ScreenRect), "the paused panel covers " + name);
+        }
         // The play-speed control and Esc resume what the pause control paused, and the other way round.
         Click(host, "SpeedButton");
         ShowsPaused(false);
