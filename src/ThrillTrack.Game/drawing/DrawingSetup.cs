@@ -66,8 +66,10 @@ public static class DrawingSetup
         back.Color = BarBack;
         back.RaycastTarget = false;
 
-        var bar = GameObject.Create("InkBar", meter.Transform);
-        var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), new Vector2(10, 0));
+        var holder = GameObject.Create("InkBarHolder", meter.Transform);
+        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(md.inkBarRoom, 40), new Vector2(10, 0));
+        var bar = GameObject.Create("InkBar", holder.Transform);
+        var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), Vector2.Zero);
         var fill = bar.AddComponent<Image>();
         fill.Sprite = Scenes.UiSprites.Panel;
         fill.Type = ImageType.Sliced;
@@ -86,6 +88,7 @@ public static class DrawingSetup
 
         md.inkMeter = text;
         md.inkDisp = barRect;
+        md.inkBarHolder = holder.Transform;
         md.HiLight = BuildHint(hud);
         return md;
     }

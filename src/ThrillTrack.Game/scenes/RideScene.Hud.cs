@@ -226,10 +226,10 @@ internal static partial class RideScene
     {
         var overlay = UiKit.Full(t, "PauseOverlay");
         // Low in the middle: the cart, held where the camera keeps it, stays in sight.
-        var panel = UiKit.Panel(overlay.Transform, "PausePanel", new Vector2(0.5f, 0f), new Vector2(400, 210), new Vector2(0, 32), new Color(0.07f, 0.1f, 0.18f, 0.97f));
-        ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 76), new Vector2(0, -16), 52,
+        var panel = UiKit.Panel(overlay.Transform, "PausePanel", new Vector2(0.5f, 0f), new Vector2(400, 184), new Vector2(0, 24), new Color(0.07f, 0.1f, 0.18f, 0.97f));
+        ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 70), new Vector2(0, -12), 48,
             color: Color.FromHex(0xFFD23F), bold: true);
-        UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 76), new Vector2(0, 24), UiKit.Go, ds.resume, 30);
+        UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(0, 20), UiKit.Go, ds.resume, 30);
         ds.pausedOverlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
     }

@@ -78,6 +78,10 @@ public class RideInterfaceTests
         Assert.Equal(900f, MouseDraw.ink);
         Assert.Equal("900.0m", GameObject.Find("InkText")!.GetComponent<Text>()!.Content);
         Assert.Equal(1, CarStatus.enduranceBonus);
+        // The longer budget still fits its meter.
+        var meter = Rect("InkMeter").ScreenRect;
+        var bar = Rect("InkBar").ScreenRect;
+        Assert.True(bar.X >= meter.X && bar.XMax <= meter.XMax + 0.5f, $"the ink bar {bar} runs out of its meter {meter}");
         RideFixture.RideUntilSimulating(ride);
         Assert.Equal(13, RideFixture.Mgr.chars[0].characterId);
         Assert.Equal(16, RideFixture.Mgr.chars[1].characterId);
