@@ -184,6 +184,11 @@ public class RideInterfaceTests
             var rect = Grown(mgr.warningEndurance.GetComponent<RectTransform>()!.ScreenRect, 1.3f / MathF.Max(mgr.warningEndurance.Transform.LocalScale.X, 1f));
             Assert.False(rect.Contains(cart), "the damage warning covers the cart");
         }
+        // Both signs keep to the top of the view, never its middle, however long they stay.
+        foreach (var w in new[] { mgr.warningAccident!, mgr.warningEndurance })
+        {
+            Assert.True(w.GetComponent<RectTransform>()!.ScreenRect.Center.Y > 0.75f * host.Engine.ScreenSize.Y, w.Name + " sits in the middle of the view");
+        }
     }
 
     public static TheoryData<int, int> WindowSizes => new()
