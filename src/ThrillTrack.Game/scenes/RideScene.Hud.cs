@@ -196,7 +196,7 @@ internal static partial class RideScene
     static void BuildResult(GameMgr mgr, Transform t)
     {
         // Opaque and below the top bar, so the warnings the end of a run shows again never read through or over it.
-        var panel = UiKit.Panel(t, "ResultPanel", Center, new Vector2(560, 460), new Vector2(0, -30), new Color(0.07f, 0.1f, 0.18f, 0.97f));
+        var panel = UiKit.Panel(t, "ResultPanel", Center, new Vector2(560, 460), new Vector2(0, -30), new Color(0.07f, 0.1f, 0.18f, 1f));
         var result = panel.GameObject.AddComponent<RideResultPanel>();
         result.headline = UiKit.Label(panel.Transform, "Headline", "", Top, new Vector2(520, 80), new Vector2(0, -56), 56,
             color: Color.FromHex(0xFFD23F), bold: true);
