@@ -230,6 +230,7 @@ internal static partial class RideScene
         ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 70), new Vector2(0, -12), 48,
             color: Color.FromHex(0xFFD23F), bold: true);
         UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(0, 20), UiKit.Go, ds.resume, 30);
+        panel.GameObject.AddComponent<OpenClosePanel>().Duration = 0.2f;
         ds.pausedOverlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
     }

@@ -177,6 +177,18 @@ public partial class DispSetting : Behaviour
         shownPaused = paused;
         pausedOverlay?.SetActive(paused);
         pausedDim?.SetActive(paused);
+        // The panel pops in; going on removes it at once, so the ride is seen again without delay.
+        if (pausedOverlay?.GetComponentInChildren<OpenClosePanel>(true) is { } panel)
+        {
+            if (paused)
+            {
+                panel.Open();
+            }
+            else
+            {
+                panel.HideNow();
+            }
+        }
         if (speedCaption != null)
         {
             speedCaption.Content = paused ? "x0" : "x1";

@@ -107,7 +107,9 @@ public class RideInterfaceTests
 
         Click(host, "PauseButton");
         ShowsPaused(true);
-        // The paused panel leaves the cart and the live controls in sight.
+        // The paused panel pops in within a moment of real time, leaving the cart and the live controls in sight.
+        host.Seconds(0.3f);
+        Assert.Equal(Vector3.One, Hud("PausePanel").Transform.LocalScale);
         var pausePanel = Rect("PausePanel").ScreenRect;
         Assert.False(pausePanel.Contains(ScreenOf(RideFixture.CartPos)), "the paused panel covers the cart");
         foreach (var name in new[] { "CoursePanel", "RideInfo", "ViewPanel", "BoostBack" })
