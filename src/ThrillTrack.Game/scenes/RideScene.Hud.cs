@@ -111,6 +111,11 @@ internal static partial class RideScene
             var value = UiKit.Label(info.Transform, names[i], "-", TopRight, new Vector2(160, 30), new Vector2(-14, y), 24,
                 TextAnchor.MiddleRight, bold: true);
             value.GetComponent<RectTransform>()!.Pivot = TopRight;
+            // The running figures change at every refresh; the count of passengers out is news when it changes.
+            if (i == GameMgr.pIdxAccident)
+            {
+                value.GameObject.AddComponent<ValuePulse>();
+            }
             mgr.param[i] = value;
         }
         UiKit.Label(info.Transform, "AboardCaption", "ABOARD 乗客", TopLeft, new Vector2(120, 24), new Vector2(14, -188), 18,

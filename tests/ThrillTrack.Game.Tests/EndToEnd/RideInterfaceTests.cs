@@ -193,6 +193,32 @@ public class RideInterfaceTests
         }
     }
 
+    [Fact]
+    public void PassengersThrownOut_TheirCountSwellsWhenItChanges()
+    {
+        using var host = RideFixture.Start();
+        // No track: the cart leaves the start rail and the passengers fly.
+        RideFixture.RideUntilSimulating(host);
+        var mgr = RideFixture.Mgr;
+        var outCount = Hud("AccidentText");
+        var text = outCount.GetComponent<Text>()!;
+        bool swelled = false;
+        string before = text.Content;
+        host.RunUntil(() =>
+        {
+            swelled |= outCount.Transform.LocalScale.X > 1.01f;
+            return mgr.isOver && text.Content != before;
+        }, 30f);
+        for (int i = 0; i < 20; i++)
+        {
+            host.Frame();
+            swelled |= outCount.Transform.LocalScale.X > 1.01f;
+        }
+        Assert.NotEqual(before, text.Content);
+        Assert.True(swelled, "the count changed from " + before + " to " + text.Content + " without a swell");
+        Assert.Equal(Vector3.One, outCount.Transform.LocalScale);
+    }
+
     public static TheoryData<int, int> WindowSizes => new()
     {
         { 800, 600 }, { 800, 700 }, { 1024, 768 }, { 1280, 720 }, { 1280, 480 }, { 1920, 1080 }, { 2560, 1080 }, { 3440, 1440 },
