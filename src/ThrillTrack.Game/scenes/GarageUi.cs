@@ -62,7 +62,7 @@ internal static class GarageUi
                 bold: true, colour: iconColour);
         }
         Label(img.Transform, "Label", caption, centre, new Vector2(size.X - iconWidth - 24, size.Y), new Vector2(iconWidth / 2 + 4, 0), fontSize, bold: true);
-        img.GameObject.AddComponent<PressFeedback>().button = b;
+        img.GameObject.AddComponent<PressFeedback>();
         return b;
     }
 
@@ -169,20 +169,5 @@ internal static class GarageUi
         var mr = meshObj.GetComponent<MeshRenderer>()!;
         go.AddComponent<BoxCollider>().Size = new Vector3(size * 2.4f, size * 2.4f, 0.2f);
         return (go, mr);
-    }
-}
-
-/// <summary>Shrinks a pressed button a little, so a press is felt.</summary>
-internal sealed class PressFeedback : Behaviour
-{
-    public Button? button;
-
-    protected override void Update()
-    {
-        if (button != null)
-        {
-            float s = button.IsPressed && button.IsInteractable() ? 0.94f : 1f;
-            Transform.LocalScale = new Vector3(s, s, 1f);
-        }
     }
 }

@@ -73,6 +73,9 @@ public class GarageEndToEndTests
         Assert.True(g.Host.RunUntil(() => GameMgr.charList.Count > 0, 5f), "nobody was seated");
         var ids = GameMgr.charList.Select(c => c.characterId).ToList();
         Assert.Equal([2, 0, 0, 0], ids);
+        // And rides with its bonus: passenger 2 adds a boost point and 50 of track ink.
+        Assert.Equal(1, CarStatus.boostBonus);
+        Assert.Equal(CarStatus.GetInkBonus(2), CarStatus.inkBonus);
     }
 
     [Fact]
