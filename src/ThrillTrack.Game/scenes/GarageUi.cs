@@ -95,7 +95,6 @@ internal static class GarageUi
                 var fill = GameObject.Create("Fill", back.Transform);
                 fill.AddComponent<RectTransform>().Stretch();
                 var f = fill.AddComponent<Image>();
-                f.Sprite = WalletSprites.RoundedSmall;
                 f.Type = ImageType.Filled;
                 f.FillMethod = FillMethod.Horizontal;
                 f.Color = fills[i];
