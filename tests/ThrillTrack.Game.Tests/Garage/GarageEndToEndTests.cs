@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Tests.Garage;
 public class GarageEndToEndTests
 {
     [Fact]
-    public void ScriptedDraw_TakesAHundredCoins_AndSavesPassengerOneAtLevelOne()
+    public void ScriptedDrawFromTheMenu_TakesAHundredCoins_AndSavesPassengerOneAtLevelOne()
     {
         GameStatics.ResetAll();
         var data = Path.Combine(Path.GetTempPath(), "thrilltrack-garage-script-" + Guid.NewGuid().ToString("N"));
@@ -18,6 +18,9 @@ public class GarageEndToEndTests
             var script = Path.Combine(data, "draw.txt");
             File.WriteAllText(script,
                 """
+                wait 1.5
+                click PassengersButton
+                wait 0.5
                 click GachaButton
                 wait 1.3
                 press 640 690
@@ -28,12 +31,12 @@ public class GarageEndToEndTests
                 wait 0.6
                 dump
                 """);
-            var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--scene", GameScenes.Passengers], out var error)!;
+            var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--scene", GameScenes.Menu], out var error)!;
             Assert.Null(error);
             int code;
             using (var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend(), echoLog: false)))
             {
-                Assert.Equal(GameScenes.Passengers, Startup.LoadFirstScene(host.Engine, options));
+                Assert.Equal(GameScenes.Menu, Startup.LoadFirstScene(host.Engine, options));
                 code = ScriptHook.RunScript(host, script);
                 Assert.Equal(400, host.Saves.LoadInt(CoinDisplay.CoinKey));
                 var levels = host.Saves.LoadIntArray(CharacterSelectionMgr.LevelKey);
