@@ -26,7 +26,7 @@ public static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var notes = new List<string>();
         var settings = RendererSettings.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), notes);
-        if (!OpenWindow(settings.Msaa != MsaaMode.Off))
+        if (!OpenWindow(options, settings.Msaa != MsaaMode.Off))
         {
             return 1;
         }
@@ -37,7 +37,7 @@ public static class DesktopApp
             // Multisampling is known only once a context exists; a software rasterizer draws at half the rate with it.
             Raylib.CloseWindow();
             msaa = false;
-            if (!OpenWindow(false))
+            if (!OpenWindow(options, false))
             {
                 return 1;
             }
@@ -57,10 +57,10 @@ public static class DesktopApp
         }
     }
 
-    static bool OpenWindow(bool msaa)
+    static bool OpenWindow(LaunchOptions options, bool msaa)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(1280, 720, "ThrillTrack");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ThrillTrack");
         if (!Raylib.IsWindowReady())
         {
             StdOut.WriteLine("ThrillTrack: the window could not be created");
@@ -81,6 +81,10 @@ public static class DesktopApp
             Screenshots = new RaylibScreenshots(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
+        if (!audio.IsAvailable)
+        {
+            engine.Log.Write(RaylibAudioBackend.NoDeviceMessage);
+        }
         foreach (var note in notes)
         {
             engine.Log.Write(note);

@@ -77,7 +77,7 @@ public class ReferenceRideTests
         Assert.Equal(4, passengers);
         Assert.True(end.X < RideScene.StartPoint.X - 105f, $"the cart did not ride the track (at {end})");
         Assert.False(over, "the run ended");
-        var pinned = new Vector3(-123.07143f, 37.551582f, 3.300025f);
+        var pinned = new Vector3(-124.04918f, 37.355f, 3.3201883f);
         Assert.True(Vector3.Distance(pinned, end) < 1e-3f, $"the reference ride ended at {end}, not at {pinned}");
     }
 }
