@@ -16,7 +16,7 @@ internal static class CoursePieceTemplates
     public const string NotWritablePath = "NotWritable";
 
     /// <summary>Radius within which the cart takes a balloon.</summary>
-    public const float BalloonReach = 1.3f;
+    public const float BalloonReach = 1.5f;
 
     static readonly Color String = Color.FromHex(0xEDEDED);
     static readonly Color Gold = Color.FromHex(0xFFC928);
@@ -55,7 +55,8 @@ internal static class CoursePieceTemplates
             kit.Cylinder(new(0f, -2.05f, 0f), 0.3f, 0.08f, Gold, new(90f, 0f, 0f), 14)
                 .Cylinder(new(0f, -2.05f, -0.02f), 0.2f, 0.06f, Color.FromHex(0xFFE27A), new(90f, 0f, 0f), 14);
         }
-        ShapeKit.Show("Mesh", root.Transform, kit.Build(root.Name));
+        // Drawn large enough to read on the whole-course view.
+        ShapeKit.Show("Mesh", root.Transform, kit.Build(root.Name)).Transform.LocalScale = new Vector3(1.6f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = BalloonReach;
         trigger.IsTrigger = true;

@@ -16,6 +16,11 @@ public static class GameScenes
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
         engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);
+        engine.Scenes.Register(SnowScene.Name, SnowScene.Build);
+        engine.Scenes.Register(VolcanoScene.Name, VolcanoScene.Build);
+        engine.Scenes.Register(CityScene.Name, CityScene.Build);
+        engine.Scenes.Register(MarsScene.Name, MarsScene.Build);
+        engine.Scenes.Register(SpaceScene.Name, SpaceScene.Build);
     }
 
     /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>
