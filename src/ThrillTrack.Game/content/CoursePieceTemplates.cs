@@ -102,19 +102,20 @@ internal static class CoursePieceTemplates
         return root;
     }
 
-    /// <summary>A steel pipe lying across the course; solid, at the goal's depth.</summary>
+    /// <summary>A standing steel pipe, 14 high: solid, at the goal's depth, so it stops a cart that overshoots the gate.</summary>
     static GameObject Pipe()
     {
         var root = GameObject.CreateTemplate(PipePath);
         var kit = new ShapeKit()
-            .Cylinder(Vector3.Zero, 1.2f, 14f, Color.FromHex(0x4CAF50), new(0f, 0f, 90f), 14)
-            .Cylinder(new(-7f, 0f, 0f), 1.45f, 0.5f, Color.FromHex(0x388E3C), new(0f, 0f, 90f), 14)
-            .Cylinder(new(7f, 0f, 0f), 1.45f, 0.5f, Color.FromHex(0x388E3C), new(0f, 0f, 90f), 14)
-            .Cylinder(new(0f, 0f, 0f), 0.15f, 2.6f, Steel, new(90f, 0f, 0f), 6);
+            .Cylinder(Vector3.Zero, 1.2f, 14f, Color.FromHex(0x4CAF50), null, 14)
+            .Cylinder(new(0f, 7f, 0f), 1.45f, 0.5f, Color.FromHex(0x388E3C), null, 14)
+            .Cylinder(new(0f, -7f, 0f), 1.45f, 0.5f, Color.FromHex(0x388E3C), null, 14)
+            .Cylinder(new(0f, 2.5f, 0f), 1.3f, 0.25f, Color.FromHex(0x388E3C), null, 14)
+            .Cylinder(new(0f, -2.5f, 0f), 1.3f, 0.25f, Color.FromHex(0x388E3C), null, 14);
         ShapeKit.Show("Mesh", root.Transform, kit.Build("Pipe"));
         var col = root.AddComponent<BoxCollider>();
-        col.Size = new Vector3(14f, 2.4f, 10f);
-        col.Friction = 0.2f;
+        col.Size = new Vector3(2.4f, 14f, 10f);
+        col.Friction = 0.6f;
         root.AddComponent<Pipe>();
         return root;
     }
