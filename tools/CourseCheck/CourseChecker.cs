@@ -33,6 +33,9 @@ public sealed class CourseChecker(string assetsDirectory)
 
     public Action<string>? Trace { get; init; }
 
+    /// <summary>Seconds of ride between two trace lines.</summary>
+    public float TraceInterval { get; init; } = 0.5f;
+
     public string AssetsDirectory { get; } = assetsDirectory;
 
     /// <summary>Number of designed courses in the course list.</summary>
@@ -157,7 +160,7 @@ public sealed class CourseChecker(string assetsDirectory)
         {
             if (Trace != null && host.Engine.Time.GameTimeF() >= next)
             {
-                next = host.Engine.Time.GameTimeF() + 0.5f;
+                next = host.Engine.Time.GameTimeF() + TraceInterval;
                 var p = mgr.car!.Transform.Position;
                 Trace($"  t={F(host.Engine.Time.GameTimeF() - rideStart)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
             }

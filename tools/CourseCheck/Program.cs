@@ -22,7 +22,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-var checker = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets")) { Trace = trace ? Console.WriteLine : null };
+var checker = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets")) { Trace = trace ? Console.WriteLine : null, TraceInterval = 0.1f };
 var courses = only > 0 ? [only] : Enumerable.Range(1, checker.CourseCount).ToArray();
 int failed = 0;
 foreach (int course in courses)

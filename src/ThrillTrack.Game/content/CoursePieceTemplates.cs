@@ -99,6 +99,8 @@ internal static class CoursePieceTemplates
         trigger.IsTrigger = true;
         var zone = root.AddComponent<RockZone>();
         zone.rock = resources.Load<GameObject>(FallingRockPath);
+        zone.force = 12f;
+        zone.RockCount = 3;
         return root;
     }
 
@@ -157,7 +159,8 @@ internal static class CoursePieceTemplates
         trigger.Size = new Vector3(6f, 1.2f, 6f);
         trigger.Center = new Vector3(0f, 0.4f, 0f);
         trigger.IsTrigger = true;
-        root.AddComponent<Trampoline>();
+        // Course scale: a throw of about 40 units/s up, not out of the course.
+        root.AddComponent<Trampoline>().force = 40f;
         return root;
     }
 
