@@ -63,12 +63,21 @@ internal static class ScenePieceTemplates
         {
             PassengerDress.Dress(part, look, 1f);
         }
-        ragdoll.Mode = RagdollMode.Kinematic;
+        // Held on its pose by full-strength pins and muscles until the cart hits it.
+        ragdoll.Mode = RagdollMode.Active;
+        ragdoll.PinWeight = 1f;
+        ragdoll.MuscleWeight = 1f;
+        ragdoll.PinDistanceFalloff = 0f;
         var audience = root.AddComponent<Audience>();
         audience.materials.AddRange(ShirtColours);
         var torso = ragdoll.GetMuscle(nameof(RagdollPart.Torso))?.Body.GameObject;
         audience.renderer = torso?.GetComponentInChildren<MeshRenderer>(true);
         audience.puppet = ragdoll;
+        // The physics layer learns who listens for contacts when a body is built, so the parts listen from the start.
+        foreach (var m in ragdoll.Muscles)
+        {
+            m.Body.GameObject.AddComponent<AudienceBody>().puppet = ragdoll;
+        }
         return root;
     }
 
