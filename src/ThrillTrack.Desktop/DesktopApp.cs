@@ -63,6 +63,7 @@ public static class DesktopApp
             engine.Draw = renderer.Draw;
             var r = renderer;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
+            renderer.CanvasSources.Add(new Canvas.SaveNoticeCanvas(engine));
             if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
@@ -93,7 +94,10 @@ public static class DesktopApp
                         StdOut.WriteLine(ok ? $"ThrillTrack: screenshot saved to {Path.GetFullPath(path)}" : "ThrillTrack: the screenshot could not be saved");
                     });
                 }
-                engine.RunFrame(dt);
+                if (!FrameSurvives(engine, dt))
+                {
+                    return 1;
+                }
             }
             return exitCode;
         }
@@ -103,6 +107,21 @@ public static class DesktopApp
             renderer?.Dispose();
             engine.Dispose();
             audio.Dispose();
+        }
+    }
+
+    // A frame that throws past the engine's own catching ends the game cleanly rather than killing it.
+    static bool FrameSurvives(Engine engine, float dt)
+    {
+        try
+        {
+            engine.RunFrame(dt);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Startup.ReportStop(engine, e);
+            return false;
         }
     }
 

@@ -44,4 +44,18 @@ public static class Startup
         engine.Scenes.LoadSceneNow(first);
         return first;
     }
+
+    /// <summary>
+    /// An exception that escaped a frame (components' own are caught inside it): logged with its stack, one line on
+    /// standard output; the caller then ends the run cleanly, saving what it can, instead of dying mid-frame.
+    /// </summary>
+    public static int ReportStop(Engine engine, Exception e)
+    {
+        engine.Log.Write($"ThrillTrack stopped on an error in frame {engine.Time.FrameCount}: {e}");
+        if (!engine.Options.EchoLogToStdout)
+        {
+            StdOut.WriteLine($"ThrillTrack: stopped on an error ({e.Message}); the details are in {engine.Log.FilePath}.");
+        }
+        return 1;
+    }
 }

@@ -114,6 +114,7 @@ public partial class GameMgr : Behaviour
         {
             GameObject.Engine.Physics.ContactPairFilter = null;
         }
+        GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
     /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
@@ -138,6 +139,7 @@ public partial class GameMgr : Behaviour
     {
         Instance = this;
         GameObject.Engine.Physics.ContactPairFilter = MeetsCart;
+        GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
         mask?.GameObject.SetActive(true);
         shop?.GameObject.SetActive(true);

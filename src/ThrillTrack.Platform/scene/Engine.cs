@@ -199,8 +199,8 @@ public sealed class Engine : IDisposable
         {
             Scenes.UnloadAll();
             Coroutines.StopAll();
-            Saves.FlushIfChanged();
-            Prefs.FlushIfChanged();
+            Saves.FlushOnExit();
+            Prefs.FlushOnExit();
             Audio.Dispose();
             Physics.Dispose();
             Log.Dispose();
