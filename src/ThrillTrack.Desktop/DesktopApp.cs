@@ -48,9 +48,11 @@ public static class DesktopApp
     static int Loop(LaunchOptions options)
     {
         var audio = new RaylibAudioBackend();
+        using var screenSleep = new DesktopScreenSleep();
         var services = new PlatformServices
         {
             DeviceInfo = new DesktopDeviceInfo(),
+            ScreenSleep = screenSleep,
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
         };
@@ -73,6 +75,7 @@ public static class DesktopApp
             bool shotDone = false;
             int exitCode = 0;
             bool first = true;
+            bool wasMinimised = false;
             while (!Raylib.WindowShouldClose() && !shotDone)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -80,6 +83,13 @@ public static class DesktopApp
                     Raylib.ToggleBorderlessWindowed();
                 }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A minimised window is the desktop's "in the background".
+                bool minimised = Raylib.IsWindowMinimized();
+                if (minimised != wasMinimised)
+                {
+                    wasMinimised = minimised;
+                    engine.ApplicationPause(minimised);
+                }
                 // The first frame's time includes start-up; long stalls are cut so physics does not leap.
                 float dt = first ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 first = false;
@@ -98,6 +108,7 @@ public static class DesktopApp
                 {
                     return 1;
                 }
+                screenSleep.Tick();
             }
             return exitCode;
         }

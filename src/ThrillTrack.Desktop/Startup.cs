@@ -24,15 +24,15 @@ public static class Startup
     }
 
     /// <summary>
-    /// Registers the game's scenes and the showcase, then opens the first scene: the ride when the game has one
-    /// (a course with --course N, endless mode with --endless [N], else course mode from progress), else the
-    /// game's boot scene, else the engine showcase. Returns the name of the scene opened.
+    /// Registers the game's scenes and the showcase, then opens the first scene: straight into the ride with
+    /// --course N or --endless [N], else the game's boot scene (which goes on to the menu), else the engine
+    /// showcase. Returns the name of the scene opened.
     /// </summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions o)
     {
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
-        if (!o.Showcase && engine.Scenes.IsRegistered(RideScene))
+        if (!o.Showcase && (o.Course != null || o.Endless) && engine.Scenes.IsRegistered(RideScene))
         {
             int mode = o.Endless ? 1 : 0;
             int levelNo = o.Endless ? o.EndlessStage ?? 0 : o.Course ?? 0;

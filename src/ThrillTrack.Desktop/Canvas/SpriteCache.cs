@@ -21,6 +21,48 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
         return t;
     }
 
+    readonly Dictionary<Sprite, (Texture2D texture, int version)> painted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture of a sprite painted in code, uploaded again whenever its pixels change.</summary>
+    public Texture2D? Get(Sprite sprite)
+    {
+        if (sprite.Pixels == null || sprite.Width <= 0 || sprite.Height <= 0)
+        {
+            return null;
+        }
+        if (painted.TryGetValue(sprite, out var entry))
+        {
+            if (entry.version == sprite.Version)
+            {
+                return entry.texture;
+            }
+            Raylib.UnloadTexture(entry.texture);
+            painted.Remove(sprite);
+        }
+        var tex = Upload(sprite.Pixels, sprite.Width, sprite.Height);
+        if (tex is { } t)
+        {
+            painted[sprite] = (t, sprite.Version);
+        }
+        return tex;
+    }
+
+    static unsafe Texture2D? Upload(byte[] rgba, int width, int height)
+    {
+        Texture2D tex;
+        fixed (byte* data = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (!Raylib.IsTextureValid(tex))
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
     Texture2D? Load(string key)
     {
         var path = Path.Combine(assetsDirectory, Path.HasExtension(key) ? key : key + ".png");
@@ -53,6 +95,11 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
 
     public void Dispose()
     {
+        foreach (var (tex, _) in painted.Values)
+        {
+            Raylib.UnloadTexture(tex);
+        }
+        painted.Clear();
         foreach (var t in textures.Values)
         {
             if (t is { } tex)

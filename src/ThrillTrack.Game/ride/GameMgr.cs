@@ -131,7 +131,6 @@ public partial class GameMgr : Behaviour
         accident = 0;
         charList = new List<Character>();
         tex2d = null;
-        RideMenuHooks.ResetStatics();
         RideResultPanel.crash = false;
     }
 
@@ -237,7 +236,7 @@ public partial class GameMgr : Behaviour
     {
         if (BalMgr.lvl > 3 || BalMgr.mode == 1)
         {
-            RideMenuHooks.isShowAd += 1;
+            Menu.isShowAd += 1;
         }
     }
 

@@ -164,8 +164,8 @@ internal static partial class RideScene
             color: Color.FromHex(0xFFD23F), bold: true);
         result.figures = UiKit.Label(panel.Transform, "Figures", "", Center, new Vector2(480, 200), new Vector2(0, 30), 26);
         result.figures.LineSpacing = 1.25f;
-        UiKit.Button(panel.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(-176, 56), UiKit.Neutral, mgr.Retry);
-        UiKit.Button(panel.Transform, "NextButton", "NEXT ▶", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(0, 56), UiKit.Go, mgr.Next);
+        result.retryButton = UiKit.Button(panel.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(-176, 56), UiKit.Neutral, mgr.Retry).GameObject;
+        result.nextButton = UiKit.Button(panel.Transform, "NextButton", "NEXT ▶", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(0, 56), UiKit.Go, () => MoveToNext(mgr)).GameObject;
         UiKit.Button(panel.Transform, "MenuButton", "MENU", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(176, 56), UiKit.Warn, mgr.menu);
         result.panel = UiKit.OpenClose(panel.GameObject, false);
         mgr.scoreNew = result;

@@ -70,6 +70,7 @@ internal static partial class RideScene
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
         BuildCourseDisplay(bal, mainCam);
+        BuildNextLevel(bal);
     }
 
     public static List<Vector3> StartPiecePoints()

@@ -42,7 +42,7 @@ public class RideSoakTests(ITestOutputHelper output)
             for (int i = 0; i < seeds.Length; i++)
             {
                 GameStatics.ResetAll();
-                var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--seed", seeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
+                var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--course", "1", "--seed", seeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
                 using (var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend(), echoLog: false)))
                 {
                     Startup.LoadFirstScene(host.Engine, options);
