@@ -10,6 +10,8 @@ public partial class BalMgr
 {
     /// <summary>Seconds between two balloons appearing.</summary>
     public const float BalloonInterval = 0.1f;
+    /// <summary>Interface units the start and goal guides stand above their points.</summary>
+    const float StartGoalGuideLift = 64f;
 
     IEnumerator LayoutSequence()
     {
@@ -157,6 +159,11 @@ public partial class BalMgr
             if (targets[i] is { } target)
             {
                 setCanvasPos(target, arrow);
+                if (i != 1)
+                {
+                    // Clear of the start and goal markers that already stand over those points.
+                    arrow.AnchoredPosition += new Vector2(0f, StartGoalGuideLift);
+                }
             }
         }
     }
