@@ -89,7 +89,7 @@ public sealed class CourseChecker(string assetsDirectory)
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = AssetsDirectory, RethrowExceptions = true });
             host.Engine.MakeCurrent();
             GameScenes.Register(host.Engine);
-            return Run(host, course, strokes);
+            return Run(host, course, strokes, untilSimulating: false)!;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -108,7 +108,23 @@ public sealed class CourseChecker(string assetsDirectory)
         }
     }
 
-    CourseResult Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes)
+    /// <summary>
+    /// Loads <paramref name="course"/> in <paramref name="host"/> (game registered, shared state fresh), draws its
+    /// reference solution and presses START; returns once the cart rides on physics, or why it does not.
+    /// </summary>
+    public string? Prepare(GameHost host, int course)
+    {
+        if (!LoadSolutions().TryGetValue(course, out var strokes) || strokes.Count == 0)
+        {
+            return "no reference solution";
+        }
+        ResetStatics();
+        host.Engine.MakeCurrent();
+        var failed = Run(host, course, strokes, untilSimulating: true);
+        return failed?.Detail;
+    }
+
+    CourseResult? Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, bool untilSimulating)
     {
         if (course < 1 || course > LevelConfig.DesignedCourseCount)
         {
@@ -153,6 +169,10 @@ public sealed class CourseChecker(string assetsDirectory)
         if (!host.RunUntil(() => GameMgr.isSimulating, 15f))
         {
             return new CourseResult(course, false, "the cart never left the start path");
+        }
+        if (untilSimulating)
+        {
+            return null;
         }
         float next = 0f;
         float rideStart = host.Engine.Time.GameTimeF();

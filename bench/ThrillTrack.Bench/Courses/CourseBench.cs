@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using System.Numerics;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
@@ -89,6 +90,37 @@ public class CourseBench
     {
         var r = checker!.Check(busiest);
         return r.Passed ? r : throw new InvalidOperationException("the ride did not pass: " + r);
+    }
+
+    [GlobalSetup(Target = nameof(RideFrameBusiestCourse))]
+    public void SetupRideFrame()
+    {
+        SetupRide();
+        host = Host();
+        var failed = checker!.Prepare(host, busiest);
+        if (failed != null)
+        {
+            throw new InvalidOperationException("the busiest course did not start: " + failed);
+        }
+    }
+
+    /// <summary>One ride frame (1/60 s) on the busiest course: its drawn rails, pieces, cart and passengers.</summary>
+    [Benchmark]
+    public void RideFrameBusiestCourse()
+    {
+        host!.Frame();
+        var m = GameMgr.Instance!;
+        if (m.isOver || RideResultPanel.crash)
+        {
+            throw new InvalidOperationException("the run is over: the frame measured is no ride frame");
+        }
+        if (m.car!.Transform.Position.X < -115f)
+        {
+            // Back to the top of the track before the goal ends the run, so every measured frame is a ride frame.
+            m.rb!.Position = new Vector3(-3f, 80.4f, 0.4f);
+            m.rb.Velocity = new Vector3(-8f, 0f, 0f);
+            GameMgr.endurance = 1f;
+        }
     }
 
     [GlobalCleanup]
