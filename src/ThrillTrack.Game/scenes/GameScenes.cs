@@ -20,6 +20,11 @@ public static class GameScenes
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
         engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);
+        engine.Scenes.Register(SnowScene.Name, SnowScene.Build);
+        engine.Scenes.Register(VolcanoScene.Name, VolcanoScene.Build);
+        engine.Scenes.Register(CityScene.Name, CityScene.Build);
+        engine.Scenes.Register(MarsScene.Name, MarsScene.Build);
+        engine.Scenes.Register(SpaceScene.Name, SpaceScene.Build);
         GarageScene.Register(engine);
     }
 
