@@ -30,6 +30,7 @@ public abstract class Collider : Component
     internal long lastStamp = -1;
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
+    internal Vector3 lastScale;
     internal PhysicsWorld? world;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>

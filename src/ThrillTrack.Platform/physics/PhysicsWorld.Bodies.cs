@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld
             c.lastStamp = t.HierarchyStamp;
             c.lastPosition = pos;
             c.lastRotation = rot;
+            c.lastScale = scale;
             Register(c, shapes, c.SmoothAxis(Quaternion.Identity));
         }
     }
@@ -374,8 +375,17 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            // Rebuilt rather than moved: resting static bodies are left out of the broad phase's updates, so a moved
-            // one would keep its old bounds there (and its scale may have changed too).
+            if (c.staticBody != null && !c.dirtyQueued && Near(t.LossyScale, c.lastScale))
+            {
+                // Moved, same size (a floating balloon, a swinging piece): the pose setters update the body's bounds
+                // in the broad phase, so it need not be rebuilt every frame it moves.
+                c.staticBody.Position = p.ToJ();
+                c.staticBody.Orientation = q.ToJ();
+                c.lastPosition = p;
+                c.lastRotation = q;
+                continue;
+            }
+            // Rebuilt: its scale changed, so its shapes did.
             MarkDirty(c);
         }
         Flush();

@@ -35,7 +35,7 @@ public class ColliderPlacementTests
 public class StaticColliderTrackingTests
 {
     [Fact]
-    public void StaticCollider_FollowsAMovedParent_AlsoAfterBeingReparented()
+    public void StaticCollider_FollowsAMovedParentWithoutARebuild_AlsoAfterBeingReparented()
     {
         using var host = PhysicsFixtures.Host();
         var first = new GameObject("First");
@@ -48,11 +48,13 @@ public class StaticColliderTrackingTests
 
         floor.Transform.SetParent(second.Transform, false);
         host.Frames(3);
-        // Moving the new parent carries the floor; the old parent no longer counts it.
+        var built = box.shapes;
+        // Moving the new parent carries the floor, moved rather than rebuilt; the old parent no longer counts it.
         second.Transform.Position = new Vector3(20f, 0f, 0f);
         var ball = PhysicsFixtures.DynamicSphere(new Vector3(20f, 2f, 0f), 0.25f);
         host.Seconds(1.5f);
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Same(built, box.shapes);
         Assert.Equal(0, first.Transform.staticWatch);
         Assert.Equal(1, second.Transform.staticWatch);
 
