@@ -69,7 +69,7 @@ public class TemplateTests
         var thigh = ragdoll.GetMuscle("ThighLeft")!.Body.Transform;
         Assert.True(Vector3.Dot(thigh.Up, -Vector3.UnitX) < -0.95f);
         float underside = thigh.Position.Y - 0.07f * Scale(ragdoll);
-        Assert.InRange(underside - CartLayout.SeatHeight, 0f, 0.02f);
+        Assert.InRange(underside - CartLayout.Seat0.Y, 0f, 0.02f);
     }
 
     static float Scale(RagdollController ragdoll) =>

@@ -1,0 +1,351 @@
+namespace ThrillTrack.Game.Ride;
+
+/// <summary>
+/// How the cart's wheels hold the rail. The drawn track is a chain of straight pieces; a box sliding over their
+/// corners would lose speed at every one and shake at every tremor of the finger. So once the cart sits on a rail,
+/// it rides a smoothed line through the pieces instead: its speed along the line changes only by the forces along
+/// it (gravity, the push, what the riders and course pieces do to it), its height over the line and its pitch follow
+/// the line, and its depth follows the rail's. While the under-collider is up the line holds the cart both ways,
+/// like upstop wheels; otherwise it only carries it, and the cart flies off where the rail would have to pull it.
+/// </summary>
+public sealed class RailGuide
+{
+    /// <summary>Width of the smoothing of the drawn line (metres); a tremor much shorter than this is ironed out.</summary>
+    public const float SmoothingSigma = 1.2f;
+    /// <summary>The cart leaves the end of the track when its centre is this far past the last piece's end.</summary>
+    public const float EndOverrun = 0.4f;
+    /// <summary>Pieces whose ends lie this close follow each other.</summary>
+    const float JoinTolerance = 0.2f;
+    /// <summary>Share of the gap to the ride height closed per step.</summary>
+    const float HeightGain = 0.5f;
+    const float DepthFollowSeconds = 0.08f;
+    /// <summary>Fastest the cart is moved back to its ride height, m/s.</summary>
+    const float MaxCorrection = 4f;
+    /// <summary>Beyond this distance from its ride height the cart has left the rail.</summary>
+    const float MaxGap = 1.2f;
+
+    sealed class Piece
+    {
+        public Rail rail = null!;
+        public Vector3 a, b;        // raw ends (world)
+        public Vector2 sa, sb;      // smoothed ends in the course plane
+        public float length;        // of the smoothed chord
+        public int prev = -1, next = -1;
+    }
+
+    readonly List<Piece> pieces = new();
+    readonly Dictionary<Rail, int> byRail = new();
+    readonly float rideHeight;
+    readonly float depthOffset;
+
+    int current = -1;
+    float side;
+    Vector2 lastTangent;
+
+    public RailGuide(float rideHeight, float depthOffset)
+    {
+        this.rideHeight = rideHeight;
+        this.depthOffset = depthOffset;
+    }
+
+    /// <summary>The cart is on a rail, held by the guide.</summary>
+    public bool Engaged => current >= 0;
+
+    /// <summary>Track distance of the piece the cart rides (NaN when not engaged).</summary>
+    public float TrackDistance => current >= 0 ? pieces[current].rail.trackDistance : float.NaN;
+
+    public int PieceCount => pieces.Count;
+
+    internal string Describe() => $"cur={current} " + (current >= 0 ? $"a={pieces[current].sa} b={pieces[current].sb} next={pieces[current].next} prev={pieces[current].prev} n={pieces.Count}" : "");
+
+    /// <summary>Adds the pieces of one stroke, in order; <paramref name="copy"/> (the stroke's second rail) maps to them.</summary>
+    public void AddStroke(GameObject line, GameObject? copy)
+    {
+        var rails = line.GetComponentsInChildren<Rail>(true);
+        var copies = copy?.GetComponentsInChildren<Rail>(true);
+        int first = pieces.Count;
+        Vector3? bridge = null;
+        for (int i = 0; i < rails.Length; i++)
+        {
+            var t = rails[i].Transform;
+            var col = rails[i].GetComponent<CapsuleCollider>();
+            if (col == null)
+            {
+                continue;
+            }
+            float half = MathF.Max(0f, col.Height - RailTrack.LengthBuffer) * 0.5f * t.LossyScale.Z;
+            var a = t.Position - t.Forward * half;
+            var b = t.Position + t.Forward * half;
+            if (half < 0.02f)
+            {
+                // Crumbs (a repeated point, the tail of a smoothed end) join their neighbours.
+                if (pieces.Count > first)
+                {
+                    pieces[^1].b = b;
+                }
+                else
+                {
+                    bridge ??= a;
+                }
+                byRail[rails[i]] = Math.Max(first, pieces.Count - 1);
+                continue;
+            }
+            var p = new Piece { rail = rails[i], a = bridge ?? a, b = b };
+            bridge = null;
+            if (first < pieces.Count)
+            {
+                // Within a stroke the pieces follow each other in order.
+                p.prev = pieces.Count - 1;
+                pieces[^1].next = pieces.Count;
+            }
+            byRail[rails[i]] = pieces.Count;
+            if (copies != null && i < copies.Length)
+            {
+                byRail[copies[i]] = pieces.Count;
+            }
+            pieces.Add(p);
+        }
+        if (pieces.Count > first)
+        {
+            strokeEnds.Add((first, pieces.Count - 1));
+        }
+    }
+
+    readonly List<(int first, int last)> strokeEnds = new();
+
+    /// <summary>Links the pieces end to start and smooths the line; call once all strokes are in.</summary>
+    public void Finish()
+    {
+        // Strokes join end to start: a stroke drawn on from the end of another, the first stroke from the start piece.
+        foreach (var (first, last) in strokeEnds)
+        {
+            pieces[last].next = Nearest(pieces[last].b, last, start: true);
+            pieces[first].prev = Nearest(pieces[first].a, first, start: false);
+        }
+        // A joint is shared: smooth each vertex once, from its neighbours along the line (weighted by distance).
+        var smoothB = new Vector2[pieces.Count];
+        var smoothA = new Vector2[pieces.Count];
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            var p = pieces[k];
+            smoothB[k] = p.next >= 0 ? SmoothVertex(XY(p.b), XY(p.a), XY(pieces[p.next].b)) : XY(p.b);
+            smoothA[k] = p.prev >= 0 ? SmoothVertex(XY(p.a), XY(pieces[p.prev].a), XY(p.b)) : XY(p.a);
+        }
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            var p = pieces[k];
+            p.sb = smoothB[k];
+            // Take the joint from one side only, so both pieces meet at the same point.
+            p.sa = p.prev >= 0 && pieces[p.prev].next == k ? smoothB[p.prev] : smoothA[k];
+        }
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            pieces[k].length = MathF.Max(1e-3f, Vector2.Distance(pieces[k].sa, pieces[k].sb));
+        }
+    }
+
+    int Nearest(Vector3 end, int self, bool start)
+    {
+        int best = -1;
+        float bestD = JoinTolerance;
+        float selfDistance = pieces[self].rail.trackDistance;
+        foreach (var (first, last) in strokeEnds)
+        {
+            int j = start ? first : last;
+            if (j == self || (self >= first && self <= last))
+            {
+                continue;
+            }
+            float d = Vector3.Distance(start ? pieces[j].a : pieces[j].b, end);
+            // Where several strokes meet, follow the one that goes on along the track's order.
+            float order = MathF.Abs(pieces[j].rail.trackDistance - selfDistance) * 1e-4f;
+            if (d + order < bestD)
+            {
+                bestD = d + order;
+                best = j;
+            }
+        }
+        return best;
+    }
+
+    static Vector2 SmoothVertex(Vector2 v, Vector2 before, Vector2 after)
+    {
+        float wb = Weight(Vector2.Distance(v, before));
+        float wa = Weight(Vector2.Distance(v, after));
+        return (v + wb * before + wa * after) / (1f + wb + wa);
+    }
+
+    static float Weight(float d) => MathF.Exp(-d * d / (2f * SmoothingSigma * SmoothingSigma));
+
+    static Vector2 XY(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Leaves the rail (flight, crash, a trampoline's kick).</summary>
+    public void Release() => current = -1;
+
+    /// <summary>
+    /// A rail piece touched the cart: take hold of it if the cart's wheels face it. Returns whether the guide holds
+    /// the cart now.
+    /// </summary>
+    public bool TryEngage(Rail rail, Rigidbody body)
+    {
+        if (current >= 0)
+        {
+            return true;
+        }
+        if (!byRail.TryGetValue(rail, out int k))
+        {
+            return false;
+        }
+        var pos = XY(body.Position);
+        float t = Param(k, pos);
+        if (PastEnd(k, t, EndOverrun * 0.5f))
+        {
+            return false;
+        }
+        var (c, tangent) = Eval(k, t);
+        var normal = new Vector2(-tangent.Y, tangent.X);
+        float s = MathF.Sign(Vector2.Dot(pos - c, normal));
+        if (s == 0f)
+        {
+            return false;
+        }
+        normal *= s;
+        var up = body.Transform.Up;
+        float height = Vector2.Dot(pos - c, normal);
+        // Wheels towards the rail, close to it, and not already lifting away from it.
+        if (Vector2.Dot(XY(up), normal) < 0.5f || height > rideHeight + 0.5f || Vector2.Dot(XY(body.Velocity), normal) > 2f)
+        {
+            return false;
+        }
+        current = k;
+        side = s;
+        lastTangent = tangent;
+        return true;
+    }
+
+    /// <summary>
+    /// One physics step: moves the cart along the line. <paramref name="holdDown"/>: the under-collider is up, so the
+    /// rail holds the cart both ways. Returns false when the cart has left the rail.
+    /// </summary>
+    public bool Step(Rigidbody body, float dt, bool holdDown)
+    {
+        if (current < 0 || !(dt > 0f))
+        {
+            return false;
+        }
+        var pos3 = body.Position;
+        var pos = XY(pos3);
+        int k = current;
+        float t = Param(k, pos);
+        for (int hop = 0; hop < 8; hop++)
+        {
+            var p = pieces[k];
+            int to = t > 1f ? p.next : t < 0f ? p.prev : -1;
+            if (to < 0)
+            {
+                break;
+            }
+            // Inside a bend the centre can lie past the end of one piece and before the start of the next: stay
+            // with the piece it overshoots least.
+            float tt = Param(to, pos);
+            float over = t > 1f ? (t - 1f) * p.length : -t * p.length;
+            float overThere = tt < 0f ? -tt * pieces[to].length : tt > 1f ? (tt - 1f) * pieces[to].length : 0f;
+            if (overThere >= over)
+            {
+                break;
+            }
+            k = to;
+            t = tt;
+        }
+        var piece = pieces[k];
+        if (PastEnd(k, t, EndOverrun))
+        {
+            current = -1;
+            return false;
+        }
+        var (c, tangent) = Eval(k, t);
+        var normal = new Vector2(-tangent.Y, tangent.X) * side;
+        var v3 = body.Velocity;
+        var v = XY(v3);
+        // Speed along the line from the tangent the cart moved along: the rail's push does no work.
+        float along = Vector2.Dot(v, lastTangent);
+        float gap = rideHeight - Vector2.Dot(pos - c, normal);
+        if (MathF.Abs(gap) > MaxGap)
+        {
+            // Knocked far off the line (or the line turned under it): the wheels have lost it.
+            current = -1;
+            return false;
+        }
+        float push = -Vector2.Dot(v, normal) + HeightGain * gap / dt;
+        if (!holdDown && push < -0.05f && gap < 0.02f)
+        {
+            // The rail would have to pull the cart down: it lifts off.
+            current = -1;
+            return false;
+        }
+        current = k;
+        lastTangent = tangent;
+        var vxy = tangent * along + normal * Math.Clamp(HeightGain * gap / dt, -MaxCorrection, MaxCorrection);
+        float depth = piece.a.Z + (piece.b.Z - piece.a.Z) * Math.Clamp(t, 0f, 1f) + depthOffset;
+        float vz = Math.Clamp((depth - pos3.Z) / DepthFollowSeconds, -10f, 10f);
+        body.Velocity = new Vector3(vxy.X, vxy.Y, vz);
+        // Pitch: turn the cart's up onto the line's normal where it will be after this step.
+        var (_, ahead) = Eval(k, t + along * dt / piece.length);
+        var wantUp = new Vector2(-ahead.Y, ahead.X) * side;
+        var up = XY(body.Transform.Up);
+        float angle = MathF.Atan2(up.X * wantUp.Y - up.Y * wantUp.X, Vector2.Dot(up, wantUp));
+        body.AngularVelocity = new Vector3(0f, 0f, angle / dt);
+        return true;
+    }
+
+    bool PastEnd(int k, float t, float overrun)
+    {
+        var p = pieces[k];
+        return (t > 1f && p.next < 0 && (t - 1f) * p.length > overrun) || (t < 0f && p.prev < 0 && -t * p.length > overrun);
+    }
+
+    /// <summary>Where <paramref name="pos"/> lies along piece k's smoothed chord: 0 at its start, 1 at its end.</summary>
+    float Param(int k, Vector2 pos)
+    {
+        var p = pieces[k];
+        var d = p.sb - p.sa;
+        return Vector2.Dot(pos - p.sa, d) / (p.length * p.length);
+    }
+
+    /// <summary>
+    /// Point and unit tangent of the smoothed line at <paramref name="t"/> on piece k: the chords' midpoints are joined
+    /// by parabolas turning about the joints, so the line and its direction never jump.
+    /// </summary>
+    (Vector2 point, Vector2 tangent) Eval(int k, float t)
+    {
+        var p = pieces[k];
+        var mid = (p.sa + p.sb) * 0.5f;
+        var dir = (p.sb - p.sa) / p.length;
+        if (t >= 0.5f && p.next >= 0 && t <= 1.5f)
+        {
+            var n = pieces[p.next];
+            var nmid = (n.sa + n.sb) * 0.5f;
+            float span = 0.5f * p.length + 0.5f * n.length;
+            float u = Math.Clamp((t - 0.5f) * p.length / span, 0f, 1f);
+            return Bezier(mid, p.sb, nmid, u, dir);
+        }
+        if (t < 0.5f && p.prev >= 0 && t >= -0.5f)
+        {
+            var q = pieces[p.prev];
+            var qmid = (q.sa + q.sb) * 0.5f;
+            float span = 0.5f * q.length + 0.5f * p.length;
+            float u = Math.Clamp((0.5f * q.length + t * p.length) / span, 0f, 1f);
+            return Bezier(qmid, p.sa, mid, u, dir);
+        }
+        return (p.sa + (p.sb - p.sa) * t, dir);
+    }
+
+    static (Vector2, Vector2) Bezier(Vector2 from, Vector2 corner, Vector2 to, float u, Vector2 fallback)
+    {
+        float w = 1f - u;
+        var point = w * w * from + 2f * u * w * corner + u * u * to;
+        var d = 2f * w * (corner - from) + 2f * u * (to - corner);
+        float len = d.Length();
+        return (point, len > 1e-5f ? d / len : fallback);
+    }
+}
