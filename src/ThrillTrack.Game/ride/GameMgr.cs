@@ -118,7 +118,9 @@ public partial class GameMgr : Behaviour
         var other = rail.GameObject == a.GameObject ? b : a;
         if (!RideTags.IsCart(other))
         {
-            return true;
+            // A seated rider's body passes the rails the cart passes (a loop's other pass); only hands catch them.
+            return !(other.IgnoreGroup == Character.PassengerGroup && mgr?.guide is { Engaged: true } && mgr.car != null
+                && !other.GameObject.CompareTag(RideTags.Hand) && other.Transform.IsChildOf(mgr.car.Transform));
         }
         // The guide is the wheels on the rail; the under-collider's hold is the guide's too.
         if (mgr != null && (mgr.guide is { Engaged: true } || (mgr.underCollider != null && other.GameObject == mgr.underCollider)))

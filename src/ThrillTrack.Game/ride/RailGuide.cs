@@ -11,7 +11,7 @@ namespace ThrillTrack.Game.Ride;
 public sealed class RailGuide
 {
     /// <summary>Width of the smoothing of the drawn line (metres); a tremor much shorter than this is ironed out.</summary>
-    public const float SmoothingSigma = 1.2f;
+    public const float SmoothingSigma = 1f;
     /// <summary>The cart leaves the end of the track when its centre is this far past the last piece's end.</summary>
     public const float EndOverrun = 0.4f;
     /// <summary>Pieces whose ends lie this close follow each other.</summary>
@@ -58,13 +58,30 @@ public sealed class RailGuide
 
     internal string Describe() => $"cur={current} " + (current >= 0 ? $"a={pieces[current].sa} b={pieces[current].sb} next={pieces[current].next} prev={pieces[current].prev} n={pieces.Count}" : "");
 
-    /// <summary>Adds the pieces of one stroke, in order; <paramref name="copy"/> (the stroke's second rail) maps to them.</summary>
+    /// <summary>A point of the line, every <see cref="Spacing"/> along the drawn pieces.</summary>
+    sealed class Sample
+    {
+        public Vector3 raw;
+        public Vector2 smooth;
+        public Rail rail = null!;
+        public int prev = -1, next = -1;
+        public bool dead;
+    }
+
+    /// <summary>Distance between the points the line is smoothed over.</summary>
+    const float Spacing = 0.5f;
+
+    readonly List<Sample> samples = new();
+    readonly List<(int first, int last)> strokes = new();
+    readonly Dictionary<Rail, int> railSample = new();
+
+    /// <summary>Adds one stroke's pieces, in order; <paramref name="copy"/> (the stroke's second rail) maps to them.</summary>
     public void AddStroke(GameObject line, GameObject? copy)
     {
         var rails = line.GetComponentsInChildren<Rail>(true);
         var copies = copy?.GetComponentsInChildren<Rail>(true);
-        int first = pieces.Count;
-        Vector3? bridge = null;
+        int first = samples.Count;
+        Vector3? cursor = null;
         for (int i = 0; i < rails.Length; i++)
         {
             var t = rails[i].Transform;
@@ -76,103 +93,188 @@ public sealed class RailGuide
             float half = MathF.Max(0f, col.Height - RailTrack.LengthBuffer) * 0.5f * t.LossyScale.Z;
             var a = t.Position - t.Forward * half;
             var b = t.Position + t.Forward * half;
-            if (half < 0.02f)
+            if (cursor == null)
             {
-                // Crumbs (a repeated point, the tail of a smoothed end) join their neighbours.
-                if (pieces.Count > first)
-                {
-                    pieces[^1].b = b;
-                }
-                else
-                {
-                    bridge ??= a;
-                }
-                byRail[rails[i]] = Math.Max(first, pieces.Count - 1);
-                continue;
+                Add(a, rails[i], first);
+                cursor = a;
             }
-            var p = new Piece { rail = rails[i], a = bridge ?? a, b = b };
-            bridge = null;
-            if (first < pieces.Count)
+            // Each piece goes on from where the last one ended: a repeated point or a crumb adds nothing.
+            float len = Vector3.Distance(cursor.Value, b);
+            int n = len < Spacing * 0.5f ? 0 : Math.Max(1, (int)MathF.Ceiling(len / Spacing));
+            for (int k = 1; k <= n; k++)
             {
-                // Within a stroke the pieces follow each other in order.
-                p.prev = pieces.Count - 1;
-                pieces[^1].next = pieces.Count;
+                Add(Vector3.Lerp(cursor.Value, b, k / (float)n), rails[i], first);
             }
-            byRail[rails[i]] = pieces.Count;
+            if (n > 0)
+            {
+                cursor = b;
+            }
+            int mid = samples.Count - 1 - n / 2;
+            railSample[rails[i]] = mid;
             if (copies != null && i < copies.Length)
             {
-                byRail[copies[i]] = pieces.Count;
+                railSample[copies[i]] = mid;
             }
-            pieces.Add(p);
         }
-        if (pieces.Count > first)
+        if (samples.Count - first >= 2)
         {
-            strokeEnds.Add((first, pieces.Count - 1));
+            strokes.Add((first, samples.Count - 1));
         }
     }
 
-    readonly List<(int first, int last)> strokeEnds = new();
+    void Add(Vector3 at, Rail rail, int strokeFirst)
+    {
+        var sm = new Sample { raw = at, smooth = XY(at), rail = rail };
+        if (samples.Count > strokeFirst)
+        {
+            sm.prev = samples.Count - 1;
+            samples[^1].next = samples.Count;
+        }
+        samples.Add(sm);
+    }
 
-    /// <summary>Links the pieces end to start and smooths the line; call once all strokes are in.</summary>
+    /// <summary>Joins the strokes, smooths the line and cuts it into pieces; call once all strokes are in.</summary>
     public void Finish()
     {
-        // Strokes join end to start: a stroke drawn on from the end of another, the first stroke from the start piece.
-        foreach (var (first, last) in strokeEnds)
+        // A stroke drawn on from the end of another (the first one from the start piece) goes on from its last point.
+        foreach (var (first, _) in strokes)
         {
-            pieces[last].next = Nearest(pieces[last].b, last, start: true);
-            pieces[first].prev = Nearest(pieces[first].a, first, start: false);
+            int from = NearestEnd(samples[first].raw, first);
+            int second = samples[first].next;
+            if (from >= 0 && second >= 0 && samples[from].next < 0)
+            {
+                samples[from].next = second;
+                samples[second].prev = from;
+                samples[first].dead = true;
+                samples[first].next = -1;
+                railSample[samples[first].rail] = railSample.TryGetValue(samples[first].rail, out int m) && m != first ? m : from;
+            }
         }
-        // A joint is shared: smooth each vertex once, from its neighbours along the line (weighted by distance).
-        var smoothB = new Vector2[pieces.Count];
-        var smoothA = new Vector2[pieces.Count];
-        for (int k = 0; k < pieces.Count; k++)
+        Smooth();
+        var pieceAt = new int[samples.Count];
+        Array.Fill(pieceAt, -1);
+        for (int i = 0; i < samples.Count; i++)
         {
-            var p = pieces[k];
-            smoothB[k] = p.next >= 0 ? SmoothVertex(XY(p.b), XY(p.a), XY(pieces[p.next].b)) : XY(p.b);
-            smoothA[k] = p.prev >= 0 ? SmoothVertex(XY(p.a), XY(pieces[p.prev].a), XY(p.b)) : XY(p.a);
+            var sm = samples[i];
+            if (sm.dead || sm.next < 0)
+            {
+                continue;
+            }
+            var to = samples[sm.next];
+            pieceAt[i] = pieces.Count;
+            pieces.Add(new Piece { rail = sm.rail, a = sm.raw, b = to.raw, sa = sm.smooth, sb = to.smooth,
+                length = MathF.Max(1e-3f, Vector2.Distance(sm.smooth, to.smooth)) });
         }
-        for (int k = 0; k < pieces.Count; k++)
+        for (int i = 0; i < samples.Count; i++)
         {
-            var p = pieces[k];
-            p.sb = smoothB[k];
-            // Take the joint from one side only, so both pieces meet at the same point.
-            p.sa = p.prev >= 0 && pieces[p.prev].next == k ? smoothB[p.prev] : smoothA[k];
+            if (pieceAt[i] < 0)
+            {
+                continue;
+            }
+            var sm = samples[i];
+            pieces[pieceAt[i]].prev = sm.prev >= 0 ? pieceAt[sm.prev] : -1;
+            pieces[pieceAt[i]].next = pieceAt[sm.next];
         }
-        for (int k = 0; k < pieces.Count; k++)
+        foreach (var (rail, i) in railSample)
         {
-            pieces[k].length = MathF.Max(1e-3f, Vector2.Distance(pieces[k].sa, pieces[k].sb));
+            int k = pieceAt[i] >= 0 ? pieceAt[i] : samples[i].prev >= 0 ? pieceAt[samples[i].prev] : -1;
+            if (k >= 0)
+            {
+                byRail[rail] = k;
+            }
         }
     }
 
-    int Nearest(Vector3 end, int self, bool start)
+    /// <summary>The last point of another stroke at <paramref name="at"/>, following the track's order where several meet.</summary>
+    int NearestEnd(Vector3 at, int self)
     {
         int best = -1;
         float bestD = JoinTolerance;
-        float selfDistance = pieces[self].rail.trackDistance;
-        foreach (var (first, last) in strokeEnds)
+        float selfDistance = samples[self].rail.trackDistance;
+        foreach (var (first, last) in strokes)
         {
-            int j = start ? first : last;
-            if (j == self || (self >= first && self <= last))
+            if (first == self)
             {
                 continue;
             }
-            float d = Vector3.Distance(start ? pieces[j].a : pieces[j].b, end);
-            // Where several strokes meet, follow the one that goes on along the track's order.
-            float order = MathF.Abs(pieces[j].rail.trackDistance - selfDistance) * 1e-4f;
-            if (d + order < bestD)
+            float d = Vector3.Distance(samples[last].raw, at) + MathF.Abs(samples[last].rail.trackDistance - selfDistance) * 1e-4f;
+            if (d < bestD)
             {
-                bestD = d + order;
-                best = j;
+                bestD = d;
+                best = last;
             }
         }
         return best;
     }
 
-    static Vector2 SmoothVertex(Vector2 v, Vector2 before, Vector2 after)
+    /// <summary>Gaussian smoothing along the line; towards an open end the window narrows, so the ends stay put.</summary>
+    void Smooth()
     {
-        float wb = Weight(Vector2.Distance(v, before));
-        float wa = Weight(Vector2.Distance(v, after));
-        return (v + wb * before + wa * after) / (1f + wb + wa);
+        const float reach = 3f * SmoothingSigma;
+        var result = new Vector2[samples.Count];
+        var back = new List<(Vector2 p, float d)>();
+        var ahead = new List<(Vector2 p, float d)>();
+        for (int i = 0; i < samples.Count; i++)
+        {
+            var sm = samples[i];
+            result[i] = sm.smooth;
+            if (sm.dead)
+            {
+                continue;
+            }
+            Walk(i, forward: false, reach, back);
+            Walk(i, forward: true, reach, ahead);
+            float window = MathF.Min(reach, MathF.Min(back.Count > 0 ? back[^1].d : 0f, ahead.Count > 0 ? ahead[^1].d : 0f));
+            if (window <= 0f)
+            {
+                continue;
+            }
+            var sum = sm.smooth;
+            float weights = 1f;
+            foreach (var list in new[] { back, ahead })
+            {
+                foreach (var (p, d) in list)
+                {
+                    if (d > window)
+                    {
+                        break;
+                    }
+                    float w = Weight(d);
+                    sum += w * p;
+                    weights += w;
+                }
+            }
+            result[i] = sum / weights;
+        }
+        for (int i = 0; i < samples.Count; i++)
+        {
+            samples[i].smooth = result[i];
+        }
+    }
+
+    void Walk(int from, bool forward, float reach, List<(Vector2 p, float d)> into)
+    {
+        into.Clear();
+        float d = 0f;
+        int i = from;
+        var at = XY(samples[from].raw);
+        for (int guard = 0; guard < 64; guard++)
+        {
+            int j = forward ? samples[i].next : samples[i].prev;
+            if (j < 0 || j == from)
+            {
+                break;
+            }
+            var p = XY(samples[j].raw);
+            d += Vector2.Distance(at, p);
+            if (d > reach * 1.5f)
+            {
+                break;
+            }
+            into.Add((p, d));
+            at = p;
+            i = j;
+        }
     }
 
     static float Weight(float d) => MathF.Exp(-d * d / (2f * SmoothingSigma * SmoothingSigma));
@@ -197,7 +299,7 @@ public sealed class RailGuide
             return false;
         }
         var pos = XY(body.Position);
-        float t = Param(k, pos);
+        float t = Locate(ref k, pos);
         if (PastEnd(k, t, EndOverrun * 0.5f))
         {
             return false;
@@ -236,27 +338,7 @@ public sealed class RailGuide
         var pos3 = body.Position;
         var pos = XY(pos3);
         int k = current;
-        float t = Param(k, pos);
-        for (int hop = 0; hop < 8; hop++)
-        {
-            var p = pieces[k];
-            int to = t > 1f ? p.next : t < 0f ? p.prev : -1;
-            if (to < 0)
-            {
-                break;
-            }
-            // Inside a bend the centre can lie past the end of one piece and before the start of the next: stay
-            // with the piece it overshoots least.
-            float tt = Param(to, pos);
-            float over = t > 1f ? (t - 1f) * p.length : -t * p.length;
-            float overThere = tt < 0f ? -tt * pieces[to].length : tt > 1f ? (tt - 1f) * pieces[to].length : 0f;
-            if (overThere >= over)
-            {
-                break;
-            }
-            k = to;
-            t = tt;
-        }
+        float t = Locate(ref k, pos);
         var piece = pieces[k];
         if (PastEnd(k, t, EndOverrun))
         {
@@ -296,6 +378,33 @@ public sealed class RailGuide
         float angle = MathF.Atan2(up.X * wantUp.Y - up.Y * wantUp.X, Vector2.Dot(up, wantUp));
         body.AngularVelocity = new Vector3(0f, 0f, angle / dt);
         return true;
+    }
+
+    /// <summary>Moves <paramref name="k"/> along the line to the piece beside <paramref name="pos"/>; returns the place on it.</summary>
+    float Locate(ref int k, Vector2 pos)
+    {
+        float t = Param(k, pos);
+        for (int hop = 0; hop < 16; hop++)
+        {
+            var p = pieces[k];
+            int to = t > 1f ? p.next : t < 0f ? p.prev : -1;
+            if (to < 0)
+            {
+                break;
+            }
+            // Inside a bend the centre can lie past the end of one piece and before the start of the next: stay
+            // with the piece it overshoots least.
+            float tt = Param(to, pos);
+            float over = t > 1f ? (t - 1f) * p.length : -t * p.length;
+            float overThere = tt < 0f ? -tt * pieces[to].length : tt > 1f ? (tt - 1f) * pieces[to].length : 0f;
+            if (overThere >= over)
+            {
+                break;
+            }
+            k = to;
+            t = tt;
+        }
+        return t;
     }
 
     bool PastEnd(int k, float t, float overrun)
