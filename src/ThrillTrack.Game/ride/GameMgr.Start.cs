@@ -21,6 +21,10 @@ public partial class GameMgr
     /// <summary>True once the drawn track has been doubled for the ride.</summary>
     public bool railsBuilt;
 
+    /// <summary>The pause before the start path and the path's duration (tests of the ride itself shorten them).</summary>
+    internal float startWaitSeconds = 3f;
+    internal float startPathSeconds = StartPathSeconds;
+
     IEnumerator StartSequence()
     {
         yield return new WaitForSeconds(0.3f);
@@ -37,7 +41,7 @@ public partial class GameMgr
         SetAll(drawObjects, false);
         isPlay = true;
         playMode = true;
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForSeconds(startWaitSeconds);
         foreach (var c in chars)
         {
             if (c != null && !c.IsDestroyed)
@@ -154,7 +158,7 @@ public partial class GameMgr
             startSimulate();
             return;
         }
-        car.Transform.DOPath(points, StartPathSeconds)
+        car.Transform.DOPath(points, startPathSeconds)
             .SetLookAt(0.01f)
             .SetEase(Ease.InOutSine)
             .OnComplete(startSimulate);

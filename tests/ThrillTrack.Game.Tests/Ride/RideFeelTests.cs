@@ -18,7 +18,7 @@ public class RideFeelTests
         var host = RideFixture.Start();
         build(host);
         RideFixture.Mgr.isSpeed = true;
-        RideFixture.RideUntilSimulating(host);
+        RideFixture.RideUntilSimulating(host, quick: true);
         return host;
     }
 

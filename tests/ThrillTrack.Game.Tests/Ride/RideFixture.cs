@@ -40,8 +40,14 @@ internal static class RideFixture
     public static GameMgr Mgr => GameMgr.Instance ?? throw new InvalidOperationException("no ride controller");
 
     /// <summary>Presses start and runs until the cart is handed to physics.</summary>
-    public static void RideUntilSimulating(GameHost host)
+    public static void RideUntilSimulating(GameHost host, bool quick = false)
     {
+        if (quick)
+        {
+            // Same start, hurried: the ride is what these tests look at.
+            Mgr.startWaitSeconds = 0.2f;
+            Mgr.startPathSeconds = 0.6f;
+        }
         Mgr.changeMode();
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 15f), "the cart never left the start path");
     }
