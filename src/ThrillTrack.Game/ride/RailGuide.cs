@@ -21,6 +21,8 @@ public sealed class RailGuide
     const float DepthFollowSeconds = 0.08f;
     /// <summary>Fastest the cart is moved back to its ride height, m/s.</summary>
     const float MaxCorrection = 4f;
+    /// <summary>Seconds a landing cart settles on the rail before it can lift off it again.</summary>
+    const float SettleSeconds = 0.15f;
     /// <summary>Beyond this distance from its ride height the cart has left the rail.</summary>
     const float MaxGap = 1.2f;
 
@@ -40,6 +42,7 @@ public sealed class RailGuide
 
     int current = -1;
     float side;
+    float settle;
     Vector2 lastTangent;
 
     public RailGuide(float rideHeight, float depthOffset)
@@ -322,6 +325,7 @@ public sealed class RailGuide
         current = k;
         side = s;
         lastTangent = tangent;
+        settle = SettleSeconds;
         return true;
     }
 
@@ -359,15 +363,17 @@ public sealed class RailGuide
             return false;
         }
         float push = -Vector2.Dot(v, normal) + HeightGain * gap / dt;
-        if (!holdDown && push < -0.05f && gap < 0.02f)
+        settle -= dt;
+        if (!holdDown && push < -0.05f && gap < 0.02f && settle <= 0f)
         {
-            // The rail would have to pull the cart down: it lifts off.
+            // Without the upstops the rail only carries the cart: here it would have to pull it down, so it lifts off.
             current = -1;
             return false;
         }
+        float correction = Math.Clamp(HeightGain * gap / dt, -MaxCorrection, MaxCorrection);
         current = k;
         lastTangent = tangent;
-        var vxy = tangent * along + normal * Math.Clamp(HeightGain * gap / dt, -MaxCorrection, MaxCorrection);
+        var vxy = tangent * along + normal * correction;
         float depth = piece.a.Z + (piece.b.Z - piece.a.Z) * Math.Clamp(t, 0f, 1f) + depthOffset;
         float vz = Math.Clamp((depth - pos3.Z) / DepthFollowSeconds, -10f, 10f);
         body.Velocity = new Vector3(vxy.X, vxy.Y, vz);

@@ -185,11 +185,11 @@ public class RideFeelTests
         RideFixture.Record(host, 12f, p =>
         {
             flew |= p.X < kick.X - 1f && GameMgr.onRailTime <= 0f;
-            return flew && p.X < landFrom.X - 40f;
+            return flew && p.X < landFrom.X - 50f;
         });
         Assert.True(flew, "the cart never left the first stroke");
         var at = RideFixture.CartPos;
-        Assert.True(at.X < landFrom.X - 40f, $"the cart did not ride on along the landing stroke: {at}");
+        Assert.True(at.X < landFrom.X - 50f, $"the cart did not ride on along the landing stroke: {at}");
         Assert.True(GameMgr.onRailTime > 0f && RideFixture.Mgr.guide!.Engaged, "not on the landing rail");
         Assert.InRange(at.Z, landFrom.Z + GameMgr.RailGap * 0.5f - 0.05f, landFrom.Z + GameMgr.RailGap * 0.5f + 0.05f);
         float t = (landFrom.X - at.X) / (landFrom.X - landTo.X);
