@@ -59,8 +59,6 @@ public sealed class RailGuide
 
     public int PieceCount => pieces.Count;
 
-    internal string Describe() => $"cur={current} " + (current >= 0 ? $"a={pieces[current].sa} b={pieces[current].sb} next={pieces[current].next} prev={pieces[current].prev} n={pieces.Count}" : "");
-
     /// <summary>A point of the line, every <see cref="Spacing"/> along the drawn pieces.</summary>
     sealed class Sample
     {
