@@ -24,6 +24,14 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
+    /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+
+    /// <summary>The designed courses (course mode plays no other).</summary>
+    public const int CourseCount = 38;
+    /// <summary>Entries of a mode's progress: the endless mode's last course.</summary>
+    public const int EndlessStageCount = ThrillTrack.Game.Courses.LevelProgressManager.CityMaxLevel;
 
     public const string Usage =
         """
@@ -35,9 +43,10 @@ public sealed class LaunchOptions
           --headless              run without a window
           --script FILE           with --headless: play this script
           --frames N              with --headless and no script: frames to run (default 120)
-          --course N              start in course N
-          --endless [N]           start the endless mode (at stage N)
+          --course N              start in course N (1-38)
+          --endless [N]           start the endless mode (at stage N, 1-200)
           --showcase              show the renderer's showcase scene
+          --window WxH            open the window at this size (default 1280x720)
           --help                  show this text
         """;
 
@@ -65,6 +74,15 @@ public sealed class LaunchOptions
                     break;
                 case "--showcase":
                     o.Showcase = true;
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h))
+                    {
+                        error = "--window needs a size such as 1280x720 (each side 200 to 16384)";
+                        return null;
+                    }
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
                     break;
                 case "--headless":
                     o.Headless = true;
@@ -118,9 +136,9 @@ public sealed class LaunchOptions
                     o.HeadlessFrames = frames;
                     break;
                 case "--course":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 0)
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 1 || course > CourseCount)
                     {
-                        error = "--course needs a course number (0 or more)";
+                        error = $"--course needs a course number from 1 to {CourseCount}";
                         return null;
                     }
                     o.Course = course;
@@ -129,9 +147,9 @@ public sealed class LaunchOptions
                     o.Endless = true;
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage))
                     {
-                        if (stage < 0)
+                        if (stage < 0 || stage > EndlessStageCount)
                         {
-                            error = "--endless stage must be 0 or more";
+                            error = $"--endless stage must be from 1 to {EndlessStageCount} (0: from progress)";
                             return null;
                         }
                         o.EndlessStage = stage;
@@ -154,5 +172,15 @@ public sealed class LaunchOptions
             return null;
         }
         return o;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 16384 && height is >= 200 and <= 16384;
     }
 }

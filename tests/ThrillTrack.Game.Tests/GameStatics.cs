@@ -23,5 +23,9 @@ internal static class GameStatics
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();
+        Menu.ResetStatics();
+        LocalizationManager.ResetStatics();
+        AnalyticsSettings.ResetStatics();
+        Tutorial.ResetStatics();
     }
 }

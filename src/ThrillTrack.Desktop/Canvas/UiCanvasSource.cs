@@ -28,7 +28,10 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
                     bool radial = d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360;
                     return new CanvasItem
                     {
-                        Kind = d.Kind == UiDrawKind.Image && d.Sprite?.Path != null ? CanvasItemKind.Image : CanvasItemKind.Rect,
+                        Kind = d.Kind == UiDrawKind.Image && (d.Sprite?.Path != null || d.Sprite?.Pixels != null) ? CanvasItemKind.Image : CanvasItemKind.Rect,
+                        PixelSprite = d.Sprite?.Path == null ? d.Sprite : null,
+                        SliceBorder = d.ImageType == ImageType.Sliced && d.Sprite != null ? d.Sprite.Border : Vector4.Zero,
+                        SliceScale = d.SliceScale > 0 ? d.SliceScale : 1f,
                         Rect = d.Rect,
                         Color = d.Color,
                         Clip = d.Clip,

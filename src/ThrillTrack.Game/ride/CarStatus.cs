@@ -100,5 +100,10 @@ public static partial class CarStatus
 /// <summary>The ride scene's statistics object: works out the passenger bonuses when it is created.</summary>
 public sealed class CarStatusLoader : Behaviour
 {
-    protected override void Awake() => CarStatus.CalculateBonus();
+    protected override void Awake()
+    {
+        // A ride can open straight from the command line, before any roster has read the passengers' levels.
+        CharacterSelectionMgr.LoadLevels();
+        CarStatus.CalculateBonus();
+    }
 }

@@ -125,13 +125,13 @@ public partial class GameMgr
     public void Retry()
     {
         reset(0);
-        RideMenuHooks.DispInterAd();
+        Menu.DispInterAd();
     }
 
     public void Next()
     {
         reset(1);
-        RideMenuHooks.DispInterAd();
+        Menu.DispInterAd();
     }
 
     /// <summary>Pays 30 coins to move on; in course mode the next course opens without clearing this one.</summary>
@@ -160,11 +160,12 @@ public partial class GameMgr
 
     IEnumerator ResetLater(int balPosReset)
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
         PlayerPrefs.SetInt("BAL_RESET" + BalMgr.mode, balPosReset);
         SceneManager.LoadScene("1");
     }
 
+    // The way out waits in real time: a paused ride (time scale 0) must still leave.
     public void restart()
     {
         Sound.StopBgm();
@@ -174,7 +175,7 @@ public partial class GameMgr
 
     IEnumerator RestartLater()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
         if (isPlay)
         {
             SceneManager.LoadScene("1");
@@ -219,7 +220,7 @@ public partial class GameMgr
 
     IEnumerator MenuLater()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
         SceneManager.LoadScene("0");
     }
 }

@@ -140,6 +140,7 @@ public partial class GameMgr : Behaviour
         {
             GameObject.Engine.Physics.ContactPairFilter = null;
         }
+        GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
     /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
@@ -156,7 +157,6 @@ public partial class GameMgr : Behaviour
         accident = 0;
         charList = new List<Character>();
         tex2d = null;
-        RideMenuHooks.ResetStatics();
         RideResultPanel.crash = false;
     }
 
@@ -164,6 +164,7 @@ public partial class GameMgr : Behaviour
     {
         Instance = this;
         GameObject.Engine.Physics.ContactPairFilter = MeetsCart;
+        GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
         mask?.GameObject.SetActive(true);
         shop?.GameObject.SetActive(true);
@@ -241,6 +242,12 @@ public partial class GameMgr : Behaviour
     {
         if (playMode && Time.TimeScale > 0.5f)
         {
+            // One pause state for every control: the view panel's, so its resume and label follow.
+            if (DispSetting.Instance is { } panel)
+            {
+                panel.pause();
+                return;
+            }
             Sound.changePitch(0f);
             Time.TimeScale = 0f;
         }
@@ -261,7 +268,7 @@ public partial class GameMgr : Behaviour
     {
         if (BalMgr.lvl > 3 || BalMgr.mode == 1)
         {
-            RideMenuHooks.isShowAd += 1;
+            Menu.isShowAd += 1;
         }
     }
 

@@ -12,6 +12,8 @@ public class RideResultPanel : Behaviour
     public Text? headline;
     public Text? figures;
     public OpenClosePanel? panel;
+    public GameObject? retryButton;
+    public GameObject? nextButton;
     public int shownGoalLanding = -1;
 
     public void Hide()
@@ -27,6 +29,14 @@ public class RideResultPanel : Behaviour
     public void display(int goalLanding)
     {
         shownGoalLanding = goalLanding;
+        // Through the goal gate counts as passed until the balloon check lands; the next course opens.
+        bool passed = goalLanding == 1;
+        if (passed)
+        {
+            BalMgr.LevelUp(true);
+        }
+        retryButton?.SetActive(!passed);
+        nextButton?.SetActive(passed && BalMgr.lvl < LevelConfig.DesignedCourseCount);
         if (headline != null)
         {
             headline.Content = goalLanding == 1 ? "GOAL!" : crash ? "CRASHED" : "STOPPED";

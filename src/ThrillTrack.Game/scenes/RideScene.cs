@@ -23,6 +23,9 @@ internal static partial class RideScene
         l.Intensity = 1f;
         l.Ambient = new Color(0.36f, 0.4f, 0.48f);
 
+        // First, so the passengers' levels and bonuses are known before the ink is filled and the seats are taken.
+        new GameObject("CarStatus").AddComponent<CarStatusLoader>();
+
         var mgrObj = new GameObject("GameMgr");
         var mgr = mgrObj.AddComponent<GameMgr>();
 
@@ -70,6 +73,7 @@ internal static partial class RideScene
         mgr.cartCrash!.explodeParticle = boom;
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
+        BuildNextLevel(bal);
     }
 
     public static List<Vector3> StartPiecePoints()

@@ -60,10 +60,12 @@ public class RideEndToEndTests
         Assert.True(mgr.rb!.Velocity.LengthSquared() < 2f, $"the cart had not come to rest: {mgr.rb.Velocity} at {RideFixture.CartPos}, kinematic {mgr.rb.IsKinematic}, on rail {GameMgr.onRailTime}");
         host.Seconds(1f);
         Assert.Equal(0, mgr.scoreNew!.shownGoalLanding);
-        foreach (var name in new[] { "RetryButton", "NextButton", "MenuButton" })
+        foreach (var name in new[] { "RetryButton", "MenuButton" })
         {
             Assert.True(GameObject.Find(name)!.ActiveInHierarchy, name + " hidden");
         }
+        // A run that did not pass offers no next course.
+        Assert.False(GameObject.Find("NextButton") is { ActiveInHierarchy: true });
         Assert.False(GameObject.Find("StartButton") is { ActiveInHierarchy: true });
         Assert.EndsWith(" m", GameObject.Find("DistanceText")!.GetComponent<Text>()!.Content);
 
