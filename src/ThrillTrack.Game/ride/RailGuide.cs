@@ -372,6 +372,12 @@ public sealed class RailGuide
         current = k;
         lastTangent = tangent;
         var vxy = tangent * along + normal * correction;
+        if (!float.IsFinite(vxy.X) || !float.IsFinite(vxy.Y))
+        {
+            // Never hand the physics a broken velocity: let go instead.
+            current = -1;
+            return false;
+        }
         float depth = piece.a.Z + (piece.b.Z - piece.a.Z) * Math.Clamp(t, 0f, 1f) + depthOffset;
         float vz = Math.Clamp((depth - pos3.Z) / DepthFollowSeconds, -10f, 10f);
         body.Velocity = new Vector3(vxy.X, vxy.Y, vz);

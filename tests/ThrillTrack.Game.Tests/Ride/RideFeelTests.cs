@@ -167,6 +167,27 @@ public class RideFeelTests
         Assert.All(log.Skip(30), s => Assert.True(s.onRail, $"left the rail at {s.p}"));
     }
 
+    // A trampoline's kick: a velocity change of 12 up, with or without the under-collider let go for 0.5 s.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void KickUpwards_LeavesTheRailOnlyWhenTheUnderColliderLetsGo(bool underOff, bool heldOn)
+    {
+        var end = S + new Vector3(-80f, -30f, 0f);
+        using var host = Unpushed(_ => RideFixture.Stroke(end));
+        Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 20f, 8f));
+        Assert.True(RideFixture.Mgr.guide!.Engaged);
+        if (underOff)
+        {
+            GameMgr.forceUnderOffTime = 0.5f;
+        }
+        var rb = RideFixture.Mgr.rb!;
+        rb.AddForce(Vector3.UnitY * 12f * rb.Mass, ForceMode.Impulse);
+        var log = RideFixture.Record(host, 1f);
+        Assert.Equal(heldOn, log.All(s => s.onRail));
+        Assert.Equal(heldOn, RideFixture.Mgr.guide.Engaged);
+    }
+
     [Fact]
     public void Jump_LandsOnAStrokeAtAnotherDepth()
     {
