@@ -95,10 +95,34 @@ public partial class Character : Behaviour
     /// <summary>Detaches the passenger from the cart: it no longer moves with it.</summary>
     public void setBase()
     {
+        bool seated = charBase != null && car != null && !car.IsDestroyed && charBase.Transform.IsChildOf(car.Transform);
         charBase?.Transform.SetParent(null, true);
         if (pp != null)
         {
             pp.Reference = null;
+        }
+        if (seated)
+        {
+            // Out of the seat for good: the seat no longer holds the rider, and a rider caught by the track must not
+            // hold the cart back by its lap bar.
+            ReleaseSeat();
+        }
+    }
+
+    void ReleaseSeat()
+    {
+        var seats = car?.GetComponentInChildren<CarScript>(true)?.seatColliders;
+        if (seats == null || pp == null)
+        {
+            return;
+        }
+        var own = pp.GameObject.GetComponentsInChildren<Collider>(true);
+        foreach (var s in seats)
+        {
+            foreach (var o in own)
+            {
+                Physics.IgnoreCollision(s, o);
+            }
         }
     }
 

@@ -51,7 +51,8 @@ public sealed class RagdollController : Behaviour
     public float PinHoldDistance;
     /// <summary>
     /// The body the pose rides on (a seat), or null. The pins then follow that body's motion at each target instead
-    /// of the targets' motion over the last step, which lags a step behind.
+    /// of the targets' motion over the last step, which lags a step behind, and the momentum the pins give the
+    /// muscles is taken from it (unless it is kinematic).
     /// </summary>
     public Rigidbody? Reference;
     /// <summary>
@@ -146,6 +147,10 @@ public sealed class RagdollController : Behaviour
             }
         }
         float pinTau = Math.Max(PinResponse, dt);
+        // What the pins give the muscles they take from the body the pose rides on: riders move with their seat
+        // without pushing or braking it.
+        var reaction = Vector3.Zero;
+        bool react = reference != null && !reference.IsKinematic;
         float rotTau = Math.Max(MuscleResponse, dt);
         foreach (var m in Muscles)
         {
@@ -176,6 +181,10 @@ public sealed class RagdollController : Behaviour
                     change *= cap / size;
                 }
                 body.Velocity = v + change;
+                if (react)
+                {
+                    reaction -= change * body.Mass;
+                }
             }
             float muscle = Math.Clamp(MuscleWeight * m.MuscleWeightMultiplier, 0f, 1f);
             if (muscle > 0f)
@@ -184,6 +193,10 @@ public sealed class RagdollController : Behaviour
                 var w = body.AngularVelocity;
                 body.AngularVelocity = w + muscle * (m.targetAngularVelocity + turn / rotTau - w);
             }
+        }
+        if (react && reaction != Vector3.Zero)
+        {
+            reference!.AddForce(reaction, ForceMode.Impulse);
         }
     }
 

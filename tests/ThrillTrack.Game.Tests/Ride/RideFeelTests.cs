@@ -67,27 +67,32 @@ public class RideFeelTests
     {
         var bottom = S + new Vector3(-30f, -24f, 0f);
         using var host = Unpushed(h => RideFixture.Draw(h, [S + new Vector3(-12f, -10f, 0f), .. Loop(bottom, 6f, 0f)]));
-        bool top = false;
-        float entry = 0f;
-        float exit = 0f;
+        // In at the loop's bottom, over its top, out at the bottom again.
+        int phase = 0;
+        int after = 0;
         var log = RideFixture.Record(host, 12f, p =>
         {
-            float v = Speed(RideFixture.Mgr.rb!.Velocity);
-            if (!top && p.X < bottom.X + 1f && entry == 0f)
+            phase = phase switch
             {
-                entry = v;
-            }
-            top |= p.Y > bottom.Y + 9f;
-            if (top && p.X < bottom.X - 1f && p.Y < bottom.Y + 2f)
-            {
-                exit = v;
-                return true;
-            }
-            return false;
+                0 when p.Y < bottom.Y + 2f => 1,
+                1 when p.Y > bottom.Y + 9f => 2,
+                2 when p.Y < bottom.Y + 2f && RideFixture.Mgr.rb!.Velocity.X < 0f => 3,
+                _ => phase,
+            };
+            return phase == 3 && ++after > 30;
         });
-        Assert.True(top, "the cart never reached the top of the loop");
-        Assert.True(exit > 0f, "the cart did not leave the loop");
-        Assert.True(exit * exit >= 0.9f * entry * entry, $"kinetic energy kept {exit * exit / (entry * entry):P0}");
+        Assert.True(phase >= 2, "the cart never reached the top of the loop");
+        Assert.True(phase == 3, "the cart did not leave the loop");
+        // Speeds at the same height on the way in and out: the loop's bottom as the drawn track has it.
+        int topAt = log.FindIndex(s => s.p.Y < bottom.Y + 2f);
+        topAt = log.FindIndex(topAt, s => s.p.Y > bottom.Y + 9f);
+        float low = log.Take(topAt).Min(s => s.p.Y);
+        var entry = log.Take(topAt).First(s => s.p.Y < low + 0.3f);
+        var exit = log.Skip(topAt).FirstOrDefault(s => s.p.Y < low + 0.3f && s.v.X < 0f);
+        Assert.True(Speed(entry.v) > 15f, $"the cart came to the loop at only {Speed(entry.v)}");
+        Assert.True(exit.v != default, "the cart did not come back down to the loop's bottom");
+        float kept = Speed(exit.v) * Speed(exit.v) / (Speed(entry.v) * Speed(entry.v));
+        Assert.True(kept >= 0.9f, $"kinetic energy kept {kept:P0}");
         Assert.All(log.Skip(30), s => Assert.True(s.onRail, $"left the rail at {s.p}"));
     }
 
@@ -156,10 +161,12 @@ public class RideFeelTests
         var bottom = S + new Vector3(-45f, -40f, 0f);
         List<Vector3> pts = [S + new Vector3(-15f, -14f, 0f), S + new Vector3(-32f, -36f, 0f), .. Loop(bottom, radius, 2.4f)];
         using var host = Unpushed(_ => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts], 2), 1.5f)));
+        bool low = false;
         bool top = false;
         var log = RideFixture.Record(host, 14f, p =>
         {
-            top |= p.Y > bottom.Y + 2f * radius - RideScene.CartRideHeight - 0.5f;
+            low |= p.Y < bottom.Y + 2f;
+            top |= low && p.Y > bottom.Y + 2f * radius - RideScene.CartRideHeight - 0.5f && MathF.Abs(p.X - bottom.X) < radius;
             return top && p.X < bottom.X - 15f;
         });
         Assert.True(top, "the cart never reached the top of the loop");
