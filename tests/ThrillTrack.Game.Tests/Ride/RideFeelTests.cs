@@ -63,6 +63,23 @@ public class RideFeelTests
     }
 
     [Fact]
+    public void StraightSlope_FourRidersDoNotBrakeTheCart()
+    {
+        // 10° down for 90 units: the energy gravity gives, less nothing.
+        var end = S + new Vector3(-90f, -90f * MathF.Tan(10f * MathF.PI / 180f), 0f);
+        using var host = Unpushed(_ => RailTrack.MakeStroke(RideFixture.Resample([S, end], 1.5f)));
+        Assert.Equal(4, RideFixture.Mgr.chars.Count);
+        Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 10f, 8f));
+        var a = (p: RideFixture.CartPos, v: Speed(RideFixture.Mgr.rb!.Velocity));
+        Assert.True(host.RunUntil(() => RideFixture.CartPos.X < end.X + 5f, 8f));
+        var b = (p: RideFixture.CartPos, v: Speed(RideFixture.Mgr.rb!.Velocity));
+        float gained = 0.5f * (b.v * b.v - a.v * a.v);
+        float given = G * (a.p.Y - b.p.Y);
+        Assert.InRange(gained / given, 0.98f, 1.02f);
+        Assert.Equal(0, RideFixture.Out());
+    }
+
+    [Fact]
     public void DrawnLoopOfRadiusSix_KeepsNinetyPercentOfTheEnergy()
     {
         var bottom = S + new Vector3(-30f, -24f, 0f);
