@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
+    /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
+    public string? Scene { get; set; }
     /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
@@ -46,6 +48,7 @@ public sealed class LaunchOptions
           --course N              start in course N (1-38)
           --endless [N]           start the endless mode (at stage N, 1-200)
           --showcase              show the renderer's showcase scene
+          --scene NAME            open the scene NAME first (Passengers, Carts, ...)
           --window WxH            open the window at this size (default 1280x720)
           --help                  show this text
         """;
@@ -134,6 +137,14 @@ public sealed class LaunchOptions
                         return null;
                     }
                     o.HeadlessFrames = frames;
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } sceneName)
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+                    o.Scene = sceneName;
                     break;
                 case "--course":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 1 || course > CourseCount)

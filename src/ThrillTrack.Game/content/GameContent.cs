@@ -20,5 +20,7 @@ public static class GameContent
             resources.RegisterTemplate("character/" + id, () => PassengerTemplates.Build(id));
         }
         resources.RegisterTemplate(HangerTemplate.Path, HangerTemplate.Build);
+        CoursePieceTemplates.Register(resources);
+        ScenePieceTemplates.Register(resources);
     }
 }

@@ -73,6 +73,7 @@ internal static partial class RideScene
         mgr.cartCrash!.explodeParticle = boom;
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
+        BuildCourseDisplay(bal, mainCam);
         BuildNextLevel(bal);
     }
 

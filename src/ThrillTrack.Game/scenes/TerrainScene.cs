@@ -8,7 +8,7 @@ internal static class TerrainScene
 {
     public const string Name = "2";
     /// <summary>Highest ground inside the course's own depth band.</summary>
-    public const float CourseFloor = -4f;
+    public const float CourseFloor = TerrainKit.CourseFloor;
 
     static readonly Color Grass = Color.FromHex(0x6CC24A);
     static readonly Color GrassDark = Color.FromHex(0x4FA33B);
@@ -29,15 +29,11 @@ internal static class TerrainScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var origin = new Vector2(-300f, -80f);
-        var size = new Vector2(480f, 260f);
-        var mesh = TerrainMesh.Generate(Height, origin, size, 72, 40, Paint);
-        var ground = new GameObject("Terrain") { Tag = RideTags.Terrain };
-        var mr = ground.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh;
-        var col = ground.AddComponent<MeshCollider>();
-        col.SetMesh(mesh.Vertices, mesh.Indices);
-        col.TwoSided = true;
+        var look = TerrainKit.Look("Mountains");
+        look.skyTop = Color.FromHex(0x3A8DEB);
+        look.skyHorizon = Color.FromHex(0xCDEBFF);
+        look.skyGround = Color.FromHex(0x9CC98A);
+        TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 72, 40);
 
         var rng = new RandomService(2024);
         var trunkMesh = MeshPrimitives.Cylinder(0.35f, 2.5f, 6);
@@ -61,13 +57,12 @@ internal static class TerrainScene
             cm.Mesh = crownMesh;
             cm.Color = rng.NextFloat() < 0.5f ? Color.FromHex(0x2E8B3E) : Color.FromHex(0x3FA34D);
         }
+        // Fans wait at the finish.
+        TerrainKit.Crowd(Height, -128f, -150f, 5, 3f);
     }
 
     static Color Paint(Vector3 center, Vector3 normal)
     {
-        // A little per-facet variation keeps the low-poly look lively without a texture.
-        uint h = (uint)(center.X * 73856093f) ^ (uint)(center.Z * 19349663f) ^ (uint)(center.Y * 83492791f);
-        float jitter = ((h >> 8) & 255) / 255f * 0.08f - 0.04f;
         Color c;
         if (center.Y > 62f)
         {
@@ -84,8 +79,9 @@ internal static class TerrainScene
         }
         else
         {
+            uint h = (uint)(center.X * 73856093f) ^ (uint)(center.Z * 19349663f);
             c = ((h >> 4) & 1) == 0 ? Grass : GrassDark;
         }
-        return new Color(c.R + jitter, c.G + jitter, c.B + jitter);
+        return TerrainKit.Jitter(c, center);
     }
 }

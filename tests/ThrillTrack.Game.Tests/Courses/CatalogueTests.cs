@@ -90,6 +90,7 @@ public class CatalogueTests
         CourseHost.SaveProgress(0, 2, 2, 1);
 
         var bal = h.LoadRide();
+        h.Host.Seconds(0.5f);
 
         Assert.Equal(3, BalMgr.lvl);
         Assert.Same(LevelProgressManager.levelProgress, bal.levelProgress);
@@ -108,6 +109,7 @@ public class CatalogueTests
         BalMgr.levelNo = 0;
 
         var bal = h.LoadRide();
+        h.Host.Seconds(0.5f);
 
         Assert.Equal(1, BalMgr.lvl);
         Assert.NotSame(LevelProgressManager.levelProgress, bal.levelProgress);

@@ -22,6 +22,8 @@ public sealed class NextLevelTests : IDisposable
         GameScenes.StartRide(host.Host.Engine, mode, course);
         host.Host.Frames(3);
         Assert.Equal(course, BalMgr.lvl);
+        // The balloons appear with a "pan" each; let them all be out before the panel's own sounds are counted.
+        Assert.True(host.Host.RunUntil(() => BalMgr.Instance is { layoutDone: true }, 10f));
         var mgr = GameMgr.Instance!;
         // The result screen's verdict for a run through the goal gate.
         mgr.scoreNew!.display(1);

@@ -79,6 +79,8 @@ public class RideEndToEndTests
     public void CartThroughTheGoalGate_EndsAsGoal()
     {
         using var host = RideFixture.Start();
+        // The course lays out its goal 0.1 s after the scene starts; move it after that.
+        host.Seconds(1f);
         var goal = GameObject.FindWithTag("Goal")!;
         var end = RideScene.StartPoint + new Vector3(-40f, -20f, 0f);
         goal.Transform.Position = end + new Vector3(-3f, 0f, 0f);

@@ -16,6 +16,8 @@ public class RideInterfaceTests
     public void ControlPresses_NeverReachTheDrawing()
     {
         using var host = RideFixture.Start(levelNo: 3);
+        // The course places its goal 0.1 s after the scene starts.
+        host.Seconds(1f);
         var draw = MouseDraw.Instance!;
         var goal = GameObject.FindWithTag("Goal")!;
         var goalHome = goal.Transform.Position;
@@ -265,6 +267,7 @@ public class RideInterfaceTests
     public void Hint_AfterTheTrackIsDone_PointsAtStartWithoutCoveringTheTrack()
     {
         using var host = RideFixture.Start();
+        host.Seconds(1f);
         DrawToGoal(host);
         var hint = GameObject.Find("HiLight")!;
         Assert.True(hint.ActiveInHierarchy, "the track did not reach the goal");

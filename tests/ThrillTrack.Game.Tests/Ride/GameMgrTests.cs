@@ -32,6 +32,9 @@ public class GameMgrTests
     public void Skip_WithTwentyNineCoins_DoesNothing()
     {
         using var host = RideFixture.Start();
+        // The course layout writes the key itself; only the skip's own write is looked for.
+        host.Seconds(1f);
+        PlayerPrefs.DeleteKey("BAL_RESET0");
         CoinDisplay.coin = 29;
         var mgr = RideFixture.Mgr;
         mgr.Skip();

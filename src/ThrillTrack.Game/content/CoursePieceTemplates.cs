@@ -1,0 +1,207 @@
+namespace ThrillTrack.Game.Content;
+
+/// <summary>
+/// Templates of the course pieces a designed course places by kind, and the two balloons. Triggers reach deep in z:
+/// the drawn track steps away from the camera, and the pieces that must meet the cart follow its depth anyway.
+/// </summary>
+internal static class CoursePieceTemplates
+{
+    public const string BalloonPath = "Balloon";
+    public const string BalloonBatteryPath = "BalloonBattery";
+    public const string RockFallPath = "RockFall";
+    public const string FallingRockPath = "FallingRock";
+    public const string PipePath = "Pipe";
+    public const string ParachutePath = "ParachutePack";
+    public const string TrampolinePath = "Trampoline";
+    public const string NotWritablePath = "NotWritable";
+
+    /// <summary>Radius within which the cart takes a balloon.</summary>
+    public const float BalloonReach = 1.5f;
+
+    static readonly Color String = Color.FromHex(0xEDEDED);
+    static readonly Color Gold = Color.FromHex(0xFFC928);
+    static readonly Color Steel = Color.FromHex(0x8C9AA6);
+
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(BalloonPath, () => Balloon(false));
+        resources.RegisterTemplate(BalloonBatteryPath, () => Balloon(true));
+        resources.RegisterTemplate(FallingRockPath, FallingRock);
+        resources.RegisterTemplate(RockFallPath, () => RockFall(resources));
+        resources.RegisterTemplate(PipePath, Pipe);
+        resources.RegisterTemplate(ParachutePath, ParachutePack);
+        resources.RegisterTemplate(TrampolinePath, Trampoline);
+        resources.RegisterTemplate(NotWritablePath, NotWritable);
+    }
+
+    /// <summary>A balloon on a string; the coin balloon carries a gold coin, the battery balloon a battery.</summary>
+    static GameObject Balloon(bool battery)
+    {
+        var root = GameObject.CreateTemplate(battery ? BalloonBatteryPath : BalloonPath);
+        var skin = battery ? Color.FromHex(0x3DDC84) : Color.FromHex(0xF2445A);
+        var kit = new ShapeKit()
+            .Sphere(new(0f, 0.35f, 0f), 0.75f, skin, new Vector3(1f, 1.2f, 1f))
+            .Sphere(new(0.22f, 0.7f, -0.5f), 0.16f, new Color(1f, 1f, 1f), new Vector3(1f, 1.3f, 0.6f))
+            .Cone(new(0f, -0.55f, 0f), 0.14f, 0.2f, skin)
+            .Cylinder(new(0f, -1.25f, 0f), 0.015f, 1.3f, String, null, 4);
+        if (battery)
+        {
+            kit.Box(new(0f, -2.05f, 0f), new(0.36f, 0.55f, 0.2f), Color.FromHex(0x263238))
+                .Box(new(0f, -2.1f, -0.11f), new(0.28f, 0.3f, 0.02f), Color.FromHex(0x76FF03))
+                .Box(new(0f, -1.74f, 0f), new(0.14f, 0.08f, 0.12f), Gold);
+        }
+        else
+        {
+            kit.Cylinder(new(0f, -2.05f, 0f), 0.3f, 0.08f, Gold, new(90f, 0f, 0f), 14)
+                .Cylinder(new(0f, -2.05f, -0.02f), 0.2f, 0.06f, Color.FromHex(0xFFE27A), new(90f, 0f, 0f), 14);
+        }
+        // Drawn large enough to read on the whole-course view.
+        ShapeKit.Show("Mesh", root.Transform, kit.Build(root.Name)).Transform.LocalScale = new Vector3(1.6f);
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = BalloonReach;
+        trigger.IsTrigger = true;
+        var b = root.AddComponent<Balloon>();
+        b.isBattery = battery;
+        return root;
+    }
+
+    /// <summary>One rock of a rock fall: a lumpy boulder with a body of its own.</summary>
+    static GameObject FallingRock()
+    {
+        var root = GameObject.CreateTemplate(FallingRockPath);
+        var kit = new ShapeKit()
+            .Sphere(Vector3.Zero, 0.55f, Color.FromHex(0x7D6B5D), new Vector3(1.1f, 0.85f, 1f))
+            .Sphere(new(0.25f, 0.2f, 0.1f), 0.3f, Color.FromHex(0x94816F));
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("Boulder"));
+        var col = root.AddComponent<SphereCollider>();
+        col.Radius = 0.55f;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 40f;
+        body.IsKinematic = true;
+        var rock = root.AddComponent<Rock>();
+        rock.particle = Dust(root.Transform);
+        return root;
+    }
+
+    /// <summary>A rock fall: a cliff overhang with a warning sign; its trigger drops the rocks ahead of the cart.</summary>
+    static GameObject RockFall(ResourceRegistry resources)
+    {
+        var root = GameObject.CreateTemplate(RockFallPath);
+        var kit = new ShapeKit()
+            .Box(new(0f, 9f, 2f), new(8f, 1.6f, 6f), Color.FromHex(0x6D5D50), new(0f, 0f, 4f))
+            .Sphere(new(-2.5f, 8.3f, 1f), 1.1f, Color.FromHex(0x7D6B5D))
+            .Sphere(new(2.2f, 8.4f, 1.5f), 0.9f, Color.FromHex(0x8A7664))
+            .Cylinder(new(4.5f, 1.5f, -1f), 0.06f, 3f, Steel, null, 6)
+            .Cone(new(4.5f, 3.3f, -1.05f), 0.7f, 0.9f, Color.FromHex(0xFFC107), new(-90f, 0f, 0f), 3);
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("RockFall"));
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(6f, 14f, 8f);
+        trigger.IsTrigger = true;
+        var zone = root.AddComponent<RockZone>();
+        zone.rock = resources.Load<GameObject>(FallingRockPath);
+        zone.force = 12f;
+        zone.RockCount = 3;
+        return root;
+    }
+
+    /// <summary>A standing steel pipe, 14 high: solid, at the goal's depth, so it stops a cart that overshoots the gate.</summary>
+    static GameObject Pipe()
+    {
+        var root = GameObject.CreateTemplate(PipePath);
+        var kit = new ShapeKit()
+            .Cylinder(Vector3.Zero, 1.2f, 14f, Color.FromHex(0x4CAF50), null, 14)
+            .Cylinder(new(0f, 7f, 0f), 1.45f, 0.5f, Color.FromHex(0x388E3C), null, 14)
+            .Cylinder(new(0f, -7f, 0f), 1.45f, 0.5f, Color.FromHex(0x388E3C), null, 14)
+            .Cylinder(new(0f, 2.5f, 0f), 1.3f, 0.25f, Color.FromHex(0x388E3C), null, 14)
+            .Cylinder(new(0f, -2.5f, 0f), 1.3f, 0.25f, Color.FromHex(0x388E3C), null, 14);
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("Pipe"));
+        var col = root.AddComponent<BoxCollider>();
+        col.Size = new Vector3(2.4f, 14f, 10f);
+        col.Friction = 0.6f;
+        root.AddComponent<Pipe>();
+        return root;
+    }
+
+    /// <summary>A parachute pack floating on a little cloud.</summary>
+    static GameObject ParachutePack()
+    {
+        var root = GameObject.CreateTemplate(ParachutePath);
+        var kit = new ShapeKit()
+            .Box(new(0f, 0f, 0f), new(0.9f, 1.1f, 0.5f), Color.FromHex(0xFF7A59))
+            .Box(new(0f, 0.2f, -0.26f), new(0.6f, 0.4f, 0.04f), Color.FromHex(0xFFD180))
+            .Cone(new(0f, 1.35f, 0f), 1f, 0.7f, Color.FromHex(0xFF7A59), null, 10)
+            .Cylinder(new(-0.6f, 0.95f, 0f), 0.02f, 0.9f, String, new(0f, 0f, -35f), 4)
+            .Cylinder(new(0.6f, 0.95f, 0f), 0.02f, 0.9f, String, new(0f, 0f, 35f), 4);
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("ParachutePack"));
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = 1.6f;
+        trigger.IsTrigger = true;
+        root.AddComponent<Parachute>();
+        return root;
+    }
+
+    /// <summary>A round trampoline on springs: the pad is the trigger that throws the cart up.</summary>
+    static GameObject Trampoline()
+    {
+        var root = GameObject.CreateTemplate(TrampolinePath);
+        var kit = new ShapeKit()
+            .Cylinder(new(0f, 0f, 0f), 3f, 0.2f, Color.FromHex(0x1E88E5), null, 16)
+            .Cylinder(new(0f, 0.02f, 0f), 2.5f, 0.22f, Color.FromHex(0x212121), null, 16);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            var at = new Vector3(MathF.Cos(a) * 2.6f, -0.8f, MathF.Sin(a) * 2.6f);
+            kit.Cylinder(at, 0.09f, 1.4f, Steel, null, 6)
+                .Cylinder(at + new Vector3(0f, 0.2f, 0f), 0.16f, 0.5f, Color.FromHex(0xCFD8DC), null, 6);
+        }
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("Trampoline"));
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(6f, 1.2f, 6f);
+        trigger.Center = new Vector3(0f, 0.4f, 0f);
+        trigger.IsTrigger = true;
+        // Course scale: a throw of about 40 units/s up, not out of the course.
+        root.AddComponent<Trampoline>().force = 40f;
+        return root;
+    }
+
+    /// <summary>A no-draw zone: a striped red panel; strokes cannot start or go on over it.</summary>
+    static GameObject NotWritable()
+    {
+        var root = GameObject.CreateTemplate(NotWritablePath);
+        var panel = ShapeKit.Show("Panel", root.Transform, MeshPrimitives.Box(new Vector3(10f, 10f, 0.05f)), unlit: true, at: new(0f, 0f, 0.6f));
+        panel.GetComponent<MeshRenderer>()!.Color = new Color(0.9f, 0.15f, 0.15f, 0.3f);
+        var frame = new ShapeKit();
+        foreach (var (at, size) in new[] { (new Vector3(0f, 5f, 0.55f), new Vector3(10.3f, 0.3f, 0.06f)), (new Vector3(0f, -5f, 0.55f), new Vector3(10.3f, 0.3f, 0.06f)),
+            (new Vector3(5f, 0f, 0.55f), new Vector3(0.3f, 10.3f, 0.06f)), (new Vector3(-5f, 0f, 0.55f), new Vector3(0.3f, 10.3f, 0.06f)) })
+        {
+            frame.Box(at, size, Color.FromHex(0xE53935));
+        }
+        // A cross through the middle reads as "no track here" at any size.
+        frame.Box(new(0f, 0f, 0.55f), new(0.35f, 12.5f, 0.06f), Color.FromHex(0xE53935), new(0f, 0f, 45f))
+            .Box(new(0f, 0f, 0.55f), new(0.35f, 12.5f, 0.06f), Color.FromHex(0xE53935), new(0f, 0f, -45f));
+        ShapeKit.Show("Frame", root.Transform, frame.Build("NotWritableFrame"), unlit: true);
+        var zone = root.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(10f, 10f, 0.2f);
+        zone.Center = new Vector3(0f, 0f, 0.6f);
+        zone.IsTrigger = true;
+        root.AddComponent<MouseBlock>();
+        return root;
+    }
+
+    internal static ParticleEffect Dust(Transform parent)
+    {
+        var go = GameObject.Create("Dust", parent);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = false;
+        fx.Burst = 30;
+        fx.EmissionRate = 0f;
+        fx.MinSpeed = 1.5f;
+        fx.MaxSpeed = 4f;
+        fx.ConeAngle = 180f;
+        fx.StartSize = 0.35f;
+        fx.EndSize = 0.05f;
+        fx.StartColor = Color.FromHex(0xBCAAA4);
+        fx.EndColor = new Color(0.6f, 0.55f, 0.5f, 0f);
+        return fx;
+    }
+}

@@ -1,0 +1,90 @@
+namespace ThrillTrack.Game.Scenes;
+
+/// <summary>Shared builders of the terrain scenes: generated ground, scattered props and the region's pieces.</summary>
+internal static class TerrainKit
+{
+    /// <summary>Highest ground inside the course's own depth band in every region with ground.</summary>
+    public const float CourseFloor = -4f;
+
+    /// <summary>The ground: a generated mesh that shows, crashes the cart ("Terrain") and counts fallen passengers.</summary>
+    public static GameObject Ground(string name, Func<float, float, float> height, Func<Vector3, Vector3, Color> paint,
+        Vector2 origin, Vector2 size, int cellsX, int cellsZ)
+    {
+        var mesh = TerrainMesh.Generate(height, origin, size, cellsX, cellsZ, paint);
+        var ground = new GameObject(name) { Tag = RideTags.Terrain };
+        ground.AddComponent<MeshRenderer>().Mesh = mesh;
+        var col = ground.AddComponent<MeshCollider>();
+        col.SetMesh(mesh.Vertices, mesh.Indices);
+        col.TwoSided = true;
+        ground.AddComponent<Ground>();
+        return ground;
+    }
+
+    /// <summary>A small per-facet shade so flat colours stay lively without a texture.</summary>
+    public static Color Jitter(Color c, Vector3 center, float amount = 0.08f)
+    {
+        uint h = (uint)(center.X * 73856093f) ^ (uint)(center.Z * 19349663f) ^ (uint)(center.Y * 83492791f);
+        float j = ((h >> 8) & 255) / 255f * amount - amount * 0.5f;
+        return new Color(c.R + j, c.G + j, c.B + j);
+    }
+
+    /// <summary>A prop made of one mesh at a place, turned about y and scaled.</summary>
+    public static GameObject Prop(string name, Mesh mesh, Vector3 at, float yaw = 0f, float scale = 1f, bool unlit = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Mathf.Euler(0f, yaw, 0f);
+        go.Transform.LocalScale = new Vector3(scale);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh;
+        mr.Unlit = unlit;
+        return go;
+    }
+
+    /// <summary>A clone of a registered scene piece at a place.</summary>
+    public static GameObject? Piece(string path, Vector3 at, float yaw = 0f)
+    {
+        var template = Resources.Load<GameObject>(path);
+        return template == null ? null : GameObject.Instantiate(template, at, Mathf.Euler(0f, yaw, 0f));
+    }
+
+    /// <summary>A row of spectators on the ground, facing the course.</summary>
+    public static void Crowd(Func<float, float, float> height, float fromX, float toX, int count, float z)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = fromX + (toX - fromX) * i / Math.Max(1, count - 1);
+            Piece(ScenePieceTemplates.SpectatorPath, new Vector3(x, height(x, z) + 0.05f, z));
+        }
+    }
+
+    /// <summary>Weather or sparks: a wide emitter that keeps particles falling or rising through the view.</summary>
+    public static ParticleEffect Weather(string name, Vector3 at, float radius, Color start, Color end, Vector3 gravity, float rate,
+        float size, float lifetime)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Loop = true;
+        fx.EmissionRate = rate;
+        fx.EmitRadius = radius;
+        fx.MaxParticles = (int)(rate * lifetime) + 20;
+        fx.Lifetime = lifetime;
+        fx.LifetimeSpread = lifetime * 0.2f;
+        fx.MinSpeed = 0.5f;
+        fx.MaxSpeed = 2f;
+        fx.ConeAngle = 180f;
+        fx.Gravity = gravity;
+        fx.StartSize = size;
+        fx.EndSize = size * 0.6f;
+        fx.StartColor = start;
+        fx.EndColor = end;
+        return fx;
+    }
+
+    public static RegionLook Look(string name)
+    {
+        var go = new GameObject(name + " Look");
+        return go.AddComponent<RegionLook>();
+    }
+}

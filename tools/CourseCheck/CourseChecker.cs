@@ -1,0 +1,281 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using ThrillTrack.Game.Courses;
+using ThrillTrack.Game.Drawing;
+using ThrillTrack.Game.Garage;
+using ThrillTrack.Game.Ride;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Shell;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Tools.CourseCheck;
+
+/// <summary>The verdict on one course: passed, or why not, with the figures of the run.</summary>
+public sealed record CourseResult(int Course, bool Passed, string Detail)
+{
+    public override string ToString() => $"course {Course}: " + (Passed ? "passed  " : "FAILED ") + Detail;
+}
+
+/// <summary>
+/// Plays a designed course headless with its reference solution: the strokes are drawn through the ride scene's
+/// drawing component like a finger would, START is pressed, and cart 0 with unowned passengers (no bonus) rides.
+/// Passed means what the result screen requires: the cart ends within 7.5 of the goal and off the track, with
+/// every balloon taken; and the solution's ink fits the course's budget.
+/// </summary>
+public sealed class CourseChecker(string assetsDirectory)
+{
+    public const string SolutionsResource = "solutions";
+    /// <summary>Distance from the goal within which a run counts as landed.</summary>
+    public const float LandingDistance = 7.5f;
+    /// <summary>Screen pixels between two pointer samples while drawing.</summary>
+    const float DrawStepPixels = 8f;
+
+    public Action<string>? Trace { get; init; }
+
+    /// <summary>Seconds of ride between two trace lines.</summary>
+    public float TraceInterval { get; init; } = 0.5f;
+
+    public string AssetsDirectory { get; } = assetsDirectory;
+
+    /// <summary>Number of designed courses in the course list.</summary>
+    public int CourseCount
+    {
+        get
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetsDirectory, "data", LevelConfig.ResourceName + ".json")),
+                new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return doc.RootElement.GetProperty("levels").GetArrayLength();
+        }
+    }
+
+    /// <summary>The reference strokes of every course, as world points, from the data beside the course list.</summary>
+    public Dictionary<int, List<List<Vector2>>> LoadSolutions()
+    {
+        var result = new Dictionary<int, List<List<Vector2>>>();
+        var path = Path.Combine(AssetsDirectory, "data", SolutionsResource + ".json");
+        if (!File.Exists(path))
+        {
+            return result;
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        foreach (var entry in doc.RootElement.GetProperty("courses").EnumerateArray())
+        {
+            var strokes = new List<List<Vector2>>();
+            foreach (var stroke in entry.GetProperty("strokes").EnumerateArray())
+            {
+                strokes.Add(stroke.EnumerateArray().Select(p => new Vector2(p[0].GetSingle(), p[1].GetSingle())).ToList());
+            }
+            result[entry.GetProperty("course").GetInt32()] = strokes;
+        }
+        return result;
+    }
+
+    public CourseResult Check(int course)
+    {
+        if (!LoadSolutions().TryGetValue(course, out var strokes) || strokes.Count == 0)
+        {
+            return new CourseResult(course, false, "no reference solution");
+        }
+        return Check(course, strokes);
+    }
+
+    public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "coursecheck-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ResetStatics();
+            using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = AssetsDirectory, RethrowExceptions = true });
+            host.Engine.MakeCurrent();
+            GameScenes.Register(host.Engine);
+            return Run(host, course, strokes, untilSimulating: false)!;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new CourseResult(course, false, "the run threw " + e.GetType().Name + ": " + e.Message);
+        }
+        finally
+        {
+            ResetStatics();
+            try
+            {
+                Directory.Delete(dataDir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads <paramref name="course"/> in <paramref name="host"/> (game registered, shared state fresh), draws its
+    /// reference solution and presses START; returns once the cart rides on physics, or why it does not.
+    /// </summary>
+    public string? Prepare(GameHost host, int course)
+    {
+        if (!LoadSolutions().TryGetValue(course, out var strokes) || strokes.Count == 0)
+        {
+            return "no reference solution";
+        }
+        ResetStatics();
+        host.Engine.MakeCurrent();
+        var failed = Run(host, course, strokes, untilSimulating: true);
+        return failed?.Detail;
+    }
+
+    CourseResult? Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, bool untilSimulating)
+    {
+        if (course < 1 || course > LevelConfig.DesignedCourseCount)
+        {
+            return new CourseResult(course, false, "not a designed course");
+        }
+        // Cart 0, and seats left to passenger 0, who is not owned: no bonus of any kind.
+        PlayerPrefs.SetInt("CAR", 0);
+        for (int seat = 0; seat < 4; seat++)
+        {
+            PlayerPrefs.SetInt("CHAR" + seat, 0);
+        }
+        GameScenes.StartRide(host.Engine, 0, course);
+        host.Frames(2);
+        var bal = BalMgr.Instance;
+        var mgr = GameMgr.Instance;
+        if (bal == null || mgr == null || BalMgr.lvl != course)
+        {
+            return new CourseResult(course, false, "the ride scene did not load course " + course);
+        }
+        if (!host.RunUntil(() => bal.layoutDone, 10f))
+        {
+            return new CourseResult(course, false, "the layout never finished");
+        }
+        host.Seconds(0.3f);
+
+        float budget = MouseDraw.ink;
+        foreach (var stroke in strokes)
+        {
+            Draw(host, stroke);
+            if (MouseDraw.ink <= 0.001f)
+            {
+                return new CourseResult(course, false, $"ink ran out (budget {F(budget)})");
+            }
+        }
+        float used = budget - MouseDraw.ink;
+        if (GameObject.FindGameObjectsWithTag("Lines").Length < strokes.Count + 1)
+        {
+            return new CourseResult(course, false, "a stroke of the solution was not drawn");
+        }
+
+        Click(host, "StartButton");
+        if (!host.RunUntil(() => GameMgr.isSimulating, 15f))
+        {
+            return new CourseResult(course, false, "the cart never left the start path");
+        }
+        if (untilSimulating)
+        {
+            return null;
+        }
+        float next = 0f;
+        float rideStart = host.Engine.Time.GameTimeF();
+        bool shown = host.RunUntil(() =>
+        {
+            if (Trace != null && host.Engine.Time.GameTimeF() >= next)
+            {
+                next = host.Engine.Time.GameTimeF() + TraceInterval;
+                var p = mgr.car!.Transform.Position;
+                Trace($"  t={F(host.Engine.Time.GameTimeF() - rideStart)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
+            }
+            return mgr.scoreNew != null && mgr.scoreNew.shownGoalLanding >= 0;
+        }, 90f);
+        if (!shown)
+        {
+            return new CourseResult(course, false, "the run never ended");
+        }
+        float rideTime = host.Engine.Time.GameTimeF() - rideStart;
+        // Judged as the result screen judges, in the frame it opens.
+        var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
+        var cart = mgr.car!.Transform.Position;
+        float distance = Vector3.Distance(cart, goal);
+        bool offTrack = GameMgr.onRailTime < 0.1f;
+        string figures = $"balloons {BalMgr.get}/{bal.balloonCount}, {F(distance)} from the goal, ink {F(used)}/{F(budget)}, ride {F(rideTime)} s";
+        if (RideResultPanel.crash)
+        {
+            return new CourseResult(course, false, "the cart crashed at " + F(cart.X) + ", " + F(cart.Y) + "; " + figures);
+        }
+        if (distance >= LandingDistance)
+        {
+            return new CourseResult(course, false, "the cart ended away from the goal; " + figures);
+        }
+        if (!offTrack)
+        {
+            return new CourseResult(course, false, "the cart ended on the track; " + figures);
+        }
+        if (BalMgr.get != bal.balloonCount)
+        {
+            return new CourseResult(course, false, "balloons missed; " + figures);
+        }
+        return new CourseResult(course, true, figures);
+    }
+
+    /// <summary>Draws one stroke with the pointer: press, move in small steps, hold still, release.</summary>
+    static void Draw(GameHost host, IReadOnlyList<Vector2> world)
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("no draw camera");
+        var screen = new List<Vector2>();
+        foreach (var w in world)
+        {
+            var s = cam.WorldToScreenPoint(new Vector3(w, 0f));
+            screen.Add(new Vector2(s.X, s.Y));
+        }
+        host.PointerDown(screen[0]);
+        host.Frame();
+        for (int i = 0; i + 1 < screen.Count; i++)
+        {
+            float len = Vector2.Distance(screen[i], screen[i + 1]);
+            int n = Math.Max(1, (int)MathF.Ceiling(len / DrawStepPixels));
+            for (int k = 1; k <= n; k++)
+            {
+                host.PointerMove(Vector2.Lerp(screen[i], screen[i + 1], k / (float)n));
+                host.Frame();
+            }
+        }
+        // A finger that stops before it lifts draws no flick.
+        host.Seconds(0.3f);
+        host.PointerUp();
+        host.Frames(2);
+    }
+
+    static void Click(GameHost host, string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
+        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.PointerDown(at);
+        host.Frame();
+        host.PointerUp();
+        host.Frame();
+    }
+
+    static string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+
+    // Each run starts from a fresh process's shared state.
+    static void ResetStatics()
+    {
+        GameMgr.ResetStatics();
+        BalMgr.ResetStatics();
+        LevelProgressManager.ResetStatics();
+        LevelConfig.ResetStatics();
+        MouseDraw.ResetStatics();
+        MouseBlock.block = false;
+        CarStatus.ResetStatics();
+        Character.ResetStatics();
+        CharacterSelectionMgr.ResetStatics();
+        CoinDisplay.ResetStatics();
+        Setting.ResetStatics();
+        DispSetting.ResetStatics();
+        Sound.ResetStatics();
+    }
+}
+
+internal static class TimeExtensions
+{
+    public static float GameTimeF(this TimeState time) => (float)time.GameTime;
+}
