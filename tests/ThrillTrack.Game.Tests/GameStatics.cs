@@ -23,5 +23,7 @@ internal static class GameStatics
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();
+        OpenAD.ResetStatics();
+        BoostHiLight.ResetStatics();
     }
 }

@@ -13,6 +13,8 @@ public static class GameScenes
     {
         DrawingSetup.RegisterTemplates(engine);
         GameContent.RegisterTemplates(engine);
+        engine.Resources.RegisterTemplate(SkullTemplate.Path, SkullTemplate.Build);
+        PassengerIcons.Register(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
         engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);

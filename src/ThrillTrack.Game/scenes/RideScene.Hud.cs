@@ -61,7 +61,8 @@ internal static partial class RideScene
         }
 
         BuildRideDisplay(mgr, t, mainCam, chaseCam);
-        BuildResult(mgr, t);
+        BuildRideViews(mgr, t);
+        BuildResult(mgr, bal, goal, t);
         BuildOverlays(mgr, t);
     }
 
@@ -154,22 +155,6 @@ internal static partial class RideScene
         src.Clip = Resources.Load<AudioClip>("Sounds/boo");
         w.GameObject.SetActive(false);
         return w.GameObject;
-    }
-
-    static void BuildResult(GameMgr mgr, Transform t)
-    {
-        var panel = UiKit.Panel(t, "ResultPanel", Center, new Vector2(560, 460), new Vector2(0, 10), new Color(0.07f, 0.1f, 0.18f, 0.88f));
-        var result = panel.GameObject.AddComponent<RideResultPanel>();
-        result.headline = UiKit.Label(panel.Transform, "Headline", "", Top, new Vector2(520, 80), new Vector2(0, -56), 56,
-            color: Color.FromHex(0xFFD23F), bold: true);
-        result.figures = UiKit.Label(panel.Transform, "Figures", "", Center, new Vector2(480, 200), new Vector2(0, 30), 26);
-        result.figures.LineSpacing = 1.25f;
-        UiKit.Button(panel.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(-176, 56), UiKit.Neutral, mgr.Retry);
-        UiKit.Button(panel.Transform, "NextButton", "NEXT ▶", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(0, 56), UiKit.Go, mgr.Next);
-        UiKit.Button(panel.Transform, "MenuButton", "MENU", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(176, 56), UiKit.Warn, mgr.menu);
-        result.panel = UiKit.OpenClose(panel.GameObject, false);
-        mgr.scoreNew = result;
-        mgr.resultObjects.Add(panel.GameObject);
     }
 
     static void BuildOverlays(GameMgr mgr, Transform t)
