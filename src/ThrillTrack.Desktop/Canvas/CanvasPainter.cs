@@ -91,7 +91,7 @@ sealed class CanvasPainter : IDisposable
                 DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
                 break;
             case CanvasItemKind.Image:
-                if (it.Sprite != null && sprites.Get(it.Sprite) is { } tex)
+                if ((it.Sprite != null ? sprites.Get(it.Sprite) : it.PixelSprite != null ? sprites.Get(it.PixelSprite) : null) is { } tex)
                 {
                     DrawFilled(tex, new Rectangle(0, 0, tex.Width, tex.Height), it);
                 }

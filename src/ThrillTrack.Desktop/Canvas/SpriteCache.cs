@@ -21,6 +21,40 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
         return t;
     }
 
+    readonly Dictionary<ThrillTrack.Platform.Sprite, (int Version, Texture2D Texture)> painted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture of a sprite painted in code, uploaded again when its pixels change.</summary>
+    public unsafe Texture2D? Get(ThrillTrack.Platform.Sprite sprite)
+    {
+        if (painted.TryGetValue(sprite, out var known) && known.Version == sprite.Version)
+        {
+            return known.Texture;
+        }
+        if (painted.TryGetValue(sprite, out known))
+        {
+            Raylib.UnloadTexture(known.Texture);
+            painted.Remove(sprite);
+        }
+        var px = sprite.Pixels;
+        if (px == null || sprite.Width <= 0 || sprite.Height <= 0 || px.Length < sprite.Width * sprite.Height * 4)
+        {
+            return null;
+        }
+        Texture2D tex;
+        fixed (byte* data = px)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (!Raylib.IsTextureValid(tex))
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        painted[sprite] = (sprite.Version, tex);
+        return tex;
+    }
+
     Texture2D? Load(string key)
     {
         var path = Path.Combine(assetsDirectory, Path.HasExtension(key) ? key : key + ".png");
@@ -53,6 +87,11 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, tex) in painted.Values)
+        {
+            Raylib.UnloadTexture(tex);
+        }
+        painted.Clear();
         foreach (var t in textures.Values)
         {
             if (t is { } tex)

@@ -150,7 +150,7 @@ internal static class PassengerIcons
 
     static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 
-    /// <summary>A small anti-aliased RGBA painter; y grows downwards while painting and the rows are flipped at the end.</summary>
+    /// <summary>A small anti-aliased RGBA painter; rows top to bottom, as in a picture file.</summary>
     sealed class Painter(int size)
     {
         readonly float[] rgba = new float[size * size * 4];
@@ -164,8 +164,7 @@ internal static class PassengerIcons
                 {
                     for (int x = 0; x < size * 4; x++)
                     {
-                        // Sprite rows go bottom to top.
-                        px[(size - 1 - y) * size * 4 + x] = (byte)MathF.Round(Math.Clamp(rgba[y * size * 4 + x], 0f, 1f) * 255f);
+                        px[y * size * 4 + x] = (byte)MathF.Round(Math.Clamp(rgba[y * size * 4 + x], 0f, 1f) * 255f);
                     }
                 }
                 return px;
