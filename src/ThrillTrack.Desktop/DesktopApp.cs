@@ -53,6 +53,7 @@ public static class DesktopApp
             DeviceInfo = new DesktopDeviceInfo(),
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
+            Publisher = new DesktopPublisherSide(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
         Renderer? renderer = null;

@@ -24,6 +24,7 @@ internal static class GameStatics
         DispSetting.ResetStatics();
         Sound.ResetStatics();
         OpenAD.ResetStatics();
+        CrazyBoxManager.ResetStatics();
         BoostHiLight.ResetStatics();
     }
 }

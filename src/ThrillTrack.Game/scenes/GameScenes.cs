@@ -15,6 +15,7 @@ public static class GameScenes
         GameContent.RegisterTemplates(engine);
         engine.Resources.RegisterTemplate(SkullTemplate.Path, SkullTemplate.Build);
         PassengerIcons.Register(engine);
+        CrazyBoxTemplates.Register(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
         engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);

@@ -8,6 +8,10 @@ internal static partial class RideScene
     static void BuildRideViews(GameMgr mgr, Transform t)
     {
         BuildPassengerPanel(mgr, t);
+        if (CrazyBoxManager.instance == null)
+        {
+            new GameObject("CrazyBoxManager").AddComponent<CrazyBoxManager>();
+        }
 
         // Small view, right side under the view controls: a wide chase view with markers over passengers out.
         var small = UiKit.Rect(t, "SmallView", TopRight, new Vector2(320, 200), new Vector2(-16, -168), TopRight);
@@ -40,6 +44,11 @@ internal static partial class RideScene
             display.accidentDisplay[i] = marker.GameObject;
             display.icon[i] = face;
         }
+        // The ride display counts as the game's interface for the publisher's placements.
+        var placement = small.GameObject.AddComponent<JumpSceneOpenAD>();
+        placement.isOpen = true;
+        placement.gameUI = true;
+        small.GameObject.SetActive(false);
         mgr.smallCanvas = display;
         mgr.playObjects.Add(small.GameObject);
         mgr.playObjects.Add(smallCamObj);
