@@ -101,6 +101,10 @@ internal static partial class RideScene
         cam.FarClip = 2000f;
         cam.Depth = 5f;
         go.AddComponent<Sky>();
+        // The ride camera fits the course itself; this one is only fitted here, once.
+        var fit = go.AddComponent<CameraAduster>();
+        fit.changeFieldObView = true;
+        fit.FiedlObView43 = 92f;
         go.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(new Vector3(-1f, -1.6f, 0f)));
         go.SetActive(false);
         return go;
