@@ -32,6 +32,11 @@ public class SmallDisplay : Behaviour
     IEnumerator Display()
     {
         yield return new WaitForEndOfFrame();
+        // Passengers seated this frame take their tag when they start; give them up to a few frames.
+        for (int tries = 0; tries < 10 && GameObject.FindGameObjectsWithTag("Player").Length == 0; tries++)
+        {
+            yield return null;
+        }
         passengers.Clear();
         passengers.AddRange(GameObject.FindGameObjectsWithTag("Player"));
         cart = GameObject.FindWithTag("Cart");

@@ -96,6 +96,8 @@ internal static partial class RideScene
     static GameObject BuildResultCamera()
     {
         var go = new GameObject("ResultCamera");
+        // Off until the tour, so the fitting below wakes with its values set.
+        go.SetActive(false);
         var cam = go.AddComponent<Camera>();
         cam.FieldOfView = 78f;
         cam.FarClip = 2000f;
