@@ -74,7 +74,7 @@ internal static partial class RideScene
         var row = Rounded(parent, name + "Row", Top, new Vector2(560, 64), pos, RowBack);
         var rt = row.Transform;
         UiKit.Label(rt, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120, 50), new Vector2(84, 0), 30, TextAnchor.MiddleLeft, bold: true);
-        var figure = UiKit.Label(rt, "Figure", "", new Vector2(0f, 0.5f), new Vector2(260, 40), new Vector2(290, 0), 22, TextAnchor.MiddleLeft, Muted);
+        var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(260, 40), new Vector2(290, 0), 22, TextAnchor.MiddleLeft, Muted);
         var empty = UiKit.Panel(rt, "Unmet", new Vector2(1f, 0.5f), new Vector2(48, 48), new Vector2(-40, 0), new Color(1f, 1f, 1f, 0.16f));
         empty.Sprite = WalletSprites.Disc;
         UiKit.Label(empty.Transform, "Cross", "×", Center, new Vector2(48, 48), Vector2.Zero, 26, color: new Color(1f, 1f, 1f, 0.5f), bold: true);
