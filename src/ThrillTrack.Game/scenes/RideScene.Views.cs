@@ -32,7 +32,9 @@ internal static partial class RideScene
         display.smallCamera = smallCam;
         for (int i = 0; i < 4; i++)
         {
-            var marker = UiKit.Panel(small.Transform, "AccidentMarker" + i, Center, new Vector2(44, 52), Vector2.Zero, UiKit.Danger);
+            // Anchored at the view's pivot, where the small display measures from; the tip stands on the passenger.
+            var marker = UiKit.Panel(small.Transform, "AccidentMarker" + i, TopRight, new Vector2(44, 52), Vector2.Zero, UiKit.Danger);
+            marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
             marker.Sprite = WalletSprites.Rounded;
             marker.Type = ImageType.Sliced;
             marker.RaycastTarget = false;
@@ -94,11 +96,11 @@ internal static partial class RideScene
         var score = panel.GameObject.AddComponent<Score>();
         for (int i = 0; i < 4; i++)
         {
-            var icon = UiKit.Panel(panel.Transform, "SeatIcon" + i, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(42 + i * 72, 8), Color.White);
+            var icon = UiKit.Panel(panel.Transform, "SeatIcon" + i, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(14 + i * 72, 8), Color.White);
             icon.Sprite = Common.GetIcon(0);
             icon.RaycastTarget = false;
             score.icon[i] = icon;
-            score.remain[i] = UiKit.Label(panel.Transform, "InkBonus" + i, "+0", new Vector2(0f, 0.5f), new Vector2(64, 22), new Vector2(42 + i * 72, -30), 18,
+            score.remain[i] = UiKit.Label(panel.Transform, "InkBonus" + i, "+0", new Vector2(0f, 0.5f), new Vector2(64, 22), new Vector2(10 + i * 72, -30), 18,
                 color: Color.FromHex(0x9BE7FF), bold: true);
         }
         mgr.scoreWindow = score;
