@@ -57,8 +57,9 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(small.GameObject);
         mgr.onResultDestroy.Add(smallCamObj);
 
-        // Passenger camera, bottom centre: shown only while it follows someone.
-        var view = UiKit.Rect(t, "PassengerView", new Vector2(0.5f, 0f), new Vector2(340, 210), new Vector2(0, 16), new Vector2(0.5f, 0f));
+        // Passenger camera, left between the ride figures and the passenger panel, clear of the cart in the middle:
+        // shown only while it follows someone.
+        var view = UiKit.Rect(t, "PassengerView", BottomLeft, new Vector2(300, 164), new Vector2(16, 208), BottomLeft);
         Frame(view, "乘客视角");
         var rig = new GameObject("CharacterCamera");
         var camObj = GameObject.Create("Passenger Camera", rig.Transform);
