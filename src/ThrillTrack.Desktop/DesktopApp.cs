@@ -48,9 +48,11 @@ public static class DesktopApp
     static int Loop(LaunchOptions options)
     {
         var audio = new RaylibAudioBackend();
+        using var screenSleep = new DesktopScreenSleep();
         var services = new PlatformServices
         {
             DeviceInfo = new DesktopDeviceInfo(),
+            ScreenSleep = screenSleep,
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
             Publisher = new DesktopPublisherSide(),
@@ -64,6 +66,7 @@ public static class DesktopApp
             engine.Draw = renderer.Draw;
             var r = renderer;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
+            renderer.CanvasSources.Add(new Canvas.SaveNoticeCanvas(engine));
             if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
@@ -73,6 +76,7 @@ public static class DesktopApp
             bool shotDone = false;
             int exitCode = 0;
             bool first = true;
+            bool wasMinimised = false;
             while (!Raylib.WindowShouldClose() && !shotDone)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -80,6 +84,13 @@ public static class DesktopApp
                     Raylib.ToggleBorderlessWindowed();
                 }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A minimised window is the desktop's "in the background".
+                bool minimised = Raylib.IsWindowMinimized();
+                if (minimised != wasMinimised)
+                {
+                    wasMinimised = minimised;
+                    engine.ApplicationPause(minimised);
+                }
                 // The first frame's time includes start-up; long stalls are cut so physics does not leap.
                 float dt = first ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 first = false;
@@ -94,7 +105,11 @@ public static class DesktopApp
                         StdOut.WriteLine(ok ? $"ThrillTrack: screenshot saved to {Path.GetFullPath(path)}" : "ThrillTrack: the screenshot could not be saved");
                     });
                 }
-                engine.RunFrame(dt);
+                if (!FrameSurvives(engine, dt))
+                {
+                    return 1;
+                }
+                screenSleep.Tick();
             }
             return exitCode;
         }
@@ -104,6 +119,21 @@ public static class DesktopApp
             renderer?.Dispose();
             engine.Dispose();
             audio.Dispose();
+        }
+    }
+
+    // A frame that throws past the engine's own catching ends the game cleanly rather than killing it.
+    static bool FrameSurvives(Engine engine, float dt)
+    {
+        try
+        {
+            engine.RunFrame(dt);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Startup.ReportStop(engine, e);
+            return false;
         }
     }
 

@@ -13,7 +13,14 @@ public static class HeadlessRunner
         {
             return ScriptHook.RunScript(host, options.ScriptPath);
         }
-        host.Frames(options.HeadlessFrames);
+        try
+        {
+            host.Frames(options.HeadlessFrames);
+        }
+        catch (Exception e)
+        {
+            return Startup.ReportStop(host.Engine, e);
+        }
         StdOut.WriteLine($"ThrillTrack: ran {options.HeadlessFrames} frames headless, {host.Engine.ExceptionCount} exceptions");
         return host.Engine.ExceptionCount == 0 ? 0 : 1;
     }

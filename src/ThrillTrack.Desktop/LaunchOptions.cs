@@ -25,6 +25,11 @@ public sealed class LaunchOptions
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
 
+    /// <summary>The designed courses (course mode plays no other).</summary>
+    public const int CourseCount = 38;
+    /// <summary>Entries of a mode's progress: the endless mode's last course.</summary>
+    public const int EndlessStageCount = ThrillTrack.Game.Courses.LevelProgressManager.CityMaxLevel;
+
     public const string Usage =
         """
         Usage: ThrillTrack [options]
@@ -35,8 +40,8 @@ public sealed class LaunchOptions
           --headless              run without a window
           --script FILE           with --headless: play this script
           --frames N              with --headless and no script: frames to run (default 120)
-          --course N              start in course N
-          --endless [N]           start the endless mode (at stage N)
+          --course N              start in course N (1-38)
+          --endless [N]           start the endless mode (at stage N, 1-200)
           --showcase              show the renderer's showcase scene
           --help                  show this text
         """;
@@ -118,9 +123,9 @@ public sealed class LaunchOptions
                     o.HeadlessFrames = frames;
                     break;
                 case "--course":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 0)
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 1 || course > CourseCount)
                     {
-                        error = "--course needs a course number (0 or more)";
+                        error = $"--course needs a course number from 1 to {CourseCount}";
                         return null;
                     }
                     o.Course = course;
@@ -129,9 +134,9 @@ public sealed class LaunchOptions
                     o.Endless = true;
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage))
                     {
-                        if (stage < 0)
+                        if (stage < 0 || stage > EndlessStageCount)
                         {
-                            error = "--endless stage must be 0 or more";
+                            error = $"--endless stage must be from 1 to {EndlessStageCount} (0: from progress)";
                             return null;
                         }
                         o.EndlessStage = stage;

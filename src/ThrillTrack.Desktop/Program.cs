@@ -4,6 +4,9 @@ namespace ThrillTrack.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -16,6 +19,13 @@ public static class Program
         {
             StdOut.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        var dataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
+        using var folder = DataFolderLock.Take(dataDirectory);
+        if (folder.InUse)
+        {
+            StdOut.WriteLine($"ThrillTrack: another copy of the game is using the data folder {Path.GetFullPath(dataDirectory)}; one copy runs per data folder.");
+            return DataFolderInUse;
         }
         return options.Headless ? HeadlessRunner.Run(options) : DesktopApp.Run(options);
     }

@@ -34,6 +34,10 @@ public static class ScriptHook
             StdOut.WriteLine("ThrillTrack: " + e.Message);
             return 3;
         }
+        catch (Exception e)
+        {
+            return Startup.ReportStop(host.Engine, e);
+        }
         return host.Engine.ExceptionCount == 0 ? 0 : 1;
     }
 

@@ -24,15 +24,15 @@ public static class Startup
     }
 
     /// <summary>
-    /// Registers the game's scenes and the showcase, then opens the first scene: the ride when the game has one
-    /// (a course with --course N, endless mode with --endless [N], else course mode from progress), else the
-    /// game's boot scene, else the engine showcase. Returns the name of the scene opened.
+    /// Registers the game's scenes and the showcase, then opens the first scene: straight into the ride with
+    /// --course N or --endless [N], else the game's boot scene (which goes on to the menu), else the engine
+    /// showcase. Returns the name of the scene opened.
     /// </summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions o)
     {
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
-        if (!o.Showcase && engine.Scenes.IsRegistered(RideScene))
+        if (!o.Showcase && (o.Course != null || o.Endless) && engine.Scenes.IsRegistered(RideScene))
         {
             int mode = o.Endless ? 1 : 0;
             int levelNo = o.Endless ? o.EndlessStage ?? 0 : o.Course ?? 0;
@@ -43,5 +43,19 @@ public static class Startup
         string first = !o.Showcase && engine.Scenes.IsRegistered(GameScenes.Boot) ? GameScenes.Boot : ShowcaseScene.Name;
         engine.Scenes.LoadSceneNow(first);
         return first;
+    }
+
+    /// <summary>
+    /// An exception that escaped a frame (components' own are caught inside it): logged with its stack, one line on
+    /// standard output; the caller then ends the run cleanly, saving what it can, instead of dying mid-frame.
+    /// </summary>
+    public static int ReportStop(Engine engine, Exception e)
+    {
+        engine.Log.Write($"ThrillTrack stopped on an error in frame {engine.Time.FrameCount}: {e}");
+        if (!engine.Options.EchoLogToStdout)
+        {
+            StdOut.WriteLine($"ThrillTrack: stopped on an error ({e.Message}); the details are in {engine.Log.FilePath}.");
+        }
+        return 1;
     }
 }

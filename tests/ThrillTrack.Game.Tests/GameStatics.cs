@@ -26,5 +26,9 @@ internal static class GameStatics
         OpenAD.ResetStatics();
         CrazyBoxManager.ResetStatics();
         BoostHiLight.ResetStatics();
+        Menu.ResetStatics();
+        LocalizationManager.ResetStatics();
+        AnalyticsSettings.ResetStatics();
+        Tutorial.ResetStatics();
     }
 }

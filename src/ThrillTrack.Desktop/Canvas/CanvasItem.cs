@@ -50,8 +50,10 @@ public sealed record CanvasItem
 
     /// <summary>Image: asset key under assets/ such as "icon/5" (".png" is added when there is no extension).</summary>
     public string? Sprite { get; init; }
-    /// <summary>Image: a sprite painted in code (its RGBA pixels), used when <see cref="Sprite"/> is null.</summary>
-    public ThrillTrack.Platform.Sprite? PixelSprite { get; init; }
+    /// <summary>Image: a sprite painted in code (its pixels), when it has no asset key.</summary>
+    public Sprite? PixelSprite { get; init; }
+    /// <summary>Nine-slice: borders in sprite pixels (left, bottom, right, top) drawn unscaled.</summary>
+    public Vector4 SliceBorder { get; init; }
     public CanvasFill Fill { get; init; }
     /// <summary>0..1 of the image shown by <see cref="Fill"/>.</summary>
     public float FillAmount { get; init; } = 1f;

@@ -91,9 +91,16 @@ sealed class CanvasPainter : IDisposable
                 DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
                 break;
             case CanvasItemKind.Image:
-                if ((it.Sprite != null ? sprites.Get(it.Sprite) : it.PixelSprite != null ? sprites.Get(it.PixelSprite) : null) is { } tex)
+                if ((it.PixelSprite != null ? sprites.Get(it.PixelSprite) : it.Sprite != null ? sprites.Get(it.Sprite) : null) is { } tex)
                 {
-                    DrawFilled(tex, new Rectangle(0, 0, tex.Width, tex.Height), it);
+                    if (it.SliceBorder != Vector4.Zero && it.Rotation == 0 && it.Fill == CanvasFill.None)
+                    {
+                        DrawSliced(tex, it);
+                    }
+                    else
+                    {
+                        DrawFilled(tex, new Rectangle(0, 0, tex.Width, tex.Height), it);
+                    }
                 }
                 else
                 {
@@ -114,6 +121,35 @@ sealed class CanvasPainter : IDisposable
         if (clip)
         {
             Raylib.EndScissorMode();
+        }
+    }
+
+    // Nine pieces: the corners keep their pixel size (shrunk when the rectangle is smaller), the edges and middle stretch.
+    void DrawSliced(Texture2D tex, CanvasItem it)
+    {
+        var dst = ToScreen(it.Rect);
+        var b = it.SliceBorder;
+        float left = b.X;
+        float bottom = b.Y;
+        float right = b.Z;
+        float top = b.W;
+        float k = MathF.Min(1f, MathF.Min(dst.Width / MathF.Max(left + right, 1e-3f), dst.Height / MathF.Max(top + bottom, 1e-3f)));
+        float[] sx = [0, left, tex.Width - right, tex.Width];
+        float[] sy = [0, top, tex.Height - bottom, tex.Height];
+        float[] dx = [dst.X, dst.X + left * k, dst.X + dst.Width - right * k, dst.X + dst.Width];
+        float[] dy = [dst.Y, dst.Y + top * k, dst.Y + dst.Height - bottom * k, dst.Y + dst.Height];
+        var color = Colors.ToRaylib(it.Color);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (s.Width > 0 && s.Height > 0 && d.Width > 0 && d.Height > 0)
+                {
+                    Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+                }
+            }
         }
     }
 

@@ -21,29 +21,38 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
         return t;
     }
 
-    readonly Dictionary<ThrillTrack.Platform.Sprite, (int Version, Texture2D Texture)> painted = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (Texture2D texture, int version)> painted = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The texture of a sprite painted in code, uploaded again when its pixels change.</summary>
-    public unsafe Texture2D? Get(ThrillTrack.Platform.Sprite sprite)
+    /// <summary>The texture of a sprite painted in code, uploaded again whenever its pixels change.</summary>
+    public Texture2D? Get(Sprite sprite)
     {
-        if (painted.TryGetValue(sprite, out var known) && known.Version == sprite.Version)
-        {
-            return known.Texture;
-        }
-        if (painted.TryGetValue(sprite, out known))
-        {
-            Raylib.UnloadTexture(known.Texture);
-            painted.Remove(sprite);
-        }
-        var px = sprite.Pixels;
-        if (px == null || sprite.Width <= 0 || sprite.Height <= 0 || px.Length < sprite.Width * sprite.Height * 4)
+        if (sprite.Pixels == null || sprite.Width <= 0 || sprite.Height <= 0)
         {
             return null;
         }
-        Texture2D tex;
-        fixed (byte* data = px)
+        if (painted.TryGetValue(sprite, out var entry))
         {
-            var image = new Raylib_cs.Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (entry.version == sprite.Version)
+            {
+                return entry.texture;
+            }
+            Raylib.UnloadTexture(entry.texture);
+            painted.Remove(sprite);
+        }
+        var tex = Upload(sprite.Pixels, sprite.Width, sprite.Height);
+        if (tex is { } t)
+        {
+            painted[sprite] = (t, sprite.Version);
+        }
+        return tex;
+    }
+
+    static unsafe Texture2D? Upload(byte[] rgba, int width, int height)
+    {
+        Texture2D tex;
+        fixed (byte* data = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         if (!Raylib.IsTextureValid(tex))
@@ -51,7 +60,6 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
             return null;
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        painted[sprite] = (sprite.Version, tex);
         return tex;
     }
 
@@ -87,7 +95,7 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, tex) in painted.Values)
+        foreach (var (tex, _) in painted.Values)
         {
             Raylib.UnloadTexture(tex);
         }

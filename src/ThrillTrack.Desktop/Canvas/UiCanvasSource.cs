@@ -26,17 +26,16 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
             case UiDrawKind.Image:
                 {
                     bool radial = d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360;
-                    // Painted pictures (portraits); sliced ones still draw as plain rectangles.
-                    bool painted = d.Sprite is { Path: null, Pixels: not null } && d.ImageType == ImageType.Simple;
                     return new CanvasItem
                     {
-                        Kind = d.Kind == UiDrawKind.Image && (d.Sprite?.Path != null || painted) ? CanvasItemKind.Image : CanvasItemKind.Rect,
+                        Kind = d.Kind == UiDrawKind.Image && (d.Sprite?.Path != null || d.Sprite?.Pixels != null) ? CanvasItemKind.Image : CanvasItemKind.Rect,
                         Rect = d.Rect,
                         Color = d.Color,
                         Clip = d.Clip,
                         Rotation = d.Rotation,
                         Sprite = d.Sprite?.Path,
-                        PixelSprite = painted ? d.Sprite : null,
+                        PixelSprite = d.Sprite?.Path == null && d.Sprite?.Pixels != null ? d.Sprite : null,
+                        SliceBorder = d.ImageType == ImageType.Sliced && d.Sprite != null ? d.Sprite.Border : Vector4.Zero,
                         Fill = radial ? CanvasFill.Radial : CanvasFill.None,
                         FillAmount = radial ? Math.Clamp(MathF.Abs(d.RadialSweepDegrees) / 360f, 0f, 1f) : 1f,
                         FillReversed = radial && d.RadialSweepDegrees > 0,

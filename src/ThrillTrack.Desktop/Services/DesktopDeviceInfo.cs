@@ -1,10 +1,9 @@
-using System.Globalization;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop.Services;
 
-/// <summary>The device language from the user's interface culture (LANG/LC_* on Linux).</summary>
+/// <summary>The device language from the user's locale: LC_ALL, LC_MESSAGES, then LANG.</summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
-    public string Language { get; } = DeviceLanguage.FromCulture(CultureInfo.CurrentUICulture);
+    public string Language { get; } = DeviceLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
 }

@@ -106,6 +106,7 @@ public partial class BalMgr : Behaviour
             {
                 lastFirstClear = false;
             }
+            TellNextLevelDisplay(lastCompletedLevel, lastFirstClear);
         }
         int limit = mode == 0 ? LevelConfig.DesignedCourseCount : LevelProgressManager.CityMaxLevel;
         if (levelNo >= 0 && levelNo < limit && levelNo < progress.Length && progress[levelNo] == 0)

@@ -70,17 +70,53 @@ public sealed partial class LevelProgressManager : Behaviour
         return result;
     }
 
-    /// <summary>The saved progress of <paramref name="mode"/>; a first run makes [1, 0, 0, ...] and saves it at once.</summary>
+    /// <summary>
+    /// The saved progress of <paramref name="mode"/>, always <see cref="CityMaxLevel"/> entries of 0, 1 or 2; a first
+    /// run makes [1, 0, 0, ...] and saves it at once. A saved list of another length or with other values is
+    /// repaired (valid entries kept, others locked), logged and saved; a value of another type starts afresh, logged.
+    /// </summary>
     public static int[] LoadProgress(int mode)
     {
         var key = ProgressKey + mode;
-        if (SaveData.Exists(key))
+        var type = SaveData.StoredType(key);
+        if (type == "int[]")
         {
-            return SaveData.LoadIntArray(key, NewProgress());
+            var saved = SaveData.LoadIntArray(key);
+            var progress = Normalise(saved, out int repaired);
+            if (saved.Length != CityMaxLevel || repaired > 0)
+            {
+                Debug.Log($"Progress: {key} had {saved.Length} entries, {repaired} of them not 0, 1 or 2; kept as {CityMaxLevel} entries with those locked.");
+                SaveData.Save(key, progress);
+            }
+            return progress;
+        }
+        if (type != null)
+        {
+            Debug.Log($"Progress: {key} was {(type == SaveStore.UnreadableType ? "damaged" : "of type " + type)}, not a list of courses; starting from course 1.");
         }
         var fresh = NewProgress();
         SaveData.Save(key, fresh);
         return fresh;
+    }
+
+    // Entry i is course i+1: locked 0, open 1, cleared 2; anything else is locked, missing entries too.
+    static int[] Normalise(int[] saved, out int repaired)
+    {
+        var progress = new int[CityMaxLevel];
+        repaired = 0;
+        for (int i = 0; i < saved.Length; i++)
+        {
+            bool valid = saved[i] is >= 0 and <= 2;
+            if (!valid)
+            {
+                repaired++;
+            }
+            if (i < CityMaxLevel && valid)
+            {
+                progress[i] = saved[i];
+            }
+        }
+        return progress;
     }
 
     static int[] NewProgress()

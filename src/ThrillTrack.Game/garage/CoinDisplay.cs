@@ -30,20 +30,39 @@ public partial class CoinDisplay : Behaviour
             return;
         }
         instance = this;
-        if (SaveData.Exists(CoinKey) && SaveData.Exists(BatteryKey))
+        bool debug = Setting.instance?.debug ?? false;
+        int firstCoin = debug ? DebugFirstRunCoin : FirstRunCoin;
+        int firstBattery = debug ? DebugFirstRunBattery : FirstRunBattery;
+        if (SaveData.StoredType(CoinKey) != null && SaveData.StoredType(BatteryKey) != null)
         {
-            coin = SaveData.LoadInt(CoinKey);
-            battery = SaveData.LoadInt(BatteryKey);
+            // Each balance stands on its own: a damaged one does not take the other with it.
+            coin = LoadBalance(CoinKey, firstCoin);
+            battery = LoadBalance(BatteryKey, firstBattery);
+            if (battery < 0)
+            {
+                Debug.Log($"Wallet: the saved BATTERY is {battery.ToString(CultureInfo.InvariantCulture)}; nothing in the game spends a battery it does not have.");
+            }
         }
         else
         {
             // Either key missing counts as a first run, so both are reset and written together.
-            bool debug = Setting.instance?.debug ?? false;
-            coin = debug ? DebugFirstRunCoin : FirstRunCoin;
-            battery = debug ? DebugFirstRunBattery : FirstRunBattery;
+            coin = firstCoin;
+            battery = firstBattery;
             save();
         }
         updateText();
+    }
+
+    static int LoadBalance(string key, int firstRun)
+    {
+        var type = SaveData.StoredType(key);
+        if (type == "int")
+        {
+            return SaveData.LoadInt(key);
+        }
+        Debug.Log($"Wallet: the saved {key} was {(type == SaveStore.UnreadableType ? "damaged" : "of type " + type)}, not a whole number; replaced by {firstRun.ToString(CultureInfo.InvariantCulture)}.");
+        SaveData.Save(key, firstRun);
+        return firstRun;
     }
 
     public static void addCoin(int i, bool save)

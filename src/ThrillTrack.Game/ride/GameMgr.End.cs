@@ -135,13 +135,13 @@ public partial class GameMgr
     public void Retry()
     {
         reset(0);
-        RideMenuHooks.DispInterAd();
+        Menu.DispInterAd();
     }
 
     public void Next()
     {
         reset(1);
-        RideMenuHooks.DispInterAd();
+        Menu.DispInterAd();
     }
 
     /// <summary>Pays 30 coins to move on; in course mode the next course opens without clearing this one.</summary>

@@ -118,6 +118,7 @@ public partial class GameMgr : Behaviour
         {
             GameObject.Engine.Physics.ContactPairFilter = null;
         }
+        GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
     /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
@@ -134,7 +135,6 @@ public partial class GameMgr : Behaviour
         accident = 0;
         charList = new List<Character>();
         tex2d = null;
-        RideMenuHooks.ResetStatics();
         Score.crash = false;
         BoostHiLight.ResetStatics();
     }
@@ -143,6 +143,7 @@ public partial class GameMgr : Behaviour
     {
         Instance = this;
         GameObject.Engine.Physics.ContactPairFilter = MeetsCart;
+        GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
         mask?.GameObject.SetActive(true);
         shop?.GameObject.SetActive(true);
@@ -240,7 +241,7 @@ public partial class GameMgr : Behaviour
     {
         if (BalMgr.lvl > 3 || BalMgr.mode == 1)
         {
-            RideMenuHooks.isShowAd += 1;
+            Menu.isShowAd += 1;
         }
     }
 

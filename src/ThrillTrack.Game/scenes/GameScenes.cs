@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>Name of the first scene a host loads.</summary>
-    public const string Boot = "boot";
+    public const string Boot = BootScene.Name;
     public const string Menu = MenuScene.Name;
     public const string Ride = RideScene.Name;
     public const string Mountains = TerrainScene.Name;
@@ -16,6 +16,7 @@ public static class GameScenes
         engine.Resources.RegisterTemplate(SkullTemplate.Path, SkullTemplate.Build);
         PassengerIcons.Register(engine);
         CrazyBoxTemplates.Register(engine);
+        engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
         engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);

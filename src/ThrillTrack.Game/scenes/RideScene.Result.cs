@@ -62,6 +62,8 @@ internal static partial class RideScene
         score.gameOverButton = menuButton.GameObject;
         score.retryButton = retryButton.GameObject;
         score.nextButton = nextButton.GameObject;
+        // The next-course panel when the scene has one, else straight on.
+        score.nextAction = () => MoveToNext(mgr);
         score.panel = UiKit.OpenClose(panel.GameObject, false);
         score.panel.Duration = 0.35f;
 

@@ -69,6 +69,7 @@ internal static partial class RideScene
         mgr.cartCrash!.explodeParticle = boom;
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
+        BuildNextLevel(bal);
     }
 
     public static List<Vector3> StartPiecePoints()

@@ -75,7 +75,7 @@ public static class ScriptParser
                     var pts = ParsePoints(args, out int used);
                     if (pts == null || pts.Count != 1 || used != args.Length)
                     {
-                        Fail($"{verb} needs one point (X Y or @x,y)");
+                        Fail($"{verb} needs one point (X Y or @x,y){PointRule}");
                     }
                     return new ScriptCommand(line, verb, pts!, 0, "");
                 }
@@ -95,7 +95,7 @@ public static class ScriptParser
                     var pts = ParsePoints(args[..^1], out int used);
                     if (pts == null || pts.Count != 2 || used != args.Length - 1 || !TryNumber(args[^1], out var s) || s <= 0)
                     {
-                        Fail("drag needs two points and a number of seconds > 0");
+                        Fail($"drag needs two points and a number of seconds > 0{PointRule}");
                     }
                     return new ScriptCommand(line, verb, pts!, Number(args[^1]), "");
                 }
@@ -108,12 +108,17 @@ public static class ScriptParser
                     var pts = ParsePoints(args[1..], out int used);
                     if (pts == null || pts.Count < 2 || used != args.Length - 1)
                     {
-                        Fail("path needs at least two points after the seconds");
+                        Fail($"path needs at least two points after the seconds{PointRule}");
                     }
                     return new ScriptCommand(line, verb, pts!, Number(args[0]), "");
                 }
-            case "click":
             case "key":
+                if (args.Length != 1 || !Keys.Known.Contains(args[0]))
+                {
+                    Fail($"key needs one key name ({string.Join(", ", Keys.Known.Take(12))}, A..Z, 0..9, F1..F12 ...)");
+                }
+                return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), 0, args[0]);
+            case "click":
             case "text":
             case "pos":
             case "screenshot":
@@ -131,6 +136,13 @@ public static class ScriptParser
     static bool TryNumber(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
+    /// <summary>Screen pixels or world units: anything further out is a typo, and the world cannot hold it.</summary>
+    public const float MaxCoordinate = 1e6f;
+
+    const string PointRule = ", each coordinate within ±1000000";
+
+    static bool TryCoordinate(string s, out float v) => TryNumber(s, out v) && MathF.Abs(v) <= MaxCoordinate;
+
     static float Number(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>Reads points from tokens: "@x,y" is one world point, two numbers are one screen point.</summary>
@@ -145,7 +157,7 @@ public static class ScriptParser
             if (tok.StartsWith('@'))
             {
                 var parts = tok[1..].Split(',');
-                if (parts.Length != 2 || !TryNumber(parts[0], out var x) || !TryNumber(parts[1], out var y))
+                if (parts.Length != 2 || !TryCoordinate(parts[0], out var x) || !TryCoordinate(parts[1], out var y))
                 {
                     return null;
                 }
@@ -154,7 +166,7 @@ public static class ScriptParser
             }
             else
             {
-                if (i + 1 >= tokens.Length || !TryNumber(tok, out var x) || !TryNumber(tokens[i + 1], out var y))
+                if (i + 1 >= tokens.Length || !TryCoordinate(tok, out var x) || !TryCoordinate(tokens[i + 1], out var y))
                 {
                     return null;
                 }

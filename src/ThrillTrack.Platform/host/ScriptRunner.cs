@@ -149,6 +149,11 @@ public sealed class ScriptRunner(GameHost host)
         }
         var cam = Camera.Main ?? throw Error(c, "a world point needs a camera tagged \"MainCamera\"");
         var s = cam.WorldToScreenPoint(new Vector3(p.Value, 0));
-        return new Vector2(s.X, s.Y);
+        var screen = new Vector2(s.X, s.Y);
+        if (!(MathF.Abs(screen.X) <= ScriptParser.MaxCoordinate && MathF.Abs(screen.Y) <= ScriptParser.MaxCoordinate))
+        {
+            throw Error(c, $"the world point {p} lies off any screen");
+        }
+        return screen;
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class InputSystem
 
     /// <summary>Pointer position, screen pixels, origin bottom left.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer positions beyond this many pixels from the origin (or not finite) are ignored.</summary>
+    public const float MaxPointerPixels = 1e6f;
     /// <summary>Pointer movement since the previous frame, pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -118,6 +121,11 @@ public sealed partial class InputSystem
         held = now;
 
         var position = snapshot.PointerPosition;
+        if (!(MathF.Abs(position.X) <= MaxPointerPixels && MathF.Abs(position.Y) <= MaxPointerPixels))
+        {
+            // No screen is that big: a broken source, not a place to draw through; the pointer stays where it was.
+            position = PointerPosition;
+        }
         PointerDelta = sampled ? position - PointerPosition : Vector2.Zero;
         PointerPosition = position;
         sampled = true;

@@ -27,6 +27,33 @@ public static class Keys
     public const string Backspace = "Backspace";
     public const string Tab = "Tab";
     public const string LeftShift = "LeftShift";
+
+    static readonly HashSet<string> known = BuildKnown();
+
+    /// <summary>Every name an input source reports.</summary>
+    public static IReadOnlySet<string> Known => known;
+
+    static HashSet<string> BuildKnown()
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal)
+        {
+            Escape, Space, Return, Backspace, Tab, Left, Right, Up, Down, "Delete", "Home", "End", "PageUp", "PageDown",
+            LeftShift, "RightShift", "LeftControl", "RightControl", "LeftAlt", "RightAlt",
+        };
+        for (char c = 'A'; c <= 'Z'; c++)
+        {
+            set.Add(c.ToString());
+        }
+        for (char c = '0'; c <= '9'; c++)
+        {
+            set.Add(c.ToString());
+        }
+        for (int i = 1; i <= 12; i++)
+        {
+            set.Add("F" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return set;
+    }
 }
 
 /// <summary>Picks the scene object a ray hits first; the physics layer supplies one. Null when nothing is hit.</summary>

@@ -134,6 +134,25 @@ public sealed class ConfigurableJoint : Component
         var jw = w.Jitter;
         var b1 = connectedBody?.body ?? jw.NullBody;
         var b2 = own.body!;
+        // The constraints take their frames from the bodies' poses, but the game may have moved an object since the
+        // last step (a caught hand is carried to the rail); built from the stale pose, the joint would hold the body
+        // metres off its anchor and fling it. Build from where the transforms are; the step syncs the bodies there.
+        var pose1 = FrameFromTransform(connectedBody);
+        var pose2 = FrameFromTransform(own);
+        try
+        {
+            Build(w, b1, b2, own);
+        }
+        finally
+        {
+            pose1.Restore();
+            pose2.Restore();
+        }
+    }
+
+    void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody b1, Jitter2.Dynamics.RigidBody b2, Rigidbody own)
+    {
+        var jw = w.Jitter;
         var t = Transform;
         var anchor = t.TransformPoint(Anchor);
         if (!anchorResolved)
@@ -244,6 +263,37 @@ public sealed class ConfigurableJoint : Component
         if (!EnableCollision && connectedBody != null)
         {
             w.IgnoreBodies(own, connectedBody, true);
+        }
+    }
+
+    static BodyPose FrameFromTransform(Rigidbody? rb)
+    {
+        if (rb?.body is not { } b)
+        {
+            return default;
+        }
+        var t = rb.Transform;
+        var p = t.Position;
+        var q = Quaternion.Normalize(t.Rotation);
+        if (Vector3.DistanceSquared(p, b.Position.ToN()) < 1e-10f && MathF.Abs(Quaternion.Dot(q, b.Orientation.ToN())) > 1f - 1e-9f)
+        {
+            return default;
+        }
+        var saved = new BodyPose(b, b.Position, b.Orientation);
+        b.Position = p.ToJ();
+        b.Orientation = q.ToJ();
+        return saved;
+    }
+
+    readonly record struct BodyPose(Jitter2.Dynamics.RigidBody? Body, Jitter2.LinearMath.JVector Position, Jitter2.LinearMath.JQuaternion Orientation)
+    {
+        public void Restore()
+        {
+            if (Body != null)
+            {
+                Body.Position = Position;
+                Body.Orientation = Orientation;
+            }
         }
     }
 

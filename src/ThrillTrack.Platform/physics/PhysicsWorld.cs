@@ -113,7 +113,9 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
         stepIndex++;
         SyncIn(dt);
-        world.Step(dt, false);
+        GuardBodies("before");
+        StepGuarded(dt);
+        GuardBodies("in");
         SyncOut();
         FindKinematicTriggers();
         CollectContacts();

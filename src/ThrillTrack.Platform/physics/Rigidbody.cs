@@ -43,6 +43,8 @@ public sealed class Rigidbody : Component
     internal int lockMode;              // 0 none, 1 world flags only, 2 keep single own axis, 3 remove one own axis
     internal Vector3 lockAxis;          // world axis kept (mode 2)
     internal int lockAxisIndex;
+    internal Vector3 sanePosition;      // where the step guard last saw the body whole
+    internal Quaternion saneRotation = Quaternion.Identity;
 
     /// <summary>Mass in kilograms (&gt; 0), default 1. The inertia follows the solid colliders' shapes.</summary>
     public float Mass

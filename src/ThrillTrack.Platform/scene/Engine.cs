@@ -126,6 +126,30 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Tells every enabled behaviour of the live objects that the application went to the background (true) or came back.</summary>
+    public void ApplicationPause(bool paused)
+    {
+        current = this;
+        foreach (var go in Scenes.AllObjects(includeInactive: false).ToArray())
+        {
+            foreach (var b in go.GetComponents<Behaviour>())
+            {
+                if (!b.Enabled || b.IsDestroyed)
+                {
+                    continue;
+                }
+                try
+                {
+                    b.OnApplicationPause(paused);
+                }
+                catch (Exception e)
+                {
+                    ReportException(e, b);
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds:
     /// physics steps, input, Update, sequences and tweens, LateUpdate, drawing, end of frame.
@@ -199,8 +223,8 @@ public sealed class Engine : IDisposable
         {
             Scenes.UnloadAll();
             Coroutines.StopAll();
-            Saves.FlushIfChanged();
-            Prefs.FlushIfChanged();
+            Saves.FlushOnExit();
+            Prefs.FlushOnExit();
             Audio.Dispose();
             Physics.Dispose();
             Log.Dispose();

@@ -31,6 +31,51 @@ public static class DeviceLanguage
         ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["hi"] = "Hindi",
     };
 
+    /// <summary>
+    /// The language of a POSIX locale such as "ko_KR.UTF-8" or "zh_TW": the first set of LC_ALL, LC_MESSAGES and LANG
+    /// as <paramref name="variable"/> reads them. "C" and "POSIX" are English; nothing set is "Unknown".
+    /// </summary>
+    public static string FromEnvironment(Func<string, string?> variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = variable(name);
+            if (!string.IsNullOrWhiteSpace(value))
+            {
+                return FromLocale(value);
+            }
+        }
+        return "Unknown";
+    }
+
+    /// <summary>The language of one POSIX locale name: language_TERRITORY.codeset@modifier.</summary>
+    public static string FromLocale(string locale)
+    {
+        ArgumentNullException.ThrowIfNull(locale);
+        var name = locale.Trim();
+        int cut = name.IndexOfAny(['.', '@']);
+        var modifier = name.Contains('@', StringComparison.Ordinal) ? name[(name.IndexOf('@', StringComparison.Ordinal) + 1)..] : "";
+        if (cut >= 0)
+        {
+            name = name[..cut];
+        }
+        if (name is "C" or "POSIX" || name.Length == 0)
+        {
+            return "English";
+        }
+        var parts = name.Split('_', '-');
+        var iso = parts[0];
+        if (iso.Equals("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            var territory = parts.Length > 1 ? parts[1] : "";
+            bool traditional = territory.ToUpperInvariant() is "TW" or "HK" or "MO" || territory.Equals("Hant", StringComparison.OrdinalIgnoreCase)
+                || modifier.Equals("Hant", StringComparison.OrdinalIgnoreCase);
+            return traditional ? "ChineseTraditional" : "ChineseSimplified";
+        }
+        return byIsoCode.TryGetValue(iso, out var lang) ? lang : "Unknown";
+    }
+
     /// <summary>The language name of <paramref name="culture"/>; Chinese is split by script (Hant, or Taiwan, Hong Kong, Macao, is traditional).</summary>
     public static string FromCulture(CultureInfo culture)
     {

@@ -2,29 +2,80 @@ namespace ThrillTrack.Platform;
 
 /// <summary>
 /// Whole-file replacement that never leaves a half-written file under the real name:
-/// the bytes go to a temporary file in the same folder, are flushed to the disk, and the temporary file
-/// is then renamed over the old one. A crash before the rename leaves the old file as it was.
+/// the bytes go to a temporary file of its own in the same folder, are flushed to the disk, the temporary file is
+/// renamed over the old one and the folder's entries are flushed, so the rename itself survives a power cut.
+/// A crash before the rename leaves the old file as it was (and a stray temporary file, removed by the next write).
 /// </summary>
 internal static class AtomicFile
 {
-    public static string TempPathFor(string path) => path + ".tmp";
+    /// <summary>Temporary files of <paramref name="path"/> start with this.</summary>
+    public static string TempPrefixFor(string path) => path + ".tmp";
+
+    // A name of its own per write: two writers never truncate each other's half-written file.
+    static string NewTempPath(string path) => $"{TempPrefixFor(path)}-{Environment.ProcessId}-{Guid.NewGuid():N}";
 
     // beforeReplace runs after the temporary file is complete and before the rename (tests simulate a crash there).
     public static void Write(string path, ReadOnlySpan<byte> data, Action? beforeReplace = null)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
         }
-        var temp = TempPathFor(path);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temp = NewTempPath(full);
+        try
         {
+            using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             fs.Write(data);
             fs.Flush(flushToDisk: true);
         }
+        catch
+        {
+            TryDelete(temp);   // a full disk must not keep a half file around
+            throw;
+        }
         beforeReplace?.Invoke();
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        if (!string.IsNullOrEmpty(dir))
+        {
+            NativeFile.SyncDirectory(dir);
+            RemoveStrayTemps(full, dir);
+        }
+    }
+
+    // Left by a write that died before its rename; the folder lock keeps other copies of the game out.
+    static void RemoveStrayTemps(string full, string dir)
+    {
+        try
+        {
+            foreach (var stray in Directory.EnumerateFiles(dir, Path.GetFileName(TempPrefixFor(full)) + "*"))
+            {
+                TryDelete(stray);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Renames an unreadable file to "name.corrupt-N" (the first free N); the new name, or null if it could not be moved.</summary>

@@ -9,10 +9,16 @@ namespace ThrillTrack.Platform;
 /// <code>{ "version": 1, "entries": { "COIN": { "type": "int", "value": 500 }, ... } }</code>
 /// Entries of a type this build does not know are kept as they are and written back, so an older build
 /// does not destroy what a newer one saved.
+/// A file that is not a store document is moved aside; a file that exists but cannot be read (no permission, a
+/// folder, a FIFO, a device) is left alone and nothing is written over it while the game runs; a failed write is
+/// tried again at the next change, not every frame. Each of these is logged once and shown as <see cref="Problem"/>.
 /// </summary>
 internal sealed class KeyValueFile
 {
     const int FormatVersion = 1;
+
+    /// <summary>Far above any save the game writes; a bigger file is not one of ours.</summary>
+    internal const int MaxFileBytes = 8 << 20;
 
     readonly Engine engine;
     readonly string fileName;
@@ -20,7 +26,9 @@ internal sealed class KeyValueFile
     readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     readonly Dictionary<string, JsonElement> foreign = new(StringComparer.Ordinal);
     bool dirty;
-    bool writeFailureLogged;
+    bool writeFailed;          // the last write failed: wait for the next change before trying again
+    bool changedSinceFailure;
+    bool unreadable;           // the file exists but could not be read: never write over it
 
     public KeyValueFile(Engine engine, string path, params StoredKind[] allowed)
     {
@@ -38,6 +46,12 @@ internal sealed class KeyValueFile
 
     public bool HasUnsavedChanges => dirty;
 
+    /// <summary>Why changes are not reaching the disk, in words for the player; null while saving works.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>True when the file exists but could not be read: the store plays on in memory and never writes.</summary>
+    public bool SavingOff => unreadable;
+
     public int Count => values.Count;
 
     public IEnumerable<string> Keys => values.Keys;
@@ -45,6 +59,9 @@ internal sealed class KeyValueFile
     public bool Contains(string key) => values.ContainsKey(Check(key));
 
     public StoredValue? Get(string key) => values.GetValueOrDefault(Check(key));
+
+    /// <summary>An entry this build could not read (unknown type, damaged value), kept to be written back.</summary>
+    public bool HoldsUnreadable(string key) => foreign.ContainsKey(Check(key));
 
     public void Set(string key, StoredValue value)
     {
@@ -59,14 +76,22 @@ internal sealed class KeyValueFile
             return;
         }
         values[key] = value;
+        Changed();
+    }
+
+    void Changed()
+    {
         dirty = true;
+        changedSinceFailure = true;
     }
 
     public void Delete(string key)
     {
         Check(key);
-        bool removed = values.Remove(key) | foreign.Remove(key);
-        dirty |= removed;
+        if (values.Remove(key) | foreign.Remove(key))
+        {
+            Changed();
+        }
     }
 
     public void DeleteAll()
@@ -77,29 +102,40 @@ internal sealed class KeyValueFile
         }
         values.Clear();
         foreign.Clear();
-        dirty = true;
+        Changed();
     }
 
-    /// <summary>Writes the file if anything changed since the last write. A failed write is logged once and retried next time.</summary>
-    public void FlushIfChanged()
+    /// <summary>
+    /// Writes the file if anything changed since the last write. After a failed write nothing is tried until the
+    /// next change (or <paramref name="retry"/>), so a full disk costs one attempt per change, not one per frame.
+    /// </summary>
+    public void FlushIfChanged(bool retry = false)
     {
-        if (!dirty)
+        if (!dirty || unreadable || (writeFailed && !changedSinceFailure && !retry))
         {
             return;
         }
+        changedSinceFailure = false;
         try
         {
             AtomicFile.Write(Path, Serialize(), BeforeReplace);
-            dirty = false;
-            writeFailureLogged = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            if (!writeFailureLogged)
+            if (!writeFailed)
             {
-                writeFailureLogged = true;
-                engine.Log.Write($"{fileName} could not be written ({e.Message}); will retry.");
+                writeFailed = true;
+                Problem = $"Saving failed: {fileName} could not be written ({e.Message}). The game tries again at the next change.";
+                engine.Log.Write($"{fileName} could not be written ({e.Message}); trying again at the next change.");
             }
+            return;
+        }
+        dirty = false;
+        if (writeFailed)
+        {
+            writeFailed = false;
+            Problem = null;
+            engine.Log.Write($"{fileName} is written again.");
         }
     }
 
@@ -111,52 +147,19 @@ internal sealed class KeyValueFile
 
     void Load()
     {
-        byte[] bytes;
-        try
+        var bytes = Read(out string? problem);
+        if (bytes == null && problem == null)
         {
-            if (!File.Exists(Path))
-            {
-                return;
-            }
-            bytes = File.ReadAllBytes(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Write($"{fileName} could not be read ({e.Message}); starting without saved data.");
             return;
         }
-
-        string? problem = null;
         int skipped = 0;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            {
-                problem = "it is not a store document";
-            }
-            else
-            {
-                foreach (var entry in entries.EnumerateObject())
-                {
-                    var value = Decode(entry.Value);
-                    foreign.Remove(entry.Name);
-                    values.Remove(entry.Name);
-                    if (value != null && Array.IndexOf(allowed, value.Kind) >= 0)
-                    {
-                        values[entry.Name] = value;
-                    }
-                    else
-                    {
-                        foreign[entry.Name] = entry.Value.Clone();
-                        skipped++;
-                    }
-                }
-            }
+            problem ??= Parse(bytes!, ref skipped);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // Invalid UTF-8 or a lone UTF-16 surrogate in a string only shows when the string is read.
             problem = e.Message;
         }
 
@@ -173,6 +176,105 @@ internal sealed class KeyValueFile
         if (skipped > 0)
         {
             engine.Log.Write($"{fileName}: {skipped} entries of an unknown type or shape were skipped.");
+        }
+    }
+
+    // The file's bytes; null when there is none, when it is too big to be ours (with the problem), or when it cannot
+    // be read (then the store stays off the disk).
+    byte[]? Read(out string? problem)
+    {
+        problem = null;
+        string? why = NativeFile.KindOf(Path) switch
+        {
+            FileKind.Missing => null,
+            FileKind.Regular => "",
+            FileKind.Directory => "it is a folder",
+            _ => "it is not a regular file",
+        };
+        if (why == null)
+        {
+            return null;
+        }
+        if (why.Length == 0)
+        {
+            try
+            {
+                using var fs = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                if (fs.Length > MaxFileBytes)
+                {
+                    problem = $"it is larger than {MaxFileBytes >> 20} MB";
+                    return null;
+                }
+                var bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
+                return bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = e.Message;
+            }
+        }
+        unreadable = true;
+        Problem = $"Saving is off: {fileName} exists but cannot be read ({why}). It is left as it is; progress made now is not saved.";
+        engine.Log.Write($"{fileName} exists but cannot be read ({why}); it is left untouched and nothing is saved to it while the game runs.");
+        return null;
+    }
+
+    string? Parse(byte[] bytes, ref int skipped)
+    {
+        // A byte-order mark is not JSON, but editors write one.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+        {
+            return "it is not a store document";
+        }
+        foreach (var entry in entries.EnumerateObject())
+        {
+            var name = entry.Name;
+            var value = Decode(entry.Value);
+            foreign.Remove(name);
+            values.Remove(name);
+            if (value != null && Array.IndexOf(allowed, value.Kind) >= 0)
+            {
+                values[name] = value;
+            }
+            else
+            {
+                // Kept to be written back, so every string in it must be writable text.
+                CheckText(entry.Value);
+                foreign[name] = entry.Value.Clone();
+                skipped++;
+            }
+        }
+        return null;
+    }
+
+    static void CheckText(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                e.GetString();
+                break;
+            case JsonValueKind.Array:
+                foreach (var x in e.EnumerateArray())
+                {
+                    CheckText(x);
+                }
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckText(p.Value);
+                }
+                break;
         }
     }
 

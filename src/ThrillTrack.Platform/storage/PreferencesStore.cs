@@ -47,6 +47,13 @@ public sealed class PreferencesStore
 
     internal bool HasUnsavedChanges => file.HasUnsavedChanges;
 
+    /// <summary>Why changes are not reaching the disk, in words for the player (saving is off, or the last write
+    /// failed); null while saving works.</summary>
+    public string? Problem => file.Problem;
+
+    /// <summary>The file exists but could not be read: it is left untouched and this store never writes.</summary>
+    public bool SavingOff => file.SavingOff;
+
     internal Action? BeforeReplace
     {
         get => file.BeforeReplace;
@@ -54,4 +61,7 @@ public sealed class PreferencesStore
     }
 
     internal void FlushIfChanged() => file.FlushIfChanged();
+
+    // Quitting is the last chance for changes a failed write left behind.
+    internal void FlushOnExit() => file.FlushIfChanged(retry: true);
 }

@@ -9,6 +9,7 @@ public static class SaveData
     static SaveStore Store => Engine.Current.Saves;
 
     public static bool Exists(string key) => Store.Exists(key);
+    public static string? StoredType(string key) => Store.StoredType(key);
     public static int LoadInt(string key, int defaultValue = 0) => Store.LoadInt(key, defaultValue);
     public static float LoadFloat(string key, float defaultValue = 0f) => Store.LoadFloat(key, defaultValue);
     public static bool LoadBool(string key, bool defaultValue = false) => Store.LoadBool(key, defaultValue);

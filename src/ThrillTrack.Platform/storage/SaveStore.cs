@@ -30,6 +30,16 @@ public sealed class SaveStore
     /// <summary>True when a value of any type is saved under <paramref name="key"/>.</summary>
     public bool Exists(string key) => file.Contains(key);
 
+    /// <summary>
+    /// The type name of the value under <paramref name="key"/> ("int", "float", "bool", "string", "int[]",
+    /// "float[]", "bool[]"), "unreadable" for an entry of an unknown type or a damaged value, null when there is none.
+    /// </summary>
+    public string? StoredType(string key) =>
+        file.Get(key) is { } v ? StoredValue.TypeName(v.Kind) : file.HoldsUnreadable(key) ? UnreadableType : null;
+
+    /// <summary>What <see cref="StoredType"/> says of an entry the store could not read.</summary>
+    public const string UnreadableType = "unreadable";
+
     public int LoadInt(string key, int defaultValue = 0) => file.Get(key)?.Value is int v ? v : defaultValue;
 
     public float LoadFloat(string key, float defaultValue = 0f) => file.Get(key)?.Value is float v ? v : defaultValue;
@@ -93,6 +103,13 @@ public sealed class SaveStore
 
     internal bool HasUnsavedChanges => file.HasUnsavedChanges;
 
+    /// <summary>Why changes are not reaching the disk, in words for the player (saving is off, or the last write
+    /// failed); null while saving works.</summary>
+    public string? Problem => file.Problem;
+
+    /// <summary>The file exists but could not be read: it is left untouched and this store never writes.</summary>
+    public bool SavingOff => file.SavingOff;
+
     internal Action? BeforeReplace
     {
         get => file.BeforeReplace;
@@ -100,6 +117,9 @@ public sealed class SaveStore
     }
 
     internal void FlushIfChanged() => file.FlushIfChanged();
+
+    // Quitting is the last chance for changes a failed write left behind.
+    internal void FlushOnExit() => file.FlushIfChanged(retry: true);
 
     static T[] CopyOrEmpty<T>(T[]? a) => a == null ? Array.Empty<T>() : (T[])a.Clone();
 }

@@ -66,6 +66,7 @@ public class RideEndToEndTests
         {
             Assert.True(GameObject.Find(name)!.ActiveInHierarchy, name + " hidden");
         }
+        // A run that did not pass offers no next course.
         Assert.False(GameObject.Find("NextButton") is { ActiveInHierarchy: true });
         Assert.False(GameObject.Find("StartButton") is { ActiveInHierarchy: true });
         Assert.EndsWith(" m", GameObject.Find("DistanceText")!.GetComponent<Text>()!.Content);

@@ -83,8 +83,8 @@ public class ResultScreenTests
         host.PointerDown(next);
         host.Frame();
         host.PointerUp();
-        host.Seconds(1f);
-        Assert.NotSame(old, GameMgr.Instance);
+        // Through the next-course panel, which moves on by itself.
+        Assert.True(host.RunUntil(() => GameMgr.Instance != old, 8f), "the next course never came");
         Assert.Equal(2, BalMgr.lvl);
         Assert.Equal(1, host.Prefs.GetInt("BAL_RESET0", -1));
     }

@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Ride;
@@ -119,13 +120,13 @@ public class GameMgrTests
         using var host = RideFixture.Start();
         BalMgr.lvl = 3;
         RideFixture.Mgr.CanShowAd();
-        Assert.Equal(0, RideMenuHooks.isShowAd);
+        Assert.Equal(0, Menu.isShowAd);
         BalMgr.lvl = 4;
         RideFixture.Mgr.CanShowAd();
         RideFixture.Mgr.CanShowAd();
-        Assert.Equal(2, RideMenuHooks.isShowAd);
+        Assert.Equal(2, Menu.isShowAd);
         RideFixture.Mgr.Retry();
-        Assert.Equal(0, RideMenuHooks.isShowAd);
+        Assert.Equal(0, Menu.isShowAd);
         Assert.Contains("show interstital", host.LogLines);
     }
 }

@@ -16,6 +16,13 @@ public class ScriptTests
     [InlineData("click", "click needs exactly one name")]
     [InlineData("release now", "release takes no arguments")]
     [InlineData("jump 3", "unknown command")]
+    [InlineData("key NoSuchKey", "key needs one key name")]
+    [InlineData("key space", "key needs one key name")]
+    [InlineData("key", "key needs one key name")]
+    [InlineData("press @1e30,0", "within ±1000000")]
+    [InlineData("move 5 -2e6", "within ±1000000")]
+    [InlineData("path 1 @-8.8,78.3 @1e30,0", "within ±1000000")]
+    [InlineData("drag 0 0 3e38 1 1", "within ±1000000")]
     public void MalformedLine_FailsWithLineNumberAndReason(string line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("# header\n\n" + line));

@@ -187,6 +187,33 @@ public sealed class PlatformServicesTests : IDisposable
     public void DeviceLanguage_NamesTheCulturesLanguage(string culture, string language) =>
         Assert.Equal(language, DeviceLanguage.FromCulture(new System.Globalization.CultureInfo(culture)));
 
+    [Theory]
+    [InlineData("ko_KR.UTF-8", "Korean")]
+    [InlineData("fr_FR.UTF-8", "French")]
+    [InlineData("zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData("zh_HK", "ChineseTraditional")]
+    [InlineData("zh_CN.GB18030", "ChineseSimplified")]
+    [InlineData("zh_SG", "ChineseSimplified")]
+    [InlineData("ja_JP.eucJP", "Japanese")]
+    [InlineData("es_MX.UTF-8@euro", "Spanish")]
+    [InlineData("sr_RS@latin", "SerboCroatian")]
+    [InlineData("C.UTF-8", "English")]
+    [InlineData("POSIX", "English")]
+    [InlineData("xx_YY", "Unknown")]
+    public void DeviceLanguage_NamesTheLocalesLanguage(string locale, string language) =>
+        Assert.Equal(language, DeviceLanguage.FromLocale(locale));
+
+    [Theory]
+    [InlineData("ko_KR.UTF-8", "ja_JP.UTF-8", "en_US.UTF-8", "Korean")]
+    [InlineData("", "ja_JP.UTF-8", "en_US.UTF-8", "Japanese")]
+    [InlineData(null, null, "zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData(null, null, null, "Unknown")]
+    public void DeviceLanguage_TakesLcAllThenLcMessagesThenLang(string? all, string? messages, string? lang, string language)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(language, DeviceLanguage.FromEnvironment(n => env.GetValueOrDefault(n)));
+    }
+
     [Fact]
     public void Screenshot_HasTheScreenSizeHeadless()
     {

@@ -143,7 +143,7 @@ public sealed class SaveStoreTests : IDisposable
             host.Saves.BeforeReplace = () => throw new IOException("simulated crash");
             host.Saves.Save("COIN", 200);
             host.Frame();
-            Assert.True(File.Exists(dir.SavePath + ".tmp"));
+            Assert.Single(TempFiles());
             Assert.Single(host.LogLines, l => l.Contains("save.json could not be written"));
             // The process dies here: the engine is never disposed, so nothing else is written.
         }
@@ -154,12 +154,14 @@ public sealed class SaveStoreTests : IDisposable
             host.Saves.Save("COIN", 300);
             host.Frame();
         }
-        Assert.False(File.Exists(dir.SavePath + ".tmp"));
+        Assert.Empty(TempFiles());
         using (var host = dir.Host())
         {
             Assert.Equal(300, host.Saves.LoadInt("COIN"));
         }
     }
+
+    string[] TempFiles() => Directory.GetFiles(dir.Data, "save.json.tmp*");
 
     [Fact]
     public void AtomicWrite_AHalfWrittenTempFileIsIgnored()

@@ -1,0 +1,33 @@
+namespace ThrillTrack.Game.Scenes;
+
+/// <summary>Builds the boot scene: a title on the sky colour and a loading bar while <see cref="Init"/> loads the menu.</summary>
+internal static class BootScene
+{
+    public const string Name = "boot";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var camObj = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camObj.AddComponent<Camera>().BackgroundColor = Color.FromHex(0x3B7DD8);
+
+        var initObj = new GameObject("Init");
+        var init = initObj.AddComponent<Init>();
+
+        var ui = UiKit.Canvas("BootCanvas");
+        var t = ui.Transform;
+        UiKit.Label(t, "Title", "ThrillTrack", new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, 60), 104,
+            color: Color.White, bold: true);
+        var back = UiKit.Panel(t, "LoadingBack", new Vector2(0.5f, 0.5f), new Vector2(520, 22), new Vector2(0, -70), new Color(0f, 0f, 0f, 0.3f));
+        back.Sprite = WalletSprites.RoundedSmall;
+        back.Type = ImageType.Sliced;
+        var fill = UiKit.Full(back.Transform, "LoadingFill").GameObject.AddComponent<Image>();
+        fill.Color = Color.FromHex(0xFFD23F);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var bar = back.GameObject.AddComponent<LoadingBar>();
+        bar.init = init;
+        bar.fill = fill;
+    }
+}

@@ -1,0 +1,128 @@
+using ThrillTrack.Desktop;
+using ThrillTrack.Game.Courses;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Tests.Ride;
+
+namespace ThrillTrack.Game.Tests.Robustness;
+
+/// <summary>Options, script lines and pointer positions from outside: refused with one clear line, or ignored safely.</summary>
+public sealed class OutsideInputTests : IDisposable
+{
+    readonly string data = Path.Combine(Path.GetTempPath(), "thrilltrack-input-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    static (int Code, string[] Lines) RunGame(params string[] args)
+    {
+        var before = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+    }
+
+    [Theory]
+    [InlineData("--course", "39")]
+    [InlineData("--course", "0")]
+    [InlineData("--course", "2147483647")]
+    [InlineData("--course", "-1")]
+    [InlineData("--endless", "201")]
+    public void CourseOutsideTheCatalogue_IsRefusedInOneLine(string option, string value)
+    {
+        var (code, lines) = RunGame(option, value, "--headless", "--data-dir", data);
+        Assert.Equal(2, code);
+        Assert.Equal($"ThrillTrack: {option} {(option == "--course" ? "needs a course number from 1 to 38" : "stage must be from 1 to 200 (0: from progress)")}", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void CourseRange_IsTheCatalogue()
+    {
+        using var host = new GameTestHost("catalogue");
+        Assert.Equal(LaunchOptions.CourseCount, LevelConfig.DesignedCourseCount);
+    }
+
+    [Theory]
+    [InlineData("key NoSuchKey", "key needs one key name")]
+    [InlineData("path 1 @-8.8,78.3 @1e30,0", "within ±1000000")]
+    public void ScriptLineOutOfRange_StopsTheRunInOneLineWithExitThree(string line, string reason)
+    {
+        Directory.CreateDirectory(data);
+        var script = Path.Combine(data, "bad.txt");
+        File.WriteAllText(script, "wait 1\n" + line + "\n");
+        var (code, lines) = RunGame("--headless", "--data-dir", data, "--script", script);
+        Assert.Equal(3, code);
+        var said = Assert.Single(lines, l => l.StartsWith("ThrillTrack: ", StringComparison.Ordinal));
+        Assert.Contains("script line 2", said);
+        Assert.Contains(reason, said);
+    }
+
+    [Fact]
+    public void SecondCopyOnOneDataFolder_SaysSoInOneLineAndLeavesTheSaveAlone()
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "save.json"), "{\"version\":1,\"entries\":{}}");
+        var before = File.GetLastWriteTimeUtc(Path.Combine(data, "save.json"));
+        using (var first = DataFolderLock.Take(data))
+        {
+            Assert.True(first.Held);
+            var (code, lines) = RunGame("--headless", "--data-dir", data, "--frames", "5");
+            Assert.Equal(Program.DataFolderInUse, code);
+            Assert.Contains("another copy of the game is using the data folder", Assert.Single(lines));
+        }
+        Assert.Equal(before, File.GetLastWriteTimeUtc(Path.Combine(data, "save.json")));
+        Assert.Equal(0, RunGame("--headless", "--data-dir", data, "--frames", "5").Code);
+    }
+
+    [Fact]
+    public void PointerFlungToAWorldPointAt1e30_WhileDrawing_IsIgnored()
+    {
+        using var host = RideFixture.Start();
+        var before = GameObject.FindGameObjectsWithTag("Lines").ToHashSet();
+        var cam = Camera.Main!;
+        var a = cam.WorldToScreenPoint(RideScene.StartPoint + new Vector3(-8f, -3f, 0f));
+        var b = cam.WorldToScreenPoint(RideScene.StartPoint + new Vector3(-20f, -8f, 0f));
+        host.PointerDown(new Vector2(a.X, a.Y));
+        host.Frame();
+        foreach (var far in new[] { cam.WorldToScreenPoint(new Vector3(1e30f, 1e30f, 0f)), new Vector3(float.NaN, 3f, 0f), new Vector3(1e30f, -1e30f, 0f) })
+        {
+            host.PointerMove(new Vector2(far.X, far.Y));
+            host.Frame();
+        }
+        for (int i = 1; i <= 20; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / 20f);
+            host.PointerMove(new Vector2(p.X, p.Y));
+            host.Frame();
+        }
+        host.PointerUp();
+        host.Frames(5);
+
+        Assert.Equal(0, host.Engine.ExceptionCount);
+        var drawn = GameObject.FindGameObjectsWithTag("Lines").Where(l => !before.Contains(l)).ToList();
+        var segments = drawn.SelectMany(l => l.GetComponentsInChildren<CapsuleCollider>(true)).ToList();
+        Assert.True(segments.Count > 3, $"{segments.Count} segments drawn");
+        Assert.All(segments, c =>
+        {
+            Assert.InRange(Vector3.Distance(c.Transform.Position, RideScene.StartPoint), 0f, 40f);
+            Assert.InRange(c.Height * c.Transform.LossyScale.Z, 0f, 10f);
+        });
+        Assert.InRange(MouseDraw.ink, 0f, float.MaxValue);
+    }
+}

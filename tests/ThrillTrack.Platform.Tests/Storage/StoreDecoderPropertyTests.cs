@@ -1,0 +1,89 @@
+using System.Text;
+using CsCheck;
+
+namespace ThrillTrack.Platform.Tests.Storage;
+
+/// <summary>The store decoder against any bytes at all: it loads them or moves them aside, and never throws.</summary>
+public sealed class StoreDecoderPropertyTests : IDisposable
+{
+    readonly TempDataDir dir = new();
+    readonly Engine engine;
+
+    public StoreDecoderPropertyTests()
+    {
+        engine = new Engine(new EngineOptions { DataDirectory = dir.Data, AssetsDirectory = dir.Assets });
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        dir.Dispose();
+    }
+
+    static readonly StoredKind[] SaveKinds = Enum.GetValues<StoredKind>();
+    static readonly StoredKind[] PrefsKinds = [StoredKind.Int, StoredKind.Float, StoredKind.String];
+
+    const string Valid = """
+        {"version":1,"entries":{"COIN":{"type":"int","value":500},"VOL":{"type":"float","value":"NaN"},
+        "LANG":{"type":"string","value":"日本語"},"LEVEL_PREGRESS0":{"type":"int[]","value":[2,1,0]},
+        "BUYED_CAR":{"type":"bool[]","value":[true,false]},"F":{"type":"float[]","value":[0.5,"-Infinity"]},
+        "T":{"type":"bool","value":true},"POS":{"type":"vector3","value":{"x":[1,"a"]}}}}
+        """;
+
+    // Pieces a damaged or hostile file is made of.
+    static readonly string[] Pieces =
+    [
+        "\\ud800", "\\udc00", "\\u0000", "\"", "{", "}", "[", "]", ",", ":", "null", "1e999", "-0", "NaN", "\\", "\uFEFF",
+        "\"type\":\"int\"", "\"value\":", "\"entries\":{}", "\"int[]\"", "\"float\"", "true",
+    ];
+
+    static readonly Gen<byte[]> Mutated =
+        Gen.Select(Gen.Int[0, Valid.Length], Gen.Int[0, 8], Gen.Int[0, Pieces.Length - 1].Select(i => Pieces[i]), Gen.Byte.Array[0, 4])
+            .Array[1, 6]
+            .Select(edits =>
+            {
+                var bytes = Encoding.UTF8.GetBytes(Valid).ToList();
+                foreach (var (at, cut, piece, raw) in edits)
+                {
+                    int i = Math.Min(at, bytes.Count);
+                    bytes.RemoveRange(i, Math.Min(cut, bytes.Count - i));
+                    bytes.InsertRange(i, [.. Encoding.UTF8.GetBytes(piece), .. raw]);
+                }
+                return bytes.ToArray();
+            });
+
+    static readonly Gen<byte[]> AnyBytes = Gen.OneOf(Gen.Byte.Array[0, 64], Mutated, Gen.Const(Encoding.UTF8.GetBytes(Valid)));
+
+    [Fact]
+    public void AnyBytes_LoadOrAreMovedAside_AndALoadedStoreSavesAndReloadsTheSame()
+    {
+        var path = Path.Combine(dir.Data, "store.json");
+        Gen.Select(AnyBytes, Gen.Bool).Sample((bytes, prefs) =>
+        {
+            foreach (var f in Directory.GetFiles(dir.Data, "store.json*"))
+            {
+                File.Delete(f);
+            }
+            File.WriteAllBytes(path, bytes);
+            var kinds = prefs ? PrefsKinds : SaveKinds;
+
+            var store = new KeyValueFile(engine, path, kinds);
+            if (!File.Exists(path))
+            {
+                Assert.Equal(0, store.Count);
+                Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt-1"));
+                return;
+            }
+            Assert.False(File.Exists(path + ".corrupt-1"));
+            // Force a write of everything it loaded, then read that back.
+            store.Set("\u0001probe", StoredValue.Of(1));
+            store.Delete("\u0001probe");
+            store.FlushIfChanged();
+            Assert.Null(store.Problem);
+            var reloaded = new KeyValueFile(engine, path, kinds);
+            Assert.True(File.Exists(path), "what the store wrote could not be read back");
+            Assert.Equal(store.ToJson(), reloaded.ToJson());
+            Assert.Equal(store.Keys.Order(StringComparer.Ordinal), reloaded.Keys.Order(StringComparer.Ordinal));
+        }, iter: 600, threads: 1);
+    }
+}
