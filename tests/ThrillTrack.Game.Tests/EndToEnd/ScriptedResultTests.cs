@@ -7,6 +7,39 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ScriptedResultTests
 {
     [Fact]
+    public void RunStoppedOverTheGoal_PassesCourse1_UnlocksCourse2_AndNextPlaysIt()
+    {
+        using var t = new GameTestHost("scripted-pass");
+        var host = t.Host;
+        GameScenes.StartRide(host.Engine, 0, 1);
+        host.Frames(2);
+        var output = new List<string>();
+        var runner = ScriptHook.CreateRunner(host);
+        runner.Output = output.Add;
+        // The track throws the cart off towards the goal; the self-destruct stops it in the air right over it.
+        runner.Run(ScriptParser.Parse("""
+            wait 1
+            path 2 @-8.8,78.3 @-20,62 @-35,70 @-50,54 @-65,62 @-80,46 @-95,54 @-110,40 @-125,32 @-130,31
+            click StartButton
+            wait 24.1
+            click BombButton
+            wait 7
+            text SuccessFailText
+            text NextButton
+            """));
+        Assert.Contains("TEXT SuccessFailText: 成功", output);
+        Assert.Contains("TEXT NextButton: 下一关  ▶", output);
+        Assert.False(GameObject.Find("RetryButton") is { ActiveInHierarchy: true });
+        Assert.Single(host.LogLines, l => l.StartsWith("OpenWin", StringComparison.Ordinal));
+        // Not through the gate: the analytics line reads as a fail even though the course is passed.
+        Assert.Contains("AnalyticsEvent.LevelFail M1 {balloon: True, landing: False}", host.LogLines);
+        Assert.Equal([2, 1, 0], host.Saves.LoadIntArray("LEVEL_PREGRESS0").Take(3).ToArray());
+        runner.Run(ScriptParser.Parse("click NextButton\nwait 6\ntext CourseLabel\n"));
+        Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 2", output);
+        Assert.Equal(2, BalMgr.lvl);
+    }
+
+    [Fact]
     public void OverShotRun_ShowsTheFailVerdictAndRetryKeepsTheLayout()
     {
         using var t = new GameTestHost("scripted-result");
