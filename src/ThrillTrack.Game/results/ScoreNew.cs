@@ -263,6 +263,7 @@ public class ScoreNew : Behaviour
         var main = Camera.Main;
         main?.GameObject.SetActive(false);
         cam.SetActive(true);
+        MakeRoomForTour();
         int i = -1;
         yield return new WaitForSeconds(6f);
         while (true)
@@ -278,6 +279,21 @@ public class ScoreNew : Behaviour
             yield return new WaitForSeconds(2f);
         }
     }
+
+    /// <summary>The panel steps aside, smaller, so the tour's targets in the middle of the picture show.</summary>
+    void MakeRoomForTour()
+    {
+        if (panel == null || !panel.IsOpen)
+        {
+            return;
+        }
+        var rt = panel.GetComponent<RectTransform>();
+        rt?.DOAnchorPos(TourPanelOffset, 0.5f).SetEase(Ease.InOutSine);
+        panel.Transform.DOScale(new Vector3(TourPanelScale, TourPanelScale, 1f), 0.5f).SetEase(Ease.InOutSine);
+    }
+
+    public static readonly Vector2 TourPanelOffset = new(360f, 0f);
+    public const float TourPanelScale = 0.72f;
 
     Vector3 lastSeen;
 
