@@ -8,9 +8,9 @@ public class ResultScreenTests
     static HeadlessPublisherBridge Publisher => (HeadlessPublisherBridge)Engine.Current.Services.Publisher;
 
     /// <summary>Ends a ride with the cart parked <paramref name="fromGoal"/> units from the goal point.</summary>
-    static (GameHost host, ScoreNew score) EndRun(float fromGoal, float railTimer, bool goalLanding, int balloons = 0, int got = 0)
+    static (GameHost host, ScoreNew score) EndRun(float fromGoal, float railTimer, bool goalLanding, int balloons = 0, int got = 0, int course = 0)
     {
-        var host = RideFixture.Start();
+        var host = RideFixture.Start(levelNo: course);
         RideFixture.RideUntilSimulating(host);
         var mgr = RideFixture.Mgr;
         var score = mgr.scoreNew!;
@@ -55,6 +55,20 @@ public class ResultScreenTests
         Assert.Equal(pass ? [2, 1] : [1, 0], progress.Take(2).ToArray());
         Assert.Equal(BalMgr.sum, host.Prefs.GetInt("BAL_SUM0", -1));
         Assert.Equal(got, BalMgr.sum);
+    }
+
+    [Fact]
+    public void PassOnTheLastDesignedCourse_OffersOnlyTheMenu()
+    {
+        const int lastCourse = 38;
+        var (host, score) = EndRun(-3f, 0f, goalLanding: true, course: lastCourse);
+        using var _ = host;
+        Assert.Equal(LevelConfig.DesignedCourseCount, BalMgr.lvl);
+        Assert.True(host.RunUntil(() => score.verdictShown, 8f));
+        Assert.True(score.passed);
+        Assert.False(Shown("NextButton"));
+        Assert.False(Shown("RetryButton"));
+        Assert.True(Shown("MenuButton"));
     }
 
     [Fact]
