@@ -25,7 +25,7 @@ public static class DesktopApp
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "ThrillTrack");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ThrillTrack");
         if (!Raylib.IsWindowReady())
         {
             StdOut.WriteLine("ThrillTrack: the window could not be created");
@@ -58,6 +58,10 @@ public static class DesktopApp
             Publisher = new DesktopPublisherSide(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
+        if (!audio.IsAvailable)
+        {
+            engine.Log.Write(RaylibAudioBackend.NoDeviceMessage);
+        }
         Renderer? renderer = null;
         try
         {

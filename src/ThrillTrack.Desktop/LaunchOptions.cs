@@ -24,6 +24,11 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
+    /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
+    public string? Scene { get; set; }
+    /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
 
     /// <summary>The designed courses (course mode plays no other).</summary>
     public const int CourseCount = 38;
@@ -43,6 +48,8 @@ public sealed class LaunchOptions
           --course N              start in course N (1-38)
           --endless [N]           start the endless mode (at stage N, 1-200)
           --showcase              show the renderer's showcase scene
+          --scene NAME            open the scene NAME first (Passengers, Carts, ...)
+          --window WxH            open the window at this size (default 1280x720)
           --help                  show this text
         """;
 
@@ -70,6 +77,15 @@ public sealed class LaunchOptions
                     break;
                 case "--showcase":
                     o.Showcase = true;
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h))
+                    {
+                        error = "--window needs a size such as 1280x720 (each side 200 to 16384)";
+                        return null;
+                    }
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
                     break;
                 case "--headless":
                     o.Headless = true;
@@ -122,6 +138,14 @@ public sealed class LaunchOptions
                     }
                     o.HeadlessFrames = frames;
                     break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } sceneName)
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+                    o.Scene = sceneName;
+                    break;
                 case "--course":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 1 || course > CourseCount)
                     {
@@ -154,5 +178,15 @@ public sealed class LaunchOptions
             return null;
         }
         return o;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 16384 && height is >= 200 and <= 16384;
     }
 }

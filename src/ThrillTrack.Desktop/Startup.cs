@@ -32,6 +32,11 @@ public static class Startup
     {
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
+        if (o.Scene != null && engine.Scenes.IsRegistered(o.Scene))
+        {
+            engine.Scenes.LoadSceneNow(o.Scene);
+            return o.Scene;
+        }
         if (!o.Showcase && (o.Course != null || o.Endless) && engine.Scenes.IsRegistered(RideScene))
         {
             int mode = o.Endless ? 1 : 0;

@@ -18,17 +18,24 @@ public sealed class RaylibAudioBackend : IAudioBackend
         this.log = log;
         if (HasNoSoundCard())
         {
-            log?.Write("Audio: no sound card found; sound is off.");
+            log?.Write(NoDeviceMessage);
             return;
         }
+        AlsaQuiet.Apply();
+        // raylib's own warning about the failed device would be a second line saying the same.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         initialised = true;
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
-            log?.Write("Audio: the sound device did not start; sound is off.");
+            log?.Write(NoDeviceMessage);
         }
     }
+
+    /// <summary>The one line a launch without sound prints.</summary>
+    public const string NoDeviceMessage = "no sound device: playing silently";
 
     public bool IsAvailable { get; }
 
@@ -45,8 +52,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
             bool server = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("PULSE_SERVER")) ||
                           (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) ||
                                                                File.Exists(Path.Combine(runtime, "pipewire-0"))));
+            // No /proc/asound at all: the kernel has no sound support (containers, servers).
             bool cards = File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
-            return !server && !cards && File.Exists("/proc/asound/cards");
+            return !server && !cards;
         }
         catch (IOException)
         {

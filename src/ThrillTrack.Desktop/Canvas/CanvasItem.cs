@@ -50,10 +50,12 @@ public sealed record CanvasItem
 
     /// <summary>Image: asset key under assets/ such as "icon/5" (".png" is added when there is no extension).</summary>
     public string? Sprite { get; init; }
-    /// <summary>Image: a sprite painted in code (its pixels), when it has no asset key.</summary>
-    public Sprite? PixelSprite { get; init; }
-    /// <summary>Nine-slice: borders in sprite pixels (left, bottom, right, top) drawn unscaled.</summary>
+    /// <summary>Image: a sprite whose pixels the game made in memory (used when <see cref="Sprite"/> is null).</summary>
+    public ThrillTrack.Platform.Sprite? PixelSprite { get; init; }
+    /// <summary>Nine-slice border in sprite pixels (left, bottom, right, top); zero draws the image stretched.</summary>
     public Vector4 SliceBorder { get; init; }
+    /// <summary>Window pixels per sprite pixel for the slice border.</summary>
+    public float SliceScale { get; init; } = 1f;
     public CanvasFill Fill { get; init; }
     /// <summary>0..1 of the image shown by <see cref="Fill"/>.</summary>
     public float FillAmount { get; init; } = 1f;

@@ -91,9 +91,9 @@ sealed class CanvasPainter : IDisposable
                 DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
                 break;
             case CanvasItemKind.Image:
-                if ((it.PixelSprite != null ? sprites.Get(it.PixelSprite) : it.Sprite != null ? sprites.Get(it.Sprite) : null) is { } tex)
+                if ((it.Sprite != null ? sprites.Get(it.Sprite) : it.PixelSprite != null ? sprites.Get(it.PixelSprite) : null) is { } tex)
                 {
-                    if (it.SliceBorder != Vector4.Zero && it.Rotation == 0 && it.Fill == CanvasFill.None)
+                    if (it.SliceBorder != Vector4.Zero && it.Fill == CanvasFill.None && it.Rotation == 0f)
                     {
                         DrawSliced(tex, it);
                     }
@@ -124,31 +124,33 @@ sealed class CanvasPainter : IDisposable
         }
     }
 
-    // Nine pieces: the corners keep their pixel size (shrunk when the rectangle is smaller), the edges and middle stretch.
+    // Nine pieces: the corners keep their size (at the slice scale), the edges stretch one way, the middle both.
     void DrawSliced(Texture2D tex, CanvasItem it)
     {
+        var color = Colors.ToRaylib(it.Color);
         var dst = ToScreen(it.Rect);
         var b = it.SliceBorder;
-        float left = b.X;
-        float bottom = b.Y;
-        float right = b.Z;
-        float top = b.W;
-        float k = MathF.Min(1f, MathF.Min(dst.Width / MathF.Max(left + right, 1e-3f), dst.Height / MathF.Max(top + bottom, 1e-3f)));
-        float[] sx = [0, left, tex.Width - right, tex.Width];
+        // Window rows run down: the sprite's top border is at the top of the destination.
+        float l = b.X, bottom = b.Y, r = b.Z, top = b.W;
+        float k = it.SliceScale;
+        // Borders shrink together when the rectangle is smaller than they are.
+        float fit = MathF.Min(1f, MathF.Min(dst.Width / MathF.Max((l + r) * k, 1e-3f), dst.Height / MathF.Max((top + bottom) * k, 1e-3f)));
+        float dl = l * k * fit, dr = r * k * fit, dt = top * k * fit, db = bottom * k * fit;
+        float[] sx = [0, l, tex.Width - r, tex.Width];
         float[] sy = [0, top, tex.Height - bottom, tex.Height];
-        float[] dx = [dst.X, dst.X + left * k, dst.X + dst.Width - right * k, dst.X + dst.Width];
-        float[] dy = [dst.Y, dst.Y + top * k, dst.Y + dst.Height - bottom * k, dst.Y + dst.Height];
-        var color = Colors.ToRaylib(it.Color);
+        float[] dx = [dst.X, dst.X + dl, dst.X + dst.Width - dr, dst.X + dst.Width];
+        float[] dy = [dst.Y, dst.Y + dt, dst.Y + dst.Height - db, dst.Y + dst.Height];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
             {
-                var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
                 var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
-                if (s.Width > 0 && s.Height > 0 && d.Width > 0 && d.Height > 0)
+                if (d.Width <= 0 || d.Height <= 0)
                 {
-                    Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+                    continue;
                 }
+                var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
             }
         }
     }

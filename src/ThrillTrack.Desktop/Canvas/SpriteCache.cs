@@ -8,6 +8,34 @@ namespace ThrillTrack.Desktop.Canvas;
 sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
 {
     readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    // Sprites the game drew in memory, uploaded again when their pixels change.
+    readonly Dictionary<Sprite, (Texture2D Texture, int Version)> made = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture of a sprite made from pixels; null when it holds none.</summary>
+    public unsafe Texture2D? Get(Sprite sprite)
+    {
+        if (sprite.Pixels is not { } px || sprite.Width <= 0 || sprite.Height <= 0)
+        {
+            return null;
+        }
+        if (made.TryGetValue(sprite, out var have) && have.Version == sprite.Version)
+        {
+            return have.Texture;
+        }
+        if (have.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(have.Texture);
+        }
+        Texture2D tex;
+        fixed (byte* data = px)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        made[sprite] = (tex, sprite.Version);
+        return tex;
+    }
 
     /// <summary>The texture of an asset key such as "icon/5"; null when it is missing or broken (logged once).</summary>
     public Texture2D? Get(string key)
@@ -19,48 +47,6 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
         t = Load(key);
         textures[key] = t;
         return t;
-    }
-
-    readonly Dictionary<Sprite, (Texture2D texture, int version)> painted = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>The texture of a sprite painted in code, uploaded again whenever its pixels change.</summary>
-    public Texture2D? Get(Sprite sprite)
-    {
-        if (sprite.Pixels == null || sprite.Width <= 0 || sprite.Height <= 0)
-        {
-            return null;
-        }
-        if (painted.TryGetValue(sprite, out var entry))
-        {
-            if (entry.version == sprite.Version)
-            {
-                return entry.texture;
-            }
-            Raylib.UnloadTexture(entry.texture);
-            painted.Remove(sprite);
-        }
-        var tex = Upload(sprite.Pixels, sprite.Width, sprite.Height);
-        if (tex is { } t)
-        {
-            painted[sprite] = (t, sprite.Version);
-        }
-        return tex;
-    }
-
-    static unsafe Texture2D? Upload(byte[] rgba, int width, int height)
-    {
-        Texture2D tex;
-        fixed (byte* data = rgba)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        if (!Raylib.IsTextureValid(tex))
-        {
-            return null;
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
     }
 
     Texture2D? Load(string key)
@@ -95,11 +81,6 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
 
     public void Dispose()
     {
-        foreach (var (tex, _) in painted.Values)
-        {
-            Raylib.UnloadTexture(tex);
-        }
-        painted.Clear();
         foreach (var t in textures.Values)
         {
             if (t is { } tex)
@@ -108,5 +89,10 @@ sealed class SpriteCache(string assetsDirectory, LogSink log) : IDisposable
             }
         }
         textures.Clear();
+        foreach (var (tex, _) in made.Values)
+        {
+            Raylib.UnloadTexture(tex);
+        }
+        made.Clear();
     }
 }

@@ -29,13 +29,14 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
                     return new CanvasItem
                     {
                         Kind = d.Kind == UiDrawKind.Image && (d.Sprite?.Path != null || d.Sprite?.Pixels != null) ? CanvasItemKind.Image : CanvasItemKind.Rect,
+                        PixelSprite = d.Sprite?.Path == null ? d.Sprite : null,
+                        SliceBorder = d.ImageType == ImageType.Sliced && d.Sprite != null ? d.Sprite.Border : Vector4.Zero,
+                        SliceScale = d.SliceScale > 0 ? d.SliceScale : 1f,
                         Rect = d.Rect,
                         Color = d.Color,
                         Clip = d.Clip,
                         Rotation = d.Rotation,
                         Sprite = d.Sprite?.Path,
-                        PixelSprite = d.Sprite?.Path == null && d.Sprite?.Pixels != null ? d.Sprite : null,
-                        SliceBorder = d.ImageType == ImageType.Sliced && d.Sprite != null ? d.Sprite.Border : Vector4.Zero,
                         Fill = radial ? CanvasFill.Radial : CanvasFill.None,
                         FillAmount = radial ? Math.Clamp(MathF.Abs(d.RadialSweepDegrees) / 360f, 0f, 1f) : 1f,
                         FillReversed = radial && d.RadialSweepDegrees > 0,

@@ -63,8 +63,9 @@ public sealed partial class LevelConfig
         {
             return Parse(asset.Text, path => Resources.Load<GameObject>(path));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
+            // A value of the wrong kind anywhere in the table: the game goes on without the course list.
             Debug.Log("Course list could not be read: " + e.Message);
             return new LevelConfig();
         }
@@ -76,11 +77,19 @@ public sealed partial class LevelConfig
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         var config = new LevelConfig();
         var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the course list is not an object");
+        }
         if (root.TryGetProperty("templates", out var templates) && templates.ValueKind == JsonValueKind.Array)
         {
             foreach (var row in templates.EnumerateArray())
             {
-                if (TryType(row, out var type))
+                if (row.ValueKind != JsonValueKind.Object || !TryType(row, out var type))
+                {
+                    Debug.Log("Course template row of unknown kind skipped: " + row.GetRawText());
+                }
+                else
                 {
                     var path = row.TryGetProperty("template", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
                     config.templates.Add(new LevelObjectTemplate { type = type, template = path == null ? null : resolve(path) });
@@ -91,6 +100,13 @@ public sealed partial class LevelConfig
         {
             foreach (var entry in levels.EnumerateArray())
             {
+                if (entry.ValueKind != JsonValueKind.Object)
+                {
+                    // Kept as an empty course so the courses after it keep their numbers.
+                    Debug.Log("Course entry that is not an object read as an empty course: " + entry.GetRawText());
+                    config.levels.Add(new Level());
+                    continue;
+                }
                 config.levels.Add(ParseLevel(entry, resolve));
             }
         }
@@ -105,16 +121,21 @@ public sealed partial class LevelConfig
             var list = new List<LevelObject>();
             foreach (var o in objects.EnumerateArray())
             {
-                if (!TryType(o, out var type))
+                if (o.ValueKind != JsonValueKind.Object || !TryType(o, out var type))
                 {
                     Debug.Log("Course object of unknown kind skipped: " + o.GetRawText());
                     continue;
                 }
-                var pos = new Vector2(Number(o, "x"), Number(o, "y"));
-                var scale = Vector3.One;
-                if (o.TryGetProperty("scale", out var s) && s.ValueKind == JsonValueKind.Array && s.GetArrayLength() == 3)
+                if (!TryNumber(o, "x", out float x) | !TryNumber(o, "y", out float y))
                 {
-                    scale = new Vector3(s[0].GetSingle(), s[1].GetSingle(), s[2].GetSingle());
+                    Debug.Log("Course object with a malformed position kept at 0: " + o.GetRawText());
+                }
+                var pos = new Vector2(x, y);
+                var scale = Vector3.One;
+                if (o.TryGetProperty("scale", out var s) && !TryScale(s, out scale))
+                {
+                    Debug.Log("Course object with a malformed scale kept at scale 1: " + o.GetRawText());
+                    scale = Vector3.One;
                 }
                 list.Add(new LevelObject(type, pos, scale));
             }
@@ -135,8 +156,42 @@ public sealed partial class LevelConfig
             && Enum.TryParse(t.GetString(), false, out type) && Enum.IsDefined(type);
     }
 
-    static float Number(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
+    // Three finite numbers, or nothing.
+    static bool TryScale(JsonElement s, out Vector3 scale)
+    {
+        scale = Vector3.One;
+        if (s.ValueKind != JsonValueKind.Array || s.GetArrayLength() != 3)
+        {
+            return false;
+        }
+        var v = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            if (!TryFinite(s[i], out v[i]))
+            {
+                return false;
+            }
+        }
+        scale = new Vector3(v[0], v[1], v[2]);
+        return true;
+    }
+
+    static bool TryFinite(JsonElement e, out float value)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value))
+        {
+            return true;
+        }
+        value = 0f;
+        return false;
+    }
+
+    // A missing value reads as 0; one that is there but no finite number is malformed (and reads as 0).
+    static bool TryNumber(JsonElement e, string name, out float value)
+    {
+        value = 0f;
+        return !e.TryGetProperty(name, out var v) || TryFinite(v, out value);
+    }
 
     internal static void ResetStatics()
     {

@@ -61,12 +61,18 @@ public static class DrawingSetup
         var meter = GameObject.Create("InkMeter", hud.Transform);
         meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(470, 56), new Vector2(0, -16));
         var back = meter.AddComponent<Image>();
+        back.Sprite = Scenes.UiSprites.Panel;
+        back.Type = ImageType.Sliced;
         back.Color = BarBack;
         back.RaycastTarget = false;
 
-        var bar = GameObject.Create("InkBar", meter.Transform);
-        var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), new Vector2(10, 0));
+        var holder = GameObject.Create("InkBarHolder", meter.Transform);
+        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(md.inkBarRoom, 40), new Vector2(10, 0));
+        var bar = GameObject.Create("InkBar", holder.Transform);
+        var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), Vector2.Zero);
         var fill = bar.AddComponent<Image>();
+        fill.Sprite = Scenes.UiSprites.Panel;
+        fill.Type = ImageType.Sliced;
         fill.Color = BarFill;
         fill.RaycastTarget = false;
 
@@ -82,32 +88,41 @@ public static class DrawingSetup
 
         md.inkMeter = text;
         md.inkDisp = barRect;
+        md.inkBarHolder = holder.Transform;
         md.HiLight = BuildHint(hud);
         return md;
     }
 
-    // The hint under the ink meter: "track ready, press start".
+    static readonly Color HintColour = Color.FromHex(0xFFD23F);
+
+    // The hint over the start control: a caption pointing down at it, with no panel of its own, so it neither
+    // reads as a button nor hides the track.
     static GameObject BuildHint(RectTransform hud)
     {
         var holder = GameObject.Create("HiLightHolder", hud.Transform);
-        holder.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(360, 70), new Vector2(0, 120));
+        holder.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(300, 56), new Vector2(-20, 104));
         var hint = GameObject.Create("HiLight", holder.Transform);
-        hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(360, 70), Vector2.Zero);
-        var panel = hint.AddComponent<Image>();
-        panel.Color = new Color(1f, 0.84f, 0.25f, 0.92f);
-        panel.RaycastTarget = false;
-        var label = GameObject.Create("HiLightText", hint.Transform);
-        label.AddComponent<RectTransform>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.Content = "START!";
-        text.FontSize = 36;
-        text.Bold = true;
-        text.Color = new Color(0.15f, 0.1f, 0.05f);
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 56), Vector2.Zero);
+        HintText(hint, "HiLightShadow", new Color(0f, 0f, 0f, 0.55f), new Vector2(2, -2));
+        HintText(hint, "HiLightText", HintColour, Vector2.Zero);
         hint.AddComponent<HiLight>();
         hint.SetActive(false);
         return hint;
+    }
+
+    static void HintText(GameObject hint, string name, Color colour, Vector2 offset)
+    {
+        var label = GameObject.Create(name, hint.Transform);
+        var rect = label.AddComponent<RectTransform>().Stretch();
+        rect.AnchoredPosition = offset;
+        var text = label.AddComponent<Text>();
+        text.Content = "Press START  ▼";
+        text.FontSize = 32;
+        text.Bold = true;
+        text.Color = colour;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.RaycastTarget = false;
     }
 
     /// <summary>Adds the "START" and "GOAL" markers under <paramref name="markerParent"/> and the goal's marker component.</summary>
@@ -126,6 +141,8 @@ public static class DrawingSetup
         var go = GameObject.Create(name, parent.Transform);
         var rect = go.AddComponent<RectTransform>().Place(parent.Pivot, new Vector2(120, 44), Vector2.Zero, new Vector2(0.5f, -0.4f));
         var back = go.AddComponent<Image>();
+        back.Sprite = Scenes.UiSprites.Panel;
+        back.Type = ImageType.Sliced;
         back.Color = colour;
         back.RaycastTarget = false;
         var label = GameObject.Create(name + "Text", go.Transform);

@@ -15,6 +15,16 @@ public partial class LineEdge : Behaviour
         }
     }
 
+    // The draw camera reframes when the window changes shape; the markers stay over their objects.
+    protected override void LateUpdate()
+    {
+        if (start != null)
+        {
+            PlaceMarker(startDisp, start.Transform.Position);
+        }
+        setGuiDisp();
+    }
+
     /// <summary>Moves the goal marker over the goal.</summary>
     public void setGuiDisp() => PlaceMarker(goaldisp, Transform.Position);
 

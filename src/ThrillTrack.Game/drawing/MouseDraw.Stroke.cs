@@ -39,6 +39,17 @@ public partial class MouseDraw
         {
             return true;
         }
+        // The interface takes the pointer first: a press on a control never reaches the drawing, and a waiting
+        // finger that slides onto one keeps waiting.
+        if (Input.IsPointerOverInterface)
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                waitStart = false;
+                return true;
+            }
+            return false;
+        }
         var pointer = Input.MousePosition;
         if (!InDrawingZone(pointer))
         {
@@ -119,7 +130,8 @@ public partial class MouseDraw
                 }
             }
         }
-        if (isDrawing && MouseBlock.block)
+        // Controls are no-draw zones too: a stroke ends where the finger reaches one.
+        if (isDrawing && (MouseBlock.block || Input.IsPointerOverInterface))
         {
             lineEnd();
         }
@@ -216,7 +228,9 @@ public partial class MouseDraw
             lastdrawPos = fourthlastdrawPos;
             lastDrawRot = fourthlastDrawRot;
             DestroySegments(lastmesh, secondlastmesh, thirdlastmesh);
-            trimmedLength = Vector3.Distance(fourthlastdrawPos, lastEnd);
+            // Along the removed pieces, not across them: the track's numbering counts every piece's length.
+            trimmedLength = Vector3.Distance(fourthlastdrawPos, thirdlastdrawPos) + Vector3.Distance(thirdlastdrawPos, secondlastdrawPos)
+                + Vector3.Distance(secondlastdrawPos, lastEnd);
         }
         else if (secondlastmesh != null && secondlastDrawTime > since)
         {

@@ -28,6 +28,10 @@ public partial class MouseDraw : Behaviour
     public Camera? cameras;
     public float cameraFar = 20f;
     public RectTransform? inkDisp;
+    /// <summary>Holds the ink bar; scaled down when a budget's bar is longer than <see cref="inkBarRoom"/>.</summary>
+    public Transform? inkBarHolder;
+    /// <summary>Length the meter has for the bar, in interface units (the default budget's bar).</summary>
+    public float inkBarRoom = DefaultInk * InkBarScale;
     public Text? inkMeter;
     public GameObject? HiLight;
 
@@ -139,6 +143,7 @@ public partial class MouseDraw : Behaviour
             return;
         }
         md.vertexCount = 0;
+        md.FitInkBar(ink);
         md.dispInk(ink);
         md.HiLight?.SetActive(false);
         md.goalConnected = false;
@@ -158,6 +163,18 @@ public partial class MouseDraw : Behaviour
     {
         obj?.SetActive(true);
         resetInk();
+    }
+
+    // The bar keeps its length per unit of ink; passengers' bonuses can make a full budget longer than the meter.
+    void FitInkBar(float full)
+    {
+        if (inkBarHolder == null)
+        {
+            return;
+        }
+        float length = full * InkBarScale;
+        float s = length > inkBarRoom ? inkBarRoom / length : 1f;
+        inkBarHolder.LocalScale = new Vector3(s, 1f, 1f);
     }
 
     public void StopDraw() => CantDraw = true;

@@ -1,6 +1,6 @@
 namespace ThrillTrack.Game.Garage;
 
-/// <summary>The passenger roster's levels; the roster screen itself comes later.</summary>
+/// <summary>The passenger roster: levels, seats, the roster screen's figures and the lucky draw.</summary>
 public partial class CharacterSelectionMgr : Behaviour
 {
     public const int CharacterCount = 50;
@@ -30,5 +30,9 @@ public partial class CharacterSelectionMgr : Behaviour
     /// <summary>Writes the levels to "CHARACTER_LEVEL".</summary>
     public static void saveLevel() => SaveData.Save(LevelKey, charLvl);
 
-    internal static void ResetStatics() => charLvl = new int[CharacterCount];
+    internal static void ResetStatics()
+    {
+        charLvl = new int[CharacterCount];
+        ResetRosterStatics();
+    }
 }

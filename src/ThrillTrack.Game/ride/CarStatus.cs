@@ -16,7 +16,8 @@ public static partial class CarStatus
     public static int enduranceBonus;
     public static int inkBonus;
 
-    enum PassengerClass
+    /// <summary>Which statistic a passenger raises.</summary>
+    public enum PassengerClass
     {
         None,
         Endurance,
@@ -47,6 +48,9 @@ public static partial class CarStatus
         24 or 28 => 120,
         _ => 0,
     };
+
+    /// <summary>The statistic passenger <paramref name="id"/> raises by one while seated.</summary>
+    public static PassengerClass BonusKindOf(int id) => ClassOf(id);
 
     static PassengerClass ClassOf(int id) => id switch
     {
@@ -100,5 +104,10 @@ public static partial class CarStatus
 /// <summary>The ride scene's statistics object: works out the passenger bonuses when it is created.</summary>
 public sealed class CarStatusLoader : Behaviour
 {
-    protected override void Awake() => CarStatus.CalculateBonus();
+    protected override void Awake()
+    {
+        // A ride can open straight from the command line, before any roster has read the passengers' levels.
+        CharacterSelectionMgr.LoadLevels();
+        CarStatus.CalculateBonus();
+    }
 }

@@ -132,14 +132,27 @@ public partial class Character : Behaviour
         }
     }
 
-    /// <summary>Destroys the ragdoll controller, then the passenger's topmost object.</summary>
+    /// <summary>
+    /// Destroys the ragdoll controller, then the passenger's own tree: its topmost object, or while it sits in the
+    /// cart the topmost object below the cart (the cart's root is not the passenger's to destroy).
+    /// </summary>
     public void destroyChar()
     {
         if (pp != null)
         {
             GameObject.Destroy(pp);
         }
-        GameObject.Destroy(Transform.Root.GameObject);
+        GameObject.Destroy(OwnRoot().GameObject);
+    }
+
+    Transform OwnRoot()
+    {
+        var t = Transform;
+        while (t.Parent != null && !t.Parent.GameObject.CompareTag(RideTags.Cart) && t.GameObject != charBase)
+        {
+            t = t.Parent;
+        }
+        return t;
     }
 
     /// <summary>Switches the passenger's ragdoll between following its pose exactly and full physics.</summary>

@@ -170,11 +170,12 @@ public partial class GameMgr
 
     IEnumerator ResetLater(int balPosReset)
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
         PlayerPrefs.SetInt("BAL_RESET" + BalMgr.mode, balPosReset);
         SceneManager.LoadScene("1");
     }
 
+    // The way out waits in real time: a paused ride (time scale 0) must still leave.
     public void restart()
     {
         Sound.StopBgm();
@@ -184,7 +185,7 @@ public partial class GameMgr
 
     IEnumerator RestartLater()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
         if (isPlay)
         {
             SceneManager.LoadScene("1");
@@ -229,7 +230,7 @@ public partial class GameMgr
 
     IEnumerator MenuLater()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
         SceneManager.LoadScene("0");
     }
 }

@@ -19,14 +19,17 @@ public partial class GameMgr
         float dt = Time.DeltaTime;
         RuleElapsedTime(dt);
         RuleTimers(dt);
+        var travelled = Vector3.Zero;
         if (car != null)
         {
             var p = car.Transform.Position;
-            distance += Vector3.Distance(lastPos, p);
+            travelled = p - lastPos;
+            distance += travelled.Length();
             lastPos = p;
         }
         var v = rb?.Velocity ?? Vector3.Zero;
-        speedSqr = v.LengthSquared();
+        // On the start path the body is carried, not simulated, and reports no velocity: its speed is how far it went.
+        speedSqr = rb is { IsKinematic: true } && dt > 0f ? (travelled / dt).LengthSquared() : v.LengthSquared();
         RuleEndurance(dt);
         RuleImpactSound(v);
         RulePushSwitch();

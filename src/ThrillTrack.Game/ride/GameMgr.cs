@@ -221,6 +221,12 @@ public partial class GameMgr : Behaviour
     {
         if (playMode && Time.TimeScale > 0.5f)
         {
+            // One pause state for every control: the view panel's, so its resume and label follow.
+            if (DispSetting.Instance is { } panel)
+            {
+                panel.pause();
+                return;
+            }
             Sound.changePitch(0f);
             Time.TimeScale = 0f;
         }

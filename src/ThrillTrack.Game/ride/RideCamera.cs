@@ -10,6 +10,8 @@ public class RideCamera : Behaviour
     public Vector2 frameMax = new(10f, 95f);
     /// <summary>Extra room around the course frame, as a fraction.</summary>
     public float margin = 0.03f;
+    /// <summary>The part of the window left free by the interface; the course is framed inside it. Null: the whole view.</summary>
+    public RectTransform? safeArea;
     public Transform? cart;
     public float followDistance = 26f;
     public float followHeight = 3f;
@@ -34,7 +36,9 @@ public class RideCamera : Behaviour
         return MathF.Max(byHeight, byWidth);
     }
 
-    /// <summary>Places the camera to show the whole course frame.</summary>
+    protected override void Start() => Frame();
+
+    /// <summary>Places the camera to show the whole course frame inside the safe area.</summary>
     public void Frame()
     {
         if (cam == null)
@@ -43,8 +47,22 @@ public class RideCamera : Behaviour
         }
         var size = (frameMax - frameMin) * (1f + 2f * margin);
         var c = (frameMin + frameMax) * 0.5f;
-        float d = FitDistance(size, cam.FieldOfView, cam.Aspect);
-        Transform.SetPositionAndRotation(new Vector3(c.X, c.Y, -d), Quaternion.Identity);
+        var screen = cam.PixelRect;
+        var area = safeArea is { IsActiveAndEnabled: true } ? safeArea.ScreenRect : screen;
+        if (area.Width < 1f || area.Height < 1f || screen.Width < 1f || screen.Height < 1f)
+        {
+            area = screen;
+        }
+        // The whole view is as much larger than the frame as the window is than the area.
+        float sx = screen.Width > 0f ? screen.Width / area.Width : 1f;
+        float sy = screen.Height > 0f ? screen.Height / area.Height : 1f;
+        float d = FitDistance(new Vector2(size.X * sx, size.Y * sy), cam.FieldOfView, cam.Aspect);
+        float viewHeight = 2f * d * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float viewWidth = viewHeight * cam.Aspect;
+        // Shift so the frame's centre lands on the area's centre; the screen's right is −x.
+        float offX = screen.Width > 0f ? (area.Center.X - screen.Center.X) / screen.Width * viewWidth : 0f;
+        float offY = screen.Height > 0f ? (area.Center.Y - screen.Center.Y) / screen.Height * viewHeight : 0f;
+        Transform.SetPositionAndRotation(new Vector3(c.X + offX, c.Y - offY, -d), Quaternion.Identity);
     }
 
     protected override void LateUpdate()

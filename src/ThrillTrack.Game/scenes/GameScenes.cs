@@ -8,6 +8,9 @@ public static class GameScenes
     public const string Menu = MenuScene.Name;
     public const string Ride = RideScene.Name;
     public const string Mountains = TerrainScene.Name;
+    /// <summary>The passenger roster with the lucky draw, and the cart row: the menu loads them, they return to it.</summary>
+    public const string Passengers = GarageScene.RosterName;
+    public const string Carts = GarageScene.CartsName;
 
     public static void Register(Engine engine)
     {
@@ -20,6 +23,7 @@ public static class GameScenes
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
         engine.Scenes.Register(TerrainScene.Name, TerrainScene.Build);
+        GarageScene.Register(engine);
     }
 
     /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>

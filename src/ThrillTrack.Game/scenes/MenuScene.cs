@@ -35,9 +35,11 @@ internal static partial class MenuScene
         menu.menuObj = [home.GameObject];
 
         var play = Item(t, "PlayButton", "▶  PLAY", BottomLeft, new Vector2(380, 116), new Vector2(48, 300), UiKit.Go, menu.draw, 46);
-        var passengers = Item(t, "PassengersButton", "●  PASSENGERS", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral, menu.characterSelection, 26);
+        var passengers = Item(t, "PassengersButton", "●  PASSENGERS", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral,
+            () => OpenGarage(menu.characterSelection, GameScenes.Passengers), 26);
         var endless = Item(t, "EndlessButton", "◎  ENDLESS", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
-        var carts = Item(t, "CartsButton", "◆  CARTS", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral, menu.custom, 26);
+        var carts = Item(t, "CartsButton", "◆  CARTS", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
+            () => OpenGarage(menu.custom, GameScenes.Carts), 26);
         var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu.shopWindow), 26);
         var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu.parkWindow), 26);
         var settings = Item(t, "SettingsButton", "♪  SETTINGS", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
@@ -48,8 +50,6 @@ internal static partial class MenuScene
         menu.gachaButton = passengers.GameObject;
 
         menu.levelselectObj = [BuildLevelSelect(t)];
-        menu.charSelObj = [ComingSoonPage(t, "PassengersPage", "PASSENGERS", "Seat your riders and win new ones in the lucky draw.")];
-        menu.customerzeObj = [ComingSoonPage(t, "CartsPage", "CARTS", "Choose and buy the cart you ride in.")];
         menu.settingObj = [ComingSoonPage(t, "SettingsPage", "SETTINGS", "Sound, play speed and more.")];
         menu.shopWindow = ComingSoonWindow(t, "StoreWindow", "STORE", "Coins and batteries.");
         menu.languageWindow = ComingSoonWindow(t, "LanguageWindow", "LANGUAGE", "Choose the language of the game.");
@@ -71,6 +71,14 @@ internal static partial class MenuScene
         image.Sprite = WalletSprites.Rounded;
         image.Type = ImageType.Sliced;
         return UiKit.OpenClose(button.GameObject, true);
+    }
+
+    // The roster and the cart row are scenes of their own (their 3D stages need their own cameras); the menu's page
+    // state still switches as the table says before the scene changes.
+    static void OpenGarage(Action switchPage, string scene)
+    {
+        switchPage();
+        SceneManager.LoadScene(scene);
     }
 
     static void OpenWindow(OpenClosePanel? window)

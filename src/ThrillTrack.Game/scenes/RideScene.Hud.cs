@@ -9,18 +9,34 @@ internal static partial class RideScene
     static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
+    /// <summary>Height of the top bar (course, ink, wallet) with its margins, in reference units.</summary>
+    const float TopBarHeight = 100f;
+    const float BottomMargin = 16f;
 
     static void BuildHud(GameMgr mgr, BalMgr bal, GameObject goal, GameObject start, Camera mainCam, Camera chaseCam)
     {
         var hud = UiKit.Canvas("HUD");
+        // Laid out for 1280×720 and anchored to the edges: any other window only adds room in one direction.
+        hud.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.FitReference;
         var t = hud.Transform;
+
+        // The course is framed below the top bar and above the bottom edge's margin.
+        var courseArea = UiKit.Full(t, "CourseArea");
+        courseArea.SizeDelta = new Vector2(0, -(TopBarHeight + BottomMargin));
+        courseArea.AnchoredPosition = new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f);
+        if (mainCam.GetComponent<RideCamera>() is { } framing)
+        {
+            framing.safeArea = courseArea;
+        }
+
+        var dim = BuildPauseDim(t);
 
         // Always there: course label and the restart control.
         var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(330, 64), new Vector2(16, -16));
         bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "Course " + BalMgr.GetLv(), new Vector2(0f, 0.5f),
-            new Vector2(220, 56), new Vector2(14, 0), 28, TextAnchor.MiddleLeft, bold: true);
-        var restart = UiKit.Button(corner.Transform, "RestartButton", "⏎", new Vector2(1f, 0.5f), new Vector2(56, 52),
-            new Vector2(-6, 0), UiKit.Neutral, mgr.restart, 30);
+            new Vector2(240, 56), new Vector2(16, 0), 28, TextAnchor.MiddleLeft, bold: true);
+        var restart = UiKit.IconButton(corner.Transform, "RestartButton", UiSprites.Restart, new Vector2(1f, 0.5f), new Vector2(56, 52),
+            new Vector2(-6, 0), UiKit.Neutral, mgr.restart);
         restart.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         mgr.returnButton = restart.GameObject;
         mgr.onResultDestroy.Add(corner.GameObject);
@@ -28,7 +44,10 @@ internal static partial class RideScene
         WalletDisplay.Build(hud);
 
         // Draw phase.
-        var draw = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(1280, 110), Vector2.Zero).GameObject;
+        // Across the whole bottom edge, so its controls keep to the window's corners.
+        var drawRect = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(0, 110), Vector2.Zero);
+        drawRect.AnchorMax = BottomRight;
+        var draw = drawRect.GameObject;
         var startButton = UiKit.Button(draw.Transform, "StartButton", "START  出発", BottomRight, new Vector2(260, 84),
             new Vector2(-20, 16), UiKit.Go, () =>
             {
@@ -60,13 +79,26 @@ internal static partial class RideScene
             }
         }
 
-        BuildRideDisplay(mgr, t, mainCam, chaseCam);
+        // The ride's displays first, then the result above them, then the covers above everything.
+        var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
+        ds.pausedDim = dim;
         BuildRideViews(mgr, t);
         BuildResult(mgr, bal, goal, t);
+        BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
+
+        // Nothing is drawn while a panel covers the course.
+        foreach (var cover in new[] { mgr.constracution, mgr.shop, mgr.mask })
+        {
+            if (cover != null)
+            {
+                cover.OnOpened += mouseDraw.StopDraw;
+                cover.OnClosed += mouseDraw.RestartDraw;
+            }
+        }
     }
 
-    static void BuildRideDisplay(GameMgr mgr, Transform t, Camera mainCam, Camera chaseCam)
+    static DispSetting BuildRideDisplay(GameMgr mgr, Transform t, Camera mainCam, Camera chaseCam)
     {
         var info = UiKit.Panel(t, "RideInfo", TopLeft, new Vector2(330, 250), new Vector2(16, -92));
         info.GetComponent<RectTransform>()!.Pivot = TopLeft;
@@ -80,6 +112,11 @@ internal static partial class RideScene
             var value = UiKit.Label(info.Transform, names[i], "-", TopRight, new Vector2(160, 30), new Vector2(-14, y), 24,
                 TextAnchor.MiddleRight, bold: true);
             value.GetComponent<RectTransform>()!.Pivot = TopRight;
+            // The running figures change at every refresh; the count of passengers out is news when it changes.
+            if (i == GameMgr.pIdxAccident)
+            {
+                value.GameObject.AddComponent<ValuePulse>();
+            }
             mgr.param[i] = value;
         }
         UiKit.Label(info.Transform, "AboardCaption", "ABOARD 乗客", TopLeft, new Vector2(120, 24), new Vector2(14, -188), 18,
@@ -120,7 +157,7 @@ internal static partial class RideScene
         UiKit.Button(view.Transform, "CameraButton", "CAM", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
         UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
         var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
-        ds.PlaySpeedDisp = speed.GetComponentInChildren<Text>();
+        ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);
 
@@ -132,29 +169,59 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(bombPanel.GameObject);
 
         // Stall gauge and the warning signs.
-        var stall = UiKit.Panel(t, "StallGauge", Top, new Vector2(120, 120), new Vector2(0, -140), new Color(1f, 1f, 1f, 0.85f));
+        var stall = UiKit.Plain(t, "StallGauge", Top, new Vector2(110, 110), new Vector2(0, -152), new Color(1f, 1f, 1f, 0.85f));
+        stall.Sprite = WalletSprites.Disc;
         stall.Type = ImageType.Filled;
         stall.FillMethod = FillMethod.Radial360;
         stall.RaycastTarget = false;
         stall.GameObject.SetActive(false);
         mgr.overTimeImg = stall;
-        mgr.warningAccident = Warning(t, "WarningAccident", "PASSENGERS! 落下注意", new Vector2(0, -230));
-        mgr.warningEndurance = Warning(t, "WarningEndurance", "CART DAMAGE! 耐久低下", new Vector2(0, -300));
+        // The warnings take the top bar's middle, where the ink meter was: the cart rides in the middle of the view.
+        mgr.warningAccident = Warning(t, "WarningAccident", "PASSENGERS! 落下注意", new Vector2(0, -44));
+        mgr.warningEndurance = Warning(t, "WarningEndurance", "CART DAMAGE! 耐久低下", new Vector2(0, -112));
         mgr.onResultDestroy.Add(mgr.warningAccident);
         mgr.onResultDestroy.Add(mgr.warningEndurance);
+        return ds;
     }
 
+    // Centred on its position, so its pulse grows about the middle.
     static GameObject Warning(Transform t, string name, string caption, Vector2 pos)
     {
-        var w = UiKit.Panel(t, name, Top, new Vector2(420, 56), pos, UiKit.Danger.WithAlpha(0.9f));
+        var w = UiKit.Panel(t, name, Top, new Vector2(420, 52), pos, UiKit.Danger.WithAlpha(0.95f));
+        w.GetComponent<RectTransform>()!.Pivot = Center;
         w.RaycastTarget = false;
-        UiKit.Label(w.Transform, "Label", caption, Center, new Vector2(420, 56), Vector2.Zero, 26, bold: true);
+        UiKit.Label(w.Transform, "Label", caption, Center, new Vector2(420, 52), Vector2.Zero, 26, bold: true);
         var src = w.GameObject.AddComponent<AudioSource>();
         src.PlayOnAwake = false;
         src.Loop = true;
         src.Clip = Resources.Load<AudioClip>("Sounds/boo");
         w.GameObject.SetActive(false);
         return w.GameObject;
+    }
+
+    // The dim goes over the course, under the ride's displays, so the top bar stays bright and live.
+    static GameObject BuildPauseDim(Transform t)
+    {
+        var dim = UiKit.Full(t, "PauseDim");
+        var img = dim.GameObject.AddComponent<Image>();
+        img.Color = new Color(0.02f, 0.04f, 0.08f, 0.45f);
+        img.RaycastTarget = false;
+        dim.GameObject.SetActive(false);
+        return dim.GameObject;
+    }
+
+    // Says the ride is paused and offers the way back.
+    static void BuildPauseOverlay(DispSetting ds, Transform t)
+    {
+        var overlay = UiKit.Full(t, "PauseOverlay");
+        // Low in the middle: the cart, held where the camera keeps it, stays in sight.
+        var panel = UiKit.Panel(overlay.Transform, "PausePanel", new Vector2(0.5f, 0f), new Vector2(400, 184), new Vector2(0, 24), new Color(0.07f, 0.1f, 0.18f, 0.97f));
+        ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 70), new Vector2(0, -12), 48,
+            color: Color.FromHex(0xFFD23F), bold: true);
+        UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(0, 20), UiKit.Go, ds.resume, 30);
+        panel.GameObject.AddComponent<OpenClosePanel>().Duration = 0.2f;
+        ds.pausedOverlay = overlay.GameObject;
+        overlay.GameObject.SetActive(false);
     }
 
     static void BuildOverlays(GameMgr mgr, Transform t)
@@ -169,6 +236,7 @@ internal static partial class RideScene
         mgr.shop = UiKit.OpenClose(shop.GameObject, false);
 
         var cover = UiKit.Full(t, "ScreenCover");
+        // Above every other canvas part: it hides the scene change.
         cover.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.1f, 1f);
         mgr.mask = UiKit.OpenClose(cover.GameObject, false);
     }

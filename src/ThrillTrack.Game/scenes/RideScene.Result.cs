@@ -13,48 +13,48 @@ internal static partial class RideScene
         // The screen's object stays active so its sequences run while the panel is closed.
         var screen = UiKit.Full(t, "ResultScreen");
         var score = screen.GameObject.AddComponent<ScoreNew>();
-        var panel = Rounded(screen.Transform, "ResultPanel", Center, new Vector2(660, 640), new Vector2(0, 0), ResultBack);
+        var panel = Rounded(screen.Transform, "ResultPanel", Center, new Vector2(660, 548), new Vector2(0, -72), ResultBack);
         score.balMgr = bal;
         score.goalPoint = goal.Transform;
         var pt = panel.Transform;
 
-        UiKit.Label(pt, "ResultTitle", "本关结果", Top, new Vector2(600, 50), new Vector2(0, -22), 34, bold: true);
-        score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 30), new Vector2(0, -66), 20, color: Muted);
+        UiKit.Label(pt, "ResultTitle", "本关结果", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
+        score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 28), new Vector2(0, -50), 20, color: Muted);
 
         // The four passengers of the run.
         for (int i = 0; i < 4; i++)
         {
             var x = -165f + i * 110f;
-            var ring = UiKit.Panel(pt, "PassengerSlot" + i, Top, new Vector2(92, 92), new Vector2(x, -100), new Color(1f, 1f, 1f, 0.9f));
+            var ring = UiKit.Panel(pt, "PassengerSlot" + i, Top, new Vector2(80, 80), new Vector2(x, -84), new Color(1f, 1f, 1f, 0.9f));
             ring.Sprite = WalletSprites.Disc;
             ring.RaycastTarget = false;
-            var icon = UiKit.Panel(ring.Transform, "PassengerIcon" + i, Center, new Vector2(84, 84), Vector2.Zero, Color.White);
+            var icon = UiKit.Panel(ring.Transform, "PassengerIcon" + i, Center, new Vector2(72, 72), Vector2.Zero, Color.White);
             icon.Sprite = Common.GetIcon(0);
             icon.RaycastTarget = false;
             score.icon[i] = icon;
         }
 
-        (score.LandingCheck, score.landingFigure) = CheckRow(pt, "Landing", "着陆", new Vector2(0, -206));
-        (score.BalloonCheck, score.balloonFigure) = CheckRow(pt, "Balloon", "气球", new Vector2(0, -278));
+        (score.LandingCheck, score.landingFigure) = CheckRow(pt, "Landing", "着陆", new Vector2(0, -174));
+        (score.BalloonCheck, score.balloonFigure) = CheckRow(pt, "Balloon", "气球", new Vector2(0, -238));
 
         string[] captions = ["高度", "速度", "距离", "时间"];
         for (int i = 0; i < captions.Length; i++)
         {
-            var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 70), new Vector2(-207 + i * 138, -356), RowBack);
-            UiKit.Label(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 24), new Vector2(0, -6), 18, color: Muted);
-            score.figures[i] = UiKit.Label(tile.Transform, "Value", "-", new Vector2(0.5f, 0f), new Vector2(128, 32), new Vector2(0, 6), 22, bold: true);
+            var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 62), new Vector2(-207 + i * 138, -302), RowBack);
+            UiKit.Label(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 24), new Vector2(0, -4), 18, color: Muted);
+            score.figures[i] = UiKit.Label(tile.Transform, "Value", "-", new Vector2(0.5f, 0f), new Vector2(128, 30), new Vector2(0, 4), 22, bold: true);
         }
 
-        var verdict = Rounded(pt, "SuccessFail", Top, new Vector2(560, 88), new Vector2(0, -440), ScoreNew.PassColor);
+        var verdict = Rounded(pt, "SuccessFail", Top, new Vector2(560, 80), new Vector2(0, -374), ScoreNew.PassColor);
         score.verdictRibbon = verdict;
-        score.SuccessFailText = UiKit.Label(verdict.Transform, "SuccessFailText", "", Center, new Vector2(540, 84), Vector2.Zero, 60,
+        score.SuccessFailText = UiKit.Label(verdict.Transform, "SuccessFailText", "", Center, new Vector2(540, 76), Vector2.Zero, 56,
             color: Color.White, bold: true);
         score.SuccessFail = UiKit.OpenClose(verdict.GameObject, false);
 
         var bottom = new Vector2(0.5f, 0f);
-        var menuButton = UiKit.Button(pt, "MenuButton", "菜单", bottom, new Vector2(180, 72), new Vector2(-150, 22), UiKit.Neutral, mgr.menu, 28);
-        var retryButton = UiKit.Button(pt, "RetryButton", "重试", bottom, new Vector2(240, 72), new Vector2(90, 22), UiKit.Warn, mgr.Retry, 30);
-        var nextButton = UiKit.Button(pt, "NextButton", "下一关  ▶", bottom, new Vector2(240, 72), new Vector2(90, 22), UiKit.Go, score.MoveToNext, 30);
+        var menuButton = UiKit.Button(pt, "MenuButton", "菜单", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
+        var retryButton = UiKit.Button(pt, "RetryButton", "重试", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
+        var nextButton = UiKit.Button(pt, "NextButton", "下一关  ▶", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
         // Kept for the sharing screen to switch on once it has something to share.
         var share = UiKit.Button(pt, "ShareButton", "分享", TopRight, new Vector2(110, 52), new Vector2(-16, -16), UiKit.Neutral, () => { }, 22);
         share.GameObject.SetActive(false);
@@ -73,7 +73,7 @@ internal static partial class RideScene
 
     static (OpenClosePanel mark, Text figure) CheckRow(Transform parent, string name, string caption, Vector2 pos)
     {
-        var row = Rounded(parent, name + "Row", Top, new Vector2(560, 64), pos, RowBack);
+        var row = Rounded(parent, name + "Row", Top, new Vector2(560, 56), pos, RowBack);
         var rt = row.Transform;
         UiKit.Label(rt, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120, 50), new Vector2(84, 0), 30, TextAnchor.MiddleLeft, bold: true);
         var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(260, 40), new Vector2(290, 0), 22, TextAnchor.MiddleLeft, Muted);

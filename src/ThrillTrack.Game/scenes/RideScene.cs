@@ -22,6 +22,9 @@ internal static partial class RideScene
         l.Intensity = 1f;
         l.Ambient = new Color(0.36f, 0.4f, 0.48f);
 
+        // First, so the passengers' levels and bonuses are known before the ink is filled and the seats are taken.
+        new GameObject("CarStatus").AddComponent<CarStatusLoader>();
+
         var mgrObj = new GameObject("GameMgr");
         var mgr = mgrObj.AddComponent<GameMgr>();
 

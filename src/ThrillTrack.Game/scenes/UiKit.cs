@@ -29,7 +29,17 @@ internal static class UiKit
         return go.AddComponent<RectTransform>().Stretch();
     }
 
+    /// <summary>A rounded panel.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color? color = null)
+    {
+        var img = Plain(parent, name, anchor, size, pos, color);
+        img.Sprite = UiSprites.Panel;
+        img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A plain rectangle (fills, full-screen covers).</summary>
+    public static Image Plain(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color? color = null)
     {
         var rt = Rect(parent, name, anchor, size, pos);
         var img = rt.GameObject.AddComponent<Image>();
@@ -52,22 +62,41 @@ internal static class UiKit
         return t;
     }
 
+    /// <summary>A rounded button with a lip; pressed it darkens and sinks a little.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 pos,
         Color color, Action onClick, float fontSize = 26)
     {
         var img = Panel(parent, name, anchor, size, pos, color);
+        img.Sprite = UiSprites.Button;
         var b = img.GameObject.AddComponent<Button>();
         b.TargetGraphic = img;
+        b.PressedColor = new Color(0.72f, 0.72f, 0.72f);
         b.OnClick.AddListener(onClick);
-        var label = Label(img.Transform, "Label", caption, new Vector2(0.5f, 0.5f), size, Vector2.Zero, fontSize, bold: true);
-        _ = label;
+        // The caption sits on the face, above the lip.
+        Label(img.Transform, "Label", caption, new Vector2(0.5f, 0.5f), size, new Vector2(0, 2), fontSize, bold: true);
+        img.GameObject.AddComponent<PressFeedback>();
+        return b;
+    }
+
+    /// <summary>A square button showing a white icon instead of a caption.</summary>
+    public static Button IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 size, Vector2 pos,
+        Color color, Action onClick)
+    {
+        var b = Button(parent, name, "", anchor, size, pos, color, onClick);
+        var go = GameObject.Create("Icon", b.Transform);
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), size * 0.62f, new Vector2(0, 2));
+        var img = go.AddComponent<Image>();
+        img.Sprite = icon;
+        img.Color = Light;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
         return b;
     }
 
     /// <summary>A bar gauge: a dark back with a filled image in front; returns the fill.</summary>
     public static Image Gauge(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color fill)
     {
-        var back = Panel(parent, name, anchor, size, pos, new Color(0f, 0f, 0f, 0.45f));
+        var back = Plain(parent, name, anchor, size, pos, new Color(0f, 0f, 0f, 0.45f));
         var f = Full(back.Transform, "Fill").GameObject.AddComponent<Image>();
         f.Color = fill;
         f.Type = ImageType.Filled;

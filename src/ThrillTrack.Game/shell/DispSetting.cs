@@ -18,6 +18,12 @@ public partial class DispSetting : Behaviour
     public GameObject? subwindowOff;
     public GameObject[] cameras = Array.Empty<GameObject>();
     public Text? PlaySpeedDisp;
+    /// <summary>Shown while the ride is paused (with its resume control); optional.</summary>
+    public GameObject? pausedOverlay;
+    /// <summary>Dims the course while paused; optional.</summary>
+    public GameObject? pausedDim;
+    /// <summary>The play-speed control's caption: "x1" running, "x0" paused; optional.</summary>
+    public Text? speedCaption;
     public EmitterPositionController? wetherEffect;
 
     bool dispInfo = true;
@@ -25,6 +31,7 @@ public partial class DispSetting : Behaviour
     bool dispSubwindow = true;
     int cameraIdx;
     float playSpeed = 1f;
+    bool? shownPaused;
 
     protected override void Awake()
     {
@@ -46,6 +53,39 @@ public partial class DispSetting : Behaviour
         FollowActiveCamera();
         ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
         SetLabel("");
+        ShowPaused(false);
+    }
+
+    /// <summary>The ride stands still: every pause control and other parts share the game's time scale as the one state.</summary>
+    public static bool IsPaused => Time.TimeScale <= 0.3f;
+
+    // Other parts set the time scale back (the end of a run, the store); the overlay follows whoever changed it.
+    protected override void LateUpdate()
+    {
+        if (shownPaused != IsPaused)
+        {
+            playSpeed = IsPaused ? 0f : 1f;
+            SetLabel(IsPaused ? PausedLabel : "");
+            ShowPaused(IsPaused);
+        }
+    }
+
+    /// <summary>Pauses a running ride; a paused one stays paused.</summary>
+    public void pause()
+    {
+        if (!IsPaused)
+        {
+            slow();
+        }
+    }
+
+    /// <summary>Resumes a paused ride; a running one runs on.</summary>
+    public void resume()
+    {
+        if (IsPaused)
+        {
+            slow();
+        }
     }
 
     public void info()
@@ -86,6 +126,7 @@ public partial class DispSetting : Behaviour
     /// <summary>Pauses a running ride or resumes a paused one; sound pitch goes with game time.</summary>
     public void slow()
     {
+        playSpeed = IsPaused ? 0f : 1f;
         if (playSpeed > 0.3f)
         {
             playSpeed = 0f;
@@ -99,12 +140,13 @@ public partial class DispSetting : Behaviour
             Sound.changePitch(1f);
         }
         Time.TimeScale = playSpeed;
+        ShowPaused(playSpeed < 0.3f);
     }
 
     /// <summary>Sharing needs a still picture: a running ride is paused first; a paused one stays as it is.</summary>
     public void share()
     {
-        if (playSpeed > 0.3f)
+        if (!IsPaused)
         {
             slow();
         }
@@ -130,10 +172,44 @@ public partial class DispSetting : Behaviour
         }
     }
 
+    void ShowPaused(bool paused)
+    {
+        shownPaused = paused;
+        pausedOverlay?.SetActive(paused);
+        pausedDim?.SetActive(paused);
+        // The panel pops in; going on removes it at once, so the ride is seen again without delay.
+        if (pausedOverlay?.GetComponentInChildren<OpenClosePanel>(true) is { } panel)
+        {
+            if (paused)
+            {
+                panel.Open();
+            }
+            else
+            {
+                panel.HideNow();
+            }
+        }
+        if (speedCaption != null)
+        {
+            speedCaption.Content = paused ? "x0" : "x1";
+        }
+    }
+
     static void ShowToggle(GameObject? display, GameObject? hiddenMark, bool shown)
     {
         display?.SetActive(shown);
         hiddenMark?.SetActive(!shown);
+    }
+
+    // The panel goes with the ride display at the end of a run; nothing it showed may stay behind.
+    protected override void OnDisable()
+    {
+        if (shownPaused == true)
+        {
+            pausedOverlay?.SetActive(false);
+            pausedDim?.SetActive(false);
+            shownPaused = null;
+        }
     }
 
     internal static void ResetStatics()

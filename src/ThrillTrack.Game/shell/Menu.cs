@@ -57,6 +57,8 @@ public class Menu : Behaviour
         Switch(customerzeObj, false);
         Switch(settingObj, false);
         Switch(levelselectObj, false);
+        // The roster's levels are read once here so every screen after the menu sees the owned passengers.
+        CharacterSelectionMgr.LoadLevels();
         foreach (var se in new[] { "button", "unlock", "syu", "coin", "boo" })
         {
             Sound.LoadSe(se, se);

@@ -16,6 +16,11 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>Scales the reference resolution to the window (see <see cref="Canvas.ScaleFactor"/>).</summary>
     ScaleWithScreenSize,
+    /// <summary>
+    /// Scales so the whole reference rectangle fits the window: pixels per unit = min(w/refW, h/refH). The layout
+    /// then never has less room than the reference in either direction, only more in one.
+    /// </summary>
+    FitReference,
 }
 
 /// <summary>
@@ -74,6 +79,10 @@ public sealed class Canvas : Component
             if (r.Width <= 0 || r.Height <= 0 || reference.X <= 0 || reference.Y <= 0)
             {
                 return 1f;
+            }
+            if (ScaleMode == CanvasScaleMode.FitReference)
+            {
+                return MathF.Min(r.Width / reference.X, r.Height / reference.Y);
             }
             float lw = MathF.Log2(r.Width / reference.X);
             float lh = MathF.Log2(r.Height / reference.Y);

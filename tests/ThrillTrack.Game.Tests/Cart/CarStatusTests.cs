@@ -15,6 +15,8 @@ public class CarStatusTests
                 CharacterSelectionMgr.charLvl[seats[seat]] = 1;
             }
         }
+        // The loader reads the levels from the save, as the ride does.
+        host.Saves.Save(CharacterSelectionMgr.LevelKey, CharacterSelectionMgr.charLvl);
     }
 
     [Theory]

@@ -16,12 +16,21 @@ public class ScriptedResultTests
         var output = new List<string>();
         var runner = ScriptHook.CreateRunner(host);
         runner.Output = output.Add;
-        // The track throws the cart off towards the goal; the self-destruct stops it in the air right over it.
+        // The track throws the cart off towards the goal; the player sets off the self-destruct as it flies over
+        // the goal, before the gate, which stops it there.
         runner.Run(ScriptParser.Parse("""
             wait 1
             path 2 @-8.8,78.3 @-20,62 @-35,70 @-50,54 @-65,62 @-80,46 @-95,54 @-110,40 @-125,32 @-130,31
             click StartButton
-            wait 24.1
+            wait 15
+            """));
+        var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
+        Assert.True(host.RunUntil(() =>
+        {
+            var cart = GameMgr.Instance!.car!.Transform.Position;
+            return GameMgr.onRailTime <= 0f && cart.X > goal.X + 1.5f && Vector3.Distance(cart, goal) < 6.5f;
+        }, 20f), "the cart never flew over the goal");
+        runner.Run(ScriptParser.Parse("""
             click BombButton
             wait 7
             text SuccessFailText

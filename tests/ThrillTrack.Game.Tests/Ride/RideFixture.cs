@@ -20,12 +20,14 @@ internal static class RideFixture
         Array.Clear(CharacterSelectionMgr.charLvl);
     }
 
-    public static GameHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f)
+    /// <summary><paramref name="saved"/> writes what earlier play left in the stores before the ride loads.</summary>
+    public static GameHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f, Action<GameHost>? saved = null)
     {
         ResetStatics();
         var host = new GameHost();
         host.Engine.MakeCurrent();
         host.Scenes.BackgroundProgressPerFrame = terrainProgressPerFrame;
+        saved?.Invoke(host);
         GameScenes.Register(host.Engine);
         GameScenes.StartRide(host.Engine, mode, levelNo);
         host.Frames(2);

@@ -66,8 +66,6 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("PassengersButton", "PassengersPage")]
-    [InlineData("CartsButton", "CartsPage")]
     [InlineData("SettingsButton", "SettingsPage")]
     [InlineData("StoreButton", "StoreWindow")]
     [InlineData("ParkButton", "ParkWindow")]
@@ -92,6 +90,21 @@ public sealed class MenuTests : IDisposable
             Assert.True(MenuHost.Showing("PlayButton"), "the main menu is not back");
             Assert.True(host.Host.Engine.Audio.PlayLog.Count(e => e.Clip == "button") > buttons, "no button sound");
         }
+    }
+
+    [Theory]
+    [InlineData("PassengersButton", GameScenes.Passengers)]
+    [InlineData("CartsButton", GameScenes.Carts)]
+    public void GarageButtons_OpenTheirScreen_AndItsBackButtonReturnsToTheMenu(string button, string scene)
+    {
+        host.LoadMenu();
+        host.Click(button);
+        host.Host.Seconds(0.3f);
+        Assert.Equal(scene, host.ActiveScene);
+        host.Click("BackButton");
+        host.Host.Seconds(0.5f);
+        Assert.Equal(GameScenes.Menu, host.ActiveScene);
+        Assert.True(MenuHost.Showing("PlayButton"), "the main menu is not back");
     }
 
     [Fact]

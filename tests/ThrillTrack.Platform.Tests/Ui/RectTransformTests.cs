@@ -26,6 +26,24 @@ public class RectTransformTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    // The reference rectangle always fits: the tighter side sets the scale, the other only gains room.
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(800, 600, 0.625f, 1280f, 960f)]
+    [InlineData(2560, 1080, 1.5f, 1706.6667f, 720f)]
+    [InlineData(1280, 480, 0.6666667f, 1920f, 720f)]
+    public void Canvas_FitReference_KeepsTheWholeReferenceInTheWindow(int w, int h, float expected, float unitsWide, float unitsHigh)
+    {
+        using var host = new GameHost();
+        host.Engine.ScreenSize = new Vector2(w, h);
+        var canvas = UiBuilder.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
+        canvas.MatchWidthOrHeight = 0.3f;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.Equal(unitsWide, w / canvas.ScaleFactor, 2);
+        Assert.Equal(unitsHigh, h / canvas.ScaleFactor, 2);
+    }
+
     [Fact]
     public void ScreenRect_FollowsAnchorsPivotAndScaleOnA4By3Window()
     {

@@ -1,0 +1,140 @@
+using System.Collections;
+
+namespace ThrillTrack.Game.Garage;
+
+// The lucky draw on the roster screen: pay, the gift box, the drawn figure and its level.
+public partial class CharacterSelectionMgr
+{
+    public const int GachaPrice = 100;
+
+    /// <summary>A draw is under way, from paying to the figure's release: figures can't be picked up meanwhile.</summary>
+    public static bool drawing;
+
+    /// <summary>The gift box waits for the touch that opens it.</summary>
+    public bool gachaReady;
+    public Drag? gachaChar;
+    public GameObject? giftbox;
+    public OpenClosePanel? gachaEffectScreen;
+    public GameObject[] disableOnGacha = [];
+    public OpenClosePanel? shopTransferWindow;
+
+    /// <summary>Draw button: pays and brings out the gift box, or offers the store when coins are short.</summary>
+    public void gacha()
+    {
+        if (drawing || selecting)
+        {
+            return;
+        }
+        if (CoinDisplay.coin < GachaPrice)
+        {
+            shopTransferWindow?.Open();
+            return;
+        }
+        CoinDisplay.addCoin(-GachaPrice, true);
+        Sound.PlaySe("coin", Sound.getNextCh());
+        drawing = true;
+        SetAll(disableOnGacha, false);
+        if (giftbox != null)
+        {
+            giftbox.SetActive(true);
+            giftbox.Transform.LocalScale = Vector3.Zero;
+            giftbox.Transform.DOScale(1f, 1f).SetEase(Ease.InOutElastic);
+        }
+        cwMotion?.Close();
+        StartCoroutine(BoxReady());
+    }
+
+    IEnumerator BoxReady()
+    {
+        yield return new WaitForSeconds(1.2f);
+        gachaReady = true;
+    }
+
+    /// <summary>Button of the go-to-store window.</summary>
+    public void confirmClose() => shopTransferWindow?.Close();
+
+    /// <summary>Where the drawn figure is held: the gift box.</summary>
+    public static Vector3 gachaPos() => instance?.giftbox?.Transform.Position ?? Vector3.Zero;
+
+    protected override void Update()
+    {
+        if (gachaing && gachaChar != null)
+        {
+            gachaChar.gachaing();
+        }
+        bool touch = Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
+        if (!touch)
+        {
+            return;
+        }
+        if (gachaReady)
+        {
+            Debug.Log("Gacha effect start");
+            gachaReady = false;
+            gachaEffectScreen?.Open();
+            StartCoroutine(OpenBox());
+        }
+        else if (gachaing)
+        {
+            Debug.Log("Gacha end");
+            gachaing = false;
+            SetAll(disableOnGacha, true);
+            gachaEffectScreen?.Close();
+            var figure = gachaChar;
+            gachaChar = null;
+            figure?.gachaOut();
+            drawing = false;
+            // The tutorial's next step after the first draw.
+            Tutorial.Display(6, null);
+        }
+    }
+
+    IEnumerator OpenBox()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (giftbox != null)
+        {
+            giftbox.Transform.DOKill();
+            giftbox.Transform.LocalScale = Vector3.Zero;
+            giftbox.SetActive(false);
+        }
+        gachaing = true;
+        // A flash, not a curtain: it fades while the passenger pops out.
+        StartCoroutine(FlashOff());
+        int id = GetComponent<Gacha>()?.GetGacha() ?? 1;
+        Debug.Log("Gacha GET = " + id);
+        var figure = id is >= 0 and < CharacterCount ? characterDrag[id] : null;
+        figure ??= characterDrag[0];
+        if (figure == null)
+        {
+            // No figure at all to show: the level still counts, the draw ends here.
+            if (id is >= 0 and < CharacterCount)
+            {
+                charLvl[id]++;
+                saveLevel();
+            }
+            gachaing = false;
+            drawing = false;
+            SetAll(disableOnGacha, true);
+            yield break;
+        }
+        charLvl[figure.charid]++;
+        saveLevel();
+        gachaChar = figure;
+        figure.gachaIn();
+    }
+
+    IEnumerator FlashOff()
+    {
+        yield return new WaitForSeconds(0.2f);
+        gachaEffectScreen?.Close();
+    }
+
+    static void SetAll(GameObject[] objects, bool active)
+    {
+        foreach (var o in objects)
+        {
+            o?.SetActive(active);
+        }
+    }
+}

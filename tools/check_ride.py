@@ -1,0 +1,38 @@
+#!/usr/bin/python3
+"""Checks the output of tests/scripts/ride-course1.txt: the run ended with the goal result and the cart got to the goal.
+
+Usage: check_ride.py OUTPUT_FILE. Exits 1 with one line saying what is wrong.
+"""
+import re
+import sys
+
+
+def main(path):
+    text = open(path, encoding="utf-8").read()
+
+    def pos(name):
+        m = re.search(r"^POS %s: (\S+) (\S+) (\S+)$" % name, text, re.M)
+        return tuple(float(v) for v in m.groups()) if m else None
+
+    goal, cart = pos("Goal"), pos("Cart")
+    headline = re.search(r"^TEXT Headline: (.*)$", text, re.M)
+    if goal is None or cart is None or headline is None:
+        return "ride: the script printed no goal, cart or result line"
+    if headline.group(1).strip() == "":
+        return "ride: the run never ended (no result shown)"
+    # Courses run towards -x; the cart must have come at least as far as the goal.
+    if cart[0] > goal[0] + 5.0:
+        return "ride: the cart stopped at x=%.1f, short of the goal at x=%.1f" % (cart[0], goal[0])
+    if headline.group(1).strip() != "GOAL!":
+        return "ride: the run ended with \"%s\", not the goal" % headline.group(1).strip()
+    print("ride: the cart reached the goal (x=%.1f, goal x=%.1f) and the run ended with GOAL!" % (cart[0], goal[0]))
+    return None
+
+
+if __name__ == "__main__":
+    if len(sys.argv) != 2:
+        sys.exit(__doc__)
+    error = main(sys.argv[1])
+    if error:
+        print(error, file=sys.stderr)
+        sys.exit(1)
