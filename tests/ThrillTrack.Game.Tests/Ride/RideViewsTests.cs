@@ -137,6 +137,48 @@ public class RideViewsTests
         Assert.Equal(2, host.Prefs.GetInt(BoostHiLight.BoostTutorialKey, -1));
     }
 
+    [Fact]
+    public void OrbitControl_TurnsIdleDragsToRotateAndClampsTheZoom()
+    {
+        using var t = new GameTestHost("orbit");
+        var host = t.Host;
+        var pivot = new GameObject("Pivot");
+        var orbit = pivot.AddComponent<CameraComponent>();
+        orbit.turnableOn = true;
+        host.Frames(10);
+        // Idle: speed / 100 degrees a frame about the world's up axis.
+        var forward = Vector3.Transform(Vector3.UnitZ, pivot.Transform.Rotation);
+        Assert.Equal(10 * orbit.speed / 100f, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 3);
+
+        // A sideways drag turns about the up axis only.
+        orbit.turnableOn = false;
+        host.PointerMove(new Vector2(600, 300));
+        host.Frame();
+        pivot.Transform.Rotation = Quaternion.Identity;
+        host.PointerDown(new Vector2(600, 300));
+        host.Frame();
+        host.PointerMove(new Vector2(700, 300));
+        host.Frame();
+        host.PointerUp();
+        host.Frame();
+        forward = Vector3.Transform(Vector3.UnitZ, pivot.Transform.Rotation);
+        Assert.True(MathF.Abs(forward.Y) < 1e-3f);
+        Assert.True(MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI > 0.5f, "the drag did not turn the pivot");
+
+        for (int i = 0; i < 200; i++)
+        {
+            host.Input.WheelDelta = 10f;
+            host.Frame();
+        }
+        Assert.Equal(new Vector3(orbit.zoomLimits.Y), pivot.Transform.LocalScale);
+        for (int i = 0; i < 200; i++)
+        {
+            host.Input.WheelDelta = -10f;
+            host.Frame();
+        }
+        Assert.Equal(new Vector3(orbit.zoomLimits.X), pivot.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(4f / 3f, 70f)]
     [InlineData(16f / 9f, 50f)]
