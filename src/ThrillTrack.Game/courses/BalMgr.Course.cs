@@ -47,8 +47,6 @@ public partial class BalMgr
             levelProgress = LevelProgressManager.levelProgress;
         }
         lvl = GetLv();
-        get = 0;
-        sum = PlayerPrefs.GetInt(BalSumKey + mode, 0);
     }
 
     protected override void Start()

@@ -118,19 +118,6 @@ public partial class BalMgr : Behaviour
         PlayerPrefs.SetInt(BalResetKey + mode, 1);
     }
 
-    public const string BalSumKey = "BAL_SUM";
-
-    /// <summary>Balloons of this course; 0 until the layout sets it (a course without balloons).</summary>
-    public int balloonCount;
-
-    /// <summary>Once at the end of a run: adds the run's balloons to the saved total; true when all were collected.</summary>
-    public bool check()
-    {
-        sum += get;
-        PlayerPrefs.SetInt(BalSumKey + mode, sum);
-        return get == balloonCount;
-    }
-
     // Course mode works on the manager's shared array; endless mode on the ride scene's own copy.
     static int[] CurrentProgress()
     {

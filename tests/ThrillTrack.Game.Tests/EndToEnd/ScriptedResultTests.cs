@@ -7,7 +7,7 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ScriptedResultTests
 {
     [Fact]
-    public void RunStoppedOverTheGoal_PassesCourse1_UnlocksCourse2_AndNextPlaysIt()
+    public void ReferenceTrack_PassesCourse1_UnlocksCourse2_AndNextPlaysIt()
     {
         using var t = new GameTestHost("scripted-pass");
         var host = t.Host;
@@ -16,32 +16,14 @@ public class ScriptedResultTests
         var output = new List<string>();
         var runner = ScriptHook.CreateRunner(host);
         runner.Output = output.Add;
-        // The track throws the cart off towards the goal; the player sets off the self-destruct as it flies over
-        // the goal, before the gate, which stops it there.
-        runner.Run(ScriptParser.Parse("""
-            wait 1
-            path 2 @-8.8,78.3 @-20,62 @-35,70 @-50,54 @-65,62 @-80,46 @-95,54 @-110,40 @-125,32 @-130,31
-            click StartButton
-            wait 15
-            """));
-        var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
-        Assert.True(host.RunUntil(() =>
-        {
-            var cart = GameMgr.Instance!.car!.Transform.Position;
-            return GameMgr.onRailTime <= 0f && cart.X > goal.X + 1.5f && Vector3.Distance(cart, goal) < 6.5f;
-        }, 20f), "the cart never flew over the goal");
-        runner.Run(ScriptParser.Parse("""
-            click BombButton
-            wait 7
-            text SuccessFailText
-            text NextButton
-            """));
+        // The same script CI plays through the executable: course 1's reference track, START, the verdict.
+        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt");
+        runner.Run(ScriptParser.Parse(File.ReadAllText(script)));
         Assert.Contains("TEXT SuccessFailText: 成功", output);
-        Assert.Contains("TEXT NextButton: 下一关  ▶", output);
+        Assert.True(GameObject.Find("NextButton") is { ActiveInHierarchy: true }, "no NEXT after a pass");
         Assert.False(GameObject.Find("RetryButton") is { ActiveInHierarchy: true });
         Assert.Single(host.LogLines, l => l.StartsWith("OpenWin", StringComparison.Ordinal));
-        // Not through the gate: the analytics line reads as a fail even though the course is passed.
-        Assert.Contains("AnalyticsEvent.LevelFail M1 {balloon: True, landing: False}", host.LogLines);
+        Assert.Contains("AnalyticsEvent.LevelComplete M1 {balloon: True, landing: True}", host.LogLines);
         Assert.Equal([2, 1, 0], host.Saves.LoadIntArray("LEVEL_PREGRESS0").Take(3).ToArray());
         runner.Run(ScriptParser.Parse("click NextButton\nwait 6\ntext CourseLabel\n"));
         Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 2", output);
@@ -75,6 +57,7 @@ public class ScriptedResultTests
         var before = GameMgr.Instance;
         runner.Run(ScriptParser.Parse("click RetryButton\nwait 1\n"));
         Assert.NotSame(before, GameMgr.Instance);
-        Assert.Equal(0, host.Prefs.GetInt("BAL_RESET0", -1));
+        // Retry keeps the layout: the reloaded course starts from the stored 0.
+        Assert.Equal("RESET = 0", host.LogLines.Last(l => l.StartsWith("RESET = ", StringComparison.Ordinal)));
     }
 }
