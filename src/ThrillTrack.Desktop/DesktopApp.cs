@@ -37,7 +37,7 @@ public static class DesktopApp
             // Esc belongs to the game (back, pause), not to raylib's quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return Loop(options);
+            return options.ScriptPath != null ? DesktopScripted.Play(options) : Loop(options);
         }
         finally
         {
@@ -55,6 +55,7 @@ public static class DesktopApp
             ScreenSleep = screenSleep,
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
+            Publisher = new DesktopPublisherSide(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
         if (!audio.IsAvailable)

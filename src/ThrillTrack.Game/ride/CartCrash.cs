@@ -46,11 +46,11 @@ public class CartCrash : Behaviour
     /// <summary>Wrecks the cart; does nothing once the run's crash flag is set.</summary>
     public void crash()
     {
-        if (RideResultPanel.crash)
+        if (Score.crash)
         {
             return;
         }
-        RideResultPanel.crash = true;
+        Score.crash = true;
         Explosion.Explode(Transform.Position, ExplosionRadius, ExplosionForce);
         foreach (var g in destoryOnExplode)
         {

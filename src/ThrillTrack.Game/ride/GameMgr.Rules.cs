@@ -204,6 +204,10 @@ public partial class GameMgr
         {
             return;
         }
+        if (speedSqr > 1f && speedSqr < 2f)
+        {
+            boostHilight?.Display();
+        }
         if (speedSqr < 2f)
         {
             overTime -= dt;

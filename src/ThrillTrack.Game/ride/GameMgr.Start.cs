@@ -39,6 +39,7 @@ public partial class GameMgr
         BuildRails();
         SetAll(playObjects, true);
         SetAll(drawObjects, false);
+        smallCanvas?.startDisp();
         isPlay = true;
         playMode = true;
         yield return new WaitForSeconds(startWaitSeconds);

@@ -69,7 +69,11 @@ public partial class GameMgr : Behaviour
     public GameObject? parachute;
     public bool isGetParachute;
     public CartCrash? cartCrash;
-    public RideResultPanel? scoreNew;
+    public ScoreNew? scoreNew;
+    public Score? scoreWindow;
+    public SmallDisplay? smallCanvas;
+    public CharacterCamera? charcterCamera;
+    public BoostHiLight? boostHilight;
     public BalMgr? balMgr;
 
     public OpenClosePanel? mask;
@@ -157,7 +161,8 @@ public partial class GameMgr : Behaviour
         accident = 0;
         charList = new List<Character>();
         tex2d = null;
-        RideResultPanel.crash = false;
+        Score.crash = false;
+        BoostHiLight.ResetStatics();
     }
 
     protected override void Awake()
@@ -181,7 +186,7 @@ public partial class GameMgr : Behaviour
         accident = 0;
         endurance = 100f;
         isSimulating = false;
-        RideResultPanel.crash = false;
+        Score.crash = false;
         if (car != null)
         {
             lastPos = car.Transform.Position;
