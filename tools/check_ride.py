@@ -1,5 +1,5 @@
 #!/usr/bin/python3
-"""Checks the output of tests/scripts/ride-course1.txt: the run ended with the goal result and the cart got to the goal.
+"""Checks the output of tests/scripts/ride-course1.txt: the cart got to the goal and the result screen judged a pass.
 
 Usage: check_ride.py OUTPUT_FILE. Exits 1 with one line saying what is wrong.
 """
@@ -15,7 +15,7 @@ def main(path):
         return tuple(float(v) for v in m.groups()) if m else None
 
     goal, cart = pos("Goal"), pos("Cart")
-    headline = re.search(r"^TEXT Headline: (.*)$", text, re.M)
+    headline = re.search(r"^TEXT SuccessFailText: (.*)$", text, re.M)
     if goal is None or cart is None or headline is None:
         return "ride: the script printed no goal, cart or result line"
     if headline.group(1).strip() == "":
@@ -23,9 +23,9 @@ def main(path):
     # Courses run towards -x; the cart must have come at least as far as the goal.
     if cart[0] > goal[0] + 5.0:
         return "ride: the cart stopped at x=%.1f, short of the goal at x=%.1f" % (cart[0], goal[0])
-    if headline.group(1).strip() != "GOAL!":
-        return "ride: the run ended with \"%s\", not the goal" % headline.group(1).strip()
-    print("ride: the cart reached the goal (x=%.1f, goal x=%.1f) and the run ended with GOAL!" % (cart[0], goal[0]))
+    if headline.group(1).strip() != "成功":
+        return "ride: the result screen said \"%s\", not a pass" % headline.group(1).strip()
+    print("ride: the cart reached the goal (x=%.1f, goal x=%.1f) and the course was passed" % (cart[0], goal[0]))
     return None
 
 

@@ -49,7 +49,7 @@ public static class DesktopApp
             // Esc belongs to the game (back, pause), not to raylib's quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return Loop(options, notes);
+            return options.ScriptPath != null ? DesktopScripted.Play(options) : Loop(options, notes);
         }
         finally
         {
@@ -79,6 +79,7 @@ public static class DesktopApp
             ScreenSleep = screenSleep,
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
+            Publisher = new DesktopPublisherSide(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
         if (!audio.IsAvailable)

@@ -45,7 +45,7 @@ public sealed class LaunchOptions
           --screenshot FILE       save the window to FILE (PNG) ...
           --after SECONDS         ... after this much game time (default 2), then exit
           --headless              run without a window
-          --script FILE           with --headless: play this script
+          --script FILE           play this script (in the window, or with --headless without one)
           --frames N              with --headless and no script: frames to run (default 120)
           --course N              start in course N (1-38)
           --endless [N]           start the endless mode (at stage N, 1-200)
@@ -182,11 +182,6 @@ public sealed class LaunchOptions
                     error = $"unknown option '{a}' (see --help)";
                     return null;
             }
-        }
-        if (o.ScriptPath != null && !o.Headless)
-        {
-            error = "--script needs --headless";
-            return null;
         }
         if (o.ScreenshotPath != null && o.Headless)
         {

@@ -23,6 +23,9 @@ internal static class GameStatics
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();
+        OpenAD.ResetStatics();
+        CrazyBoxManager.ResetStatics();
+        BoostHiLight.ResetStatics();
         Menu.ResetStatics();
         LocalizationManager.ResetStatics();
         AnalyticsSettings.ResetStatics();

@@ -4,3 +4,5 @@ global using ThrillTrack.Game.Courses;
 global using ThrillTrack.Game.Drawing;
 global using ThrillTrack.Game.Garage;
 global using ThrillTrack.Game.Ride;
+global using ThrillTrack.Game.Publisher;
+global using ThrillTrack.Game.Results;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Drawing;
 using ThrillTrack.Game.Garage;
+using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
@@ -184,7 +185,7 @@ public sealed class CourseChecker(string assetsDirectory)
                 var p = mgr.car!.Transform.Position;
                 Trace($"  t={F(host.Engine.Time.GameTimeF() - rideStart)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
             }
-            return mgr.scoreNew != null && mgr.scoreNew.shownGoalLanding >= 0;
+            return mgr.scoreNew != null && mgr.scoreNew.displayCount > 0;
         }, 90f);
         if (!shown)
         {
@@ -197,7 +198,7 @@ public sealed class CourseChecker(string assetsDirectory)
         float distance = Vector3.Distance(cart, goal);
         bool offTrack = GameMgr.onRailTime < 0.1f;
         string figures = $"balloons {BalMgr.get}/{bal.balloonCount}, {F(distance)} from the goal, ink {F(used)}/{F(budget)}, ride {F(rideTime)} s";
-        if (RideResultPanel.crash)
+        if (Score.crash)
         {
             return new CourseResult(course, false, "the cart crashed at " + F(cart.X) + ", " + F(cart.Y) + "; " + figures);
         }
@@ -212,6 +213,11 @@ public sealed class CourseChecker(string assetsDirectory)
         if (BalMgr.get != bal.balloonCount)
         {
             return new CourseResult(course, false, "balloons missed; " + figures);
+        }
+        // The result screen's own verdict must agree.
+        if (!(mgr.scoreNew!.landing && mgr.scoreNew.balloon))
+        {
+            return new CourseResult(course, false, "the result screen did not judge a pass; " + figures);
         }
         return new CourseResult(course, true, figures);
     }

@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Results;
 using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using ThrillTrack.Game.Courses;
@@ -110,7 +111,7 @@ public class CourseBench
     {
         host!.Frame();
         var m = GameMgr.Instance!;
-        if (m.isOver || RideResultPanel.crash)
+        if (m.isOver || Score.crash)
         {
             throw new InvalidOperationException("the run is over: the frame measured is no ride frame");
         }

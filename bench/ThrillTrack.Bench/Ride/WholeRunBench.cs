@@ -46,7 +46,7 @@ public class WholeRunBench
             }
             // The result panel's reveal decides the headline a moment after the end.
             host.Seconds(0.5f);
-            if (!rode || mgr.scoreNew?.shownGoalLanding != 1)
+            if (!rode || mgr.scoreNew?.goalLanding != true)
             {
                 throw new InvalidOperationException($"the run did not end at the goal (rode {rode}, cart at {mgr.car?.Transform.Position})");
             }

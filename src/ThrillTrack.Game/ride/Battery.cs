@@ -56,6 +56,7 @@ public class Battery : Behaviour
 
     public void boost()
     {
+        BoostHiLight.AddBoostCount();
         if (GameMgr.boostTime <= 0f)
         {
             GameMgr.boostTime = BoostSeconds;

@@ -38,7 +38,7 @@ public partial class GameMgr
         yield return null;
         CountAccidents(false);
         yield return null;
-        scoreNew?.display(goalLanding);
+        scoreNew?.display(goalLanding == 1);
         Time.TimeScale = 1f;
         Sound.changePitch(1f);
     }
@@ -85,11 +85,21 @@ public partial class GameMgr
     void CountAccidents(bool duringRide)
     {
         accident = 0;
-        foreach (var c in chars)
+        for (int i = 0; i < chars.Count; i++)
         {
+            var c = chars[i];
             if (c != null && !c.IsDestroyed && c.isAccident())
             {
                 accident += 1;
+                if (duringRide)
+                {
+                    scoreWindow?.setFar(i);
+                    charcterCamera?.SetTarget(c);
+                }
+            }
+            else if (duringRide)
+            {
+                scoreWindow?.setNear(i);
             }
         }
         int count = chars.Count;

@@ -16,6 +16,9 @@ public static class GameScenes
     {
         DrawingSetup.RegisterTemplates(engine);
         GameContent.RegisterTemplates(engine);
+        engine.Resources.RegisterTemplate(SkullTemplate.Path, SkullTemplate.Build);
+        PassengerIcons.Register(engine);
+        CrazyBoxTemplates.Register(engine);
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);

@@ -82,7 +82,8 @@ internal static partial class RideScene
         // The ride's displays first, then the result above them, then the covers above everything.
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
         ds.pausedDim = dim;
-        BuildResult(mgr, t);
+        BuildRideViews(mgr, t);
+        BuildResult(mgr, bal, goal, t);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 
@@ -196,23 +197,6 @@ internal static partial class RideScene
         src.Clip = Resources.Load<AudioClip>("Sounds/boo");
         w.GameObject.SetActive(false);
         return w.GameObject;
-    }
-
-    static void BuildResult(GameMgr mgr, Transform t)
-    {
-        // Opaque and below the top bar, so the warnings the end of a run shows again never read through or over it.
-        var panel = UiKit.Panel(t, "ResultPanel", Center, new Vector2(560, 460), new Vector2(0, -30), new Color(0.07f, 0.1f, 0.18f, 1f));
-        var result = panel.GameObject.AddComponent<RideResultPanel>();
-        result.headline = UiKit.Label(panel.Transform, "Headline", "", Top, new Vector2(520, 80), new Vector2(0, -56), 56,
-            color: Color.FromHex(0xFFD23F), bold: true);
-        result.figures = UiKit.Label(panel.Transform, "Figures", "", Center, new Vector2(480, 200), new Vector2(0, 30), 26);
-        result.figures.LineSpacing = 1.25f;
-        result.retryButton = UiKit.Button(panel.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(-176, 56), UiKit.Neutral, mgr.Retry).GameObject;
-        result.nextButton = UiKit.Button(panel.Transform, "NextButton", "NEXT ▶", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(0, 56), UiKit.Go, () => MoveToNext(mgr)).GameObject;
-        UiKit.Button(panel.Transform, "MenuButton", "MENU", new Vector2(0.5f, 0f), new Vector2(160, 70), new Vector2(176, 56), UiKit.Warn, mgr.menu);
-        result.panel = UiKit.OpenClose(panel.GameObject, false);
-        mgr.scoreNew = result;
-        mgr.resultObjects.Add(panel.GameObject);
     }
 
     // The dim goes over the course, under the ride's displays, so the top bar stays bright and live.

@@ -116,6 +116,11 @@ internal sealed class CoroutineScheduler(Engine engine)
                 co.Stop();
                 return;
             }
+            // The step may have stopped its own sequence (deactivating or destroying its object).
+            if (co.IsDone || co.Stack.Count == 0 || co.Stack.Peek() != top)
+            {
+                return;
+            }
             if (!moved)
             {
                 co.Stack.Pop();

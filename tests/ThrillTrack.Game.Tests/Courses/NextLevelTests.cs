@@ -25,8 +25,11 @@ public sealed class NextLevelTests : IDisposable
         // The balloons appear with a "pan" each; let them all be out before the panel's own sounds are counted.
         Assert.True(host.Host.RunUntil(() => BalMgr.Instance is { layoutDone: true }, 10f));
         var mgr = GameMgr.Instance!;
-        // The result screen's verdict for a run through the goal gate.
-        mgr.scoreNew!.display(1);
+        // The result screen's verdict for a run that landed at the goal, off the track, through the gate.
+        mgr.car!.Transform.Position = mgr.scoreNew!.goalPoint!.Position + new Vector3(-2f, 1f, 0f);
+        GameMgr.onRailTime = 0f;
+        BalMgr.get = mgr.balMgr!.balloonCount;
+        mgr.scoreNew.display(true);
         bool offered = host.Host.RunUntil(() => MenuHost.Showing("NextButton") || MenuHost.Showing("MenuButton"), 10f);
         Assert.True(offered, "the result screen never offered its buttons");
         host.Host.Seconds(0.4f);

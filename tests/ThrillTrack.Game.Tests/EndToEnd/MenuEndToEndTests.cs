@@ -49,8 +49,11 @@ public sealed class MenuEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void PlayThenLevel1_PlaysCourse1_AndAPassThenNextPlaysCourse2AfterThePanel()
+    public void PlayThenLevel1_PlaysCourse1_AndARunThroughTheGateOnItsRailsIsNotALanding()
     {
+        // The drawn track runs into the gate: the cart comes through on its rails instead of landing at the goal,
+        // so the course is not passed and the way on is a retry. (A pass and the next-course panel after it are
+        // shown in the next-course tests, with the cart landed at the goal.)
         Play("""
             wait 2.5
             click PlayButton
@@ -60,19 +63,17 @@ public sealed class MenuEndToEndTests : IDisposable
             text CourseLabel
             path 2 @-8.8,78.3 @-40,70 @-70,60 @-100,45 @-130,30 @-141,25
             click StartButton
-            wait 22
-            text Headline
-            click NextButton
-            wait 1.5
-            text StageName
-            text NextLevelHeading
-            wait 2
+            wait 28
+            text SuccessFailText
+            text RetryButton
+            click RetryButton
+            wait 1
             text CourseLabel
             """);
         Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 1", output);
-        Assert.Contains("TEXT Headline: GOAL!", output);
-        Assert.Contains("TEXT StageName: 山脉", output);
-        Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 2", output);
-        Assert.Equal(2, SaveData.LoadIntArray(LevelProgressManager.ProgressKey + 0, [])[0]);
+        Assert.Contains("TEXT SuccessFailText: 失败...", output);
+        Assert.Contains("TEXT RetryButton: 重试", output);
+        Assert.Equal(2, output.Count(l => l == "TEXT CourseLabel: 山脉 - 关卡 1"));
+        Assert.Equal(1, SaveData.LoadIntArray(LevelProgressManager.ProgressKey + 0, [])[0]);
     }
 }

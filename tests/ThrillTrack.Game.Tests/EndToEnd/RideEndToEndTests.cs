@@ -57,9 +57,11 @@ public class RideEndToEndTests
             return mgr.isOver;
         }, 30f), "the run never ended");
         Assert.True(onDrawnRails, "the cart never rode the drawn rails");
-        Assert.True(mgr.rb!.Velocity.LengthSquared() < 2f, "the cart had not come to rest");
-        host.Seconds(1f);
-        Assert.Equal(0, mgr.scoreNew!.shownGoalLanding);
+        Assert.True(mgr.rb!.Velocity.LengthSquared() < 2f, $"the cart had not come to rest: {mgr.rb.Velocity} at {RideFixture.CartPos}, kinematic {mgr.rb.IsKinematic}, on rail {GameMgr.onRailTime}");
+        host.Seconds(2.5f);
+        Assert.Equal(1, mgr.scoreNew!.displayCount);
+        Assert.False(mgr.scoreNew.goalLanding);
+        Assert.Equal("失败...", GameObject.Find("SuccessFailText")!.GetComponent<Text>()!.Content);
         foreach (var name in new[] { "RetryButton", "MenuButton" })
         {
             Assert.True(GameObject.Find(name)!.ActiveInHierarchy, name + " hidden");
@@ -88,7 +90,6 @@ public class RideEndToEndTests
         RideFixture.RideUntilSimulating(host);
         Assert.True(host.RunUntil(() => RideFixture.Mgr.isOver, 10f));
         host.Seconds(0.5f);
-        Assert.Equal(1, RideFixture.Mgr.scoreNew!.shownGoalLanding);
-        Assert.Equal("GOAL!", RideFixture.Mgr.scoreNew.headline!.Content);
+        Assert.True(RideFixture.Mgr.scoreNew!.goalLanding);
     }
 }

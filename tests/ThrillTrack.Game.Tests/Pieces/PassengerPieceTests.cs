@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
@@ -21,7 +22,7 @@ public class PassengerPieceTests
         // Down onto the mountain meadow under the course.
         mgr.rb!.Position = new Vector3(-75f, TerrainScene.Height(-75f, 0.4f) + 3f, 0.4f);
         mgr.rb.Velocity = new Vector3(0f, -12f, 0f);
-        Assert.True(host.RunUntil(() => RideResultPanel.crash, 2f), "the cart never crashed on the terrain");
+        Assert.True(host.RunUntil(() => Score.crash, 2f), "the cart never crashed on the terrain");
         Assert.All(GameMgr.charList, c => Assert.Equal(RagdollState.Dead, c.pp!.State));
         Assert.True(GameMgr.endurance <= 0f);
     }

@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Tests.Ride;
@@ -163,7 +164,7 @@ public class PieceTests
         var (host, _) = Fly(new Vector3(x, y, 0.4f), Vector3.Zero);
         using var __ = host;
         host.Frames(3);
-        Assert.True(RideResultPanel.crash);
+        Assert.True(Score.crash);
     }
 
     [Fact]
@@ -172,6 +173,6 @@ public class PieceTests
         var (host, _) = Fly(new Vector3(-75f, 50f, 0.4f), Vector3.Zero);
         using var __ = host;
         host.Seconds(0.5f);
-        Assert.False(RideResultPanel.crash);
+        Assert.False(Score.crash);
     }
 }

@@ -86,9 +86,9 @@ public class RideRulesTests
         using var _ = host;
         Frames(host, mgr, 2, SpeedSqr(100f), onRail);
         mgr.bomb();
-        Assert.False(RideResultPanel.crash);
+        Assert.False(Score.crash);
         Frames(host, mgr, 1, SpeedSqr(100f), onRail);
-        Assert.True(RideResultPanel.crash);
+        Assert.True(Score.crash);
         Assert.True(mgr.rb!.IsKinematic);
     }
 
@@ -165,6 +165,7 @@ public class RideRulesTests
         }
         Assert.InRange(frames / 60f, 3.95f, 4.05f);
         host.Seconds(1f);
-        Assert.Equal(0, mgr.scoreNew!.shownGoalLanding);
+        Assert.Equal(1, mgr.scoreNew!.displayCount);
+        Assert.False(mgr.scoreNew.goalLanding);
     }
 }

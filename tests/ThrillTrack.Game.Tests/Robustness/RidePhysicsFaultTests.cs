@@ -19,7 +19,7 @@ public class RidePhysicsFaultTests
         arm.AngularVelocity = new Vector3(float.NaN, 0f, 0f);
         Assert.True(host.RunUntil(() => RideFixture.Mgr.isOver, 15f), "the run never ended");
 
-        Assert.True(RideResultPanel.crash);
+        Assert.True(Score.crash);
         Assert.Equal(0, host.Engine.ExceptionCount);
         Assert.Single(host.LogLines, l => l.StartsWith("Physics: UpperArmLeft", StringComparison.Ordinal));
         Assert.Contains(host.LogLines, l => l.Contains("the cart crashes", StringComparison.Ordinal));

@@ -28,6 +28,33 @@ public class CoroutineTests
         Assert.Equal(new[] { "start", "resumed" }, log);
     }
 
+    static IEnumerator SwitchOwnerOff(GameObject owner, List<string> log, bool yieldAfter)
+    {
+        yield return new WaitForSecondsRealtime(0.1f);
+        owner.SetActive(false);
+        log.Add("off");
+        if (yieldAfter)
+        {
+            yield return null;
+            log.Add("never");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coroutine_ThatDeactivatesItsOwnObject_EndsQuietly(bool yieldAfter)
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var runner = NewRunner();
+        runner.StartCoroutine(SwitchOwnerOff(runner.GameObject, log, yieldAfter));
+        host.Frames(12);
+        runner.GameObject.SetActive(true);
+        host.Frames(3);
+        Assert.Equal(new[] { "off" }, log);
+    }
+
     [Theory]
     [InlineData(0.5f, 29, 30)]
     [InlineData(1f, 59, 60)]

@@ -1,0 +1,49 @@
+using ThrillTrack.Desktop.Audio;
+using ThrillTrack.Desktop.Rendering;
+using ThrillTrack.Desktop.Services;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Desktop;
+
+/// <summary>
+/// A script played in the open window: the frames run at the script's fixed time step exactly as headless, and each
+/// is drawn, so the script's screenshots show what a player would see at that moment.
+/// </summary>
+public static class DesktopScripted
+{
+    public static int Play(LaunchOptions options)
+    {
+        var audio = new RaylibAudioBackend();
+        var services = new PlatformServices
+        {
+            DeviceInfo = new DesktopDeviceInfo(),
+            UrlOpener = new DesktopUrlOpener(),
+            Screenshots = new RaylibScreenshots(),
+            Publisher = new DesktopPublisherSide(),
+        };
+        var host = new GameHost(Startup.EngineOptions(options, audio, services));
+        Renderer? renderer = null;
+        try
+        {
+            renderer = new Renderer(host.Engine, host.Engine.Options.AssetsDirectory);
+            renderer.CanvasSources.Add(new Canvas.UiCanvasSource(host.Engine));
+            host.Engine.Draw = renderer.Draw;
+            Startup.LoadFirstScene(host.Engine, options);
+            var r = renderer;
+            return ScriptHook.RunScript(host, options.ScriptPath!, path =>
+            {
+                bool saved = false;
+                r.RequestScreenshot(path, ok => saved = ok);
+                host.Frame();
+                StdOut.WriteLine(saved ? $"ThrillTrack: screenshot saved to {Path.GetFullPath(path)}" : "ThrillTrack: the screenshot could not be saved");
+            });
+        }
+        finally
+        {
+            host.Engine.Draw = null;
+            renderer?.Dispose();
+            host.Dispose();
+            audio.Dispose();
+        }
+    }
+}

@@ -1,0 +1,315 @@
+using System.Collections;
+using System.Globalization;
+
+namespace ThrillTrack.Game.Results;
+
+/// <summary>
+/// The result screen: judges the landing and the balloons, marks the lost passengers, tours the scene with its
+/// own camera, reveals the verdict step by step and, on a pass, advances the course progress.
+/// </summary>
+public class ScoreNew : Behaviour
+{
+    /// <summary>How close to the goal point the cart must come down.</summary>
+    public const float LandingRadius = 7.5f;
+    /// <summary>The rail timer is 0.3 s at a touch, so below this the cart has been off the track over 0.2 s.</summary>
+    public const float OffTrackTimer = 0.1f;
+    /// <summary>Passengers further from the cart than this are lost.</summary>
+    public const float LostDistance = 2f;
+    public static readonly Color darkgrey = new(0.2f, 0.2f, 0.2f, 1f);
+    public static readonly Vector3 CloseUpOffset = new(2f, 2f, 0f);
+    public static readonly Vector3 OverviewOffset = new(0f, 20f, 0f);
+
+    public OpenClosePanel? LandingCheck;
+    public OpenClosePanel? BalloonCheck;
+    public OpenClosePanel? SuccessFail;
+    public Text? SuccessFailText;
+    public Transform? goalPoint;
+    public GameObject? cam;
+    public GameObject? gameOverButton;
+    public GameObject? retryButton;
+    public GameObject? nextButton;
+    public BalMgr? balMgr;
+    public Image?[] icon = new Image?[4];
+    /// <summary>The screen's own open/close motion.</summary>
+    public OpenClosePanel? panel;
+
+    /// <summary>Dressing of the verdict: its ribbon, the balloon and landing figures, the ride figures.</summary>
+    public Image? verdictRibbon;
+    public Text? courseTitle;
+    /// <summary>Slot of the share button; hidden until sharing binds it.</summary>
+    public Button? shareButton;
+    public Text? landingFigure;
+    public Text? balloonFigure;
+    public Text?[] figures = new Text?[4];
+
+    /// <summary>What the next button does; the next-course panel takes it over, else the ride's own Next.</summary>
+    public Action? nextAction;
+
+    public List<GameObject> camTarget = new();
+    public bool[] deadFlg = new bool[4];
+
+    /// <summary>The last verdict, for the screen and tests.</summary>
+    public bool landing;
+    public bool balloon;
+    public bool passed;
+    public bool verdictShown;
+    public bool goalLanding;
+    public int displayCount;
+
+    /// <summary>Step index of the camera tour, −1 before the first close-up.</summary>
+    public int tourIndex = -1;
+    public Vector3 tourPoint;
+
+    public static readonly Color PassColor = Color.FromHex(0x2EBF5B);
+    public static readonly Color FailColor = Color.FromHex(0xE5484D);
+
+    protected override void Awake()
+    {
+        Sound.LoadSe("unlock", "unlock");
+        Sound.LoadSe("boo", "boo");
+    }
+
+    /// <summary>Closes the screen without animation (the ride scene starts with it closed).</summary>
+    public void Hide()
+    {
+        if (panel != null)
+        {
+            panel.HideNow();
+        }
+        foreach (var p in new[] { LandingCheck, BalloonCheck, SuccessFail })
+        {
+            p?.HideNow();
+        }
+        foreach (var b in new[] { gameOverButton, retryButton, nextButton })
+        {
+            b?.SetActive(false);
+        }
+        cam?.SetActive(false);
+    }
+
+    /// <summary>Once per run, from the ride's end sequence; <paramref name="goalLanding"/> when the cart passed the goal gate.</summary>
+    public void display(bool goalLanding)
+    {
+        displayCount++;
+        this.goalLanding = goalLanding;
+        var cart = GameObject.FindWithTag("Cart");
+        var cartPos = cart?.Transform.Position ?? Vector3.Zero;
+        float toGoal = goalPoint == null ? float.PositiveInfinity : Vector3.Distance(cartPos, goalPoint.Position);
+        landing = cart != null && toGoal < LandingRadius && GameMgr.onRailTime < OffTrackTimer;
+
+        camTarget.Clear();
+        var players = GameObject.FindGameObjectsWithTag("Player");
+        for (int i = 0; i < players.Length; i++)
+        {
+            var p = players[i];
+            camTarget.Add(p);
+            var character = p.GetComponent<Character>();
+            bool lost = cart != null && Vector3.Distance(cartPos, p.Transform.Position) > LostDistance;
+            if (i < icon.Length && icon[i] != null)
+            {
+                icon[i]!.Sprite = Common.GetIcon(character?.characterId ?? 0);
+                icon[i]!.Color = lost ? darkgrey : Color.White;
+            }
+            if (i < deadFlg.Length)
+            {
+                deadFlg[i] = lost;
+            }
+            if (lost && !(character?.isHang ?? false))
+            {
+                MarkWithSkull(p);
+            }
+        }
+        if (cart != null)
+        {
+            camTarget.Add(cart);
+        }
+        StartCoroutine(CameraTour());
+
+        balloon = (balMgr ?? BalMgr.Instance)?.check() ?? true;
+        FillFigures(toGoal);
+        if (courseTitle != null)
+        {
+            courseTitle.Content = BalMgr.GetCourseLabel();
+        }
+        StartCoroutine(Verdict(goalLanding));
+        bool complete = goalLanding && balloon;
+        Debug.Log((complete ? "AnalyticsEvent.LevelComplete " : "AnalyticsEvent.LevelFail ") + BalMgr.getLevelName() + " "
+            + "{balloon: " + balloon + ", landing: " + goalLanding + "}");
+    }
+
+    static void MarkWithSkull(GameObject passenger)
+    {
+        var skull = Resources.Load<GameObject>(SkullTemplate.Path);
+        if (skull == null)
+        {
+            return;
+        }
+        var at = passenger.Transform.Position + new Vector3(0f, 1f / 1.5f, 0f);
+        var mark = GameObject.Instantiate(skull, at, Quaternion.Identity);
+        mark.Transform.SetParent(passenger.Transform, true);
+    }
+
+    void FillFigures(float toGoal)
+    {
+        if (landingFigure != null)
+        {
+            landingFigure.Content = float.IsFinite(toGoal)
+                ? "离终点 " + toGoal.ToString("0.0", CultureInfo.InvariantCulture) + " m"
+                : "";
+        }
+        if (balloonFigure != null)
+        {
+            int count = (balMgr ?? BalMgr.Instance)?.balloonCount ?? 0;
+            balloonFigure.Content = count == 0 ? "本关没有气球" : BalMgr.get + " / " + count;
+        }
+        var mgr = GameMgr.Instance;
+        for (int i = 0; i < figures.Length; i++)
+        {
+            if (figures[i] != null && mgr != null && i < mgr.param.Length && mgr.param[i] != null)
+            {
+                figures[i]!.Content = mgr.param[i]!.Content;
+            }
+        }
+    }
+
+    IEnumerator Verdict(bool goalLanding)
+    {
+        verdictShown = false;
+        if (goalLanding)
+        {
+            // Time to watch the cart come through the gate.
+            yield return new WaitForSeconds(3f);
+        }
+        if (panel != null)
+        {
+            panel.Open();
+        }
+        else
+        {
+            GameObject.SetActive(true);
+        }
+        yield return new WaitForSeconds(0.5f);
+        if (landing)
+        {
+            LandingCheck?.Open();
+            Sound.PlaySe("get", 0);
+            yield return new WaitForSeconds(0.5f);
+        }
+        if (balloon)
+        {
+            BalloonCheck?.Open();
+            Sound.PlaySe("get", 0);
+            yield return new WaitForSeconds(0.5f);
+        }
+        yield return new WaitForSeconds(0.5f);
+        passed = landing && balloon;
+        OpenAD.Instance.ReportPlacement(passed ? "OpenWin" : "OpenLose");
+        if (SuccessFailText != null)
+        {
+            SuccessFailText.Content = passed ? "成功" : "失败...";
+        }
+        if (verdictRibbon != null)
+        {
+            verdictRibbon.Color = passed ? PassColor : FailColor;
+        }
+        SuccessFail?.Open();
+        Sound.PlaySe(passed ? "unlock" : "boo", 0);
+        if (passed)
+        {
+            BalMgr.LevelUp(true);
+        }
+        gameOverButton?.SetActive(true);
+        if (passed)
+        {
+            retryButton?.SetActive(false);
+            nextButton?.SetActive(BalMgr.lvl < LevelConfig.DesignedCourseCount);
+        }
+        else
+        {
+            retryButton?.SetActive(true);
+            nextButton?.SetActive(false);
+        }
+        foreach (var b in new[] { nextButton, retryButton, gameOverButton })
+        {
+            if (b != null && b.ActiveSelf)
+            {
+                b.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+                b.Transform.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+            }
+        }
+        verdictShown = true;
+    }
+
+    /// <summary>Next button: the next-course panel when one is bound, else straight to the next course.</summary>
+    public void MoveToNext()
+    {
+        if (nextAction != null)
+        {
+            nextAction();
+        }
+        else
+        {
+            GameMgr.Instance?.Next();
+        }
+    }
+
+    IEnumerator CameraTour()
+    {
+        yield return new WaitForSeconds(10f);
+        if (cam == null || camTarget.Count == 0)
+        {
+            yield break;
+        }
+        var main = Camera.Main;
+        main?.GameObject.SetActive(false);
+        cam.SetActive(true);
+        MakeRoomForTour();
+        int i = -1;
+        yield return new WaitForSeconds(6f);
+        while (true)
+        {
+            i = (i + 1) % camTarget.Count;
+            tourIndex = i;
+            tourPoint = Alive(camTarget[i]) + CloseUpOffset;
+            MoveCam(tourPoint);
+            yield return new WaitForSeconds(8f);
+            int j = (i + 1) % camTarget.Count;
+            tourPoint = (Alive(camTarget[i]) + Alive(camTarget[j])) * 0.5f + OverviewOffset;
+            MoveCam(tourPoint);
+            yield return new WaitForSeconds(2f);
+        }
+    }
+
+    /// <summary>The panel steps aside, smaller, so the tour's targets in the middle of the picture show.</summary>
+    void MakeRoomForTour()
+    {
+        if (panel == null || !panel.IsOpen)
+        {
+            return;
+        }
+        var rt = panel.GetComponent<RectTransform>();
+        rt?.DOAnchorPos(TourPanelOffset, 0.5f).SetEase(Ease.InOutSine);
+        panel.Transform.DOScale(new Vector3(TourPanelScale, TourPanelScale, 1f), 0.5f).SetEase(Ease.InOutSine);
+    }
+
+    public static readonly Vector2 TourPanelOffset = new(360f, 0f);
+    public const float TourPanelScale = 0.72f;
+
+    Vector3 lastSeen;
+
+    // A target destroyed meanwhile keeps the tour on the last place seen.
+    Vector3 Alive(GameObject target)
+    {
+        if (target != null && !target.IsDestroyed)
+        {
+            lastSeen = target.Transform.Position;
+        }
+        return lastSeen;
+    }
+
+    void MoveCam(Vector3 to)
+    {
+        cam!.Transform.DOKill();
+        cam.Transform.DOMove(to, 6f).SetEase(Ease.InOutSine);
+    }
+}

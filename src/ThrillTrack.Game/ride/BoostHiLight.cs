@@ -1,0 +1,52 @@
+namespace ThrillTrack.Game.Ride;
+
+/// <summary>The boost hint for new players, shown while the cart is about to stall, until they have boosted twice.</summary>
+public class BoostHiLight : Behaviour
+{
+    public const string BoostTutorialKey = "BOOST_TUTORIAL";
+    public const int MaxBoostCount = 2;
+
+    public static int BoostCount;
+
+    public Image? image;
+
+    protected override void Start() => BoostCount = PlayerPrefs.GetInt(BoostTutorialKey, 0);
+
+    public bool IsShowing => image != null && image.GameObject.ActiveSelf;
+
+    public void Display()
+    {
+        image ??= GetComponent<Image>();
+        if (BoostCount >= MaxBoostCount || image == null || IsShowing)
+        {
+            return;
+        }
+        var t = image.Transform;
+        image.GameObject.SetActive(true);
+        t.DOKill();
+        t.LocalPosition = new Vector3(0f, -15f, 0f);
+        var seq = DOTween.Sequence();
+        seq.Append(t.DOLocalMove(Vector3.Zero, 0.5f));
+        seq.AppendInterval(1.5f);
+        seq.SetLoops(3, LoopType.Restart);
+        seq.SetTarget(t);
+        DOTween.DelayedCall(2f, () =>
+        {
+            if (image != null && !image.IsDestroyed)
+            {
+                image.GameObject.SetActive(false);
+            }
+        }).SetTarget(t);
+    }
+
+    public static void AddBoostCount()
+    {
+        if (BoostCount < MaxBoostCount)
+        {
+            BoostCount++;
+            PlayerPrefs.SetInt(BoostTutorialKey, BoostCount);
+        }
+    }
+
+    internal static void ResetStatics() => BoostCount = 0;
+}

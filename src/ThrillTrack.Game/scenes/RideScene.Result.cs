@@ -1,0 +1,116 @@
+namespace ThrillTrack.Game.Scenes;
+
+// The result screen of the ride scene: verdict panel, marks, passenger portraits, figures and the way on.
+internal static partial class RideScene
+{
+    static readonly Color ResultBack = new(0.07f, 0.1f, 0.18f, 1f);
+    static readonly Color RowBack = new(1f, 1f, 1f, 0.07f);
+    static readonly Color Muted = new(0.72f, 0.8f, 0.92f);
+    static readonly Color Gold = Color.FromHex(0xFFD23F);
+
+    static void BuildResult(GameMgr mgr, BalMgr bal, GameObject goal, Transform t)
+    {
+        // The screen's object stays active so its sequences run while the panel is closed.
+        var screen = UiKit.Full(t, "ResultScreen");
+        var score = screen.GameObject.AddComponent<ScoreNew>();
+        var panel = Rounded(screen.Transform, "ResultPanel", Center, new Vector2(660, 548), new Vector2(0, -72), ResultBack);
+        score.balMgr = bal;
+        score.goalPoint = goal.Transform;
+        var pt = panel.Transform;
+
+        UiKit.Label(pt, "ResultTitle", "本关结果", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
+        score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 28), new Vector2(0, -50), 20, color: Muted);
+
+        // The four passengers of the run.
+        for (int i = 0; i < 4; i++)
+        {
+            var x = -165f + i * 110f;
+            var ring = UiKit.Panel(pt, "PassengerSlot" + i, Top, new Vector2(80, 80), new Vector2(x, -84), new Color(1f, 1f, 1f, 0.9f));
+            ring.Sprite = WalletSprites.Disc;
+            ring.RaycastTarget = false;
+            var icon = UiKit.Panel(ring.Transform, "PassengerIcon" + i, Center, new Vector2(72, 72), Vector2.Zero, Color.White);
+            icon.Sprite = Common.GetIcon(0);
+            icon.RaycastTarget = false;
+            score.icon[i] = icon;
+        }
+
+        (score.LandingCheck, score.landingFigure) = CheckRow(pt, "Landing", "着陆", new Vector2(0, -174));
+        (score.BalloonCheck, score.balloonFigure) = CheckRow(pt, "Balloon", "气球", new Vector2(0, -238));
+
+        string[] captions = ["高度", "速度", "距离", "时间"];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 62), new Vector2(-207 + i * 138, -302), RowBack);
+            UiKit.Label(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 24), new Vector2(0, -4), 18, color: Muted);
+            score.figures[i] = UiKit.Label(tile.Transform, "Value", "-", new Vector2(0.5f, 0f), new Vector2(128, 30), new Vector2(0, 4), 22, bold: true);
+        }
+
+        var verdict = Rounded(pt, "SuccessFail", Top, new Vector2(560, 80), new Vector2(0, -374), ScoreNew.PassColor);
+        score.verdictRibbon = verdict;
+        score.SuccessFailText = UiKit.Label(verdict.Transform, "SuccessFailText", "", Center, new Vector2(540, 76), Vector2.Zero, 56,
+            color: Color.White, bold: true);
+        score.SuccessFail = UiKit.OpenClose(verdict.GameObject, false);
+
+        var bottom = new Vector2(0.5f, 0f);
+        var menuButton = UiKit.Button(pt, "MenuButton", "菜单", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
+        var retryButton = UiKit.Button(pt, "RetryButton", "重试", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
+        var nextButton = UiKit.Button(pt, "NextButton", "下一关  ▶", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
+        // Kept for the sharing screen to switch on once it has something to share.
+        var share = UiKit.Button(pt, "ShareButton", "分享", TopRight, new Vector2(110, 52), new Vector2(-16, -16), UiKit.Neutral, () => { }, 22);
+        share.GameObject.SetActive(false);
+        score.shareButton = share;
+        score.gameOverButton = menuButton.GameObject;
+        score.retryButton = retryButton.GameObject;
+        score.nextButton = nextButton.GameObject;
+        // The next-course panel when the scene has one, else straight on.
+        score.nextAction = () => MoveToNext(mgr);
+        score.panel = UiKit.OpenClose(panel.GameObject, false);
+        score.panel.Duration = 0.35f;
+
+        score.cam = BuildResultCamera();
+        mgr.scoreNew = score;
+    }
+
+    static (OpenClosePanel mark, Text figure) CheckRow(Transform parent, string name, string caption, Vector2 pos)
+    {
+        var row = Rounded(parent, name + "Row", Top, new Vector2(560, 56), pos, RowBack);
+        var rt = row.Transform;
+        UiKit.Label(rt, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120, 50), new Vector2(84, 0), 30, TextAnchor.MiddleLeft, bold: true);
+        var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(260, 40), new Vector2(290, 0), 22, TextAnchor.MiddleLeft, Muted);
+        var empty = UiKit.Panel(rt, "Unmet", new Vector2(1f, 0.5f), new Vector2(48, 48), new Vector2(-40, 0), new Color(1f, 1f, 1f, 0.16f));
+        empty.Sprite = WalletSprites.Disc;
+        UiKit.Label(empty.Transform, "Cross", "×", Center, new Vector2(48, 48), Vector2.Zero, 26, color: new Color(1f, 1f, 1f, 0.5f), bold: true);
+        var met = UiKit.Panel(rt, name + "Check", new Vector2(1f, 0.5f), new Vector2(52, 52), new Vector2(-40, 0), ScoreNew.PassColor);
+        met.Sprite = WalletSprites.Disc;
+        UiKit.Label(met.Transform, "Tick", "✓", Center, new Vector2(52, 52), Vector2.Zero, 32, color: Color.White, bold: true);
+        return (UiKit.OpenClose(met.GameObject, false), figure);
+    }
+
+    static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color colour)
+    {
+        var img = UiKit.Panel(parent, name, anchor, size, pos, colour);
+        img.Sprite = WalletSprites.Rounded;
+        img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>The tour camera: looks ahead along the course and down, so both the close-up and the overview see their target.</summary>
+    static GameObject BuildResultCamera()
+    {
+        var go = new GameObject("ResultCamera");
+        // Off until the tour, so the fitting below wakes with its values set.
+        go.SetActive(false);
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = 78f;
+        cam.FarClip = 2000f;
+        cam.Depth = 5f;
+        go.AddComponent<Sky>();
+        // The ride camera fits the course itself; this one is only fitted here, once.
+        var fit = go.AddComponent<CameraAduster>();
+        fit.changeFieldObView = true;
+        fit.FiedlObView43 = 92f;
+        go.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(new Vector3(-1f, -1.6f, 0f)));
+        go.SetActive(false);
+        return go;
+    }
+}
