@@ -160,7 +160,7 @@ internal sealed class RideCourse : IDisposable
         var r = pts[^1];
         for (float x = 1f; len < length; x += 0.85f)
         {
-            Add(r + new Vector3(-x, 1.5f * MathF.Sin(x / 15f) + 0.65f * x, 0f));
+            Add(r + new Vector3(-x, 1.5f * MathF.Sin(x / 15f) + 0.45f * x, 0f));
         }
         return pts;
     }
