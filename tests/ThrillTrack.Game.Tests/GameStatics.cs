@@ -30,5 +30,10 @@ internal static class GameStatics
         LocalizationManager.ResetStatics();
         AnalyticsSettings.ResetStatics();
         Tutorial.ResetStatics();
+        TextLocalizer.ResetStatics();
+        TextLocalizerTM.ResetStatics();
+        JsonDataManager.ResetStatics();
+        AssetsManager.ResetStatics();
+        LocalText2.ResetStatics();
     }
 }
