@@ -29,6 +29,7 @@ internal static class GameStatics
         Menu.ResetStatics();
         LocalizationManager.ResetStatics();
         AnalyticsSettings.ResetStatics();
+        ShareSettings.ResetStatics();
         Tutorial.ResetStatics();
         TextLocalizer.ResetStatics();
         TextLocalizerTM.ResetStatics();

@@ -56,8 +56,22 @@ internal static partial class RideScene
         var retryButton = UiKit.Button(pt, "RetryButton", "Result/Retry", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
         var nextButton = UiKit.Button(pt, "NextButton", "Result/Next", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
         // Kept for the sharing screen to switch on once it has something to share.
-        var share = UiKit.Button(pt, "ShareButton", "Result/Share", TopRight, new Vector2(110, 52), new Vector2(-16, -16), UiKit.Neutral, () => { }, 22);
-        share.GameObject.SetActive(false);
+        var share = UiKit.Button(pt, "ShareButton", "Result/Share", TopRight, new Vector2(130, 52), new Vector2(-16, -16), UiKit.Neutral,
+            () =>
+            {
+                Sound.PlaySe("button", -1);
+                Setting.instance?.tweet();
+            }, 22);
+        // Where the shared picture went, at the foot of the screen for a few seconds.
+        var toast = UiKit.Panel(t, "ShareToast", new Vector2(0.5f, 0f), new Vector2(900, 76), new Vector2(0, 24), new Color(0.05f, 0.08f, 0.15f, 0.9f));
+        toast.RaycastTarget = false;
+        var toastText = UiKit.Label(toast.Transform, "ShareToastText", "", Center, new Vector2(880, 70), Vector2.Zero, 20);
+        toastText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        toast.GameObject.SetActive(false);
+        if (Setting.instance != null)
+        {
+            Setting.instance.shareToast = toastText;
+        }
         score.shareButton = share;
         score.gameOverButton = menuButton.GameObject;
         score.retryButton = retryButton.GameObject;
