@@ -148,9 +148,10 @@ public class LevelObjectDragManager : Behaviour
         }
     }
 
+    // The buttons belong to the draw phase: they go when the run starts, or when a run ends without one.
     protected override void Update()
     {
-        if (GameMgr.Instance is { playMode: true })
+        if (GameMgr.Instance is { playMode: true } or { isOver: true } or { scoreNew.displayCount: > 0 })
         {
             GameObject.SetActive(false);
         }
