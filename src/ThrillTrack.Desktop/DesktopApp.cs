@@ -79,6 +79,7 @@ public static class DesktopApp
             ScreenSleep = screenSleep,
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
+            Share = new DesktopShare(),
             Publisher = new DesktopPublisherSide(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));

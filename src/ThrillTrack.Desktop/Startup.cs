@@ -34,6 +34,8 @@ public static class Startup
         ShowcaseScene.Register(engine);
         if (o.Scene != null && engine.Scenes.IsRegistered(o.Scene))
         {
+            // A direct start skips the boot, which is where the language is settled.
+            SettleLanguage(engine);
             engine.Scenes.LoadSceneNow(o.Scene);
             return o.Scene;
         }
@@ -41,6 +43,7 @@ public static class Startup
         {
             int mode = o.Endless ? 1 : 0;
             int levelNo = o.Endless ? o.EndlessStage ?? 0 : o.Course ?? 0;
+            SettleLanguage(engine);
             // Loads the ride at the end of the first frame.
             GameScenes.StartRide(engine, mode, levelNo);
             return RideScene;
@@ -48,6 +51,12 @@ public static class Startup
         string first = !o.Showcase && engine.Scenes.IsRegistered(GameScenes.Boot) ? GameScenes.Boot : ShowcaseScene.Name;
         engine.Scenes.LoadSceneNow(first);
         return first;
+    }
+
+    static void SettleLanguage(Engine engine)
+    {
+        engine.MakeCurrent();
+        ThrillTrack.Game.Shell.LocalizationManager.CurrentLanguageCode = ThrillTrack.Game.Shell.Init.SettleLanguage();
     }
 
     /// <summary>

@@ -29,6 +29,12 @@ internal static class GameStatics
         Menu.ResetStatics();
         LocalizationManager.ResetStatics();
         AnalyticsSettings.ResetStatics();
+        ShareSettings.ResetStatics();
         Tutorial.ResetStatics();
+        TextLocalizer.ResetStatics();
+        TextLocalizerTM.ResetStatics();
+        JsonDataManager.ResetStatics();
+        AssetsManager.ResetStatics();
+        LocalText2.ResetStatics();
     }
 }

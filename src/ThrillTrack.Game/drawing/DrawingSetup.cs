@@ -116,7 +116,7 @@ public static class DrawingSetup
         var rect = label.AddComponent<RectTransform>().Stretch();
         rect.AnchoredPosition = offset;
         var text = label.AddComponent<Text>();
-        text.Content = "Press START  ▼";
+        Localize.Bind(text, "Ride/PressStart");
         text.FontSize = 32;
         text.Bold = true;
         text.Color = colour;

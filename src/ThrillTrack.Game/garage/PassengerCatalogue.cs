@@ -81,21 +81,18 @@ public static class PassengerCatalogue
         return parts.Count == 0 ? "" : string.Join("\n", parts);
     }
 
-    /// <summary>Localized text of a term: "Character/…", "Cart/…" and the description terms. Empty when unknown.</summary>
+    /// <summary>
+    /// Localized text of a term: "Character/…", "Cart/…" and the description terms, in the current language.
+    /// Names the table does not translate keep their own spelling; anything else unknown is empty.
+    /// </summary>
     public static string Term(string term)
     {
-        if (displayNames.TryGetValue(term, out var text))
+        var text = LocalizationManager.GetTermTranslation(term);
+        if (text.Length > 0)
         {
             return text;
         }
-        return term switch
-        {
-            "コースの長さ" => "Track length",
-            "耐久力" => "Endurance",
-            "ブースト効果" => "Boost",
-            "スピード" => "Speed",
-            _ => "",
-        };
+        return displayNames.TryGetValue(term, out var name) ? name : "";
     }
 
     static Dictionary<string, string> BuildDisplayNames()

@@ -86,8 +86,8 @@ internal static partial class GarageScene
         var ui = canvasObj.AddComponent<RectTransform>().Stretch();
         var t = ui.Transform;
         var topLeft = new Vector2(0f, 1f);
-        GarageUi.Button(t, "BackButton", "←", "Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
-        GarageUi.Label(t, "Title", "Carts", topLeft, new Vector2(300, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
+        GarageUi.Button(t, "BackButton", "←", "Garage/Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
+        GarageUi.Label(t, "Title", "Garage/Carts", topLeft, new Vector2(300, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
         WalletDisplay.Build(ui);
 
         var window = GarageUi.Window(t, "CartWindow", new Vector2(0f, 0f), new Vector2(440, 210), new Vector2(20, 20), bars: true);
@@ -99,12 +99,12 @@ internal static partial class GarageScene
         mgr.window = window.GameObject;
 
         var bottomRight = new Vector2(1f, 0f);
-        var choose = GarageUi.Button(t, "ChooseButton", "✓", "Ride this cart", bottomRight, new Vector2(320, 84), new Vector2(-20, 22), GarageUi.Go,
+        var choose = GarageUi.Button(t, "ChooseButton", "✓", "Garage/RideThis", bottomRight, new Vector2(320, 84), new Vector2(-20, 22), GarageUi.Go,
             mgr.select, 30);
         var chooseMotion = GarageUi.Holder(choose).AddComponent<OpenClosePanel>();
         mgr.selectButton = chooseMotion;
         var buy = GarageUi.Button(t, "BuyButton", "", "", bottomRight, new Vector2(320, 84), new Vector2(-20, 22), GarageUi.Spend, mgr.buy, 30);
-        GarageUi.Label(buy.Transform, "Caption", "BUY", new Vector2(0f, 0.5f), new Vector2(90, 84), new Vector2(28, 0), 28, TextAnchor.MiddleLeft, true);
+        GarageUi.Label(buy.Transform, "Caption", "Garage/Buy", new Vector2(0f, 0.5f), new Vector2(90, 84), new Vector2(28, 0), 28, TextAnchor.MiddleLeft, true);
         GarageUi.Label(buy.Transform, "Coin", "●", new Vector2(0f, 0.5f), new Vector2(40, 84), new Vector2(82, 0), 32, bold: true, colour: GarageUi.Coin);
         var label = buy.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.GameObject.Name = "PriceText";

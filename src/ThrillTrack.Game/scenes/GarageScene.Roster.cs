@@ -252,9 +252,9 @@ internal static partial class GarageScene
         var t = ui.Transform;
         var topLeft = new Vector2(0f, 1f);
 
-        var back = GarageUi.Button(t, "BackButton", "←", "Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
-        GarageUi.Label(t, "Title", "Passengers", topLeft, new Vector2(360, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
-        GarageUi.Label(t, "Hint", "Drag a passenger onto the cart to seat it", new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -92), 24,
+        var back = GarageUi.Button(t, "BackButton", "←", "Garage/Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
+        GarageUi.Label(t, "Title", "Garage/Passengers", topLeft, new Vector2(360, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
+        GarageUi.Label(t, "Hint", "Garage/DragHint", new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -92), 24,
             colour: new Color(1f, 1f, 1f, 0.92f));
         WalletDisplay.Build(ui);
 
@@ -265,9 +265,9 @@ internal static partial class GarageScene
         mgr.characterWindow = window.GameObject;
 
         var bottomRight = new Vector2(1f, 0f);
-        var gacha = GarageUi.Button(t, "GachaButton", "●", "Lucky draw  100", bottomRight, new Vector2(330, 84), new Vector2(-250, 22),
+        var gacha = GarageUi.Button(t, "GachaButton", "●", "Garage/LuckyDraw", bottomRight, new Vector2(330, 84), new Vector2(-250, 22),
             GarageUi.Spend, mgr.gacha, 30);
-        var ok = GarageUi.Button(t, "OkButton", "✓", "OK", bottomRight, new Vector2(200, 84), new Vector2(-20, 22), GarageUi.Go, mgr.exit, 32);
+        var ok = GarageUi.Button(t, "OkButton", "✓", "Garage/OK", bottomRight, new Vector2(200, 84), new Vector2(-20, 22), GarageUi.Go, mgr.exit, 32);
         mgr.okButton = ok.GameObject;
 
         var flash = GameObject.Create("GachaEffectScreen", t);

@@ -33,6 +33,10 @@ internal static class GarageUi
         t.Color = colour ?? Color.White;
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        if (LocalizationManager.HasTerm(content))
+        {
+            Localize.Bind(t, content);
+        }
         return t;
     }
 
@@ -83,15 +87,16 @@ internal static class GarageUi
             TextAnchor.MiddleLeft, true);
         if (bars)
         {
-            string[] captions = ["Speed", "Boost", "Safety"];
+            string[] names = ["Speed", "Boost", "Safety"];
+            string[] captions = ["Garage/Speed", "Garage/Boost", "Garage/Safety"];
             Color[] fills = [Color.FromHex(0xFF7043), Color.FromHex(0x42A5F5), Color.FromHex(0x66BB6A)];
             var images = new Image[3];
             for (int i = 0; i < 3; i++)
             {
                 float y = -74 - i * 40;
-                Label(panel.Transform, captions[i] + "Caption", captions[i], top, new Vector2(110, 30), new Vector2(20, y), 22, TextAnchor.MiddleLeft,
+                Label(panel.Transform, names[i] + "Caption", captions[i], top, new Vector2(110, 30), new Vector2(20, y), 22, TextAnchor.MiddleLeft,
                     colour: new Color(0.8f, 0.88f, 1f));
-                var back = Rounded(panel.Transform, captions[i] + "Bar", top, new Vector2(size.X - 170, 20), new Vector2(140, y - 5), new Color(0f, 0f, 0f, 0.4f));
+                var back = Rounded(panel.Transform, names[i] + "Bar", top, new Vector2(size.X - 170, 20), new Vector2(140, y - 5), new Color(0f, 0f, 0f, 0.4f));
                 var fill = GameObject.Create("Fill", back.Transform);
                 fill.AddComponent<RectTransform>().Stretch();
                 var f = fill.AddComponent<Image>();
@@ -127,7 +132,7 @@ internal static class GarageUi
             var badge = Rounded(panel.Transform, "NewMark", new Vector2(1f, 1f), new Vector2(76, 34), new Vector2(-150, -34), Color.FromHex(0xE5484D),
                 new Vector2(0.5f, 0.5f));
             badge.RaycastTarget = false;
-            Label(badge.Transform, "Label", "NEW", new Vector2(0.5f, 0.5f), new Vector2(76, 34), Vector2.Zero, 22, bold: true);
+            Label(badge.Transform, "Label", "Garage/New", new Vector2(0.5f, 0.5f), new Vector2(76, 34), Vector2.Zero, 22, bold: true);
             badge.GameObject.SetActive(false);
             w.newImg = badge.GameObject;
         }
@@ -144,10 +149,10 @@ internal static class GarageUi
         var shade = dim.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.45f);
         var panel = Rounded(dim.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(560, 280), Vector2.Zero, PanelColour);
-        Label(panel.Transform, "Title", "Not enough coins", new Vector2(0.5f, 1f), new Vector2(520, 56), new Vector2(0, -24), 36, bold: true, colour: Coin);
-        Label(panel.Transform, "Message", "Collect coin balloons on the courses,\nor get more in the store.", new Vector2(0.5f, 0.5f),
+        Label(panel.Transform, "Title", "Garage/NoCoins", new Vector2(0.5f, 1f), new Vector2(520, 56), new Vector2(0, -24), 36, bold: true, colour: Coin);
+        Label(panel.Transform, "Message", "Garage/NoCoinsLine", new Vector2(0.5f, 0.5f),
             new Vector2(520, 80), new Vector2(0, 10), 24);
-        Button(panel.Transform, "ConfirmButton", "✓", "OK", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 28), Neutral, close);
+        Button(panel.Transform, "ConfirmButton", "✓", "Garage/OK", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 28), Neutral, close);
         var motion = dim.AddComponent<OpenClosePanel>();
         motion.StartOpen = false;
         return motion;

@@ -42,7 +42,7 @@ internal static partial class MenuScene
 
         var cover = UiKit.Full(page.Transform, "LevelSelectMask");
         cover.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.1f, 0.92f);
-        UiKit.Label(cover.Transform, "Loading", "Loading…", Center, new Vector2(600, 80), Vector2.Zero, 44, bold: true);
+        UiKit.Label(cover.Transform, "Loading", "Menu/Loading", Center, new Vector2(600, 80), Vector2.Zero, 44, bold: true);
         selecter.mask = UiKit.OpenClose(cover.GameObject, false);
         page.GameObject.SetActive(false);
         return page.GameObject;
@@ -57,7 +57,7 @@ internal static partial class MenuScene
         var banner = UiKit.Panel(page.Transform, "RegionBanner", new Vector2(0.5f, 1f), new Vector2(360, 76), new Vector2(0, -24), new Color(0.07f, 0.1f, 0.18f, 0.94f));
         banner.Sprite = WalletSprites.Rounded;
         banner.Type = ImageType.Sliced;
-        UiKit.Label(banner.Transform, "RegionName", stage.displayName, Center, new Vector2(340, 70), Vector2.Zero, 44, bold: true);
+        UiKit.Label(banner.Transform, "RegionName", "Region/" + stage.displayName, Center, new Vector2(340, 70), Vector2.Zero, 44, bold: true);
         int count = stage.endLv - stage.startLv + 1;
         for (int i = 0; i < count; i++)
         {

@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Scenes;
 // Pages and windows of the menu whose content is still to come: a title, a line saying so, and the way back.
 internal static partial class MenuScene
 {
-    public const string ComingSoon = "Coming soon";
+    public const string ComingSoon = "Menu/ComingSoon";
     static readonly Color PageBack = new(0.06f, 0.09f, 0.17f, 0.78f);
 
     /// <summary>A full page, switched on and off by the menu.</summary>
@@ -45,7 +45,7 @@ internal static partial class MenuScene
 
     static void BackButton(Transform parent, Action onClick)
     {
-        var back = UiKit.Button(parent, "BackButton", "←  BACK", TopLeft, new Vector2(200, 72), new Vector2(24, -24), UiKit.Neutral, onClick, 28);
+        var back = UiKit.Button(parent, "BackButton", "Menu/Back", TopLeft, new Vector2(200, 72), new Vector2(24, -24), UiKit.Neutral, onClick, 28);
         var image = back.GetComponent<Image>()!;
         image.Sprite = WalletSprites.Rounded;
         image.Type = ImageType.Sliced;

@@ -29,31 +29,31 @@ internal static partial class MenuScene
         var home = UiKit.Full(t, "MainPage");
         UiKit.Label(home.Transform, "Title", "ThrillTrack", TopLeft, new Vector2(620, 110), new Vector2(48, -28), 88,
             TextAnchor.MiddleLeft, Color.White, bold: true);
-        UiKit.Label(home.Transform, "Subtitle", "Draw the track. Ride the coaster.", TopLeft, new Vector2(620, 44), new Vector2(54, -132), 28,
+        UiKit.Label(home.Transform, "Subtitle", "Menu/Subtitle", TopLeft, new Vector2(620, 44), new Vector2(54, -132), 28,
             TextAnchor.MiddleLeft, Color.FromHex(0x1F3B63));
         WalletDisplay.Build(home);
         menu.menuObj = [home.GameObject];
 
-        var play = Item(t, "PlayButton", "▶  PLAY", BottomLeft, new Vector2(380, 116), new Vector2(48, 300), UiKit.Go, menu.draw, 46);
-        var passengers = Item(t, "PassengersButton", "●  PASSENGERS", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral,
+        var play = Item(t, "PlayButton", "Menu/Play", BottomLeft, new Vector2(380, 116), new Vector2(48, 300), UiKit.Go, menu.draw, 46);
+        var passengers = Item(t, "PassengersButton", "Menu/Passengers", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral,
             () => OpenGarage(menu.characterSelection, GameScenes.Passengers), 26);
-        var endless = Item(t, "EndlessButton", "◎  ENDLESS", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
-        var carts = Item(t, "CartsButton", "◆  CARTS", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
+        var endless = Item(t, "EndlessButton", "Menu/Endless", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
+        var carts = Item(t, "CartsButton", "Menu/Carts", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
             () => OpenGarage(menu.custom, GameScenes.Carts), 26);
-        var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu.shopWindow), 26);
-        var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu.parkWindow), 26);
-        var settings = Item(t, "SettingsButton", "♪  SETTINGS", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
-        var language = Item(t, "LanguageButton", "Aあ  LANGUAGE", TopRight, new Vector2(220, 64), new Vector2(-250, -96), UiKit.Neutral,
+        var store = Item(t, "StoreButton", "Menu/Store", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu.shopWindow), 26);
+        var park = Item(t, "ParkButton", "Menu/Park", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu.parkWindow), 26);
+        var settings = Item(t, "SettingsButton", "Menu/Settings", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
+        var language = Item(t, "LanguageButton", "Menu/Language", TopRight, new Vector2(220, 64), new Vector2(-250, -96), UiKit.Neutral,
             () => OpenWindow(menu.languageWindow), 24);
         // Item 0 and 1 are the tutorial's highlight targets.
         menu.menuObjEM = [play, passengers, endless, carts, store, park, settings, language];
         menu.gachaButton = passengers.GameObject;
 
         menu.levelselectObj = [BuildLevelSelect(t)];
-        menu.settingObj = [ComingSoonPage(t, "SettingsPage", "SETTINGS", "Sound, play speed and more.")];
-        menu.shopWindow = ComingSoonWindow(t, "StoreWindow", "STORE", "Coins and batteries.");
-        menu.languageWindow = ComingSoonWindow(t, "LanguageWindow", "LANGUAGE", "Choose the language of the game.");
-        menu.parkWindow = ComingSoonWindow(t, "ParkWindow", "THEME PARK", "Build rides with your coins.");
+        menu.settingObj = [ComingSoonPage(t, "SettingsPage", "Menu/SettingsTitle", "Menu/SettingsLine")];
+        menu.shopWindow = ComingSoonWindow(t, "StoreWindow", "Menu/StoreTitle", "Menu/StoreLine");
+        menu.languageWindow = LanguageWindow(t);
+        menu.parkWindow = ComingSoonWindow(t, "ParkWindow", "Menu/ParkTitle", "Menu/ParkLine");
 
         // The boot screen's colour lifts off the menu as it starts.
         var curtainCanvas = UiKit.Canvas("CurtainCanvas", 10);

@@ -48,21 +48,21 @@ internal static partial class RideScene
         var drawRect = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(0, 110), Vector2.Zero);
         drawRect.AnchorMax = BottomRight;
         var draw = drawRect.GameObject;
-        var startButton = UiKit.Button(draw.Transform, "StartButton", "START  出発", BottomRight, new Vector2(260, 84),
+        var startButton = UiKit.Button(draw.Transform, "StartButton", "Ride/Start", BottomRight, new Vector2(260, 84),
             new Vector2(-20, 16), UiKit.Go, () =>
             {
                 mgr.CanShowAd();
                 mgr.changeMode();
             }, 32);
         startButton.GetComponent<RectTransform>()!.Pivot = BottomRight;
-        var del = UiKit.Button(draw.Transform, "DeleteButton", "ERASE  消す", BottomRight, new Vector2(200, 70),
+        var del = UiKit.Button(draw.Transform, "DeleteButton", "Ride/Erase", BottomRight, new Vector2(200, 70),
             new Vector2(-300, 23), UiKit.Danger, mgr.delete);
         del.GetComponent<RectTransform>()!.Pivot = BottomRight;
-        var skip = UiKit.Button(draw.Transform, "SkipButton", "SKIP  30●", BottomLeft, new Vector2(190, 70),
+        var skip = UiKit.Button(draw.Transform, "SkipButton", "Ride/Skip", BottomLeft, new Vector2(190, 70),
             new Vector2(20, 23), UiKit.Warn, mgr.Skip);
         skip.GetComponent<RectTransform>()!.Pivot = BottomLeft;
         mgr.resetButton = skip.GameObject;
-        var home = UiKit.Button(draw.Transform, "HomeButton", "MENU", BottomLeft, new Vector2(150, 70),
+        var home = UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
             new Vector2(230, 23), UiKit.Neutral, mgr.menu);
         home.GetComponent<RectTransform>()!.Pivot = BottomLeft;
         var mouseDraw = DrawingSetup.Build(hud);
@@ -103,7 +103,7 @@ internal static partial class RideScene
         var info = UiKit.Panel(t, "RideInfo", TopLeft, new Vector2(330, 250), new Vector2(16, -92));
         info.GetComponent<RectTransform>()!.Pivot = TopLeft;
         string[] names = ["AltitudeText", "SpeedText", "DistanceText", "TimeText", "AccidentText"];
-        string[] captions = ["ALT 高度", "SPEED 速度", "DIST 距離", "TIME 時間", "OUT 落下"];
+        string[] captions = ["Ride/Alt", "Ride/Speed", "Ride/Dist", "Ride/Time", "Ride/Out"];
         for (int i = 0; i < names.Length; i++)
         {
             float y = -14 - i * 34;
@@ -119,11 +119,11 @@ internal static partial class RideScene
             }
             mgr.param[i] = value;
         }
-        UiKit.Label(info.Transform, "AboardCaption", "ABOARD 乗客", TopLeft, new Vector2(120, 24), new Vector2(14, -188), 18,
+        UiKit.Label(info.Transform, "AboardCaption", "Ride/Aboard", TopLeft, new Vector2(120, 24), new Vector2(14, -188), 18,
             TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Pivot = TopLeft;
         var aboard = UiKit.Gauge(info.Transform, "AboardGauge", TopLeft, new Vector2(170, 16), new Vector2(144, -192), UiKit.Go);
         aboard.Transform.Parent!.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        UiKit.Label(info.Transform, "EnduranceCaption", "CART 耐久", TopLeft, new Vector2(120, 24), new Vector2(14, -218), 18,
+        UiKit.Label(info.Transform, "EnduranceCaption", "Ride/CartEndurance", TopLeft, new Vector2(120, 24), new Vector2(14, -218), 18,
             TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Pivot = TopLeft;
         var endur = UiKit.Gauge(info.Transform, "EnduranceGauge", TopLeft, new Vector2(170, 16), new Vector2(144, -222), UiKit.Warn);
         endur.Transform.Parent!.GetComponent<RectTransform>()!.Pivot = TopLeft;
@@ -138,7 +138,7 @@ internal static partial class RideScene
         boostImg.Type = ImageType.Filled;
         boostImg.FillMethod = FillMethod.Vertical;
         var boostBtn = boostImg.GameObject.AddComponent<Button>();
-        UiKit.Label(boostImg.Transform, "Label", "BOOST\nブースト", Center, new Vector2(170, 170), Vector2.Zero, 28, bold: true);
+        UiKit.Label(boostImg.Transform, "Label", "Ride/Boost", Center, new Vector2(170, 170), Vector2.Zero, 28, bold: true);
         var battery = boostImg.GameObject.AddComponent<Battery>();
         battery.eventTrigger = boostBtn;
         mgr.GameObject.AddComponent<RideKeys>().battery = battery;
@@ -154,7 +154,7 @@ internal static partial class RideScene
         ds.infoObj = info.GameObject;
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
         UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(8, 0), UiKit.Neutral, ds.info, 30);
-        UiKit.Button(view.Transform, "CameraButton", "CAM", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
+        UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
         UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
         var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
@@ -164,7 +164,7 @@ internal static partial class RideScene
         // Self-destruct, offered after 20 s.
         var bombPanel = UiKit.Panel(t, "BombPanel", BottomRight, new Vector2(150, 80), new Vector2(-214, 24), new Color(0f, 0f, 0f, 0.4f));
         bombPanel.GetComponent<RectTransform>()!.Pivot = BottomRight;
-        UiKit.Button(bombPanel.Transform, "BombButton", "BOMB 爆破", Center, new Vector2(140, 70), Vector2.Zero, UiKit.Danger, mgr.bomb, 22);
+        UiKit.Button(bombPanel.Transform, "BombButton", "Ride/Bomb", Center, new Vector2(140, 70), Vector2.Zero, UiKit.Danger, mgr.bomb, 22);
         mgr.bombButton = UiKit.OpenClose(bombPanel.GameObject, false);
         mgr.onResultDestroy.Add(bombPanel.GameObject);
 
@@ -177,8 +177,8 @@ internal static partial class RideScene
         stall.GameObject.SetActive(false);
         mgr.overTimeImg = stall;
         // The warnings take the top bar's middle, where the ink meter was: the cart rides in the middle of the view.
-        mgr.warningAccident = Warning(t, "WarningAccident", "PASSENGERS! 落下注意", new Vector2(0, -44));
-        mgr.warningEndurance = Warning(t, "WarningEndurance", "CART DAMAGE! 耐久低下", new Vector2(0, -112));
+        mgr.warningAccident = Warning(t, "WarningAccident", "Ride/WarnPassengers", new Vector2(0, -44));
+        mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -112));
         mgr.onResultDestroy.Add(mgr.warningAccident);
         mgr.onResultDestroy.Add(mgr.warningEndurance);
         return ds;
@@ -218,7 +218,7 @@ internal static partial class RideScene
         var panel = UiKit.Panel(overlay.Transform, "PausePanel", new Vector2(0.5f, 0f), new Vector2(400, 184), new Vector2(0, 24), new Color(0.07f, 0.1f, 0.18f, 0.97f));
         ds.PlaySpeedDisp = UiKit.Label(panel.Transform, "PauseLabel", "", Top, new Vector2(360, 70), new Vector2(0, -12), 48,
             color: Color.FromHex(0xFFD23F), bold: true);
-        UiKit.Button(panel.Transform, "ResumeButton", "▶  RESUME", new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(0, 20), UiKit.Go, ds.resume, 30);
+        UiKit.Button(panel.Transform, "ResumeButton", "Ride/Resume", new Vector2(0.5f, 0f), new Vector2(240, 72), new Vector2(0, 20), UiKit.Go, ds.resume, 30);
         panel.GameObject.AddComponent<OpenClosePanel>().Duration = 0.2f;
         ds.pausedOverlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
@@ -227,12 +227,12 @@ internal static partial class RideScene
     static void BuildOverlays(GameMgr mgr, Transform t)
     {
         var building = UiKit.Panel(t, "BuildingOverlay", Center, new Vector2(520, 120), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.85f));
-        UiKit.Label(building.Transform, "Label", "Building the coaster…  建設中", Center, new Vector2(500, 100), Vector2.Zero, 32, bold: true);
+        UiKit.Label(building.Transform, "Label", "Ride/Building", Center, new Vector2(500, 100), Vector2.Zero, 32, bold: true);
         mgr.constracution = UiKit.OpenClose(building.GameObject, false);
 
         var shop = UiKit.Panel(t, "StorePanel", Center, new Vector2(600, 360), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.92f));
-        UiKit.Label(shop.Transform, "Label", "Store  ショップ\n(coming soon)", Center, new Vector2(560, 200), Vector2.Zero, 32);
-        UiKit.Button(shop.Transform, "StoreCloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop?.Close());
+        UiKit.Label(shop.Transform, "Label", "Ride/StoreSoon", Center, new Vector2(560, 200), Vector2.Zero, 32);
+        UiKit.Button(shop.Transform, "StoreCloseButton", "Ride/Close", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop?.Close());
         mgr.shop = UiKit.OpenClose(shop.GameObject, false);
 
         var cover = UiKit.Full(t, "ScreenCover");

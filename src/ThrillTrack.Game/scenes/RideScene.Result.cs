@@ -18,7 +18,7 @@ internal static partial class RideScene
         score.goalPoint = goal.Transform;
         var pt = panel.Transform;
 
-        UiKit.Label(pt, "ResultTitle", "本关结果", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
+        UiKit.Label(pt, "ResultTitle", "Result/Title", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
         score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 28), new Vector2(0, -50), 20, color: Muted);
 
         // The four passengers of the run.
@@ -34,10 +34,10 @@ internal static partial class RideScene
             score.icon[i] = icon;
         }
 
-        (score.LandingCheck, score.landingFigure) = CheckRow(pt, "Landing", "着陆", new Vector2(0, -174));
-        (score.BalloonCheck, score.balloonFigure) = CheckRow(pt, "Balloon", "气球", new Vector2(0, -238));
+        (score.LandingCheck, score.landingFigure) = CheckRow(pt, "Landing", "Result/Landing", new Vector2(0, -174));
+        (score.BalloonCheck, score.balloonFigure) = CheckRow(pt, "Balloon", "Result/Balloons", new Vector2(0, -238));
 
-        string[] captions = ["高度", "速度", "距离", "时间"];
+        string[] captions = ["Result/Alt", "Result/Speed", "Result/Dist", "Result/Time"];
         for (int i = 0; i < captions.Length; i++)
         {
             var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 62), new Vector2(-207 + i * 138, -302), RowBack);
@@ -52,12 +52,26 @@ internal static partial class RideScene
         score.SuccessFail = UiKit.OpenClose(verdict.GameObject, false);
 
         var bottom = new Vector2(0.5f, 0f);
-        var menuButton = UiKit.Button(pt, "MenuButton", "菜单", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
-        var retryButton = UiKit.Button(pt, "RetryButton", "重试", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
-        var nextButton = UiKit.Button(pt, "NextButton", "下一关  ▶", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
+        var menuButton = UiKit.Button(pt, "MenuButton", "Result/Menu", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
+        var retryButton = UiKit.Button(pt, "RetryButton", "Result/Retry", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
+        var nextButton = UiKit.Button(pt, "NextButton", "Result/Next", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
         // Kept for the sharing screen to switch on once it has something to share.
-        var share = UiKit.Button(pt, "ShareButton", "分享", TopRight, new Vector2(110, 52), new Vector2(-16, -16), UiKit.Neutral, () => { }, 22);
-        share.GameObject.SetActive(false);
+        var share = UiKit.Button(pt, "ShareButton", "Result/Share", TopRight, new Vector2(130, 52), new Vector2(-16, -16), UiKit.Neutral,
+            () =>
+            {
+                Sound.PlaySe("button", -1);
+                Setting.instance?.tweet();
+            }, 22);
+        // Where the shared picture went, at the foot of the screen for a few seconds.
+        var toast = UiKit.Panel(t, "ShareToast", new Vector2(0.5f, 0f), new Vector2(900, 76), new Vector2(0, 24), new Color(0.05f, 0.08f, 0.15f, 0.9f));
+        toast.RaycastTarget = false;
+        var toastText = UiKit.Label(toast.Transform, "ShareToastText", "", Center, new Vector2(880, 70), Vector2.Zero, 20);
+        toastText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        toast.GameObject.SetActive(false);
+        if (Setting.instance != null)
+        {
+            Setting.instance.shareToast = toastText;
+        }
         score.shareButton = share;
         score.gameOverButton = menuButton.GameObject;
         score.retryButton = retryButton.GameObject;

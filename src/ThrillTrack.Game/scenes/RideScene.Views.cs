@@ -15,7 +15,7 @@ internal static partial class RideScene
 
         // Small view, right side under the view controls: a wide chase view with markers over passengers out.
         var small = UiKit.Rect(t, "SmallView", TopRight, new Vector2(320, 200), new Vector2(-16, -168), TopRight);
-        Frame(small, "小窗");
+        Frame(small, "Ride/SmallView");
         var smallCamObj = new GameObject("Small Camera");
         var smallCam = smallCamObj.AddComponent<Camera>();
         smallCam.FieldOfView = 50f;
@@ -60,7 +60,7 @@ internal static partial class RideScene
         // Passenger camera, left between the ride figures and the passenger panel, clear of the cart in the middle:
         // shown only while it follows someone.
         var view = UiKit.Rect(t, "PassengerView", BottomLeft, new Vector2(300, 164), new Vector2(16, 208), BottomLeft);
-        Frame(view, "乘客视角");
+        Frame(view, "Ride/PassengerView");
         var rig = new GameObject("CharacterCamera");
         var camObj = GameObject.Create("Passenger Camera", rig.Transform);
         // Behind and above the passenger, looking down at it.
@@ -82,7 +82,7 @@ internal static partial class RideScene
         var holder = UiKit.Rect(t, "BoostHint", BottomRight, new Vector2(200, 64), new Vector2(-9, 204), BottomRight);
         var hint = Rounded(holder.Transform, "BoostHiLight", Center, new Vector2(200, 64), Vector2.Zero, Color.White);
         hint.RaycastTarget = false;
-        UiKit.Label(hint.Transform, "Label", "按住加速!  ▼", Center, new Vector2(200, 60), Vector2.Zero, 26, color: Color.FromHex(0xE4670C), bold: true);
+        UiKit.Label(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(200, 60), Vector2.Zero, 26, color: Color.FromHex(0xE4670C), bold: true);
         hint.GameObject.SetActive(false);
         var boostHint = holder.GameObject.AddComponent<BoostHiLight>();
         boostHint.image = hint;

@@ -74,6 +74,7 @@ internal static partial class RideScene
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
         BuildCourseDisplay(bal, mainCam);
+        BuildDragButtons(mgr, bal, mainCam);
         BuildNextLevel(bal);
     }
 

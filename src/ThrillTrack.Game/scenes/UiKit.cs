@@ -59,6 +59,10 @@ internal static class UiKit
         t.Bold = bold;
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        if (LocalizationManager.HasTerm(content))
+        {
+            Localize.Bind(t, content);
+        }
         return t;
     }
 

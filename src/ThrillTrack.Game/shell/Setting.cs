@@ -44,25 +44,88 @@ public partial class Setting : Behaviour
         alertwindow?.SetActive(false);
     }
 
-    /// <summary>Shares the game with a screenshot. Sharing is not wired to the platform yet: nothing is written or sent.</summary>
+    /// <summary>Shares the game with a screenshot of the window.</summary>
     public void tweet()
     {
         StartCoroutine(Share(ShareText, true, null));
     }
 
-    /// <summary>Shares the game with a picture. Sharing is not wired to the platform yet: nothing is written or sent.</summary>
+    /// <summary>Shares the game with a picture.</summary>
     public void tweetWithTexture(Texture2D? pic)
     {
         StartCoroutine(Share(ShareText, false, pic));
     }
 
-    /// <summary>The share sequence. Not wired to the platform yet: it ends at once without writing a file or opening a sheet.</summary>
+    /// <summary>What the share sheet posts: the text, a tab and the link; the tab and link only when there is a link.</summary>
+    public static string ShareMessage(string tweet, string? link) => string.IsNullOrEmpty(link) ? tweet : tweet + "\t" + link;
+
+    /// <summary>The share sequence: the picture to "image.png", a second's wait, then the share sheet and a note of where the picture went.</summary>
     public IEnumerator Share(string tweet, bool capture, Texture2D? pic)
     {
-        _ = tweet;
-        _ = capture;
-        _ = pic;
-        yield break;
+        string imagePath = "";
+        try
+        {
+            if (capture)
+            {
+                var shot = Engine.Current.Services.Screenshots.Capture();
+                if (shot != null)
+                {
+                    File.WriteAllBytes(Common.getScreenShotPath(), shot.EncodeToPNG());
+                    imagePath = Common.getScreenShotPath();
+                }
+            }
+            else if (pic != null)
+            {
+                imagePath = Common.TexToPng(pic);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log("Share picture could not be written: " + e.GetType().Name);
+            imagePath = "";
+        }
+        yield return new WaitForSeconds(1f);
+        string? shared = null;
+        var outcome = SharePicture.Outcome.Failed;
+        if (imagePath.Length > 0)
+        {
+            var name = SharePicture.FileName(BalMgr.mode == 1 ? "endless" + BalMgr.lvl : "course" + BalMgr.lvl, Engine.Current.Services.Clock.UtcNow);
+            (outcome, shared) = SharePicture.Export(imagePath, SharePicture.PicturesFolder(Environment.GetEnvironmentVariable),
+                Engine.Current.Options.DataDirectory, name);
+        }
+        var link = ShareSettings.Current.Link;
+        Engine.Current.Services.Share.Share(ShareMessage(tweet, link), link, shared);
+        Debug.Log("Share " + outcome + (shared != null ? " " + shared : ""));
+        ShowToast(outcome switch
+        {
+            SharePicture.Outcome.Pictures => LocalizationManager.Format("Share/Saved", shared!),
+            SharePicture.Outcome.DataFolder => LocalizationManager.Format("Share/Fallback", shared!),
+            _ => LocalizationManager.Format("Share/Failed"),
+        });
+    }
+
+    /// <summary>The note at the foot of the screen, set in the scene; it fades after a few seconds.</summary>
+    public Text? shareToast;
+    float toastUntil;
+
+    void ShowToast(string message)
+    {
+        if (shareToast == null)
+        {
+            return;
+        }
+        shareToast.Content = message;
+        shareToast.Transform.Parent?.GameObject.SetActive(true);
+        toastUntil = Time.RealtimeSinceStartup + 5f;
+    }
+
+    protected override void Update()
+    {
+        if (shareToast != null && toastUntil > 0f && Time.RealtimeSinceStartup > toastUntil)
+        {
+            toastUntil = 0f;
+            shareToast.Transform.Parent?.GameObject.SetActive(false);
+        }
     }
 
     internal static void ResetStatics()

@@ -72,7 +72,7 @@ public sealed class MenuEndToEndTests : IDisposable
             """);
         Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 1", output);
         Assert.Contains("TEXT SuccessFailText: 失败...", output);
-        Assert.Contains("TEXT RetryButton: 重试", output);
+        Assert.Contains("TEXT RetryButton: RETRY", output);
         Assert.Equal(2, output.Count(l => l == "TEXT CourseLabel: 山脉 - 关卡 1"));
         Assert.Equal(1, SaveData.LoadIntArray(LevelProgressManager.ProgressKey + 0, [])[0]);
     }

@@ -50,7 +50,7 @@ public class ScriptedResultTests
             text RetryButton
             """));
         Assert.Contains("TEXT SuccessFailText: 失败...", output);
-        Assert.Contains("TEXT RetryButton: 重试", output);
+        Assert.Contains("TEXT RetryButton: RETRY", output);
         Assert.Contains(host.LogLines, l => l.StartsWith("OpenLose", StringComparison.Ordinal));
         Assert.False(GameObject.Find("NextButton") is { ActiveInHierarchy: true });
         Assert.Equal([1, 0], host.Saves.LoadIntArray("LEVEL_PREGRESS0").Take(2).ToArray());

@@ -79,9 +79,9 @@ public sealed class MenuTests : IDisposable
             host.Click(button);
             host.Host.Seconds(0.4f);
             Assert.True(MenuHost.Showing(page), page);
-            if (page != "LevelSelectPage")
+            if (page is not "LevelSelectPage" and not "LanguageWindow")
             {
-                Assert.Equal(MenuScene.ComingSoon, GameObject.Find(page)!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "ComingSoon").Content);
+                Assert.Equal("Coming soon", GameObject.Find(page)!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "ComingSoon").Content);
             }
             int buttons = host.Host.Engine.Audio.PlayLog.Count(e => e.Clip == "button");
             back();

@@ -40,18 +40,20 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void ShareEntryPoints_WriteAndLogNothingYet()
+    public void ShareEntryPoints_WriteImagePng_AndShareAfterOneSecond()
     {
         Setting? setting = null;
         shell.Load("a", () => setting = new GameObject("Setting").AddComponent<Setting>());
-        int lines = shell.Host.LogLines.Count;
+        var sheet = (HeadlessShare)shell.Host.Engine.Services.Share;
 
         setting!.tweet();
         setting.tweetWithTexture(new Texture2D(4, 4));
-        shell.Host.Seconds(2f);
+        shell.Host.Seconds(0.8f);
+        Assert.True(File.Exists(Path.Combine(shell.DataDirectory, "image.png")));
+        Assert.Empty(sheet.Shared);
+        shell.Host.Seconds(0.5f);
 
-        Assert.False(File.Exists(Path.Combine(shell.DataDirectory, "image.png")));
-        Assert.Equal(lines, shell.Host.LogLines.Count);
+        Assert.Equal(2, sheet.Shared.Count);
         Assert.Equal(0, shell.Host.Engine.ExceptionCount);
     }
 

@@ -1,0 +1,68 @@
+namespace ThrillTrack.Game.Shell;
+
+/// <summary>
+/// A text written in Japanese in the scene that reads English on every device whose language is not Japanese,
+/// or everywhere when the settings force English. It looks at the device, not at the chosen language.
+/// </summary>
+public class TextLocalizer : Behaviour
+{
+    public static bool forceEnglish = true;
+
+    public string englishText = "";
+    /// <summary>Font size for the English text; 0 keeps the scene's.</summary>
+    public int englishFontSize;
+
+    public static bool isEnglish()
+    {
+        forceEnglish = Setting.instance?.engilish ?? false;
+        return forceEnglish || ComManager.GetSystemLanguage() != "Japanese";
+    }
+
+    protected override void Start() => Replace(GameObject.GetComponent<Text>(), englishText, englishFontSize);
+
+    internal static void Replace(Text? text, string english, int fontSize)
+    {
+        if (text == null || !isEnglish())
+        {
+            return;
+        }
+        text.Content = english;
+        if (fontSize != 0)
+        {
+            text.FontSize = fontSize;
+        }
+    }
+
+    internal static void ResetStatics() => forceEnglish = true;
+}
+
+/// <summary>The same replacement for a rich text control; our rich texts are drawn by the one text widget.</summary>
+public class TextLocalizerTM : Behaviour
+{
+    public static bool forceEnglish = true;
+
+    public string englishText = "";
+    public int englishFontSize;
+
+    public static bool isEnglish()
+    {
+        forceEnglish = Setting.instance?.engilish ?? false;
+        return forceEnglish || ComManager.GetSystemLanguage() != "Japanese";
+    }
+
+    protected override void Start()
+    {
+        var text = GameObject.GetComponent<Text>();
+        if (text == null || !isEnglish())
+        {
+            return;
+        }
+        text.Content = englishText;
+        if (englishFontSize != 0)
+        {
+            text.FontSize = englishFontSize;
+        }
+    }
+
+    internal static void ResetStatics() => forceEnglish = true;
+}
