@@ -10,3 +10,4 @@ global using ThrillTrack.Game.Ride;
 global using ThrillTrack.Game.Shell;
 global using ThrillTrack.Game.Publisher;
 global using ThrillTrack.Game.Results;
+global using ThrillTrack.Game.Park;

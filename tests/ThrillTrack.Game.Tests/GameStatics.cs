@@ -20,6 +20,7 @@ internal static class GameStatics
         Character.ResetStatics();
         CharacterSelectionMgr.ResetStatics();
         CoinDisplay.ResetStatics();
+        ThemeParkManager.ResetStatics();
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();

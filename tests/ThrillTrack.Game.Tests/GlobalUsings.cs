@@ -6,3 +6,4 @@ global using ThrillTrack.Game.Garage;
 global using ThrillTrack.Game.Ride;
 global using ThrillTrack.Game.Publisher;
 global using ThrillTrack.Game.Results;
+global using ThrillTrack.Game.Park;

@@ -41,7 +41,7 @@ internal static partial class MenuScene
         var carts = Item(t, "CartsButton", "◆  CARTS", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
             () => OpenGarage(menu.custom, GameScenes.Carts), 26);
         var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu.shopWindow), 26);
-        var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu.parkWindow), 26);
+        var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenPark(), 26);
         var settings = Item(t, "SettingsButton", "♪  SETTINGS", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
         var language = Item(t, "LanguageButton", "Aあ  LANGUAGE", TopRight, new Vector2(220, 64), new Vector2(-250, -96), UiKit.Neutral,
             () => OpenWindow(menu.languageWindow), 24);
@@ -53,7 +53,6 @@ internal static partial class MenuScene
         menu.settingObj = [ComingSoonPage(t, "SettingsPage", "SETTINGS", "Sound, play speed and more.")];
         menu.shopWindow = ComingSoonWindow(t, "StoreWindow", "STORE", "Coins and batteries.");
         menu.languageWindow = ComingSoonWindow(t, "LanguageWindow", "LANGUAGE", "Choose the language of the game.");
-        menu.parkWindow = ComingSoonWindow(t, "ParkWindow", "THEME PARK", "Build rides with your coins.");
 
         // The boot screen's colour lifts off the menu as it starts.
         var curtainCanvas = UiKit.Canvas("CurtainCanvas", 10);
@@ -79,6 +78,12 @@ internal static partial class MenuScene
     {
         switchPage();
         SceneManager.LoadScene(scene);
+    }
+
+    static void OpenPark()
+    {
+        Sound.PlaySe("button", -1);
+        SceneManager.LoadScene(GameScenes.Park);
     }
 
     static void OpenWindow(OpenClosePanel? window)

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace ThrillTrack.Game.Park;
+
+/// <summary>One entry of the park's build panel: the ride it builds, its price and the course that unlocks it.</summary>
+public sealed class RidePanel : Behaviour
+{
+    public const string LockedPrefix = "等级 ";
+
+    public int RideNo;
+    public int Price;
+    public int UnlockLevel = 1;
+    public Button? BuyButton;
+    public Image? iconImg;
+    public Sprite? coinSprite;
+    public Sprite? lockSprite;
+    public Text? priceText;
+    public GameObject? tutorialObj;
+
+    protected override void Start() => ButtonRefresh();
+
+    public void ButtonRefresh()
+    {
+        if (BuyButton == null)
+        {
+            return;
+        }
+        if (ThemeParkManager.IsBuilt(RideNo))
+        {
+            BuyButton.GameObject.SetActive(false);
+            return;
+        }
+        BuyButton.GameObject.SetActive(true);
+        bool open = ThemeParkManager.IsCleared(UnlockLevel);
+        if (iconImg != null)
+        {
+            iconImg.Sprite = open ? coinSprite : lockSprite;
+        }
+        if (priceText != null)
+        {
+            priceText.Content = open ? Price.ToString(CultureInfo.InvariantCulture) : LockedPrefix + UnlockLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        BuyButton.Interactable = open;
+    }
+
+    public bool CanNewBuild() => !ThemeParkManager.IsBuilt(RideNo) && ThemeParkManager.IsCleared(UnlockLevel);
+
+    public void Buy()
+    {
+        var mgr = ThemeParkManager.Instance;
+        if (mgr == null || ThemeParkManager.IsBuilt(RideNo) || !ThemeParkManager.IsCleared(UnlockLevel))
+        {
+            return;
+        }
+        if (CoinDisplay.coin < Price)
+        {
+            mgr.openShopTransfer();
+            return;
+        }
+        Sound.PlaySe("button", -1);
+        // The payment is written in the same frame as the ride, so the one save at the frame's end holds both.
+        CoinDisplay.addCoin(-Price, true);
+        mgr.Build(RideNo);
+        ButtonRefresh();
+        mgr.Close();
+        if (tutorialObj != null)
+        {
+            GameObject.Destroy(tutorialObj);
+            tutorialObj = null;
+        }
+    }
+}
