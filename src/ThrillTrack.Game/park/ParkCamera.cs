@@ -9,9 +9,9 @@ public sealed class ParkCamera : Behaviour
     public float panPerPixel = 0.04f;
     public float minDistance = 14f;
     public float maxDistance = 34f;
-    public float distance = 24f;
-    public Vector3 focus = new(0f, 0f, -2f);
-    public float pitch = 42f;
+    public float distance = 30f;
+    public Vector3 focus = new(0f, 0f, 0f);
+    public float pitch = 48f;
 
     bool panning;
 

@@ -6,6 +6,8 @@ namespace ThrillTrack.Game.Park;
 public sealed class RidePanel : Behaviour
 {
     public const string LockedPrefix = "等级 ";
+    static readonly Color CoinColour = Color.FromHex(0xFFD23F);
+    static readonly Color LockColour = Color.FromHex(0x9AA5B1);
 
     public int RideNo;
     public int Price;
@@ -35,6 +37,7 @@ public sealed class RidePanel : Behaviour
         if (iconImg != null)
         {
             iconImg.Sprite = open ? coinSprite : lockSprite;
+            iconImg.Color = open ? CoinColour : LockColour;
         }
         if (priceText != null)
         {

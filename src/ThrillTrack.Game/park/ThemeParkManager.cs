@@ -31,6 +31,8 @@ public sealed class ThemeParkManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        // The unlock courses are read from the course-mode progress, wherever the park is opened from.
+        LevelProgressManager.Ensure();
         themeparckProgress = LoadProgress();
     }
 

@@ -20,7 +20,8 @@ internal static partial class ParkScene
         var light = new GameObject("Directional Light");
         light.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -0.85f, 0.45f)));
         var l = light.AddComponent<Light>();
-        l.Ambient = new Color(0.44f, 0.47f, 0.55f);
+        l.Intensity = 0.9f;
+        l.Ambient = new Color(0.36f, 0.39f, 0.46f);
         new GameObject("ParkSounds").AddComponent<ParkSounds>();
 
         var camObj = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -74,8 +75,8 @@ internal static partial class ParkScene
     {
         var ground = new GameObject("Ground");
         var k = new ShapeKit();
-        k.Box(new Vector3(0f, -0.25f, 0f), new Vector3(90f, 0.5f, 80f), Color.FromHex(0x74C25A));
-        var path = Color.FromHex(0xE8D6B0);
+        k.Box(new Vector3(0f, -0.25f, 0f), new Vector3(90f, 0.5f, 80f), Color.FromHex(0x4E9A3C));
+        var path = Color.FromHex(0xB89A6A);
         // Two avenues between the rows and a ring path round the plots.
         k.Box(new Vector3(0f, 0.01f, -PlotSpacing / 2f), new Vector3(34f, 0.04f, 2.2f), path);
         k.Box(new Vector3(0f, 0.01f, PlotSpacing / 2f), new Vector3(34f, 0.04f, 2.2f), path);
@@ -134,8 +135,8 @@ internal static partial class ParkScene
         var go = new GameObject("Plot" + plot);
         go.Transform.Position = PlotPosition(plot);
         var pad = new ShapeKit()
-            .Cylinder(new Vector3(0f, 0.05f, 0f), 3.4f, 0.1f, Color.FromHex(0xC9C3B8), slices: 28)
-            .Cylinder(new Vector3(0f, 0.1f, 0f), 3.1f, 0.04f, Color.FromHex(0xDCD6CB), slices: 28);
+            .Cylinder(new Vector3(0f, 0.05f, 0f), 3.4f, 0.1f, Color.FromHex(0x9E978C), slices: 28)
+            .Cylinder(new Vector3(0f, 0.1f, 0f), 3.1f, 0.04f, Color.FromHex(0xB3ADA2), slices: 28);
         ShapeKit.Show("Pad", go.Transform, pad.Build("park-plot"));
 
         var button = GameObject.Create("Button", go.Transform);

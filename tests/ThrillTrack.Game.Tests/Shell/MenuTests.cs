@@ -68,7 +68,6 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData("SettingsButton", "SettingsPage")]
     [InlineData("StoreButton", "StoreWindow")]
-    [InlineData("ParkButton", "ParkWindow")]
     [InlineData("LanguageButton", "LanguageWindow")]
     [InlineData("PlayButton", "LevelSelectPage")]
     public void EveryPage_HasAWayBack_ByItsBackButtonAndByEsc(string button, string page)
@@ -95,6 +94,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData("PassengersButton", GameScenes.Passengers)]
     [InlineData("CartsButton", GameScenes.Carts)]
+    [InlineData("ParkButton", GameScenes.Park)]
     public void GarageButtons_OpenTheirScreen_AndItsBackButtonReturnsToTheMenu(string button, string scene)
     {
         host.LoadMenu();
