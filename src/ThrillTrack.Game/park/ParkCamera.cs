@@ -29,7 +29,8 @@ public sealed class ParkCamera : Behaviour
         {
             panning = false;
         }
-        if (panning && !panelUp)
+        // The press frame's delta is the jump from wherever the pointer was before, not a drag.
+        if (panning && !panelUp && !input.PointerPressed)
         {
             var d = input.PointerDelta;
             focus += new Vector3(d.X * panPerPixel, 0f, d.Y * panPerPixel);

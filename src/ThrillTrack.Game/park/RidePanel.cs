@@ -18,6 +18,10 @@ public sealed class RidePanel : Behaviour
     public Sprite? lockSprite;
     public Text? priceText;
     public GameObject? tutorialObj;
+    /// <summary>What shows and hides with the buy button (its shadow and frame), if anything.</summary>
+    public GameObject? buttonHolder;
+    /// <summary>Shown in place of the button once the ride stands in the park.</summary>
+    public GameObject? builtMark;
 
     protected override void Start() => ButtonRefresh();
 
@@ -27,12 +31,14 @@ public sealed class RidePanel : Behaviour
         {
             return;
         }
-        if (ThemeParkManager.IsBuilt(RideNo))
+        bool built = ThemeParkManager.IsBuilt(RideNo);
+        buttonHolder?.SetActive(!built);
+        builtMark?.SetActive(built);
+        BuyButton.GameObject.SetActive(!built);
+        if (built)
         {
-            BuyButton.GameObject.SetActive(false);
             return;
         }
-        BuyButton.GameObject.SetActive(true);
         bool open = ThemeParkManager.IsCleared(UnlockLevel);
         if (iconImg != null)
         {

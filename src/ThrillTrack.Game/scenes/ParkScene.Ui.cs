@@ -79,8 +79,10 @@ internal static partial class ParkScene
         var buy = GarageUi.Button(card.Transform, "BuyRide" + ride, "", "", new Vector2(0.5f, 0f), new Vector2(270, 56), new Vector2(0, 12), GarageUi.Spend,
             entry.Buy, 28);
         // The holder shows and hides the button with its shadow.
-        var holder = GarageUi.Holder(buy);
-        _ = holder;
+        entry.buttonHolder = GarageUi.Holder(buy);
+        entry.builtMark = GarageUi.Label(card.Transform, "BuiltMark", "✓  Built", new Vector2(0.5f, 0f), new Vector2(270, 56), new Vector2(0, 12), 28,
+            bold: true, colour: GarageUi.Go).GameObject;
+        entry.builtMark.SetActive(false);
         var icon = GameObject.Create("Icon", buy.Transform);
         icon.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(22, 0), new Vector2(0f, 0.5f));
         var iconImg = icon.AddComponent<Image>();

@@ -75,7 +75,7 @@ internal static partial class ParkScene
     {
         var ground = new GameObject("Ground");
         var k = new ShapeKit();
-        k.Box(new Vector3(0f, -0.25f, 0f), new Vector3(90f, 0.5f, 80f), Color.FromHex(0x4E9A3C));
+        k.Box(new Vector3(0f, -0.25f, 0f), new Vector3(220f, 0.5f, 200f), Color.FromHex(0x4E9A3C));
         var path = Color.FromHex(0xB89A6A);
         // Two avenues between the rows and a ring path round the plots.
         k.Box(new Vector3(0f, 0.01f, -PlotSpacing / 2f), new Vector3(34f, 0.04f, 2.2f), path);
