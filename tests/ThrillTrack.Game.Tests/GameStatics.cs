@@ -21,6 +21,7 @@ internal static class GameStatics
         CharacterSelectionMgr.ResetStatics();
         CoinDisplay.ResetStatics();
         ThemeParkManager.ResetStatics();
+        Shop.ResetStatics();
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();

@@ -7,3 +7,4 @@ global using ThrillTrack.Game.Ride;
 global using ThrillTrack.Game.Publisher;
 global using ThrillTrack.Game.Results;
 global using ThrillTrack.Game.Park;
+global using ThrillTrack.Game.Store;

@@ -78,7 +78,7 @@ public sealed class MenuTests : IDisposable
             host.Click(button);
             host.Host.Seconds(0.4f);
             Assert.True(MenuHost.Showing(page), page);
-            if (page != "LevelSelectPage")
+            if (page is not ("LevelSelectPage" or "StoreWindow"))
             {
                 Assert.Equal(MenuScene.ComingSoon, GameObject.Find(page)!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "ComingSoon").Content);
             }
