@@ -40,7 +40,7 @@ internal static partial class MenuScene
         var endless = Item(t, "EndlessButton", "◎  ENDLESS", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
         var carts = Item(t, "CartsButton", "◆  CARTS", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
             () => OpenGarage(menu.custom, GameScenes.Carts), 26);
-        var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => menu.shopWindow?.GetComponent<Shop>()?.display(), 26);
+        var store = Item(t, "StoreButton", "★  STORE", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => GameObject.Find("Shop")?.GetComponent<Shop>()?.display(), 26);
         var park = Item(t, "ParkButton", "▲  PARK", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenPark(), 26);
         var settings = Item(t, "SettingsButton", "♪  SETTINGS", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
         var language = Item(t, "LanguageButton", "Aあ  LANGUAGE", TopRight, new Vector2(220, 64), new Vector2(-250, -96), UiKit.Neutral,

@@ -18,7 +18,9 @@ internal static class StoreUi
         root.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.12f, 0.8f);
         var window = UiKit.OpenClose(root.GameObject, false);
         window.Duration = 0.25f;
-        var shop = root.GameObject.AddComponent<Shop>();
+        // The store itself lives on an object that is always active, so it starts with the menu and the platform
+        // side finds it by name while the window is shut.
+        var shop = new GameObject("Shop").AddComponent<Shop>();
         shop.panel = window;
         window.OnClosed += shop.Closed;
 

@@ -35,9 +35,4 @@ public interface IStoreListener
 
 public enum InitializationFailureReason { PurchasingUnavailable, NoProductsAvailable, AppNotKnown }
 
-public enum PurchaseFailureReason
-{
-    PurchasingUnavailable, ExistingPurchasePending, ProductUnavailable, SignatureInvalid, UserCancelled, PaymentDeclined, DuplicateTransaction, Unknown,
-}
-
 public enum PurchaseProcessingResult { Complete, Pending }
