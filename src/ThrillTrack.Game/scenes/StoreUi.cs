@@ -26,7 +26,7 @@ internal static class StoreUi
 
         var card = GarageUi.Rounded(root.Transform, "Card", Centre, new Vector2(1100, 620), new Vector2(0, -10), Card);
         GarageUi.Label(card.Transform, "PageTitle", "STORE", new Vector2(0.5f, 1f), new Vector2(600, 70), new Vector2(0, -14), 48, bold: true);
-        var back = UiKit.Button(root.Transform, "BackButton", "←  BACK", new Vector2(0f, 1f), new Vector2(200, 72), new Vector2(24, -24), UiKit.Neutral,
+        var back = UiKit.Button(card.Transform, "BackButton", "←  BACK", new Vector2(0f, 1f), new Vector2(180, 60), new Vector2(30, -20), UiKit.Neutral,
             shop.close, 28);
         back.GetComponent<Image>()!.Sprite = WalletSprites.Rounded;
 
@@ -90,8 +90,8 @@ internal static class StoreUi
     static (OpenClosePanel, Text) Prompt(Transform parent, string name, string title, string line, params (string Caption, Color Colour, Action Click)[] buttons)
     {
         var dim = UiKit.Full(parent, name);
-        dim.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
-        var panel = GarageUi.Rounded(dim.Transform, "Panel", Centre, new Vector2(600, 300), Vector2.Zero, GarageUi.PanelColour);
+        dim.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        var panel = GarageUi.Rounded(dim.Transform, "Panel", Centre, new Vector2(600, 300), Vector2.Zero, new Color(0.1f, 0.14f, 0.26f, 1f));
         GarageUi.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(560, 56), new Vector2(0, -20), 36, bold: true, colour: GarageUi.Coin);
         var text = GarageUi.Label(panel.Transform, "Message", line, Centre, new Vector2(560, 90), new Vector2(0, 16), 26);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
