@@ -14,8 +14,11 @@ public static class CartLayout
     /// <summary>Height of the seat cushions' top above the wheel bottoms.</summary>
     public const float SeatHeight = 0.42f;
 
+    /// <summary>Local y of the cart body ("CarPosition") under the cart root, whose origin is the cart's centre.</summary>
+    public const float BodyY = -0.75f;
+
     /// <summary>Seat 0 (front row, camera side) relative to the cart root: the passenger templates' own position.</summary>
-    public static readonly Vector3 Seat0 = new(-0.32f, SeatHeight, -0.19f);
+    public static readonly Vector3 Seat0 = new(-0.32f, SeatHeight + BodyY, -0.19f);
 
     /// <summary>Offsets of seats 0..3 from seat 0: two rows of two.</summary>
     public static readonly Vector3[] SeatOffsets =
@@ -31,7 +34,7 @@ public static class CartLayout
 
     /// <summary>Suggested box collider of the cart root (its own frame): full size and centre. Its top meets the cushions.</summary>
     public static readonly Vector3 SuggestedColliderSize = new(1.4f, 0.3f, 1.0f);
-    public static readonly Vector3 SuggestedColliderCenter = new(0f, 0.15f, 0f);
+    public static readonly Vector3 SuggestedColliderCenter = new(0f, SeatHeight + BodyY - 0.15f, 0f);
 
     /// <summary>Body-local centres of the two rows' cushions (front, back) and their common size.</summary>
     internal static readonly Vector3 FrontCushion = new(0f, SeatHeight - 0.06f, 0.33f);
@@ -42,6 +45,6 @@ public static class CartLayout
     internal static Vector3 BodySeat(int seat)
     {
         var w = Seat0 + SeatOffsets[seat];
-        return new Vector3(w.Z, w.Y, -w.X);
+        return new Vector3(w.Z, w.Y - BodyY, -w.X);
     }
 }

@@ -31,20 +31,30 @@ internal static class CartParts
         }
     }
 
-    /// <summary>The cushions' colliders: part of the cart's compound body, frictionless like the cart.</summary>
+    /// <summary>
+    /// What the riders sit in, as part of the cart's compound body: cushions under them, backrests behind them and
+    /// lap bars over their thighs, where <see cref="Seats"/> draws them. Frictionless, like the cart.
+    /// </summary>
     public static void SeatColliders(GameObject body, CarScript script)
     {
         var seats = GameObject.Create("Seats", body.Transform);
-        foreach (var (name, centre) in new[] { ("Front", CartLayout.FrontCushion), ("Back", CartLayout.BackCushion) })
+        foreach (var (name, c) in new[] { ("Front", CartLayout.FrontCushion), ("Back", CartLayout.BackCushion) })
         {
-            var go = GameObject.Create(name, seats.Transform);
-            go.Tag = "Seat";
-            var box = go.AddComponent<BoxCollider>();
-            box.Center = centre;
-            box.Size = CartLayout.CushionSize;
-            box.Friction = 0f;
-            script.seatColliders.Add(box);
+            Restraint(seats, script, name + "Cushion", c, CartLayout.CushionSize);
+            Restraint(seats, script, name + "Backrest", new(0f, 0.6f, c.Z - 0.16f), new(0.74f, 0.36f, 0.05f));
+            Restraint(seats, script, name + "LapBar", new(0f, 0.62f, c.Z + 0.3f), new(0.76f, 0.05f, 0.05f));
         }
+    }
+
+    static void Restraint(GameObject seats, CarScript script, string name, Vector3 centre, Vector3 size)
+    {
+        var go = GameObject.Create(name, seats.Transform);
+        go.Tag = "Seat";
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+        box.Friction = 0f;
+        script.seatColliders.Add(box);
     }
 
     /// <summary>A wheel at <paramref name="at"/> (its centre) that rolls with the cart; its axle runs along the body's x.</summary>

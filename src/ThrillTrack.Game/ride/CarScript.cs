@@ -12,7 +12,7 @@ public partial class CarScript : Behaviour
     /// <summary>The flame's particles, restarted with each boost.</summary>
     public ParticleEffect? boostParticles;
 
-    /// <summary>The seat cushions the passengers sit on; they are part of the cart's compound body.</summary>
+    /// <summary>Cushions, backrests and lap bars the passengers sit in; they are part of the cart's compound body.</summary>
     public List<Collider> seatColliders = new();
 
     /// <summary>Builds the chosen cart body under the object tagged "Cart" and returns it.</summary>

@@ -62,6 +62,18 @@ public class CartCrash : Behaviour
         if (carRigidBody != null)
         {
             carRigidBody.IsKinematic = true;
+            // The seats go with the wreck and the cart stops dead: its riders fly on.
+            foreach (var seat in carRigidBody.GetComponentInChildren<CarScript>(true)?.seatColliders ?? [])
+            {
+                seat.Enabled = false;
+            }
+            foreach (var c in GameMgr.charList)
+            {
+                if (c != null && !c.IsDestroyed)
+                {
+                    c.LetGo();
+                }
+            }
         }
         if (explodeParticle != null)
         {

@@ -93,7 +93,38 @@ public partial class Character : Behaviour
     }
 
     /// <summary>Detaches the passenger from the cart: it no longer moves with it.</summary>
-    public void setBase() => charBase?.Transform.SetParent(null, true);
+    public void setBase()
+    {
+        bool seated = charBase != null && car != null && !car.IsDestroyed && charBase.Transform.IsChildOf(car.Transform);
+        charBase?.Transform.SetParent(null, true);
+        if (pp != null)
+        {
+            pp.Reference = null;
+        }
+        if (seated)
+        {
+            // Out of the seat for good: the seat no longer holds the rider, and a rider caught by the track must not
+            // hold the cart back by its lap bar.
+            ReleaseSeat();
+        }
+    }
+
+    void ReleaseSeat()
+    {
+        var seats = car?.GetComponentInChildren<CarScript>(true)?.seatColliders;
+        if (seats == null || pp == null)
+        {
+            return;
+        }
+        var own = pp.GameObject.GetComponentsInChildren<Collider>(true);
+        foreach (var s in seats)
+        {
+            foreach (var o in own)
+            {
+                Physics.IgnoreCollision(s, o);
+            }
+        }
+    }
 
     public void setDead()
     {
@@ -167,6 +198,35 @@ public partial class Character : Behaviour
         {
             // Colliders the ride added to the cart since the start are ignored too.
             IgnoreCartRoot();
+            Seat();
+        }
+    }
+
+    /// <summary>How far a seated rider's body may be shaken about in the seat before its grip starts to go.</summary>
+    public const float SeatHoldDistance = 0.2f;
+    /// <summary>m/s² a seated rider's grip withstands at pin weight 1 (the design's 0.05 to 0.65: about 2 g to 26 g).</summary>
+    public const float SeatGrip = 400f;
+
+    /// <summary>A seated rider's pins ride with the cart's own motion, so the rider moves with the seat it sits in.</summary>
+    void Seat()
+    {
+        var body = car?.GetComponent<Rigidbody>();
+        if (pp == null || body == null || charBase == null || !charBase.Transform.IsChildOf(car!.Transform))
+        {
+            return;
+        }
+        pp.Reference = body;
+        pp.PinHoldDistance = SeatHoldDistance;
+        pp.PinMaxAcceleration = SeatGrip;
+    }
+
+    /// <summary>The seat is gone (a wrecked cart): nothing holds a seated rider in place any more.</summary>
+    public void LetGo()
+    {
+        if (pp != null && pp.Reference != null)
+        {
+            pp.Reference = null;
+            pp.PinWeight = 0f;
         }
     }
 

@@ -261,8 +261,45 @@ public partial class GameMgr
             }
         }
         RuleParachute();
-        FollowRailDepth(float.IsNaN(railDepthTarget) ? target : railDepthTarget);
+        if (!GuideStep())
+        {
+            FollowRailDepth(float.IsNaN(railDepthTarget) ? target : railDepthTarget);
+        }
         railDepthTarget = float.NaN;
+    }
+
+    /// <summary>The rail carries the cart; false when no rail holds it this step.</summary>
+    bool GuideStep()
+    {
+        if (guide == null || !guide.Engaged || rb == null)
+        {
+            return false;
+        }
+        if (rb.IsKinematic)
+        {
+            guide.Release();
+            return false;
+        }
+        // Upstop wheels while the under-collider is up; before it has risen, or while a trampoline holds it off,
+        // the rail only carries the cart.
+        bool holdDown = underCollider != null && underCollider.ActiveSelf && setUnderON && onUnderColliderDelayON <= 0f
+            && forceUnderOffTime <= 0f;
+        if (!guide.Step(rb, Time.FixedDeltaTime, holdDown))
+        {
+            return false;
+        }
+        onRailTime = 0.3f;
+        currentTrackDistance = guide.TrackDistance;
+        return true;
+    }
+
+    /// <summary>A rail piece touched the cart: its wheels take hold when they face it.</summary>
+    internal void RailTouched(Rail rail)
+    {
+        if (guide != null && rb != null && !rb.IsKinematic && forceUnderOffTime <= 0f)
+        {
+            guide.TryEngage(rail, rb);
+        }
     }
 
     void SetBoostEffect(bool on)

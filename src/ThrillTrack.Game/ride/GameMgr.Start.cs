@@ -5,7 +5,7 @@ namespace ThrillTrack.Game.Ride;
 // Start sequence: cart, passengers, double rails, the start path; and the terrain load it waits for.
 public partial class GameMgr
 {
-    /// <summary>Seat offsets in the cart's frame, seats 0 to 3.</summary>
+    /// <summary>Seat offsets from seat 0 in world axes, seats 0 to 3.</summary>
     public static readonly Vector3[] SeatOffsets =
     [
         new(0f, 0f, 0f),
@@ -20,6 +20,10 @@ public partial class GameMgr
 
     /// <summary>True once the drawn track has been doubled for the ride.</summary>
     public bool railsBuilt;
+
+    /// <summary>The pause before the start path and the path's duration (tests of the ride itself shorten them).</summary>
+    internal float startWaitSeconds = 3f;
+    internal float startPathSeconds = StartPathSeconds;
 
     IEnumerator StartSequence()
     {
@@ -38,7 +42,7 @@ public partial class GameMgr
         smallCanvas?.startDisp();
         isPlay = true;
         playMode = true;
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForSeconds(startWaitSeconds);
         foreach (var c in chars)
         {
             if (c != null && !c.IsDestroyed)
@@ -96,11 +100,10 @@ public partial class GameMgr
                 }
                 continue;
             }
-            // Templates are authored relative to the cart root, so seat them in the cart's frame.
-            var local = template.Transform.LocalPosition + SeatOffsets[seat];
-            var pos = car.Transform.TransformPoint(local);
-            var rot = car.Transform.Rotation * template.Transform.LocalRotation;
-            var clone = GameObject.Instantiate(template, pos, rot);
+            // Templates are authored for the cart as it waits to be built (facing −x): their own placement is the
+            // seat-0 offset from the cart's origin in world axes, and the seat offsets are world offsets too.
+            var pos = car.Transform.Position + template.Transform.LocalPosition + SeatOffsets[seat];
+            var clone = GameObject.Instantiate(template, pos, template.Transform.LocalRotation);
             clone.Transform.SetParent(car.Transform, true);
             var ch = clone.GetComponentInChildren<Character>(true);
             if (ch == null)
@@ -137,12 +140,15 @@ public partial class GameMgr
                 GameObject.Instantiate(crossTie, cap.Transform.Position + new Vector3(0f, 0f, RailGap * 0.5f), Quaternion.Identity, tieParent);
             }
         }
+        guide = new RailGuide(rideHeight, RailGap * 0.5f);
         foreach (var line in GameObject.FindGameObjectsWithTag("Lines"))
         {
             var copy = GameObject.Instantiate(line, line.Transform.Position + new Vector3(0f, 0f, RailGap), line.Transform.Rotation,
                 line.Transform.Parent);
             copy.Name = line.Name + "2";
+            guide.AddStroke(line, copy);
         }
+        guide.Finish();
     }
 
     void RunStartPath()
@@ -153,7 +159,7 @@ public partial class GameMgr
             startSimulate();
             return;
         }
-        car.Transform.DOPath(points, StartPathSeconds)
+        car.Transform.DOPath(points, startPathSeconds)
             .SetLookAt(0.01f)
             .SetEase(Ease.InOutSine)
             .OnComplete(startSimulate);

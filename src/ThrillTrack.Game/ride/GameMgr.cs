@@ -93,6 +93,15 @@ public partial class GameMgr : Behaviour
 
     /// <summary>Last impact effect played ("gan0".."gan2"), for the display and tests.</summary>
     public string? lastImpactSound;
+    /// <summary>The wheels on the drawn track (built with the double rails).</summary>
+    public RailGuide? guide;
+    /// <summary>The cart's wide plate that lets it land on rails at any depth (set by the scene).</summary>
+    public Collider? railCatcher;
+    /// <summary>Height of the cart's centre over the rail it rides (set by the scene).</summary>
+    public float rideHeight = 0.8f;
+    /// <summary>Name of the cart's rail catcher object.</summary>
+    public const string RailCatcherName = "RailCatcher";
+
     /// <summary>Rail depth the cart should ride at, reported by the rails each step (NaN: none this step).</summary>
     internal float railDepthTarget = float.NaN;
 
@@ -104,12 +113,29 @@ public partial class GameMgr : Behaviour
     static bool MeetsCart(Collider a, Collider b)
     {
         var rail = a.GetComponent<Rail>() ?? b.GetComponent<Rail>();
-        if (rail == null || float.IsNaN(currentTrackDistance) || onRailTime <= 0f)
+        var mgr = Instance;
+        if (rail == null)
+        {
+            // The rail catcher is there for rails only.
+            return mgr?.railCatcher == null || (a != mgr.railCatcher && b != mgr.railCatcher);
+        }
+        var other = rail.GameObject == a.GameObject ? b : a;
+        if (!RideTags.IsCart(other))
+        {
+            // A seated rider's body passes the rails the cart passes (a loop's other pass); only hands catch them.
+            return !(other.IgnoreGroup == Character.PassengerGroup && mgr?.guide is { Engaged: true } && mgr.car != null
+                && !other.GameObject.CompareTag(RideTags.Hand) && other.Transform.IsChildOf(mgr.car.Transform));
+        }
+        // The guide is the wheels on the rail; the under-collider's hold is the guide's too.
+        if (mgr != null && (mgr.guide is { Engaged: true } || (mgr.underCollider != null && other.GameObject == mgr.underCollider)))
+        {
+            return false;
+        }
+        if (float.IsNaN(currentTrackDistance) || onRailTime <= 0f)
         {
             return true;
         }
-        var other = rail.GameObject == a.GameObject ? b : a;
-        return !RideTags.IsCart(other) || MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
+        return MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
     }
 
     protected override void OnDestroy()

@@ -22,6 +22,7 @@ public partial class Rail : Behaviour
         {
             GameMgr.onRailTime = 0.3f;
             GameMgr.currentTrackDistance = trackDistance;
+            GameMgr.Instance?.RailTouched(this);
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
             return;
         }

@@ -3,10 +3,13 @@ namespace ThrillTrack.Game.Scenes;
 // The cart root, the goal gate and the cameras of the ride scene.
 internal static partial class RideScene
 {
-    /// <summary>The body above the rails; its bottom stays clear of the rails through sharp bends.</summary>
-    public static readonly Vector3 CartBoxSize = new(1.2f, 0.5f, 1.6f);
-    /// <summary>The short bogie that rides the rails (bottom at −0.3 under the cart's centre).</summary>
-    public static readonly Vector3 BogieSize = new(1.2f, 0.2f, 0.5f);
+    /// <summary>The cart's hull: one box from the wheels' bottom (on the rail tops) up to the cushions, so no rail can
+    /// get inside it.</summary>
+    public static readonly Vector3 CartBoxSize = new(1.2f, 0.9f, 1.5f);
+    /// <summary>Local y of the hull's bottom: the cart's centre sits among the passengers' hips.</summary>
+    public const float HullBottom = -(CartRideHeight - RailTrack.Radius);
+    /// <summary>Depth a landing cart can catch a rail at: a drawn track steps away from the camera as it goes.</summary>
+    public const float CatcherDepth = 16f;
 
     static GameObject BuildCart(GameMgr mgr)
     {
@@ -14,13 +17,15 @@ internal static partial class RideScene
         // Own +z along the travel direction (−x), so own x lies along the track's depth.
         cart.Transform.SetPositionAndRotation(ParkingSpot, Mathf.LookRotation(-Vector3.UnitX));
         var box = cart.AddComponent<BoxCollider>();
-        box.Size = BogieSize;
-        box.Center = new Vector3(0f, -0.2f, 0f);
+        box.Size = CartBoxSize;
+        box.Center = new Vector3(0f, HullBottom + CartBoxSize.Y * 0.5f, 0f);
         box.Friction = 0f;
-        var bodyBox = GameObject.Create("Body", cart.Transform).AddComponent<BoxCollider>();
-        bodyBox.Size = CartBoxSize;
-        bodyBox.Center = new Vector3(0f, 0.25f, 0f);
-        bodyBox.Friction = 0f;
+        // A thin plate under the hull, deep along the track's depth: in the air it meets rails only, at whatever
+        // depth the track has stepped to, so the cart lands on the stroke below it.
+        var catcher = GameObject.Create(GameMgr.RailCatcherName, cart.Transform).AddComponent<BoxCollider>();
+        catcher.Size = new Vector3(CatcherDepth, 0.1f, 1.2f);
+        catcher.Center = new Vector3(0f, HullBottom + 0.05f, 0f);
+        catcher.Friction = 0f;
         var rb = cart.AddComponent<Rigidbody>();
         rb.Mass = CartMass;
         rb.ContinuousCollision = true;
@@ -31,14 +36,14 @@ internal static partial class RideScene
 
         var seat = GameObject.Create("CarPosition", cart.Transform);
         seat.Tag = "CarPosition";
-        seat.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        seat.Transform.LocalPosition = new Vector3(0f, CartLayout.BodyY, 0f);
 
         var chassis = GameObject.Create("Chassis", cart.Transform);
-        AddBox(chassis, new Vector3(1.2f, 0.12f, 1.6f), new Vector3(0f, -0.22f, 0f), Color.FromHex(0x2F3A4A));
+        AddBox(chassis, new Vector3(1.2f, 0.12f, 1.6f), new Vector3(0f, HullBottom + 0.08f, 0f), Color.FromHex(0x2F3A4A));
         foreach (var (x, z) in new[] { (-0.55f, -0.55f), (0.55f, -0.55f), (-0.55f, 0.55f), (0.55f, 0.55f) })
         {
             var wheel = GameObject.Create("Wheel", chassis.Transform);
-            wheel.Transform.LocalPosition = new Vector3(x, -0.2f, z);
+            wheel.Transform.LocalPosition = new Vector3(x, HullBottom + 0.1f, z);
             wheel.Transform.LocalRotation = Mathf.Euler(0f, 0f, 90f);
             var mr = wheel.AddComponent<MeshRenderer>();
             mr.Mesh = MeshPrimitives.Cylinder(0.1f, 0.08f, 10);
@@ -50,18 +55,18 @@ internal static partial class RideScene
         under.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
         var ub = under.AddComponent<BoxCollider>();
         ub.Size = new Vector3(1.2f, 0.06f, 0.5f);
-        ub.Center = new Vector3(0f, -0.58f, 0f);
+        ub.Center = new Vector3(0f, HullBottom - 0.28f, 0f);
         ub.Friction = 0f;
         under.Tag = RideTags.Cart;
 
         var trigger = GameObject.Create("CrashTrigger", cart.Transform);
         var tb = trigger.AddComponent<BoxCollider>();
-        tb.Size = CartBoxSize + new Vector3(0.1f, 0.4f, 0.1f);
-        tb.Center = new Vector3(0f, 0.1f, 0f);
+        tb.Size = CartBoxSize + new Vector3(0.1f, 0.2f, 0.1f);
+        tb.Center = box.Center;
         tb.IsTrigger = true;
 
         var parachute = GameObject.Create("Parachute", cart.Transform);
-        parachute.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        parachute.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         parachute.Transform.LocalScale = Vector3.Zero;
         var canopy = GameObject.Create("Canopy", parachute.Transform);
         // The canopy trails behind the direction the parachute is turned to.
@@ -72,7 +77,7 @@ internal static partial class RideScene
         cm.Color = Color.FromHex(0xFF7A59);
 
         var spark = GameObject.Create("Spark", cart.Transform);
-        spark.Transform.LocalPosition = new Vector3(0f, -0.35f, -0.8f);
+        spark.Transform.LocalPosition = new Vector3(0f, HullBottom + 0.05f, -0.8f);
         var fx = spark.AddComponent<ParticleEffect>();
         fx.EmissionRate = 60f;
         fx.Loop = true;
@@ -94,6 +99,8 @@ internal static partial class RideScene
 
         mgr.car = cart;
         mgr.underCollider = under;
+        mgr.railCatcher = catcher;
+        mgr.rideHeight = CartRideHeight;
         mgr.parachute = parachute;
         mgr.spark = spark;
         mgr.cartCrash = crash;

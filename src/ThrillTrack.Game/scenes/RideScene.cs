@@ -9,8 +9,9 @@ internal static partial class RideScene
     /// <summary>Upper end of the prebuilt start piece.</summary>
     public static readonly Vector3 StartPieceTop = new(10f, 83f, 0f);
     public static readonly Vector3 GoalPoint = new(-142f, 20f, 0f);
-    /// <summary>Height of the cart's centre above a rail's axis when it rests on it.</summary>
-    public const float CartRideHeight = 0.35f;
+    /// <summary>Height of the cart's centre above a rail's axis when it rests on it; the centre sits among the
+    /// passengers' hips, so a passenger a unit from it is out of the cart.</summary>
+    public const float CartRideHeight = 0.8f;
     public const float CartMass = 250f;
 
     public static void Build(Scene scene)

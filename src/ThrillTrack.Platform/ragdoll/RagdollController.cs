@@ -22,7 +22,8 @@ public enum RagdollState
 /// Drives a jointed set of rigidbodies (<see cref="Muscles"/>) towards a pose given by target transforms.
 /// Each physics step, in <see cref="RagdollMode.Active"/> and <see cref="RagdollState.Alive"/>, every muscle's velocity is
 /// blended towards the velocity that closes its position error in <see cref="PinResponse"/> seconds (weight
-/// w = PinWeight·multiplier / (1 + (distance·PinDistanceFalloff)²), distance in metres from its target), and its angular
+/// w = PinWeight·multiplier / (1 + (max(0, distance − PinHoldDistance)·PinDistanceFalloff)²), distance in metres from its
+/// target), and its angular
 /// velocity towards the one that closes its rotation error in <see cref="MuscleResponse"/> seconds (weight
 /// MuscleWeight·multiplier). Weight 1 replaces the velocity outright; both are mass independent.
 /// </summary>
@@ -46,6 +47,19 @@ public sealed class RagdollController : Behaviour
     public float MuscleResponse = 0.05f;
     /// <summary>Cap on the pin's corrective speed, m/s; keeps a far-off muscle from being flung.</summary>
     public float MaxPinSpeed = 20f;
+    /// <summary>Metres (&gt;= 0) a muscle may stray from its target before the fall-off weakens its pin.</summary>
+    public float PinHoldDistance;
+    /// <summary>
+    /// The body the pose rides on (a seat), or null. The pins then follow that body's motion at each target instead
+    /// of the targets' motion over the last step, which lags a step behind, and the momentum the pins give the
+    /// muscles is taken from it (unless it is kinematic).
+    /// </summary>
+    public Rigidbody? Reference;
+    /// <summary>
+    /// m/s² (&gt;= 0) a pin of weight 1 can give its muscle, scaled by the pin weight; 0 = no limit. A jolt beyond it
+    /// tears the muscle from its pose.
+    /// </summary>
+    public float PinMaxAcceleration;
 
     public RagdollMode Mode
     {
@@ -120,7 +134,23 @@ public sealed class RagdollController : Behaviour
         {
             return;
         }
+        var reference = Reference is { IsDestroyed: false } r && r.IsActiveAndEnabled ? r : null;
+        if (reference != null)
+        {
+            foreach (var m in Muscles)
+            {
+                if (m.Target != null)
+                {
+                    m.targetVelocity = reference.GetPointVelocity(m.Target.Position);
+                    m.targetAngularVelocity = reference.AngularVelocity;
+                }
+            }
+        }
         float pinTau = Math.Max(PinResponse, dt);
+        // What the pins give the muscles they take from the body the pose rides on: riders move with their seat
+        // without pushing or braking it.
+        var reaction = Vector3.Zero;
+        bool react = reference != null && !reference.IsKinematic;
         float rotTau = Math.Max(MuscleResponse, dt);
         foreach (var m in Muscles)
         {
@@ -132,7 +162,7 @@ public sealed class RagdollController : Behaviour
             var pos = body.Position;
             var error = m.Target.Position - pos;
             float dist = error.Length();
-            float f = dist * PinDistanceFalloff;
+            float f = MathF.Max(0f, dist - PinHoldDistance) * PinDistanceFalloff;
             float pin = Math.Clamp(PinWeight * m.PinWeightMultiplier, 0f, 1f) / (1f + f * f);
             if (pin > 0f)
             {
@@ -143,7 +173,18 @@ public sealed class RagdollController : Behaviour
                     correction *= MaxPinSpeed / speed;
                 }
                 var v = body.Velocity;
-                body.Velocity = v + pin * (m.targetVelocity + correction - v);
+                var change = pin * (m.targetVelocity + correction - v);
+                float cap = PinMaxAcceleration * Math.Clamp(PinWeight * m.PinWeightMultiplier, 0f, 1f) * dt;
+                float size = change.Length();
+                if (cap > 0f && size > cap)
+                {
+                    change *= cap / size;
+                }
+                body.Velocity = v + change;
+                if (react)
+                {
+                    reaction -= change * body.Mass;
+                }
             }
             float muscle = Math.Clamp(MuscleWeight * m.MuscleWeightMultiplier, 0f, 1f);
             if (muscle > 0f)
@@ -152,6 +193,10 @@ public sealed class RagdollController : Behaviour
                 var w = body.AngularVelocity;
                 body.AngularVelocity = w + muscle * (m.targetAngularVelocity + turn / rotTau - w);
             }
+        }
+        if (react && reaction != Vector3.Zero)
+        {
+            reference!.AddForce(reaction, ForceMode.Impulse);
         }
     }
 

@@ -36,6 +36,7 @@ internal static class CartFixture
         rb.IsKinematic = kinematic;
         var at = GameObject.Create("CarPosition", cart.Transform);
         at.Tag = "CarPosition";
+        at.Transform.LocalPosition = new Vector3(0f, CartLayout.BodyY, 0f);
         return rb;
     }
 

@@ -74,7 +74,7 @@ public class CharacterTests
         host.Seconds(3f);
 
         Assert.All(riders, r => Assert.False(r.isAccident()));
-        Assert.All(riders, r => Assert.InRange(r.Transform.Position.Y, CartLayout.SeatHeight, CartLayout.SeatHeight + 0.2f));
+        Assert.All(riders, r => Assert.InRange(r.Transform.Position.Y, CartLayout.Seat0.Y, CartLayout.Seat0.Y + 0.2f));
     }
 
     [Theory]

@@ -23,9 +23,10 @@ public class TemplateTests
         Assert.False(script.boostEffect.ActiveSelf);
         Assert.True(car.GetComponentsInChildren<WheelRotation>(true).Length >= 4);
         Assert.Single(car.GetComponentsInChildren<CarLights>(true));
-        // The only solid colliders are the two cushions; the light sensor is a trigger on its own body.
+        // The only solid colliders are the seats (cushion, backrest and lap bar of both rows); the light sensor is a
+        // trigger on its own body.
         var solid = car.GetComponentsInChildren<Collider>(true).Where(c => !c.IsTrigger).ToArray();
-        Assert.Equal(2, solid.Length);
+        Assert.Equal(6, solid.Length);
         Assert.All(solid, c => Assert.Contains(c, script.seatColliders));
         var bounds = car.Transform.Find("Body")!.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
         Assert.InRange(bounds.Size.Z, 1.3f, 1.75f);
@@ -69,7 +70,7 @@ public class TemplateTests
         var thigh = ragdoll.GetMuscle("ThighLeft")!.Body.Transform;
         Assert.True(Vector3.Dot(thigh.Up, -Vector3.UnitX) < -0.95f);
         float underside = thigh.Position.Y - 0.07f * Scale(ragdoll);
-        Assert.InRange(underside - CartLayout.SeatHeight, 0f, 0.02f);
+        Assert.InRange(underside - CartLayout.Seat0.Y, 0f, 0.02f);
     }
 
     static float Scale(RagdollController ragdoll) =>

@@ -57,7 +57,7 @@ public class RideEndToEndTests
             return mgr.isOver;
         }, 30f), "the run never ended");
         Assert.True(onDrawnRails, "the cart never rode the drawn rails");
-        Assert.True(mgr.rb!.Velocity.LengthSquared() < 2f, "the cart had not come to rest");
+        Assert.True(mgr.rb!.Velocity.LengthSquared() < 2f, $"the cart had not come to rest: {mgr.rb.Velocity} at {RideFixture.CartPos}, kinematic {mgr.rb.IsKinematic}, on rail {GameMgr.onRailTime}");
         host.Seconds(2.5f);
         Assert.Equal(1, mgr.scoreNew!.displayCount);
         Assert.False(mgr.scoreNew.goalLanding);

@@ -114,7 +114,8 @@ public class ResultScreenTests
         Assert.Same(RideFixture.Mgr.car, score.camTarget[^1]);
         // Replay the judgement with passengers placed at the edge of the rule.
         var cart = RideFixture.Mgr.car!.Transform.Position;
-        float[] distances = [2f, 2.01f, 2.01f, 0.5f];
+        // Just inside the rule: a world position set through the seated passenger's parents is not exact to the last bit.
+        float[] distances = [1.999f, 2.01f, 2.01f, 0.5f];
         players[2].GetComponent<Character>()!.isHang = true;
         for (int i = 0; i < 4; i++)
         {

@@ -112,7 +112,7 @@ public class GameMgrTests
         using var host = RideFixture.Start();
         RideFixture.RideUntilSimulating(host);
         var p = RideFixture.CartPos;
-        Assert.True(Vector3.Distance(new Vector3(p.X, p.Y, 0f), RideScene.StartPoint) < 0.6f, $"cart at {p}");
+        Assert.True(Vector3.Distance(new Vector3(p.X, p.Y, 0f), RideScene.StartPoint) < RideScene.CartRideHeight + 0.25f, $"cart at {p}");
         Assert.True(RideFixture.Mgr.car!.Transform.Forward.X < -0.9f);
         Assert.False(RideFixture.Mgr.rb!.IsKinematic);
     }

@@ -21,10 +21,16 @@ internal static class RideFixture
     }
 
     /// <summary><paramref name="saved"/> writes what earlier play left in the stores before the ride loads.</summary>
-    public static GameHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f, Action<GameHost>? saved = null)
+    public static GameHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f, Action<GameHost>? saved = null,
+        int seed = 12345)
     {
         ResetStatics();
-        var host = new GameHost();
+        var host = new GameHost(new EngineOptions
+        {
+            Seed = seed,
+            RethrowExceptions = true,
+            DataDirectory = Path.Combine(Path.GetTempPath(), "thrilltrack-ride-" + Guid.NewGuid().ToString("N")),
+        });
         host.Engine.MakeCurrent();
         host.Scenes.BackgroundProgressPerFrame = terrainProgressPerFrame;
         saved?.Invoke(host);
@@ -37,8 +43,14 @@ internal static class RideFixture
     public static GameMgr Mgr => GameMgr.Instance ?? throw new InvalidOperationException("no ride controller");
 
     /// <summary>Presses start and runs until the cart is handed to physics.</summary>
-    public static void RideUntilSimulating(GameHost host)
+    public static void RideUntilSimulating(GameHost host, bool quick = false)
     {
+        if (quick)
+        {
+            // Same start, hurried: the ride is what these tests look at.
+            Mgr.startWaitSeconds = 0.2f;
+            Mgr.startPathSeconds = 0.6f;
+        }
         Mgr.changeMode();
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 15f), "the cart never left the start path");
     }
@@ -86,4 +98,51 @@ internal static class RideFixture
     }
 
     public static Vector3 CartPos => Mgr.car!.Transform.Position;
+
+    /// <summary>
+    /// Draws a stroke from the start point through <paramref name="world"/> points with the pointer, the way a player
+    /// does: the real drawing component turns it into pieces.
+    /// </summary>
+    public static void Draw(GameHost host, IReadOnlyList<Vector3> world, float step = 0.75f)
+    {
+        var cam = Camera.Main!;
+        var pts = Resample(Smooth([RideScene.StartPoint, .. world]), step);
+        Vector2 Screen(Vector3 p)
+        {
+            var s = cam.WorldToScreenPoint(p);
+            return new Vector2(s.X, s.Y);
+        }
+        int before = GameObject.FindGameObjectsWithTag("Capsule").Length;
+        host.PointerDown(Screen(pts[0]));
+        host.Frame();
+        foreach (var p in pts.Skip(1))
+        {
+            host.PointerMove(Screen(p));
+            host.Frame();
+        }
+        host.PointerUp();
+        host.Frame();
+        Assert.True(GameObject.FindGameObjectsWithTag("Capsule").Length > before + 3, "the drawing made no track");
+    }
+
+    /// <summary>Cart position, velocity and rail contact every frame until <paramref name="until"/> or the time is up.</summary>
+    public static List<(Vector3 p, Vector3 v, bool onRail)> Record(GameHost host, float seconds, Func<Vector3, bool>? until = null)
+    {
+        var log = new List<(Vector3, Vector3, bool)>();
+        int frames = (int)(seconds / host.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Frame();
+            var p = CartPos;
+            log.Add((p, Mgr.rb!.Velocity, GameMgr.onRailTime > 0f));
+            if (until != null && until(p))
+            {
+                break;
+            }
+        }
+        return log;
+    }
+
+    /// <summary>Passengers out of the cart now (the ride's own rule).</summary>
+    public static int Out() => Mgr.chars.Count(c => c.isAccident());
 }

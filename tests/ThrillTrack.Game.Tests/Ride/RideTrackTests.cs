@@ -112,9 +112,8 @@ public class RideTrackTests
         bool done = host.RunUntil(() =>
         {
             var p = RideFixture.CartPos;
-            // The cart rides the inside of the loop 0.35 in from the smoothed rail, so its top is about 3.6 above
-            // the centre.
-            if (p.Y > center.Y + 3f && MathF.Abs(p.X - center.X) < 2f)
+            // The cart rides the inside of the loop its ride height in from the smoothed rail.
+            if (p.Y > center.Y + 4f - RideScene.CartRideHeight - 0.5f && MathF.Abs(p.X - center.X) < 2f)
             {
                 top = true;
             }
