@@ -22,6 +22,7 @@ internal static class GameStatics
         CoinDisplay.ResetStatics();
         ThemeParkManager.ResetStatics();
         Shop.ResetStatics();
+        Gift.ResetStatics();
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();
