@@ -15,12 +15,13 @@ internal static partial class ParkScene
         var reset = button.GameObject.AddComponent<ResetButton>();
         reset.SaveName = GiftTimeKey;
         reset.NextTime = GiftCooldownSeconds;
-        reset.timeDisp = GarageUi.Label(button.Transform, "GiftTime", "", new Vector2(0.5f, 0f), new Vector2(240, 26), new Vector2(0, -24), 20, bold: true);
+        reset.timeDisp = GarageUi.Label(button.Transform, "GiftTime", "", new Vector2(0.5f, 1f), new Vector2(240, 26), new Vector2(0, 18), 22, bold: true,
+            colour: GarageUi.Coin);
         gift.resetButton = reset;
         var video = GarageUi.Button(t, "GiftVideoButton", "▶", "+" + Gift.VideoCoins + " coins", bottomLeft, new Vector2(250, 60), new Vector2(20, 8),
             GarageUi.Neutral, gift.PlayGiftVideo, 24);
         var videoLabel = video.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        GarageUi.Button(t, "GiftRewardToggle", "", "⇄", bottomLeft, new Vector2(60, 60), new Vector2(280, 8), GarageUi.Neutral, () =>
+        GarageUi.Button(t, "GiftRewardToggle", "", "SWAP", bottomLeft, new Vector2(90, 60), new Vector2(280, 8), GarageUi.Neutral, () =>
         {
             Sound.PlaySe("button", -1);
             if (gift.cmMode == 0)
@@ -33,7 +34,7 @@ internal static partial class ParkScene
                 gift.cmCoin();
                 videoLabel.Content = "+" + Gift.VideoCoins + " coins";
             }
-        }, 28);
+        }, 20);
 
         // The burst over the middle of the screen as a gift starts, and the count of coins still to come.
         var burst = GameObject.Create("GiftBurst", t);

@@ -24,10 +24,10 @@ internal static partial class ParkScene
         badges.Add(badge.GameObject);
         mgr.NewMarks = [.. badges];
         WalletDisplay.Build(ui);
-        var hintBack = GarageUi.Rounded(t, "ParkHintBack", new Vector2(0.5f, 0f), new Vector2(600, 44), new Vector2(40, 20), new Color(0f, 0f, 0f, 0.45f));
+        var hintBack = GarageUi.Rounded(t, "ParkHintBack", new Vector2(0.5f, 0f), new Vector2(560, 44), new Vector2(80, 20), new Color(0f, 0f, 0f, 0.45f));
         hintBack.RaycastTarget = false;
-        var hint = GarageUi.Label(t, "ParkHint", "Tap a sign to build a ride  ·  drag to look around", new Vector2(0.5f, 0f), new Vector2(600, 40),
-            new Vector2(40, 22), 22, colour: new Color(1f, 1f, 1f, 0.9f));
+        var hint = GarageUi.Label(t, "ParkHint", "Tap a sign to build a ride  ·  drag to look around", new Vector2(0.5f, 0f), new Vector2(560, 40),
+            new Vector2(80, 22), 22, colour: new Color(1f, 1f, 1f, 0.9f));
         hint.Bold = true;
         var bonusBack = GarageUi.Rounded(t, "BonusBack", new Vector2(1f, 1f), new Vector2(318, 40), new Vector2(-18, -86), new Color(0.08f, 0.1f, 0.18f, 0.55f));
         bonusBack.RaycastTarget = false;
