@@ -52,6 +52,8 @@ internal static partial class MenuScene
         menu.levelselectObj = [BuildLevelSelect(t)];
         menu.settingObj = [ComingSoonPage(t, "SettingsPage", "SETTINGS", "Sound, play speed and more.")];
         menu.shopWindow = StoreUi.Build(t);
+        BuildAdBoard();
+        BuildReviewPrompt(t);
         menu.languageWindow = ComingSoonWindow(t, "LanguageWindow", "LANGUAGE", "Choose the language of the game.");
 
         // The boot screen's colour lifts off the menu as it starts.
