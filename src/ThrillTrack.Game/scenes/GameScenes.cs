@@ -20,6 +20,7 @@ public static class GameScenes
         engine.Resources.RegisterTemplate(SkullTemplate.Path, SkullTemplate.Build);
         PassengerIcons.Register(engine);
         CrazyBoxTemplates.Register(engine);
+        AddADManager.Register(engine);
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);

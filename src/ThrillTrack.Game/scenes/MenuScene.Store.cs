@@ -19,6 +19,7 @@ internal static partial class MenuScene
         ShapeKit.Show("Mesh", board.Transform, k.Build("menu-adboard"));
         board.AddComponent<BoxCollider>().Size = new Vector3(3.4f, 5f, 0.6f);
         board.AddComponent<AdBoard>();
+        new GameObject("AddADManager").AddComponent<AddADManager>();
     }
 
     static void BuildReviewPrompt(Transform parent)

@@ -9,6 +9,7 @@ internal static partial class ParkScene
     static void BuildGift(Transform t)
     {
         var gift = new GameObject("Gift").AddComponent<Gift>();
+        new GameObject("AddADManager").AddComponent<AddADManager>();
         var bottomLeft = new Vector2(0f, 0f);
         var button = GarageUi.Button(t, "FreeGiftButton", "★", "Free gift", bottomLeft, new Vector2(250, 70), new Vector2(20, 76), GarageUi.Spend,
             gift.freeGift, 28);

@@ -83,3 +83,21 @@ public sealed class ReviewAndBoardTests : IDisposable
         }
     }
 }
+
+public sealed class AdManagerTests
+{
+    [Fact]
+    public void OneADManager_LivesAcrossTheMenuAndThePark()
+    {
+        using var host = new MenuHost();
+        host.LoadMenu();
+        var first = GameObject.Find(AddADManager.CarrierName);
+        Assert.NotNull(first);
+        host.Click("ParkButton");
+        host.Host.Seconds(0.5f);
+        Assert.Equal(Scenes.GameScenes.Park, host.ActiveScene);
+        host.LoadMenu();
+        Assert.Same(first, GameObject.Find(AddADManager.CarrierName));
+        Assert.Single(host.Host.Scenes.AllObjects(true), o => o.Name == AddADManager.CarrierName);
+    }
+}
