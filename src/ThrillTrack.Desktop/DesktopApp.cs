@@ -56,6 +56,7 @@ public static class DesktopApp
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
             Publisher = new DesktopPublisherSide(),
+            Ads = new DesktopAdNetwork(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
         if (!audio.IsAvailable)
