@@ -50,6 +50,7 @@ internal static partial class ParkScene
             entries[i] = Entry(panel.Transform, i, mgr);
         }
         mgr.ridePanels = entries;
+        BuildHints(t, mgr, entries[0]);
         var motion = dim.AddComponent<OpenClosePanel>();
         motion.StartOpen = false;
         motion.Duration = 0.25f;
@@ -57,6 +58,25 @@ internal static partial class ParkScene
         mgr.shopTransferWindow = GarageUi.StoreWindow(t, mgr.confirmClose);
     }
 
+
+    /// <summary>The first-build hints: a pointer at the middle plot's sign, and one on the carousel's buy button.</summary>
+    static void BuildHints(Transform t, ThemeParkManager mgr, RidePanel first)
+    {
+        var sign = mgr.RidePositons[4]!.Find("Button")!;
+        var hint = GarageUi.Rounded(t, "BuildHint", Vector2.Zero, new Vector2(200, 56), Vector2.Zero, Color.FromHex(0xFFD23F), new Vector2(0.5f, 1f));
+        hint.RaycastTarget = false;
+        GarageUi.Label(hint.Transform, "Label", "▲ Build here!", new Vector2(0.5f, 0.5f), new Vector2(200, 56), Vector2.Zero, 26, bold: true,
+            colour: Color.FromHex(0x5A3A00));
+        hint.GameObject.AddComponent<TutorialConstraction>().target = sign;
+        sign.GameObject.GetComponent<ConstractionButton>()!.tutorialObj = hint.GameObject;
+
+        var holder = GameObject.Create("PanelHintHolder", first.BuyButton!.Transform);
+        holder.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(60, 60), new Vector2(34, 0));
+        var arrow = GarageUi.Label(holder.Transform, "PanelHint", "◀", new Vector2(0.5f, 0.5f), new Vector2(60, 60), Vector2.Zero, 44, bold: true,
+            colour: Color.FromHex(0xFFD23F));
+        arrow.GameObject.AddComponent<TutorialConstraction>();
+        first.tutorialObj = holder;
+    }
 
     static RidePanel Entry(Transform panel, int ride, ThemeParkManager mgr)
     {

@@ -126,6 +126,27 @@ public class ThemeParkTests
         Assert.Equal("Free gift: " + gift + " coins", GameObject.Find("BonusText")!.GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheFirstBuildHint_ShowsOnlyOnceCourse1IsCleared_AndGoesWithTheFirstTapOnItsPlot(int cleared, bool shown)
+    {
+        using var p = new ParkHost(cleared: cleared).Open();
+        p.Host.Frame();
+        Assert.Equal(shown, GameObject.Find("BuildHint") != null);
+        if (shown)
+        {
+            p.TapPlot(4);
+            p.Host.Frame();
+            Assert.Null(GameObject.Find("BuildHint"));
+            Assert.NotNull(GameObject.Find("PanelHint"));
+            p.Host.Seconds(0.3f);
+            p.Click("BuyRide0");
+            p.Host.Frame();
+            Assert.Null(GameObject.Find("PanelHintHolder"));
+        }
+    }
+
     [Fact]
     public void DraggingTheGround_PansTheCamera_WithinTheParkEdges()
     {
