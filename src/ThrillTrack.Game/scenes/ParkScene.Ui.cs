@@ -72,7 +72,7 @@ internal static partial class ParkScene
 
         var holder = GameObject.Create("PanelHintHolder", first.BuyButton!.Transform);
         holder.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(60, 60), new Vector2(34, 0));
-        var arrow = GarageUi.Label(holder.Transform, "PanelHint", "◀", new Vector2(0.5f, 0.5f), new Vector2(60, 60), Vector2.Zero, 44, bold: true,
+        var arrow = GarageUi.Label(holder.Transform, "PanelHint", "←", new Vector2(0.5f, 0.5f), new Vector2(60, 60), Vector2.Zero, 44, bold: true,
             colour: Color.FromHex(0xFFD23F));
         arrow.GameObject.AddComponent<TutorialConstraction>();
         first.tutorialObj = holder;
