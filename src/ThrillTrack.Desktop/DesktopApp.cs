@@ -24,20 +24,32 @@ public static class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ThrillTrack");
-        if (!Raylib.IsWindowReady())
+        var notes = new List<string>();
+        var settings = RendererSettings.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), notes);
+        if (!OpenWindow(options, settings.Msaa != MsaaMode.Off))
         {
-            StdOut.WriteLine("ThrillTrack: the window could not be created");
             return 1;
         }
+        var gl = GlInfo.Renderer();
+        bool msaa = settings.Msaa != MsaaMode.Off;
+        if (msaa && !settings.UseMsaa(gl))
+        {
+            // Multisampling is known only once a context exists; a software rasterizer draws at half the rate with it.
+            Raylib.CloseWindow();
+            msaa = false;
+            if (!OpenWindow(options, false))
+            {
+                return 1;
+            }
+        }
+        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {(msaa ? "4x" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()})");
         try
         {
             Raylib.SetWindowMinSize(480, 270);
             // Esc belongs to the game (back, pause), not to raylib's quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return options.ScriptPath != null ? DesktopScripted.Play(options) : Loop(options);
+            return options.ScriptPath != null ? DesktopScripted.Play(options) : Loop(options, notes);
         }
         finally
         {
@@ -45,7 +57,19 @@ public static class DesktopApp
         }
     }
 
-    static int Loop(LaunchOptions options)
+    static bool OpenWindow(LaunchOptions options, bool msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ThrillTrack");
+        if (!Raylib.IsWindowReady())
+        {
+            StdOut.WriteLine("ThrillTrack: the window could not be created");
+            return false;
+        }
+        return true;
+    }
+
+    static int Loop(LaunchOptions options, List<string> notes)
     {
         var audio = new RaylibAudioBackend();
         using var screenSleep = new DesktopScreenSleep();
@@ -63,7 +87,15 @@ public static class DesktopApp
         {
             engine.Log.Write(RaylibAudioBackend.NoDeviceMessage);
         }
+        foreach (var note in notes)
+        {
+            engine.Log.Write(note);
+        }
+        // A slow frame takes at most four steps (1/30 s); beyond that the game slows down rather than spiralling.
+        engine.Time.MaxStepsPerFrame = 4;
+        engine.Time.LagWhenCapped = true;
         Renderer? renderer = null;
+        StreamWriter? frameLogFile = null;
         try
         {
             renderer = new Renderer(engine, engine.Options.AssetsDirectory);
@@ -76,6 +108,19 @@ public static class DesktopApp
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
             }
+            var overlay = new FrameOverlay(engine, renderer.Stats);
+            renderer.CanvasSources.Add(overlay);
+            FrameLog? frameLog = null;
+            if (options.FrameLogPath is { } logPath)
+            {
+                frameLogFile = OpenFrameLog(logPath);
+                if (frameLogFile == null)
+                {
+                    return 2;
+                }
+                var w = frameLogFile;
+                frameLog = new FrameLog(w.WriteLine);
+            }
 
             bool shotRequested = false;
             bool shotDone = false;
@@ -87,6 +132,10 @@ public static class DesktopApp
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    overlay.Visible = !overlay.Visible;
                 }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // A minimised window is the desktop's "in the background".
@@ -115,15 +164,33 @@ public static class DesktopApp
                     return 1;
                 }
                 screenSleep.Tick();
+                // The time this frame really took, stalls included (dt is clamped for the game).
+                double real = Raylib.GetFrameTime();
+                overlay.Add(real);
+                frameLog?.Add(engine.LastFrame, real);
             }
             return exitCode;
         }
         finally
         {
+            frameLogFile?.Dispose();
             engine.Draw = null;
             renderer?.Dispose();
             engine.Dispose();
             audio.Dispose();
+        }
+    }
+
+    static StreamWriter? OpenFrameLog(string path)
+    {
+        try
+        {
+            return new StreamWriter(path, false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            StdOut.WriteLine($"ThrillTrack: cannot write the frame log {path}: {e.Message}");
+            return null;
         }
     }
 

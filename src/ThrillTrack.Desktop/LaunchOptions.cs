@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
+    /// <summary>With a window: write one line a second of frame figures to this file.</summary>
+    public string? FrameLogPath { get; set; }
     /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
     public string? Scene { get; set; }
     /// <summary>Stand a test store in for the payment provider the desktop does not have.</summary>
@@ -50,6 +52,7 @@ public sealed class LaunchOptions
           --course N              start in course N (1-38)
           --endless [N]           start the endless mode (at stage N, 1-200)
           --showcase              show the renderer's showcase scene
+          --frame-log FILE        write "fps N update_ms N render_ms N" to FILE once a second
           --scene NAME            open the scene NAME first (Passengers, Carts, ...)
           --store-sandbox         a test store for purchases (no money is charged)
           --window WxH            open the window at this size (default 1280x720)
@@ -109,6 +112,14 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
                     {
                         error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    break;
+                case "--frame-log":
+                    o.FrameLogPath = Value();
+                    if (o.FrameLogPath == null)
+                    {
+                        error = "--frame-log needs a file name";
                         return null;
                     }
                     break;
@@ -181,6 +192,11 @@ public sealed class LaunchOptions
         if (o.ScreenshotPath != null && o.Headless)
         {
             error = "--screenshot needs a window (drop --headless)";
+            return null;
+        }
+        if (o.Headless && o.FrameLogPath != null)
+        {
+            error = "--frame-log needs a window (drop --headless)";
             return null;
         }
         return o;

@@ -37,6 +37,33 @@ public class PhysicsStepBench
                 rawCart = b;
             }
         }
+        // A second of riding first: every scene must be carrying its cart along the rail before it is timed.
+        for (int i = 0; i < 120; i++)
+        {
+            JitterStep();
+            OurStep();
+            OurFrame();
+        }
+        CheckRiding("after a second");
+    }
+
+    internal string FrameCartState => $"{frameCart!.Position} v {frameCart.Velocity}";
+
+    /// <summary>Each cart is on its rail (within a metre above or below it) and moving along it.</summary>
+    internal void CheckRiding(string when)
+    {
+        Check("Jitter2 direct", rawCart!.Position.ToN(), rawCart.Velocity.ToN());
+        Check("our layer", cart!.Position, cart.Velocity);
+        Check("our frame", frameCart!.Position, frameCart.Velocity);
+
+        void Check(string scene, System.Numerics.Vector3 p, System.Numerics.Vector3 v)
+        {
+            float railY = RideScene.Point(0).Y + 2f * MathF.Sin(p.X / 1.4f * 0.05f);
+            if (MathF.Abs(p.Y - railY) > 1f || v.X < 3f)
+            {
+                throw new InvalidOperationException($"{scene}: the cart is not riding {when} (at {p}, rail at y {railY:0.00}, velocity {v})");
+            }
+        }
     }
 
     static GameHost NewHost() => new(new EngineOptions
@@ -80,11 +107,29 @@ public class PhysicsStepBench
     public void OurFrame()
     {
         WrapOurs(frameCart!);
+        // Pinned passengers hold the cart back; the game pushes its cart forward, and so does this ride.
+        if (frameCart!.Velocity.X < 14f)
+        {
+            frameCart.AddForce(new System.Numerics.Vector3(6f, 0f, 0f), ForceMode.Acceleration);
+        }
         frameHost!.Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
+    {
+        host?.Engine.MakeCurrent();
+        try
+        {
+            CheckRiding("after the measured steps");
+        }
+        finally
+        {
+            Dispose();
+        }
+    }
+
+    void Dispose()
     {
         host?.Dispose();
         frameHost?.Dispose();

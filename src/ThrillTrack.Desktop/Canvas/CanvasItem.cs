@@ -39,10 +39,14 @@ public enum CanvasTextAlign
 
 /// <summary>
 /// One thing the canvas draws. Rectangles are window pixels with the origin at the bottom left.
-/// Items are drawn in the order they are given (later ones on top).
+/// Items are drawn in the order they are given (later ones on top). A value, so a frame's items make no garbage.
 /// </summary>
-public sealed record CanvasItem
+public record struct CanvasItem
 {
+    public CanvasItem()
+    {
+    }
+
     public CanvasItemKind Kind { get; init; }
     public Rect Rect { get; init; }
     /// <summary>Tint; its alpha multiplies everything the item draws.</summary>

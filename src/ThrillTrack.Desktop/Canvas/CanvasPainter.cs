@@ -67,7 +67,8 @@ sealed class CanvasPainter : IDisposable
 
     public void Trim(long frameNumber)
     {
-        _ = frameNumber;
+        frame = frameNumber;
+        TrimLayouts();
     }
 
     // Our rectangles have a bottom-left origin; raylib's 2D space starts at the top left.
@@ -269,6 +270,66 @@ sealed class CanvasPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    // Laid-out texts by content and box: most texts stay the same from frame to frame, and splitting, wrapping and
+    // converting them for raylib every frame was most of the window's garbage.
+    readonly record struct TextKey(string Text, float Size, float Width, bool Wrap);
+
+    sealed class TextLayout
+    {
+        public required byte[][] Lines;
+        public required float[] Widths;
+        public long LastFrame;
+    }
+
+    readonly Dictionary<TextKey, TextLayout> layouts = new();
+    readonly List<TextKey> staleLayouts = new();
+    int layoutAtlas = -1;
+
+    TextLayout Layout(string text, float size, float width, bool wrap)
+    {
+        if (layoutAtlas != Font.AtlasRebuilds)
+        {
+            // New glyphs can change widths.
+            layouts.Clear();
+            layoutAtlas = Font.AtlasRebuilds;
+        }
+        var key = new TextKey(text, size, wrap ? width : 0f, wrap);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            var lines = wrap ? Font.Wrap(text, size, width) : text.Split('\n').ToList();
+            var bytes = new byte[lines.Count][];
+            var widths = new float[lines.Count];
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var b = new byte[System.Text.Encoding.UTF8.GetByteCount(lines[i]) + 1];
+                System.Text.Encoding.UTF8.GetBytes(lines[i], b);
+                bytes[i] = b;
+                widths[i] = Font.Measure(b, size).X;
+            }
+            layout = new TextLayout { Lines = bytes, Widths = widths };
+            layouts[key] = layout;
+        }
+        layout.LastFrame = frame;
+        return layout;
+    }
+
+    /// <summary>Forgets layouts not drawn for a while (texts that changed, like a running clock).</summary>
+    void TrimLayouts()
+    {
+        staleLayouts.Clear();
+        foreach (var (key, layout) in layouts)
+        {
+            if (frame - layout.LastFrame > 30)
+            {
+                staleLayouts.Add(key);
+            }
+        }
+        foreach (var key in staleLayouts)
+        {
+            layouts.Remove(key);
+        }
+    }
+
     void DrawText(CanvasItem it)
     {
         if (string.IsNullOrEmpty(it.Text) || it.FontSize <= 0)
@@ -277,9 +338,10 @@ sealed class CanvasPainter : IDisposable
         }
         float size = it.FontSize;
         var r = ToScreen(it.Rect);
-        var lines = it.Wrap ? Font.Wrap(it.Text, size, r.Width) : it.Text.Split('\n').ToList();
+        var layout = Layout(it.Text, size, r.Width, it.Wrap);
+        int count = layout.Lines.Length;
         float gap = size * 0.2f;
-        float total = lines.Count * size + (lines.Count - 1) * gap;
+        float total = count * size + (count - 1) * gap;
         int col = (int)it.Align % 3;
         int row = (int)it.Align / 3;
         float y = row switch
@@ -289,9 +351,9 @@ sealed class CanvasPainter : IDisposable
             _ => r.Y + r.Height - total,
         };
         var color = Colors.ToRaylib(it.Color);
-        foreach (var line in lines)
+        for (int i = 0; i < count; i++)
         {
-            float w = Font.Measure(line, size).X;
+            float w = layout.Widths[i];
             float x = col switch
             {
                 0 => r.X,
@@ -299,7 +361,7 @@ sealed class CanvasPainter : IDisposable
                 _ => r.X + r.Width - w,
             };
             // Whole pixels keep the atlas sampling sharp.
-            Font.DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            Font.DrawLine(layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             y += size + gap;
         }
     }

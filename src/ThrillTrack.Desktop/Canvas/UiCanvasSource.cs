@@ -10,8 +10,7 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
     {
         foreach (var d in engine.Ui.BuildDrawList())
         {
-            var item = Convert(d);
-            if (item != null)
+            if (Convert(d) is { } item)
             {
                 into.Add(item);
             }

@@ -148,6 +148,27 @@ public sealed class UiFont : IDisposable
         }
     }
 
+    /// <summary>Size of one line given as null-terminated UTF-8 (no conversion on the way to raylib).</summary>
+    public unsafe Vector2 Measure(byte[] utf8, float size)
+    {
+        fixed (byte* p = utf8)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
+        }
+    }
+
+    /// <summary>Draws one line given as null-terminated UTF-8; see <see cref="DrawLine(string, Vector2, float, Raylib_cs.Color)"/>.</summary>
+    public unsafe void DrawLine(byte[] utf8, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        if (utf8.Length > 1)
+        {
+            fixed (byte* p = utf8)
+            {
+                Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, Spacing(size), color);
+            }
+        }
+    }
+
     static float Spacing(float size) => size * 0.02f;
 
     /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/>: at spaces, or between CJK characters.</summary>

@@ -10,6 +10,8 @@ public sealed class RenderStats
     public int Particles { get; internal set; }
     public int CanvasItems { get; internal set; }
     public int MeshesOnGpu { get; internal set; }
+    /// <summary>Processor milliseconds spent building and submitting the frame, before the driver finishes it.</summary>
+    public double SubmitMs { get; internal set; }
 
     internal void Reset()
     {

@@ -22,6 +22,7 @@ public sealed partial class Renderer : IDisposable
     readonly CanvasPainter canvas;
     readonly List<MeshRenderer> renderers = new();
     readonly List<ParticleEffect> effects = new();
+    readonly List<Camera> cameras = new();
     readonly Dictionary<GroupKey, Group> groups = new();
     readonly List<Group> opaque = new();
     readonly List<Group> blended = new();
@@ -29,6 +30,9 @@ public sealed partial class Renderer : IDisposable
     Action<bool>? screenshotDone;
     long frame;
     bool disposed;
+
+    static readonly Comparison<Group> FarthestFirst = (a, b) => b.NearestDistance.CompareTo(a.NearestDistance);
+    readonly List<GroupKey> unusedGroups = new();
 
     readonly record struct GroupKey(PMesh Mesh, PColor Color, bool Unlit);
 
@@ -75,15 +79,15 @@ public sealed partial class Renderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.Reset();
         renderers.Clear();
         effects.Clear();
-        RenderScene.Collect(renderers);
-        RenderScene.Collect(effects);
+        RenderScene.Collect(renderers, effects);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(EmptyColor));
-        var cameras = Camera.AllCameras;
+        Camera.CollectCameras(cameras);
         // Cameras drawing into textures go first so window cameras and the canvas can show their pictures.
         foreach (var cam in cameras)
         {
@@ -113,6 +117,7 @@ public sealed partial class Renderer : IDisposable
             screenshotDone = null;
             done?.Invoke(ok);
         }
+        Stats.SubmitMs = (System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         Raylib.EndDrawing();
 
         Stats.MeshesOnGpu = meshes.Count;
@@ -271,12 +276,13 @@ public sealed partial class Renderer : IDisposable
 
         opaque.Clear();
         blended.Clear();
-        List<GroupKey>? unused = null;
+        var unused = unusedGroups;
+        unused.Clear();
         foreach (var (key, g) in groups)
         {
             if (g.Count == 0)
             {
-                (unused ??= new()).Add(key);
+                unused.Add(key);
             }
             else if (g.Color.A < 1f)
             {
@@ -288,7 +294,7 @@ public sealed partial class Renderer : IDisposable
             }
         }
         // Groups not drawn this pass are dropped so removed meshes are not held alive by this table.
-        if (unused != null && unused.Count > 64)
+        if (unused.Count > 64)
         {
             foreach (var k in unused)
             {
@@ -304,7 +310,7 @@ public sealed partial class Renderer : IDisposable
         {
             DrawGroup(g);
         }
-        blended.Sort((a, b) => b.NearestDistance.CompareTo(a.NearestDistance));
+        blended.Sort(FarthestFirst);
         foreach (var g in blended)
         {
             DrawGroup(g);
@@ -322,31 +328,69 @@ public sealed partial class Renderer : IDisposable
         Stats.Triangles += (long)g.Mesh.TriangleCount * g.Count;
     }
 
+    // Particles are drawn as instanced cubes, one call per colour band of an effect's lifetime: their colour only
+    // moves from the start colour to the end colour with age, and a drawn cube each was one immediate call each.
+    const int ParticleBands = 8;
+    readonly PMesh particleCube = MeshPrimitives.Box(1f);
+    readonly Matrix4x4[][] particleBands = CreateBands();
+
+    static Matrix4x4[][] CreateBands()
+    {
+        var b = new Matrix4x4[ParticleBands][];
+        for (int i = 0; i < b.Length; i++)
+        {
+            b[i] = new Matrix4x4[64];
+        }
+        return b;
+    }
+
     void DrawParticles(Camera cam)
     {
-        int mask = cam.CullingMask;
+        if ((cam.CullingMask & 1) == 0 || effects.Count == 0)
+        {
+            return;
+        }
+        Span<int> counts = stackalloc int[ParticleBands];
+        var gpu = default(Raylib_cs.Mesh);
+        bool uploaded = false;
         foreach (var fx in effects)
         {
-            if ((mask & 1) == 0)
-            {
-                continue;
-            }
+            counts.Clear();
             var list = fx.Particles;
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];
-                float s = fx.SizeOf(p);
-                if (s <= 0)
+                float size = fx.SizeOf(p);
+                if (size <= 0 || fx.ColorOf(p).A <= 0)
                 {
                     continue;
                 }
-                var c = fx.ColorOf(p);
-                if (c.A <= 0)
+                int band = Math.Min(ParticleBands - 1, (int)(p.NormalizedAge * ParticleBands));
+                ref var arr = ref particleBands[band];
+                if (counts[band] == arr.Length)
+                {
+                    Array.Resize(ref arr, arr.Length * 2);
+                }
+                arr[counts[band]++] = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(fx.WorldPosition(p)));
+            }
+            for (int band = 0; band < ParticleBands; band++)
+            {
+                if (counts[band] == 0)
                 {
                     continue;
                 }
-                Raylib.DrawCube(fx.WorldPosition(p), s, s, s, Colors.ToRaylib(c));
-                Stats.Particles++;
+                if (!uploaded)
+                {
+                    gpu = meshes.Get(particleCube, frame);
+                    lit.SetUnlit(true);
+                    uploaded = true;
+                }
+                var color = PColor.Lerp(fx.StartColor, fx.EndColor, (band + 0.5f) / ParticleBands);
+                lit.SetColor(Colors.ToRaylib(color));
+                Raylib.DrawMeshInstanced(gpu, lit.Material, particleBands[band], counts[band]);
+                Stats.DrawCalls++;
+                Stats.Particles += counts[band];
+                Stats.Triangles += (long)particleCube.TriangleCount * counts[band];
             }
         }
     }

@@ -183,10 +183,10 @@ public partial class GameMgr
             return;
         }
         t.LocalPosition = local;
-        // A collider moved inside its body only takes effect when its shape is rebuilt.
+        // A collider moved inside its body is re-placed there, not rebuilt.
         foreach (var c in underCollider.GetComponents<BoxCollider>())
         {
-            c.Center = c.Center;
+            c.Reposition();
         }
     }
 

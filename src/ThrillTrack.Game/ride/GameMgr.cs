@@ -112,15 +112,17 @@ public partial class GameMgr : Behaviour
     /// in the air (or before the first rail) it meets every piece, so it can land anywhere.</summary>
     static bool MeetsCart(Collider a, Collider b)
     {
-        var rail = a.GetComponent<Rail>() ?? b.GetComponent<Rail>();
+        var ia = PairInfo.Of(a);
+        var ib = PairInfo.Of(b);
+        var rail = ia.Rail ?? ib.Rail;
         var mgr = Instance;
         if (rail == null)
         {
             // The rail catcher is there for rails only.
             return mgr?.railCatcher == null || (a != mgr.railCatcher && b != mgr.railCatcher);
         }
-        var other = rail.GameObject == a.GameObject ? b : a;
-        if (!RideTags.IsCart(other))
+        var other = ia.Rail == rail ? b : a;
+        if (!(ia.Rail == rail ? ib : ia).Cart)
         {
             // A seated rider's body passes the rails the cart passes (a loop's other pass); only hands catch them.
             return !(other.IgnoreGroup == Character.PassengerGroup && mgr?.guide is { Engaged: true } && mgr.car != null
@@ -136,6 +138,24 @@ public partial class GameMgr : Behaviour
             return true;
         }
         return MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
+    }
+
+    /// <summary>What the pair filter needs of a collider, looked up on its first pair (it runs per pair and substep).</summary>
+    sealed class PairInfo
+    {
+        public Rail? Rail;
+        public bool Cart;
+
+        public static PairInfo Of(Collider c)
+        {
+            if (c.FilterData is PairInfo info)
+            {
+                return info;
+            }
+            info = new PairInfo { Rail = c.GetComponent<Rail>(), Cart = RideTags.IsCart(c) };
+            c.FilterData = info;
+            return info;
+        }
     }
 
     protected override void OnDestroy()

@@ -218,7 +218,7 @@ public sealed partial class InputSystem
         {
             return false;
         }
-        foreach (var c in g.Components)
+        foreach (var c in g.components)
         {
             if (c is T && c.IsActiveAndEnabled)
             {

@@ -29,6 +29,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override (Vector3 Offset, Quaternion Rotation)? PlacementOf(Vector3 relPosition, Quaternion relRotation, Vector3 scale) =>
+        (relPosition + Vector3.Transform(center * scale, relRotation), relRotation);
+
     internal override RigidBodyShape[] CreateShapes(Vector3 relPosition, Quaternion relRotation, Vector3 scale)
     {
         var s = Vector3.Abs(size * scale);

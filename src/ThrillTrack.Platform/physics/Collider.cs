@@ -25,9 +25,12 @@ public abstract class Collider : Component
     internal Rigidbody? host;          // set while a rigidbody's body carries the shapes
     internal RigidBody? staticBody;    // set while the collider has its own static body
     internal bool dirtyQueued;
+    internal int staticIndex = -1;
+    internal Transform? watched;       // the transform counted for this static collider (see Transform.Watch)
     internal long lastStamp = -1;
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
+    internal Vector3 lastScale;
     internal PhysicsWorld? world;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
@@ -77,6 +80,12 @@ public abstract class Collider : Component
         set => ignoreGroup = value;
     }
 
+    /// <summary>
+    /// Whatever the world's <see cref="PhysicsWorld.ContactPairFilter"/> wants to know about this collider, resolved once
+    /// and kept here so the filter looks nothing up per pair and substep. A clone starts without it.
+    /// </summary>
+    public object? FilterData { get; set; }
+
     /// <summary>The rigidbody that moves this collider, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => host ?? PhysicsWorld.FindHost(this);
 
@@ -111,6 +120,38 @@ public abstract class Collider : Component
     /// <summary>Local axis (in the body frame) of a smooth-path capsule, else null.</summary>
     internal virtual Vector3? SmoothAxis(Quaternion relRotation) => null;
 
+    /// <summary>Where the single shape sits in the body frame for this pose, or null when moving it needs a rebuild.</summary>
+    internal virtual (Vector3 Offset, Quaternion Rotation)? PlacementOf(Vector3 relPosition, Quaternion relRotation, Vector3 scale) => null;
+
+    /// <summary>
+    /// Moves the collider's shape to where its transform now sits inside its rigidbody, keeping the shape and its
+    /// contacts (a size change still needs a rebuild). Static colliders follow their transforms by themselves; a
+    /// collider that cannot be moved in place is rebuilt at the next step.
+    /// </summary>
+    public void Reposition()
+    {
+        if (host?.body == null || shapes is not [TransformedShape placed] || dirtyQueued)
+        {
+            if (host != null)
+            {
+                Changed();
+            }
+            return;
+        }
+        var inv = Quaternion.Inverse(host.Transform.Rotation);
+        var relPos = Vector3.Transform(Transform.Position - host.Transform.Position, inv);
+        var relRot = Quaternion.Normalize(inv * Transform.Rotation);
+        if (PlacementOf(relPos, relRot, Transform.LossyScale) is not { } at)
+        {
+            Changed();
+            return;
+        }
+        placed.Translation = at.Offset.ToJ();
+        placed.Transformation = JMatrix.CreateFromQuaternion(at.Rotation.ToJ());
+        placed.UpdateWorldBoundingBox();
+        host.massDirty = true;
+    }
+
     /// <summary>Builds the Jitter shapes in the body frame, given this object's pose relative to the body and its scale.</summary>
     internal abstract RigidBodyShape[] CreateShapes(Vector3 relPosition, Quaternion relRotation, Vector3 scale);
 
@@ -136,6 +177,9 @@ public abstract class Collider : Component
     protected internal override void OnCloned(Component source)
     {
         id = Interlocked.Increment(ref nextId);
+        FilterData = null;
+        staticIndex = -1;
+        watched = null;
         shapes = null;
         host = null;
         staticBody = null;

@@ -12,10 +12,18 @@ public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float 
 /// <summary>
 /// A touch between two colliders, passed to OnCollisionEnter/Stay/Exit of the receiving side. Stay comes every
 /// physics step while they touch (a contact within <see cref="PhysicsWorld.ContactReportDistance"/>); Exit has no contacts.
+/// The world reuses one instance per touching pair and side, so the values hold until that pair's next callback;
+/// copy what must outlive it.
 /// </summary>
 public sealed class Collision
 {
     internal Collision(Collider other, ContactPoint[] contacts, Vector3 relativeVelocity, Vector3 impulse)
+    {
+        Set(other, contacts, relativeVelocity, impulse);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Collider), nameof(Contacts))]
+    internal void Set(Collider other, ContactPoint[] contacts, Vector3 relativeVelocity, Vector3 impulse)
     {
         Collider = other;
         Contacts = contacts;
@@ -24,17 +32,17 @@ public sealed class Collision
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
     /// <summary>The other collider's rigidbody, or null when it is static.</summary>
     public Rigidbody? Rigidbody => Collider.host;
-    public ContactPoint[] Contacts { get; }
+    public ContactPoint[] Contacts { get; private set; }
     public int ContactCount => Contacts.Length;
     /// <summary>Velocity of this side's body minus the other's (m/s, centres of mass; static sides count as still).</summary>
-    public Vector3 RelativeVelocity { get; }
+    public Vector3 RelativeVelocity { get; private set; }
     /// <summary>Total contact impulse on this side during the step (N·s), along the contact normals.</summary>
-    public Vector3 Impulse { get; }
+    public Vector3 Impulse { get; private set; }
 
     public ContactPoint GetContact(int index) => Contacts[index];
 }

@@ -105,7 +105,7 @@ public sealed class ConfigurableJoint : Component
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
+            foreach (var comp in t.GameObject.components)
             {
                 if (comp is Rigidbody rb && rb.IsActiveAndEnabled && rb.body != null)
                 {

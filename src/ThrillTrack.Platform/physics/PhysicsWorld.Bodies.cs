@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     readonly List<Rigidbody> projected = new();
     internal readonly Dictionary<ulong, ShapeInfo> shapeInfos = new();
     internal int triggerCount;
+    long staticsSeenAt = -1;
 
     /// <summary>The nearest live rigidbody on the collider's object or above it, or null.</summary>
     internal static Rigidbody? FindHost(Collider c)
@@ -25,7 +26,7 @@ public sealed partial class PhysicsWorld
         }
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
+            foreach (var comp in t.GameObject.components)
             {
                 if (comp is Rigidbody rb && rb.IsActiveAndEnabled && rb.body != null)
                 {
@@ -126,10 +127,18 @@ public sealed partial class PhysicsWorld
                 b.Tag = c;
                 c.staticBody = b;
             }
+            c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            Transform.Watch(t, 1);
+            c.watched = t;
+            if (c.IsTrigger && c.staticBody != null)
+            {
+                staticTriggers.Add(c);
+            }
             c.lastStamp = t.HierarchyStamp;
             c.lastPosition = pos;
             c.lastRotation = rot;
+            c.lastScale = scale;
             Register(c, shapes, c.SmoothAxis(Quaternion.Identity));
         }
     }
@@ -144,6 +153,22 @@ public sealed partial class PhysicsWorld
         {
             triggerCount++;
         }
+    }
+
+    // Swap with the last: erasing a long track removes thousands, and a list removal by value is linear.
+    void RemoveStatic(Collider c)
+    {
+        int i = c.staticIndex;
+        if (i < 0 || i >= staticColliders.Count || staticColliders[i] != c)
+        {
+            return;
+        }
+        int last = staticColliders.Count - 1;
+        var moved = staticColliders[last];
+        staticColliders[i] = moved;
+        moved.staticIndex = i;
+        staticColliders.RemoveAt(last);
+        c.staticIndex = -1;
     }
 
     /// <summary>Takes the collider's shapes out of the world at once.</summary>
@@ -179,8 +204,18 @@ public sealed partial class PhysicsWorld
             if (c.staticBody != null)
             {
                 world.Remove(c.staticBody);
+                // By value: the trigger flag may already have changed (that is why it is being rebuilt).
+                if (staticTriggers.Count > 0)
+                {
+                    staticTriggers.Remove(c);
+                }
             }
-            staticColliders.Remove(c);
+            RemoveStatic(c);
+            if (c.watched != null)
+            {
+                Transform.Watch(c.watched, -1);
+                c.watched = null;
+            }
         }
         c.shapes = null;
         c.host = null;
@@ -320,7 +355,10 @@ public sealed partial class PhysicsWorld
 
     void SyncIn(float dt)
     {
-        var statics = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(staticColliders);
+        // Static colliders can only have moved if a transform on or above one was touched since the last look.
+        long touches = Transform.WatchedTouches;
+        var statics = touches == staticsSeenAt ? default : System.Runtime.InteropServices.CollectionsMarshal.AsSpan(staticColliders);
+        staticsSeenAt = touches;
         for (int i = 0; i < statics.Length; i++)
         {
             var c = statics[i];
@@ -337,8 +375,17 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            // Rebuilt rather than moved: resting static bodies are left out of the broad phase's updates, so a moved
-            // one would keep its old bounds there (and its scale may have changed too).
+            if (c.staticBody != null && !c.dirtyQueued && Near(t.LossyScale, c.lastScale))
+            {
+                // Moved, same size (a floating balloon, a swinging piece): the pose setters update the body's bounds
+                // in the broad phase, so it need not be rebuilt every frame it moves.
+                c.staticBody.Position = p.ToJ();
+                c.staticBody.Orientation = q.ToJ();
+                c.lastPosition = p;
+                c.lastRotation = q;
+                continue;
+            }
+            // Rebuilt: its scale changed, so its shapes did.
             MarkDirty(c);
         }
         Flush();
@@ -452,8 +499,11 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.arriving)
             {
-                b.Position = rb.arrivePosition.ToJ();
-                b.Orientation = rb.arriveRotation.ToJ();
+                // The step has carried the body there already (its velocity was the move); pin the exact pose without
+                // the broad-phase update a pose setter makes, which the next step's tree update does anyway.
+                ref var data = ref b.Data;
+                data.Position = rb.arrivePosition.ToJ();
+                data.Orientation = rb.arriveRotation.ToJ();
                 b.Velocity = rb.StoredVelocity.ToJ();
                 b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
                 if (rb.arriveWriteBack)

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
         public bool Entered;
         public readonly List<ContactPoint> Contacts = new();   // normals push B (from A towards B)
         public Vector3 ImpulseOnB;
+        // What each side's callbacks get, reused every step the pair touches (no garbage per step).
+        public Collision? ViewA;
+        public Collision? ViewB;
     }
 
     enum EventKind : byte
@@ -35,6 +38,9 @@ public sealed partial class PhysicsWorld
     readonly List<Behaviour> receiverScratch = new();
     readonly HashSet<long> ignoredPairs = new();
     readonly List<IDynamicTreeProxy> queryScratch = new();
+    readonly List<Collider> kinematicTriggerScratch = new();
+    // Trigger colliders with their own static body.
+    readonly List<Collider> staticTriggers = new();
 
     static readonly Dictionary<Type, (bool Collision, bool Trigger)> listenCache = new();
     static readonly object listenLock = new();
@@ -101,6 +107,29 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        // Solid kinematic shapes can only meet triggers that are not dynamic: gather those once per step and test
+        // against them alone, rather than querying the tree for everything near every kinematic shape (a cart and
+        // its passengers on the start path sit among hundreds of rail pieces).
+        kinematicTriggerScratch.Clear();
+        bool anyKinematic = false;
+        foreach (var rb in bodies)
+        {
+            if (rb.IsKinematic && rb.body != null)
+            {
+                anyKinematic = true;
+                foreach (var c in rb.colliders)
+                {
+                    if (c.IsTrigger && c.shapes != null)
+                    {
+                        kinematicTriggerScratch.Add(c);
+                    }
+                }
+            }
+        }
+        if (!anyKinematic)
+        {
+            return;
+        }
         foreach (var rb in bodies)
         {
             if (!rb.IsKinematic || rb.body == null)
@@ -115,33 +144,64 @@ public sealed partial class PhysicsWorld
                 }
                 foreach (var s in c.shapes)
                 {
-                    queryScratch.Clear();
-                    var box = s.WorldBoundingBox;
-                    world.DynamicTree.Query(queryScratch, box);
-                    foreach (var proxy in queryScratch)
+                    if (c.IsTrigger)
                     {
-                        if (proxy is not RigidBodyShape o || o.RigidBody == s.RigidBody ||
-                            o.RigidBody.MotionType == MotionType.Dynamic ||
-                            !shapeInfos.TryGetValue(o.ShapeId, out var oi))
+                        queryScratch.Clear();
+                        world.DynamicTree.Query(queryScratch, s.WorldBoundingBox);
+                        foreach (var proxy in queryScratch)
                         {
-                            continue;
+                            if (proxy is RigidBodyShape o && o.RigidBody != s.RigidBody && o.RigidBody.MotionType != MotionType.Dynamic &&
+                                shapeInfos.TryGetValue(o.ShapeId, out var oi))
+                            {
+                                TestKinematicOverlap(c, s, oi.Collider, o);
+                            }
                         }
-                        if (!c.IsTrigger && !oi.Trigger)
+                        continue;
+                    }
+                    foreach (var t in staticTriggers)
+                    {
+                        TestShapes(c, s, t);
+                    }
+                    foreach (var t in kinematicTriggerScratch)
+                    {
+                        if (t.host != rb)
                         {
-                            continue;
-                        }
-                        if (IsIgnored(c, oi.Collider))
-                        {
-                            continue;
-                        }
-                        var ob = o.RigidBody;
-                        if (NarrowPhase.Overlap(s, o, s.RigidBody.Orientation, ob.Orientation, s.RigidBody.Position, ob.Position))
-                        {
-                            Pair(c, oi.Collider, true);
+                            TestShapes(c, s, t);
                         }
                     }
                 }
             }
+        }
+    }
+
+    void TestShapes(Collider c, RigidBodyShape s, Collider trigger)
+    {
+        if (trigger.shapes == null)
+        {
+            return;
+        }
+        var box = s.WorldBoundingBox;
+        foreach (var o in trigger.shapes)
+        {
+            var ob = o.WorldBoundingBox;
+            if (box.Max.X >= ob.Min.X && box.Min.X <= ob.Max.X && box.Max.Y >= ob.Min.Y && box.Min.Y <= ob.Max.Y &&
+                box.Max.Z >= ob.Min.Z && box.Min.Z <= ob.Max.Z)
+            {
+                TestKinematicOverlap(c, s, trigger, o);
+            }
+        }
+    }
+
+    void TestKinematicOverlap(Collider c, RigidBodyShape s, Collider other, RigidBodyShape o)
+    {
+        if (IsIgnored(c, other))
+        {
+            return;
+        }
+        var ob = o.RigidBody;
+        if (NarrowPhase.Overlap(s, o, s.RigidBody.Orientation, ob.Orientation, s.RigidBody.Position, ob.Position))
+        {
+            Pair(c, other, true);
         }
     }
 
@@ -257,7 +317,8 @@ public sealed partial class PhysicsWorld
         Collision? collision = null;
         if (!p.Trigger)
         {
-            var contacts = new ContactPoint[p.Contacts.Count];
+            var view = selfIsA ? p.ViewA : p.ViewB;
+            var contacts = view != null && view.Contacts.Length == p.Contacts.Count ? view.Contacts : NewContacts(p.Contacts.Count);
             for (int i = 0; i < contacts.Length; i++)
             {
                 var c = p.Contacts[i];
@@ -265,7 +326,24 @@ public sealed partial class PhysicsWorld
             }
             var vSelf = self.host?.body?.Velocity.ToN() ?? Vector3.Zero;
             var vOther = other.host?.body?.Velocity.ToN() ?? Vector3.Zero;
-            collision = new Collision(other, contacts, vSelf - vOther, selfIsA ? -p.ImpulseOnB : p.ImpulseOnB);
+            var impulse = selfIsA ? -p.ImpulseOnB : p.ImpulseOnB;
+            if (view == null)
+            {
+                view = new Collision(other, contacts, vSelf - vOther, impulse);
+                if (selfIsA)
+                {
+                    p.ViewA = view;
+                }
+                else
+                {
+                    p.ViewB = view;
+                }
+            }
+            else
+            {
+                view.Set(other, contacts, vSelf - vOther, impulse);
+            }
+            collision = view;
         }
         CollectReceivers(self);
         foreach (var b in receiverScratch)
@@ -294,6 +372,8 @@ public sealed partial class PhysicsWorld
         receiverScratch.Clear();
     }
 
+    static ContactPoint[] NewContacts(int n) => n == 0 ? [] : new ContactPoint[n];
+
     /// <summary>Enabled behaviours on the collider's object and on its rigidbody's object.</summary>
     void CollectReceivers(Collider c)
     {
@@ -302,7 +382,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        foreach (var comp in go.Components)
+        foreach (var comp in go.components)
         {
             if (comp is Behaviour b && b.IsActiveAndEnabled)
             {
@@ -312,7 +392,7 @@ public sealed partial class PhysicsWorld
         var rbObject = c.host?.AttachedObject;
         if (rbObject != null && rbObject != go)
         {
-            foreach (var comp in rbObject.Components)
+            foreach (var comp in rbObject.components)
             {
                 if (comp is Behaviour b && b.IsActiveAndEnabled)
                 {

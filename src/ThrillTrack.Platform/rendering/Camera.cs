@@ -62,9 +62,33 @@ public sealed class Camera : Component
             {
                 return noCameras;
             }
-            var list = e.Cameras.Where(c => c.IsActiveAndEnabled).ToList();
-            list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            var list = new List<Camera>();
+            CollectCameras(list);
             return list;
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every enabled camera by depth, equal depths in enable order (no garbage).</summary>
+    public static void CollectCameras(List<Camera> into)
+    {
+        into.Clear();
+        var e = Engine.CurrentOrNull;
+        if (e == null)
+        {
+            return;
+        }
+        foreach (var c in e.Cameras)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            int i = into.Count;
+            while (i > 0 && into[i - 1].Depth > c.Depth)
+            {
+                i--;
+            }
+            into.Insert(i, c);
         }
     }
 

@@ -11,13 +11,60 @@ public static class RenderScene
         {
             return;
         }
-        foreach (var s in e.Scenes.LoadedScenes)
+        var scenes = e.Scenes.LoadedScenes;
+        for (int k = 0; k < scenes.Count; k++)
         {
-            var roots = s.RootObjects;
+            var roots = scenes[k].RootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
                 Walk(roots[i].Transform, into);
             }
+        }
+    }
+
+    /// <summary>Both kinds in one walk of the scene (the renderer needs both every frame).</summary>
+    public static void Collect<TA, TB>(List<TA> a, List<TB> b) where TA : Component where TB : Component
+    {
+        var e = Engine.CurrentOrNull;
+        if (e == null)
+        {
+            return;
+        }
+        var scenes = e.Scenes.LoadedScenes;
+        for (int k = 0; k < scenes.Count; k++)
+        {
+            var roots = scenes[k].RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                Walk(roots[i].Transform, a, b);
+            }
+        }
+    }
+
+    static void Walk<TA, TB>(Transform t, List<TA> a, List<TB> b) where TA : Component where TB : Component
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is TA ca && ca.IsActiveAndEnabled)
+            {
+                a.Add(ca);
+            }
+            else if (c is TB cb && cb.IsActiveAndEnabled)
+            {
+                b.Add(cb);
+            }
+        }
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            Walk(kids[i], a, b);
         }
     }
 

@@ -112,6 +112,9 @@ public sealed class Engine : IDisposable
     /// <summary>Window size in pixels; the host keeps it current (default 1280x720).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Processor time of the last frame, by phase.</summary>
+    public FrameTimings LastFrame { get; private set; }
+
     /// <summary>Drawing of a frame (phase 6); the desktop renderer sets it.</summary>
     public Action? Draw { get; set; }
 
@@ -157,6 +160,8 @@ public sealed class Engine : IDisposable
     public void RunFrame(float frameSeconds)
     {
         current = this;
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var t = Time;
         t.FrameCount++;
         t.UnscaledDeltaTime = frameSeconds;
@@ -168,6 +173,7 @@ public sealed class Engine : IDisposable
         Lifecycle.RunPendingStarts();
 
         // 1. physics at the fixed rate
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         t.Accumulator += t.FrameDelta;
         int steps = 0;
         float dt = t.FixedDeltaTime;
@@ -184,9 +190,24 @@ public sealed class Engine : IDisposable
         }
         if (steps == t.MaxStepsPerFrame && t.Accumulator > dt)
         {
-            t.Accumulator = 0;
+            if (t.LagWhenCapped)
+            {
+                // More steps than a frame may take: the game falls behind real time instead of spiralling into ever
+                // longer frames. What physics could not simulate is taken off this frame's game time too, so the
+                // frame's components, sequences and tweens see the same slowed time as physics.
+                double lag = Math.Floor((t.Accumulator + 1e-7) / dt) * dt;
+                t.Accumulator = Math.Max(0.0, t.Accumulator - lag);
+                t.FrameDelta = (float)Math.Max(0.0, t.FrameDelta - lag);
+                t.GameTime -= lag;
+                t.LaggedSeconds += lag;
+            }
+            else
+            {
+                t.Accumulator = 0;
+            }
         }
         t.DeltaTime = t.FrameDelta;
+        long physicsEnd = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 2. input, interface first, then colliders
         Input.BeginFrame();
@@ -203,7 +224,9 @@ public sealed class Engine : IDisposable
         Lifecycle.RunLateUpdate();
 
         // 6. drawing
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw?.Invoke();
+        long drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. end of frame
         Coroutines.ResumeEndOfFrame();
@@ -213,6 +236,13 @@ public sealed class Engine : IDisposable
         Saves.FlushIfChanged();
         Prefs.FlushIfChanged();
         Services.Update();
+        long frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrame = new FrameTimings(
+            FrameTimings.Ms(frameStart, drawStart) + FrameTimings.Ms(drawEnd, frameEnd),
+            FrameTimings.Ms(physicsStart, physicsEnd),
+            FrameTimings.Ms(drawStart, drawEnd),
+            steps,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ namespace ThrillTrack.Platform;
 /// </summary>
 public sealed class GameObject
 {
-    readonly List<Component> components = new();
+    internal readonly List<Component> components = new();
     bool activeSelf = true;
     internal Scene? scene;
     internal bool destroyed;

@@ -244,6 +244,9 @@ internal sealed class Lifecycle(Engine engine)
     public void QueueDestroyLater(GameObject go, double seconds) =>
         delayedDestroy.Add((go, engine.Time.GameTime + seconds));
 
+    HashSet<Transform>? batchedParents;
+    bool batching;
+
     /// <summary>End of frame: objects whose destruction was asked for go now.</summary>
     public void FlushDestroyed()
     {
@@ -259,9 +262,25 @@ internal sealed class Lifecycle(Engine engine)
         {
             var objs = destroyQueue.ToArray();
             destroyQueue.Clear();
-            foreach (var go in objs)
+            // Siblings destroyed together leave their parent in one pass (removing each by value is quadratic
+            // when a long track's pieces go at once).
+            batchedParents ??= new HashSet<Transform>();
+            batching = true;
+            try
             {
-                DestroyNow(go);
+                foreach (var go in objs)
+                {
+                    DestroyNow(go);
+                }
+            }
+            finally
+            {
+                foreach (var parent in batchedParents)
+                {
+                    parent.children.RemoveAll(static c => c.parent == null);
+                }
+                batchedParents.Clear();
+                batching = false;
             }
             var comps = componentDestroyQueue.ToArray();
             componentDestroyQueue.Clear();
@@ -283,7 +302,14 @@ internal sealed class Lifecycle(Engine engine)
         var t = go.Transform;
         if (t.parent != null)
         {
-            t.parent.children.Remove(t);
+            if (batchedParents != null && batching)
+            {
+                batchedParents.Add(t.parent);
+            }
+            else
+            {
+                t.parent.children.Remove(t);
+            }
             t.parent = null;
         }
         else

@@ -321,7 +321,7 @@ public sealed class SceneSystem
         {
             return;
         }
-        foreach (var c in g.Components)
+        foreach (var c in g.components)
         {
             if (c is T t && !c.destroyed)
             {

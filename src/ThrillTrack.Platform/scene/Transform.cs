@@ -23,7 +23,34 @@ public sealed class Transform : Component
         Touch();
     }
 
-    void Touch() => stamp = ++stampCounter;
+    // Static colliders on this transform or below it: touching such a transform may move one, and the physics world
+    // looks at its static colliders only in steps after such a touch.
+    internal int staticWatch;
+
+    [ThreadStatic]
+    static long watchedTouches;
+
+    /// <summary>Grows on this thread whenever a transform with static colliders on it or below it changes.</summary>
+    internal static long WatchedTouches => watchedTouches;
+
+    /// <summary>Counts a static collider on <paramref name="t"/> for it and its ancestors (negative: uncounts).</summary>
+    internal static void Watch(Transform t, int delta)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            p.staticWatch += delta;
+        }
+        watchedTouches++;
+    }
+
+    void Touch()
+    {
+        stamp = ++stampCounter;
+        if (staticWatch > 0)
+        {
+            watchedTouches++;
+        }
+    }
 
     /// <summary>Grows whenever this transform or one of its ancestors changes; lets caches see moves cheaply.</summary>
     public long HierarchyStamp
@@ -207,6 +234,11 @@ public sealed class Transform : Component
         bool wasActive = GameObject.ActiveInHierarchy;
         var oldScene = GameObject.Scene;
 
+        int watched = staticWatch;
+        if (watched > 0 && parent != null)
+        {
+            Watch(parent, -watched);
+        }
         if (parent != null)
         {
             parent.children.Remove(this);
@@ -216,6 +248,10 @@ public sealed class Transform : Component
             oldScene?.RemoveRoot(GameObject);
         }
         parent = newParent;
+        if (watched > 0 && newParent != null)
+        {
+            Watch(newParent, watched);
+        }
         if (newParent != null)
         {
             newParent.children.Add(this);

@@ -4,6 +4,7 @@ namespace ThrillTrack.Platform;
 public sealed class TimeState
 {
     float timeScale = 1f;
+    int maxSteps = 12;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside FixedUpdate).</summary>
     public float DeltaTime { get; internal set; }
@@ -15,8 +16,25 @@ public sealed class TimeState
     public double RealTime { get; internal set; }
     /// <summary>Physics step length, 1/120 s unless changed.</summary>
     public float FixedDeltaTime { get; set; } = 1f / 120f;
-    /// <summary>Most physics steps taken in one frame; the rest of a long frame is dropped.</summary>
-    public int MaxStepsPerFrame { get; set; } = 12;
+    /// <summary>
+    /// Most physics steps taken in one frame (at least 1); the scaled time of a longer frame beyond them is not
+    /// simulated and the step stays fixed. See <see cref="LagWhenCapped"/> for what happens to game time.
+    /// </summary>
+    public int MaxStepsPerFrame
+    {
+        get => maxSteps;
+        set => maxSteps = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// When a frame is capped, game time falls behind real time by what physics did not simulate, so everything in
+    /// the frame runs slowed alike (the window: a slow machine plays in slow motion rather than stuttering). Off, the
+    /// frame's game time still advances in full and only physics drops the rest (headless runs with long frames).
+    /// </summary>
+    public bool LagWhenCapped { get; set; }
+
+    /// <summary>Scaled seconds the game has fallen behind because frames needed more than <see cref="MaxStepsPerFrame"/> steps.</summary>
+    public double LaggedSeconds { get; internal set; }
     public long FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
     internal float FrameDelta;

@@ -13,6 +13,8 @@ public sealed class UiSystem
     readonly Engine engine;
     readonly List<Canvas> canvases = new();
     readonly List<Placed> placed = new();
+    readonly List<Canvas> sorted = new();
+    readonly List<UiDrawItem> drawList = new();
 
     internal UiSystem(Engine engine)
     {
@@ -20,7 +22,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Enabled root canvases in drawing order (back first).</summary>
-    public IReadOnlyList<Canvas> Canvases => SortedRoots();
+    public IReadOnlyList<Canvas> Canvases => SortedRoots().ToArray();
 
     internal void Register(Canvas c)
     {
@@ -32,21 +34,30 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    // Sorted into one reused list every call (layout runs for every pointer test and every drawn frame).
     List<Canvas> SortedRoots()
     {
-        var roots = canvases.Where(c => c.IsActiveAndEnabled && c.IsRoot).ToList();
-        var order = roots.Select((c, i) => (c, i)).ToList();
-        order.Sort((a, b) =>
+        sorted.Clear();
+        foreach (var c in canvases)
         {
-            int k = Key(a.c).CompareTo(Key(b.c));
-            if (k != 0)
+            if (c.IsActiveAndEnabled && c.IsRoot)
             {
-                return k;
+                // Insertion sort: stable, so equal keys keep their enable order.
+                int i = sorted.Count;
+                while (i > 0 && Compare(sorted[i - 1], c) > 0)
+                {
+                    i--;
+                }
+                sorted.Insert(i, c);
             }
-            k = a.c.SortOrder.CompareTo(b.c.SortOrder);
-            return k != 0 ? k : a.i.CompareTo(b.i);
-        });
-        return order.Select(x => x.c).ToList();
+        }
+        return sorted;
+
+        static int Compare(Canvas a, Canvas b)
+        {
+            int k = Key(a).CompareTo(Key(b));
+            return k != 0 ? k : a.SortOrder.CompareTo(b.SortOrder);
+        }
 
         static (int, float) Key(Canvas c) =>
             c.RenderMode == CanvasRenderMode.ScreenSpaceCamera && c.WorldCamera is { IsActiveAndEnabled: true } cam
@@ -73,7 +84,7 @@ public sealed class UiSystem
             return;
         }
         var frame = root ? parentFrame : UiLayout.Child(parentFrame, go.Transform);
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
         {
             switch (c)
             {
@@ -90,7 +101,7 @@ public sealed class UiSystem
                     break;
             }
         }
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
         {
             if (c is Graphic { Enabled: true, IsDestroyed: false } g)
             {
@@ -110,7 +121,9 @@ public sealed class UiSystem
     /// </summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
-        var items = new List<UiDrawItem>();
+        // Reused: the list holds until the next call.
+        var items = drawList;
+        items.Clear();
         foreach (var p in Layout())
         {
             var g = p.Graphic;
@@ -207,7 +220,7 @@ public sealed class UiSystem
         {
             return t.GameObject;
         }
-        foreach (var child in t.Children)
+        foreach (var child in t.children)
         {
             var found = FindIn(child, name);
             if (found != null)

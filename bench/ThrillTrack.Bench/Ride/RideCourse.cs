@@ -1,0 +1,342 @@
+using System.Numerics;
+using ThrillTrack.Game.Courses;
+using ThrillTrack.Game.Drawing;
+using ThrillTrack.Game.Garage;
+using ThrillTrack.Game.Ride;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Shell;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Bench.Ride;
+
+/// <summary>
+/// The ride the benchmarks time: course 1 as the game loads it, a stroke drawn with the pointer through the drawing
+/// component (a descent, a hill, a loop, then a long wavy climb), START pressed, and the cart handed to physics.
+/// Every check throws: a figure from a cart that stalled, fell off or finished is not a ride figure.
+/// </summary>
+internal sealed class RideCourse : IDisposable
+{
+    const float SegmentLength = MouseDraw.SampleDistance;
+    const float LoopRadius = 6f;
+
+    RideCourse(GameHost host, int segments)
+    {
+        Host = host;
+        Segments = segments;
+    }
+
+    public GameHost Host { get; }
+    public int Segments { get; }
+    public GameMgr Mgr => GameMgr.Instance ?? throw new InvalidOperationException("the ride controller is gone");
+    public Vector3 CartPosition => Mgr.car!.Transform.Position;
+
+    /// <summary>Where the drawn track ends (the cart is past the track once its x is beyond this).</summary>
+    public float EndX { get; private set; }
+    /// <summary>Where the cart goes back to for another lap: on the drawn descent, just after the start rail.</summary>
+    public Vector3 LapPosition { get; private set; }
+    public Vector3 LapVelocity { get; private set; }
+    public Quaternion LapRotation { get; private set; }
+    public int Laps { get; private set; }
+    public double RiddenDistance { get; private set; }
+    float lastX;
+    float lapTrackDistance;
+    public static Action<string>? Trace;
+
+    /// <summary>Statics a fresh process starts with (several hosts run in one benchmark process).</summary>
+    public static void ResetStatics()
+    {
+        GameMgr.ResetStatics();
+        BalMgr.ResetStatics();
+        LevelProgressManager.ResetStatics();
+        LevelConfig.ResetStatics();
+        MouseDraw.ResetStatics();
+        MouseBlock.block = false;
+        CarStatus.ResetStatics();
+        Character.ResetStatics();
+        CharacterSelectionMgr.ResetStatics();
+        CoinDisplay.ResetStatics();
+        Setting.ResetStatics();
+        DispSetting.ResetStatics();
+        Sound.ResetStatics();
+    }
+
+    /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase.</summary>
+    public static GameHost LoadRideScene(string dataDir)
+    {
+        ResetStatics();
+        var host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
+        host.Engine.MakeCurrent();
+        GameScenes.Register(host.Engine);
+        GameScenes.StartRide(host.Engine, 0, 0);
+        host.Frames(3);
+        if (GameMgr.Instance == null || MouseDraw.Instance == null)
+        {
+            throw new InvalidOperationException("the ride scene did not load");
+        }
+        if (!host.RunUntil(() => GameMgr.Instance.terrainLoaded, 10f))
+        {
+            throw new InvalidOperationException("the terrain scene did not load");
+        }
+        return host;
+    }
+
+    /// <summary>Draws the course, keeps <paramref name="passengers"/> of the four passengers and rides onto the track.</summary>
+    public static RideCourse Start(int segments, int passengers)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
+        var host = LoadRideScene(dir);
+        var course = new RideCourse(host, segments);
+        course.Draw();
+        course.Ride(passengers);
+        return course;
+    }
+
+    /// <summary>The ride scene in the draw phase, ready for <see cref="DrawAndErase"/>.</summary>
+    public static RideCourse Open(int segments)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
+        return new RideCourse(LoadRideScene(dir), segments);
+    }
+
+    /// <summary>Draws the course's stroke, then erases it with the ERASE button; returns the segments drawn.</summary>
+    public int DrawAndErase()
+    {
+        Host.Engine.MakeCurrent();
+        Draw();
+        int made = MouseDraw.Instance!.vertexCount;
+        Click("DeleteButton");
+        Host.Frame();
+        if (GameObject.FindGameObjectsWithTag("Lines").Any(l => l.Name != "StartPos") || MouseDraw.Instance.vertexCount != 0)
+        {
+            throw new InvalidOperationException("ERASE left the drawn track behind");
+        }
+        return made;
+    }
+
+    /// <summary>
+    /// The shape in the course plane, a point about every unit: a descent from the start rail, a hill, a loop, then a
+    /// wavy climb to the length asked for.
+    /// </summary>
+    public static List<Vector3> Shape(float length)
+    {
+        var s = RideScene.StartPoint;
+        var pts = new List<Vector3>();
+        float len = 0f;
+        void Add(Vector3 p)
+        {
+            if (pts.Count > 0)
+            {
+                len += Vector3.Distance(pts[^1], p);
+            }
+            pts.Add(p);
+        }
+        // Descent: joined to the start rail (pressed 7 units from its end).
+        var a = s + new Vector3(-7f, -1.5f, 0f);
+        for (float x = 0f; x <= 40f; x += 1f)
+        {
+            Add(a + new Vector3(-x, -0.55f * x, 0f));
+        }
+        // Hill: a rounded bump.
+        var h = pts[^1];
+        for (float x = 1f; x <= 36f; x += 1f)
+        {
+            Add(h + new Vector3(-x, 5f * MathF.Sin(MathF.PI * x / 36f) - 0.3f * x, 0f));
+        }
+        // Loop, drifting forward so its ends do not meet.
+        var b = pts[^1] + new Vector3(-8f, -4f, 0f);
+        for (float x = 1f; x <= 8f; x += 1f)
+        {
+            Add(pts[^1] + new Vector3(-1f, -0.5f, 0f));
+        }
+        var c = b + new Vector3(0f, LoopRadius, 0f);
+        int loopPoints = 40;
+        for (int i = 1; i <= loopPoints; i++)
+        {
+            float th = 2f * MathF.PI * i / loopPoints;
+            Add(c + new Vector3(-LoopRadius * MathF.Sin(th) - 1.2f * th, -LoopRadius * MathF.Cos(th), 0f));
+        }
+        // The long run: gentle waves on a climb about as steep as the cart's push can hold, so the speed stays near
+        // what it had after the loop however long the track is.
+        var r = pts[^1];
+        for (float x = 1f; len < length; x += 0.85f)
+        {
+            Add(r + new Vector3(-x, 1.5f * MathF.Sin(x / 15f) + 0.45f * x, 0f));
+        }
+        return pts;
+    }
+
+    void Draw()
+    {
+        var md = MouseDraw.Instance!;
+        var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
+        // The goal waits far away: these rides time the track, the whole-run benchmark times the goal.
+        var goal = GameObject.FindWithTag("Goal") ?? throw new InvalidOperationException("no goal");
+        goal.Transform.Position = new Vector3(5000f, -5000f, 0f);
+        MouseDraw.ink = 10f * Segments * SegmentLength;
+        var shape = Shape((Segments + 10) * SegmentLength);
+        Vector2 Screen(Vector3 w, int vertex)
+        {
+            var p = cam.WorldToScreenPoint(new Vector3(w.X, w.Y, vertex * MouseDraw.DepthStep));
+            return new Vector2(p.X, p.Y);
+        }
+        var before = GameObject.FindGameObjectsWithTag("Lines");
+        Host.PointerDown(Screen(shape[0], 0));
+        Host.Frame();
+        for (int i = 1; i < shape.Count && md.vertexCount < Segments; i++)
+        {
+            Host.PointerMove(Screen(shape[i], md.vertexCount + 1));
+            Host.Frame();
+        }
+        // Hold still before the release, so the end is not a flick.
+        Host.Frames(10);
+        Host.PointerUp();
+        Host.Frame();
+        var lines = GameObject.FindGameObjectsWithTag("Lines").Except(before).ToArray();
+        if (lines.Length != 1)
+        {
+            throw new InvalidOperationException($"the stroke made {lines.Length} lines, not one");
+        }
+        int made = md.vertexCount;
+        if (made < Segments - 4 || made > Segments)
+        {
+            throw new InvalidOperationException($"the stroke has {made} segments, not {Segments}");
+        }
+        float minX = float.MaxValue;
+        foreach (var rail in lines[0].GetComponentsInChildren<Rail>())
+        {
+            minX = MathF.Min(minX, rail.Transform.Position.X);
+        }
+        EndX = minX;
+    }
+
+    void Ride(int passengers)
+    {
+        Click("StartButton");
+        if (!Host.RunUntil(() => GameMgr.isSimulating, 15f))
+        {
+            throw new InvalidOperationException("the cart never left the start path");
+        }
+        var mgr = Mgr;
+        int keep = Math.Clamp(passengers, 0, 4);
+        var seated = mgr.chars.ToList();
+        for (int i = keep; i < seated.Count; i++)
+        {
+            mgr.chars.Remove(seated[i]);
+            GameObject.Destroy(seated[i].charBase ?? seated[i].GameObject);
+        }
+        // Onto the drawn descent; remember where and how fast for the laps.
+        if (!Host.RunUntil(() => GameMgr.onRailTime > 0f && CartPosition.X < RideScene.StartPoint.X - 20f, 10f))
+        {
+            throw new InvalidOperationException($"the cart did not ride onto the drawn track (at {CartPosition})");
+        }
+        LapPosition = mgr.rb!.Position;
+        LapVelocity = mgr.rb.Velocity;
+        LapRotation = mgr.rb.Rotation;
+        lapTrackDistance = GameMgr.currentTrackDistance;
+        lastX = CartPosition.X;
+        CheckRiding("after the start");
+    }
+
+    void Click(string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
+        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Host.PointerDown(at);
+        Host.Frame();
+        Host.PointerUp();
+        Host.Frame();
+    }
+
+    /// <summary>One frame of the ride; past the end of the track the cart starts another lap.</summary>
+    public void Frame()
+    {
+        // Fast riding wears the cart down within seconds; wear is not what these rides time, and a long track
+        // could not be ridden to its end, so the cart stays whole.
+        GameMgr.endurance = 1f;
+        Host.Frame();
+        var mgr = Mgr;
+        if (mgr.isOver)
+        {
+            throw new InvalidOperationException($"the run ended during lap {Laps + 1} (cart at {CartPosition}, endurance {GameMgr.endurance:0.00}, {mgr.chars.Count} passengers)");
+        }
+        float x = CartPosition.X;
+        RiddenDistance += MathF.Max(0f, lastX - x);
+        lastX = x;
+        if (x < EndX + 2f)
+        {
+            Laps++;
+            Lap();
+        }
+    }
+
+    void Lap()
+    {
+        var rb = Mgr.rb!;
+        rb.Position = LapPosition;
+        rb.Rotation = LapRotation;
+        rb.Velocity = LapVelocity;
+        rb.AngularVelocity = Vector3.Zero;
+        // The cart meets only the rails near where it last touched one: tell it where it is now.
+        GameMgr.currentTrackDistance = lapTrackDistance;
+        lastX = LapPosition.X;
+    }
+
+    /// <summary>Rides the whole track once from the lap start; throws unless the cart reaches its end riding.</summary>
+    public void RideWholeTrack()
+    {
+        Lap();
+        int lapsBefore = Laps;
+        // A generous bound: even a slow cart covers the track at 5 units a second.
+        int maxFrames = (int)(60f * (Segments * SegmentLength / 5f + 10f));
+        for (int i = 0; i < maxFrames && Laps == lapsBefore; i++)
+        {
+            Frame();
+            if (i % 30 == 0)
+            {
+                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {GameMgr.currentTrackDistance:0}");
+                CheckRiding($"{i} frames into the lap");
+            }
+        }
+        if (Laps == lapsBefore)
+        {
+            throw new InvalidOperationException($"the cart did not reach the end of the track (stopped at {CartPosition}, end x {EndX})");
+        }
+        CheckRiding("at the end of the lap");
+    }
+
+    /// <summary>The run goes on and the cart moves, on the track (not fallen below it).</summary>
+    public void CheckRiding(string when)
+    {
+        var mgr = Mgr;
+        if (mgr.isOver)
+        {
+            throw new InvalidOperationException($"the run ended {when}");
+        }
+        if (!GameMgr.isSimulating)
+        {
+            throw new InvalidOperationException($"the cart is not simulated {when}");
+        }
+        if (mgr.rb!.Velocity.Length() < 1f)
+        {
+            throw new InvalidOperationException($"the cart stands {when} (at {CartPosition})");
+        }
+        if (CartPosition.Y < -50f)
+        {
+            throw new InvalidOperationException($"the cart fell off the track {when} (at {CartPosition})");
+        }
+    }
+
+    public void Dispose()
+    {
+        var dir = Host.Engine.Options.DataDirectory;
+        Host.Dispose();
+        ResetStatics();
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

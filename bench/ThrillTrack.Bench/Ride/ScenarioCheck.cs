@@ -1,0 +1,55 @@
+using System.Globalization;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Bench.Ride;
+
+/// <summary>Plays the ride scenarios once with their checks and prints where the cart went (a quick look, no timing).</summary>
+internal static class ScenarioCheck
+{
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        if (args.Length > 1)
+        {
+            RideCourse.Trace = StdOut.WriteLine;
+        }
+        foreach (var c in RideFrameBench.Cases().Where(c => args.Length < 3 || c.ToString().StartsWith(args[2], StringComparison.Ordinal)))
+        {
+            using var course = RideCourse.Start(c.Segments, c.Passengers);
+            course.RideWholeTrack();
+            double d0 = course.RiddenDistance;
+            // A rough look while working; the figures come from the benchmarks.
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                course.Frame();
+                if (i % 150 == 0)
+                {
+                    RideCourse.Trace?.Invoke($"  {i}: {course.CartPosition} v {course.Mgr.rb!.Velocity.Length():0.0} laps {course.Laps}");
+                }
+            }
+            sw.Stop();
+            long bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
+            course.CheckRiding("after the frames");
+            var p = course.CartPosition;
+            StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
+        }
+        var physics = new Physics.PhysicsStepBench();
+        physics.Setup();
+        for (int i = 0; i < frames; i++)
+        {
+            physics.JitterStep();
+            physics.OurStep();
+            physics.OurFrame();
+            if (i % 500 == 0)
+            {
+                RideCourse.Trace?.Invoke($"  step {i}: {physics.FrameCartState}");
+            }
+        }
+        physics.Cleanup();
+        StdOut.WriteLine($"physics scenes: riding after {frames} more steps");
+        return 0;
+    }
+}

@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using ThrillTrack.Game.Drawing;
+using ThrillTrack.Game.Ride;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Bench.Ride;
+
+/// <summary>The ride scene of course 1 with its terrain, from a fresh engine to the draw phase (frames included).</summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+public class SceneLoadBench
+{
+    [Benchmark]
+    public long LoadRideAndTerrain()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
+        var host = RideCourse.LoadRideScene(dir);
+        try
+        {
+            if (MouseDraw.Instance == null || GameObject.FindWithTag("Goal") == null || GameMgr.Instance?.terrainLoaded != true)
+            {
+                throw new InvalidOperationException("the ride scene is not ready to draw");
+            }
+            return host.Engine.Time.FrameCount;
+        }
+        finally
+        {
+            host.Dispose();
+            RideCourse.ResetStatics();
+            try
+            {
+                Directory.Delete(dir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
