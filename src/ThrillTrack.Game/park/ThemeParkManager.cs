@@ -53,6 +53,27 @@ public sealed class ThemeParkManager : Behaviour
         RefreshNewMarks();
     }
 
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown("Escape"))
+        {
+            return;
+        }
+        // Esc closes what is open over the park first, then leaves it.
+        if (shopTransferWindow is { IsOpen: true })
+        {
+            confirmClose();
+        }
+        else if (PanelOpen)
+        {
+            CloseWithSound();
+        }
+        else
+        {
+            back();
+        }
+    }
+
     /// <summary>The saved progress, nine entries; a missing or damaged one is replaced by nothing built and written.</summary>
     public static int[] LoadProgress()
     {

@@ -148,6 +148,21 @@ public class ThemeParkTests
     }
 
     [Fact]
+    public void Esc_ClosesTheBuildPanelFirst_ThenGoesBackToTheMenu()
+    {
+        using var p = new ParkHost(cleared: 1).Open();
+        p.TapPlot(1);
+        p.Host.Seconds(0.3f);
+        p.Host.Input.TapKey("Escape");
+        p.Host.Seconds(0.3f);
+        Assert.False(ParkHost.Mgr.PanelOpen);
+        Assert.Equal(ParkScene.Name, p.Host.Scenes.ActiveScene?.Name);
+        p.Host.Input.TapKey("Escape");
+        p.Host.Seconds(0.3f);
+        Assert.Equal(GameScenes.Menu, p.Host.Scenes.ActiveScene?.Name);
+    }
+
+    [Fact]
     public void DraggingTheGround_PansTheCamera_WithinTheParkEdges()
     {
         using var p = new ParkHost().Open();
