@@ -81,6 +81,7 @@ public static class DesktopApp
             Screenshots = new RaylibScreenshots(),
             Share = new DesktopShare(),
             Publisher = new DesktopPublisherSide(),
+            Ads = new DesktopAdNetwork(),
         };
         var engine = new Engine(Startup.EngineOptions(options, audio, services));
         if (!audio.IsAvailable)

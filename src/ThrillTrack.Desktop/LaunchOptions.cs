@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public string? FrameLogPath { get; set; }
     /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
     public string? Scene { get; set; }
+    /// <summary>Stand a test store in for the payment provider the desktop does not have.</summary>
+    public bool StoreSandbox { get; set; }
     /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
@@ -52,6 +54,7 @@ public sealed class LaunchOptions
           --showcase              show the renderer's showcase scene
           --frame-log FILE        write "fps N update_ms N render_ms N" to FILE once a second
           --scene NAME            open the scene NAME first (Passengers, Carts, ...)
+          --store-sandbox         a test store for purchases (no money is charged)
           --window WxH            open the window at this size (default 1280x720)
           --help                  show this text
         """;
@@ -80,6 +83,9 @@ public sealed class LaunchOptions
                     break;
                 case "--showcase":
                     o.Showcase = true;
+                    break;
+                case "--store-sandbox":
+                    o.StoreSandbox = true;
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))

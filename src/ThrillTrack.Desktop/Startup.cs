@@ -32,6 +32,7 @@ public static class Startup
     {
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
+        ThrillTrack.Game.Store.SandboxStore.Enabled = o.StoreSandbox;
         if (o.Scene != null && engine.Scenes.IsRegistered(o.Scene))
         {
             // A direct start skips the boot, which is where the language is settled.

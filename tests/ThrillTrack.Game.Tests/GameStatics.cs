@@ -20,6 +20,9 @@ internal static class GameStatics
         Character.ResetStatics();
         CharacterSelectionMgr.ResetStatics();
         CoinDisplay.ResetStatics();
+        ThemeParkManager.ResetStatics();
+        Shop.ResetStatics();
+        Gift.ResetStatics();
         Setting.ResetStatics();
         DispSetting.ResetStatics();
         Sound.ResetStatics();

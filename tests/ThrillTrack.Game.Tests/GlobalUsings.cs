@@ -6,3 +6,5 @@ global using ThrillTrack.Game.Garage;
 global using ThrillTrack.Game.Ride;
 global using ThrillTrack.Game.Publisher;
 global using ThrillTrack.Game.Results;
+global using ThrillTrack.Game.Park;
+global using ThrillTrack.Game.Store;

@@ -16,6 +16,7 @@ public sealed class AdvertOverlay : Behaviour
     string video = "";
     string? target;
     string? reward;
+    Action<bool>? ended;
     float left = Seconds;
     bool done;
     Text? countdown;
@@ -26,12 +27,16 @@ public sealed class AdvertOverlay : Behaviour
     public static AdvertOverlay? Current { get; private set; }
 
     /// <summary>Opens the advert for <paramref name="videoName"/>; one at a time (a second request while one plays is dropped).</summary>
-    public static void Show(Engine engine, string videoName, string? targetObject, string? rewardMethod)
+    public static void Show(Engine engine, string videoName, string? targetObject, string? rewardMethod) =>
+        Show(engine, videoName, targetObject, rewardMethod, null);
+
+    /// <summary>As above; <paramref name="ended"/> hears whether the advert was watched to the end. False when dropped.</summary>
+    public static bool Show(Engine engine, string videoName, string? targetObject, string? rewardMethod, Action<bool>? ended)
     {
         if (Current is { IsDestroyed: false })
         {
             engine.Log.Write("Platform side: an advert is already showing; " + videoName + " dropped");
-            return;
+            return false;
         }
         var root = new GameObject(ObjectName);
         root.AddComponent<Platform.Canvas>().SortOrder = 1000;
@@ -40,9 +45,11 @@ public sealed class AdvertOverlay : Behaviour
         overlay.video = videoName;
         overlay.target = targetObject;
         overlay.reward = rewardMethod;
+        overlay.ended = ended;
         overlay.Build();
         Current = overlay;
         engine.Log.Write("Platform side: advert for " + videoName + " started");
+        return true;
     }
 
     void Build()
@@ -138,6 +145,7 @@ public sealed class AdvertOverlay : Behaviour
             string r = reward;
             GameObject.Engine.Services.Queue.Post(e => SceneMessages.SendMessage(e, t, r, ""));
         }
+        ended?.Invoke(true);
         GameObject.Destroy(GameObject);
     }
 
@@ -150,6 +158,7 @@ public sealed class AdvertOverlay : Behaviour
         }
         done = true;
         GameObject.Engine.Log.Write("Platform side: advert for " + video + " closed early, no reward");
+        ended?.Invoke(false);
         GameObject.Destroy(GameObject);
     }
 

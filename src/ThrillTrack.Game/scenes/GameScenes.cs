@@ -11,6 +11,7 @@ public static class GameScenes
     /// <summary>The passenger roster with the lucky draw, and the cart row: the menu loads them, they return to it.</summary>
     public const string Passengers = GarageScene.RosterName;
     public const string Carts = GarageScene.CartsName;
+    public const string Park = ParkScene.Name;
 
     public static void Register(Engine engine)
     {
@@ -19,6 +20,7 @@ public static class GameScenes
         engine.Resources.RegisterTemplate(SkullTemplate.Path, SkullTemplate.Build);
         PassengerIcons.Register(engine);
         CrazyBoxTemplates.Register(engine);
+        AddADManager.Register(engine);
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);
@@ -29,6 +31,7 @@ public static class GameScenes
         engine.Scenes.Register(MarsScene.Name, MarsScene.Build);
         engine.Scenes.Register(SpaceScene.Name, SpaceScene.Build);
         GarageScene.Register(engine);
+        ParkScene.Register(engine);
     }
 
     /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>

@@ -40,8 +40,8 @@ internal static partial class MenuScene
         var endless = Item(t, "EndlessButton", "Menu/Endless", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
         var carts = Item(t, "CartsButton", "Menu/Carts", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
             () => OpenGarage(menu.custom, GameScenes.Carts), 26);
-        var store = Item(t, "StoreButton", "Menu/Store", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => OpenWindow(menu.shopWindow), 26);
-        var park = Item(t, "ParkButton", "Menu/Park", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenWindow(menu.parkWindow), 26);
+        var store = Item(t, "StoreButton", "Menu/Store", BottomLeft, new Vector2(200, 80), new Vector2(48, 24), UiKit.Warn, () => GameObject.Find("Shop")?.GetComponent<Shop>()?.display(), 26);
+        var park = Item(t, "ParkButton", "Menu/Park", BottomLeft, new Vector2(280, 80), new Vector2(260, 24), UiKit.Warn, () => OpenPark(), 26);
         var settings = Item(t, "SettingsButton", "Menu/Settings", TopRight, new Vector2(220, 64), new Vector2(-18, -96), UiKit.Neutral, menu.setting, 24);
         var language = Item(t, "LanguageButton", "Menu/Language", TopRight, new Vector2(220, 64), new Vector2(-250, -96), UiKit.Neutral,
             () => OpenWindow(menu.languageWindow), 24);
@@ -51,9 +51,10 @@ internal static partial class MenuScene
 
         menu.levelselectObj = [BuildLevelSelect(t)];
         menu.settingObj = [ComingSoonPage(t, "SettingsPage", "Menu/SettingsTitle", "Menu/SettingsLine")];
-        menu.shopWindow = ComingSoonWindow(t, "StoreWindow", "Menu/StoreTitle", "Menu/StoreLine");
+        menu.shopWindow = StoreUi.Build(t);
+        BuildAdBoard();
+        BuildReviewPrompt(t);
         menu.languageWindow = LanguageWindow(t);
-        menu.parkWindow = ComingSoonWindow(t, "ParkWindow", "Menu/ParkTitle", "Menu/ParkLine");
 
         // The boot screen's colour lifts off the menu as it starts.
         var curtainCanvas = UiKit.Canvas("CurtainCanvas", 10);
@@ -79,6 +80,12 @@ internal static partial class MenuScene
     {
         switchPage();
         SceneManager.LoadScene(scene);
+    }
+
+    static void OpenPark()
+    {
+        Sound.PlaySe("button", -1);
+        SceneManager.LoadScene(GameScenes.Park);
     }
 
     static void OpenWindow(OpenClosePanel? window)

@@ -1,12 +1,10 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using ThrillTrack.Game.Store;
 
 namespace ThrillTrack.Game.Shell;
 
-/// <summary>The link posted with a share, from the "share" section of settings.json ("link"); the game's page when absent.</summary>
+/// <summary>The link posted with a share: "links"."share" in settings.json (also the advert board's); the game's page when absent or not http(s).</summary>
 public sealed class ShareSettings
 {
-    public const string Section = "share";
     public const string DefaultLink = "https://orvex.games/thrilltrack";
 
     static ShareSettings? current;
@@ -31,22 +29,11 @@ public sealed class ShareSettings
     public static ShareSettings Load(string dataDirectory)
     {
         var settings = new ShareSettings();
-        var path = Path.Combine(dataDirectory, AnalyticsSettings.FileName);
-        try
+        // One link for sharing and the advert board, kept in the "links" section.
+        var link = LinkSettings.Load(dataDirectory).Share;
+        if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
         {
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
-                {
-                    AllowTrailingCommas = true,
-                    CommentHandling = JsonCommentHandling.Skip,
-                })?[Section]?["link"] is JsonValue v && v.TryGetValue<string>(out var link)
-                && Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
-            {
-                settings.Link = link;
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Debug.Log(AnalyticsSettings.FileName + " share link unreadable (" + e.GetType().Name + "); using the default");
+            settings.Link = link;
         }
         return settings;
     }

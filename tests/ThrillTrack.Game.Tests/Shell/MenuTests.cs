@@ -68,7 +68,6 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData("SettingsButton", "SettingsPage")]
     [InlineData("StoreButton", "StoreWindow")]
-    [InlineData("ParkButton", "ParkWindow")]
     [InlineData("LanguageButton", "LanguageWindow")]
     [InlineData("PlayButton", "LevelSelectPage")]
     public void EveryPage_HasAWayBack_ByItsBackButtonAndByEsc(string button, string page)
@@ -79,7 +78,7 @@ public sealed class MenuTests : IDisposable
             host.Click(button);
             host.Host.Seconds(0.4f);
             Assert.True(MenuHost.Showing(page), page);
-            if (page is not "LevelSelectPage" and not "LanguageWindow")
+            if (page is not ("LevelSelectPage" or "StoreWindow" or "LanguageWindow"))
             {
                 Assert.Equal("Coming soon", GameObject.Find(page)!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "ComingSoon").Content);
             }
@@ -95,6 +94,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData("PassengersButton", GameScenes.Passengers)]
     [InlineData("CartsButton", GameScenes.Carts)]
+    [InlineData("ParkButton", GameScenes.Park)]
     public void GarageButtons_OpenTheirScreen_AndItsBackButtonReturnsToTheMenu(string button, string scene)
     {
         host.LoadMenu();

@@ -89,7 +89,7 @@ public sealed class ShareTests : IDisposable
         Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
         var (t, sheet) = Ride("share-texture");
         using var _ = t;
-        File.WriteAllText(Path.Combine(t.Host.Engine.Options.DataDirectory, "settings.json"), """{"share":{"link":"https://example.org/tt"}}""");
+        File.WriteAllText(Path.Combine(t.Host.Engine.Options.DataDirectory, "settings.json"), """{"links":{"share":"https://example.org/tt"}}""");
         ShareSettings.ResetStatics();
         Setting.instance!.tweetWithTexture(Picture());
         t.Host.Seconds(1.2f);

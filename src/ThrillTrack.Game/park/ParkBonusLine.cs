@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace ThrillTrack.Game.Park;
+
+/// <summary>Shows the free gift's size as the park stands, refreshed when a ride is built.</summary>
+public sealed class ParkBonusLine : Behaviour
+{
+    public Text? text;
+    int shown = -1;
+
+    protected override void Update()
+    {
+        int built = ThemeParkManager.themeparckProgress.Count(p => p >= 0);
+        if (built == shown || text == null)
+        {
+            return;
+        }
+        shown = built;
+        int gift = (int)(ThemeParkManager.Bonus() * 80f);
+        text.Content = "Free gift: " + gift.ToString(CultureInfo.InvariantCulture) + " coins";
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace ThrillTrack.Game.Park;
+
+/// <summary>One entry of the park's build panel: the ride it builds, its price and the course that unlocks it.</summary>
+public sealed class RidePanel : Behaviour
+{
+    public const string LockedPrefix = "等级 ";
+    static readonly Color CoinColour = Color.FromHex(0xFFD23F);
+    static readonly Color LockColour = Color.FromHex(0x9AA5B1);
+
+    public int RideNo;
+    public int Price;
+    public int UnlockLevel = 1;
+    public Button? BuyButton;
+    public Image? iconImg;
+    public Sprite? coinSprite;
+    public Sprite? lockSprite;
+    public Text? priceText;
+    public GameObject? tutorialObj;
+    /// <summary>What shows and hides with the buy button (its shadow and frame), if anything.</summary>
+    public GameObject? buttonHolder;
+    /// <summary>Shown in place of the button once the ride stands in the park.</summary>
+    public GameObject? builtMark;
+
+    protected override void Start() => ButtonRefresh();
+
+    public void ButtonRefresh()
+    {
+        if (BuyButton == null)
+        {
+            return;
+        }
+        bool built = ThemeParkManager.IsBuilt(RideNo);
+        buttonHolder?.SetActive(!built);
+        builtMark?.SetActive(built);
+        BuyButton.GameObject.SetActive(!built);
+        if (built)
+        {
+            return;
+        }
+        bool open = ThemeParkManager.IsCleared(UnlockLevel);
+        if (iconImg != null)
+        {
+            iconImg.Sprite = open ? coinSprite : lockSprite;
+            iconImg.Color = open ? CoinColour : LockColour;
+        }
+        if (priceText != null)
+        {
+            priceText.Content = open ? Price.ToString(CultureInfo.InvariantCulture) : LockedPrefix + UnlockLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        BuyButton.Interactable = open;
+    }
+
+    public bool CanNewBuild() => !ThemeParkManager.IsBuilt(RideNo) && ThemeParkManager.IsCleared(UnlockLevel);
+
+    public void Buy()
+    {
+        var mgr = ThemeParkManager.Instance;
+        if (mgr == null || ThemeParkManager.IsBuilt(RideNo) || !ThemeParkManager.IsCleared(UnlockLevel))
+        {
+            return;
+        }
+        if (CoinDisplay.coin < Price)
+        {
+            mgr.openShopTransfer();
+            return;
+        }
+        Sound.PlaySe("button", -1);
+        // The payment is written in the same frame as the ride, so the one save at the frame's end holds both.
+        CoinDisplay.addCoin(-Price, true);
+        mgr.Build(RideNo);
+        ButtonRefresh();
+        mgr.Close();
+        if (tutorialObj != null)
+        {
+            GameObject.Destroy(tutorialObj);
+            tutorialObj = null;
+        }
+    }
+}

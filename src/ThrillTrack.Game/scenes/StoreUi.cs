@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace ThrillTrack.Game.Scenes;
+
+/// <summary>The store window over the menu: seven products, two reward videos, restore, and the store's own prompts.</summary>
+internal static class StoreUi
+{
+    public const int VideoCoins = 50;
+    public const int VideoBatteries = 3;
+    public const string Unavailable = "Purchases are not available on this computer.";
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Color Card = new(0.12f, 0.17f, 0.3f, 0.97f);
+
+    public static OpenClosePanel Build(Transform parent)
+    {
+        var root = UiKit.Full(parent, "StoreWindow");
+        root.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.12f, 0.8f);
+        var window = UiKit.OpenClose(root.GameObject, false);
+        window.Duration = 0.25f;
+        // The store itself lives on an object that is always active, so it starts with the menu and the platform
+        // side finds it by name while the window is shut.
+        var shop = new GameObject("Shop").AddComponent<Shop>();
+        shop.panel = window;
+        window.OnClosed += shop.Closed;
+
+        var card = GarageUi.Rounded(root.Transform, "Card", Centre, new Vector2(1100, 620), new Vector2(0, -10), Card);
+        GarageUi.Label(card.Transform, "PageTitle", "STORE", new Vector2(0.5f, 1f), new Vector2(600, 70), new Vector2(0, -14), 48, bold: true);
+        var back = UiKit.Button(card.Transform, "BackButton", "←  BACK", new Vector2(0f, 1f), new Vector2(180, 60), new Vector2(30, -20), UiKit.Neutral,
+            shop.close, 28);
+        back.GetComponent<Image>()!.Sprite = WalletSprites.Rounded;
+
+        for (int i = 0; i < Shop.Products.Length; i++)
+        {
+            var p = Shop.Products[i];
+            int col = i < 3 ? i : i < 6 ? i - 3 : 3;
+            int row = i < 3 ? 0 : i < 6 ? 1 : 0;
+            var pos = i == 6 ? new Vector2(30 + 3 * 262, -96) : new Vector2(30 + col * 262, -96 - row * 190);
+            var size = i == 6 ? new Vector2(250, 370) : new Vector2(250, 178);
+            var tile = GarageUi.Rounded(card.Transform, "Product_" + p.Id, new Vector2(0f, 1f), size, pos,
+                i == 6 ? new Color(0.95f, 0.55f, 0.1f, 0.35f) : new Color(1f, 1f, 1f, 0.08f));
+            tile.RaycastTarget = false;
+            string title = p.Id == "set" ? "Starter set" : p.Coin > 0 ? p.Coin.ToString(CultureInfo.InvariantCulture) + " coins" : p.Battery.ToString(CultureInfo.InvariantCulture) + " batteries";
+            GarageUi.Label(tile.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(230, 44), new Vector2(0, -14), 30, bold: true,
+                colour: p.Coin > 0 && p.Battery == 0 ? GarageUi.Coin : p.Battery > 0 && p.Coin == 0 ? Color.FromHex(0x3DDC84) : Color.White);
+            if (p.Id == "set")
+            {
+                GarageUi.Label(tile.Transform, "Contents", "1000 coins\n+ 50 batteries", Centre, new Vector2(230, 120), new Vector2(0, 40), 30, bold: true,
+                    colour: GarageUi.Coin);
+            }
+            string id = p.Id;
+            var buy = UiKit.Button(tile.Transform, "Buy_" + p.Id, "BUY", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 14), UiKit.Go,
+                () =>
+                {
+                    Sound.PlaySe("button", -1);
+                    shop.BuyProductID(id);
+                }, 28);
+            _ = buy;
+        }
+
+        var videos = new Vector2(0f, 0f);
+        UiKit.Button(card.Transform, "VideoCoinButton", "▶  Video: +" + VideoCoins + " coins", videos, new Vector2(340, 70), new Vector2(30, 84), UiKit.Warn,
+            () =>
+            {
+                Sound.PlaySe("button", -1);
+                shop.RewardsCoin(VideoCoins);
+            }, 26);
+        UiKit.Button(card.Transform, "VideoBatteryButton", "▶  Video: +" + VideoBatteries + " batteries", videos, new Vector2(360, 70), new Vector2(390, 84),
+            UiKit.Warn, () =>
+            {
+                Sound.PlaySe("button", -1);
+                shop.RewardsBattery(VideoBatteries);
+            }, 26);
+        UiKit.Button(card.Transform, "RestoreButton", "Restore purchases", new Vector2(1f, 0f), new Vector2(300, 70), new Vector2(-30, 84), UiKit.Neutral,
+            () =>
+            {
+                Sound.PlaySe("button", -1);
+                shop.RestorePurchases();
+            }, 24);
+        var notice = GarageUi.Label(card.Transform, "UnavailableNotice", Unavailable, new Vector2(0.5f, 0f), new Vector2(1000, 40), new Vector2(0, 24), 24,
+            colour: Color.FromHex(0xFFB3B3));
+        shop.unavailableNotice = notice.GameObject;
+
+        (shop.sandboxConfirm, shop.sandboxText) = Prompt(root.Transform, "SandboxConfirm", "TEST STORE", "", ("Approve", UiKit.Go, shop.ApproveSandbox),
+            ("Decline", UiKit.Danger, shop.DeclineSandbox));
+        (shop.alertWindow, shop.alertText) = Prompt(root.Transform, "AlertWindow", "PURCHASE FAILED", "", ("OK", UiKit.Neutral, shop.CloseAlert));
+        return window;
+    }
+
+    static (OpenClosePanel, Text) Prompt(Transform parent, string name, string title, string line, params (string Caption, Color Colour, Action Click)[] buttons)
+    {
+        var dim = UiKit.Full(parent, name);
+        dim.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        var panel = GarageUi.Rounded(dim.Transform, "Panel", Centre, new Vector2(600, 300), Vector2.Zero, new Color(0.1f, 0.14f, 0.26f, 1f));
+        GarageUi.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(560, 56), new Vector2(0, -20), 36, bold: true, colour: GarageUi.Coin);
+        var text = GarageUi.Label(panel.Transform, "Message", line, Centre, new Vector2(560, 90), new Vector2(0, 16), 26);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            float x = (i - (buttons.Length - 1) / 2f) * 230f;
+            UiKit.Button(panel.Transform, name + b.Caption + "Button", b.Caption, new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(x, 26), b.Colour, b.Click, 28);
+        }
+        var motion = UiKit.OpenClose(dim.GameObject, false);
+        motion.Duration = 0.2f;
+        return (motion, text);
+    }
+}

@@ -1,0 +1,55 @@
+namespace ThrillTrack.Game.Store;
+
+/// <summary>Asks for a store review after enough visits to the menu ("MENU_OPEN"); −1 once the player has gone to review.</summary>
+public sealed class ReviewRequest : Behaviour
+{
+    public const string CountKey = "MENU_OPEN";
+    static readonly int[] Thresholds = [15, 50, 150, 1000];
+
+    public string googleId = AnalyticsSettings.DefaultAppId;
+    public OpenClosePanel? prompt;
+
+    protected override void Start()
+    {
+        googleId = AnalyticsSettings.Current.AppId;
+        int v = PlayerPrefs.GetInt(CountKey, 0);
+        if (v < 0)
+        {
+            Hide();
+            return;
+        }
+        if (Array.IndexOf(Thresholds, v) >= 0)
+        {
+            prompt?.ShowNow();
+            PlayerPrefs.SetInt(CountKey, v);
+            return;
+        }
+        Hide();
+        PlayerPrefs.SetInt(CountKey, v + 1);
+    }
+
+    void Hide() => prompt?.HideNow();
+
+    public bool Showing => prompt != null && prompt.IsOpen;
+
+    public void close()
+    {
+        Sound.PlaySe("button", -1);
+        prompt?.Close();
+        int v = PlayerPrefs.GetInt(CountKey, 0);
+        PlayerPrefs.SetInt(CountKey, v + 1);
+    }
+
+    public void review()
+    {
+        close();
+        PlayerPrefs.SetInt(CountKey, -1);
+        var page = LinkSettings.Load(GameObject.Engine.Options.DataDirectory).StorePage(googleId);
+        if (!UrlPolicy.IsOpenable(page))
+        {
+            Debug.Log("ReviewRequest: the store page is not an http(s) address; nothing opened");
+            return;
+        }
+        GameObject.Engine.Services.UrlOpener.Open(page);
+    }
+}

@@ -1,0 +1,61 @@
+namespace ThrillTrack.Game.Store;
+
+/// <summary>
+/// A test store for the desktop, like the platforms' own: every product can be bought, a confirm panel says no money
+/// is charged, and approving or declining answers the listener as a real store would.
+/// </summary>
+public sealed class SandboxStore : IStoreController, IStoreExtensionProvider
+{
+    /// <summary>Set by the launcher's store-sandbox option; without it no purchasing service reports ready.</summary>
+    public static bool Enabled;
+
+    readonly IStoreListener listener;
+    readonly List<StoreProduct> all;
+
+    public SandboxStore(IStoreListener listener, IEnumerable<StoreProduct> products)
+    {
+        this.listener = listener;
+        all = [.. products];
+    }
+
+    public IReadOnlyList<StoreProduct> products => all;
+
+    /// <summary>The purchase waiting on the confirm panel, if any.</summary>
+    public StoreProduct? Pending { get; private set; }
+
+    /// <summary>Shows the confirm panel for the pending purchase; set by the store panel.</summary>
+    public Action<StoreProduct>? ShowConfirm;
+
+    public StoreProduct? WithID(string id) => all.FirstOrDefault(p => string.Equals(p.definitionId, id, StringComparison.Ordinal));
+
+    public void InitiatePurchase(StoreProduct product)
+    {
+        if (Pending != null)
+        {
+            listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending);
+            return;
+        }
+        Pending = product;
+        ShowConfirm?.Invoke(product);
+    }
+
+    public void Approve()
+    {
+        if (Pending is not { } p)
+        {
+            return;
+        }
+        Pending = null;
+        listener.ProcessPurchase(p);
+    }
+
+    public void Decline()
+    {
+        if (Pending is not { } p)
+        {
+            return;
+        }
+        Pending = null;
+        listener.OnPurchaseFailed(p, PurchaseFailureReason.UserCancelled);
+    }
+}

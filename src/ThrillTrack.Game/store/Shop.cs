@@ -1,0 +1,224 @@
+using System.Runtime.InteropServices;
+
+namespace ThrillTrack.Game.Store;
+
+/// <summary>
+/// The store panel: seven products through the purchasing service, and rewarded videos for coins or batteries through
+/// the publisher bridge, paid only when the platform side calls <see cref="GetCoin"/> / <see cref="GetBattery"/> back.
+/// </summary>
+public sealed class Shop : Behaviour, IStoreListener
+{
+    /// <summary>Product id, store identifier, coins, batteries; ids are matched ordinally, letter case included.</summary>
+    public static readonly (string Id, string StoreId, int Coin, int Battery)[] Products =
+    [
+        ("coin1", "com.orvex.loopride.300coin", 300, 0),
+        ("coin2", "com.orvex.loopride.1500coin", 1500, 0),
+        ("coin3", "com.orvex.loopride.5000coin", 5000, 0),
+        ("battery1", "com.orvex.loopride.10battery", 0, 10),
+        ("battery2", "com.orvex.loopride.50battery", 0, 50),
+        ("battery3", "com.orvex.loopride.300battery", 0, 300),
+        ("set", "com.orvex.loopride.set", 1000, 50),
+    ];
+
+    public static bool ShopOpen;
+    public static IStoreController? m_StoreController;
+    public static IStoreExtensionProvider? m_StoreExtensionProvider;
+
+    public int RCoin;
+    public int RBattery;
+    public OpenClosePanel? panel;
+    /// <summary>The alert shown when a purchase fails.</summary>
+    public OpenClosePanel? alertWindow;
+    public Text? alertText;
+    /// <summary>The one line telling the player purchases are not available here.</summary>
+    public GameObject? unavailableNotice;
+    /// <summary>The sandbox store's confirm panel and its product line.</summary>
+    public OpenClosePanel? sandboxConfirm;
+    public Text? sandboxText;
+
+    static bool IsInitialized => m_StoreController != null && m_StoreExtensionProvider != null;
+
+    protected override void Start()
+    {
+        ShopOpen = false;
+        InitializePurchasing();
+        unavailableNotice?.SetActive(!IsInitialized);
+    }
+
+    // The desktop has no payment provider; only the test store, when asked for, reports itself ready.
+    void InitializePurchasing()
+    {
+        if (IsInitialized || !SandboxStore.Enabled)
+        {
+            return;
+        }
+        var sandbox = new SandboxStore(this, Products.Select(p => new StoreProduct(p.Id, p.StoreId)));
+        sandbox.ShowConfirm = ConfirmSandbox;
+        OnInitialized(sandbox, sandbox);
+    }
+
+    public void display()
+    {
+        Sound.PlaySe("button", -1);
+        ShopOpen = true;
+        panel?.Open();
+    }
+
+    public void close()
+    {
+        Sound.PlaySe("button", -1);
+        Closed();
+        panel?.Close();
+    }
+
+    /// <summary>However the panel was closed (its button or Esc), the game runs at normal speed again.</summary>
+    public void Closed()
+    {
+        ShopOpen = false;
+        Time.TimeScale = 1f;
+        Sound.changePitch(1f);
+    }
+
+    public void BuyProductID(string productId)
+    {
+        if (!IsInitialized)
+        {
+            Debug.Log("BuyProductID FAIL. Not initialized.");
+            return;
+        }
+        var product = m_StoreController!.WithID(productId);
+        if (product == null || !product.availableToPurchase)
+        {
+            Debug.Log("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            return;
+        }
+        Debug.Log($"Purchasing product asychronously: '{product.definitionId}'");
+        m_StoreController.InitiatePurchase(product);
+    }
+
+    public void RestorePurchases()
+    {
+        if (!IsInitialized)
+        {
+            Debug.Log("RestorePurchases FAIL. Not initialized.");
+            return;
+        }
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
+        {
+            Debug.Log("RestorePurchases started ...");
+            return;
+        }
+        Debug.Log("RestorePurchases FAIL. Not supported on this platform. Current = " + PlatformName);
+    }
+
+    static string PlatformName =>
+        RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "WindowsPlayer" : RuntimeInformation.IsOSPlatform(OSPlatform.Linux) ? "LinuxPlayer" : "OSXPlayer";
+
+    public void RewardsCoin(int Coin)
+    {
+        RCoin = Coin;
+        OpenAD.Instance.ADVideo("WatchVideoGetCoin", null, GameObject.Name);
+    }
+
+    public void RewardsBattery(int Battery)
+    {
+        RBattery = Battery;
+        OpenAD.Instance.ADVideo("WatchVideoGetBattery", null, GameObject.Name);
+    }
+
+    /// <summary>Called by name by the platform side once the coin video has paid out.</summary>
+    public void GetCoin(string _)
+    {
+        CoinDisplay.addCoin(RCoin, false);
+        CoinDisplay.save();
+    }
+
+    public void GetBattery(string _)
+    {
+        CoinDisplay.addBattery(RBattery, false);
+        CoinDisplay.save();
+    }
+
+    public void OnInitialized(IStoreController controller, IStoreExtensionProvider extensions)
+    {
+        m_StoreController = controller;
+        m_StoreExtensionProvider = extensions;
+        Debug.Log("OnInitialized: PASS");
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason reason) =>
+        Debug.Log("OnInitializeFailed InitializationFailureReason:" + reason);
+
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct purchased)
+    {
+        string id = purchased.definitionId;
+        foreach (var p in Products)
+        {
+            if (string.Equals(p.Id, id, StringComparison.Ordinal))
+            {
+                Debug.Log($"ProcessPurchase: PASS. Product: '{id}'");
+                if (p.Coin > 0)
+                {
+                    CoinDisplay.addCoin(p.Coin, true);
+                }
+                if (p.Battery > 0)
+                {
+                    CoinDisplay.addBattery(p.Battery, true);
+                }
+                Sound.PlaySe("coin", -1);
+                return PurchaseProcessingResult.Complete;
+            }
+        }
+        Debug.Log($"ProcessPurchase: FAIL. Unrecognized product: '{id}'");
+        return PurchaseProcessingResult.Complete;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
+    {
+        Debug.Log($"OnPurchaseFailed: FAIL. Product: '{product.storeSpecificId}', PurchaseFailureReason: {reason}");
+        if (alertText != null)
+        {
+            alertText.Content = reason == PurchaseFailureReason.UserCancelled ? "The purchase was cancelled." : "The purchase did not go through.";
+        }
+        alertWindow?.Open();
+    }
+
+    void ConfirmSandbox(StoreProduct product)
+    {
+        var p = Products.First(x => x.Id == product.definitionId);
+        if (sandboxText != null)
+        {
+            string what = p.Coin > 0 && p.Battery > 0 ? $"{p.Coin} coins and {p.Battery} batteries" : p.Coin > 0 ? $"{p.Coin} coins" : $"{p.Battery} batteries";
+            sandboxText.Content = "Test store: buy " + what + "?\nNo money is charged.";
+        }
+        sandboxConfirm?.Open();
+    }
+
+    public void ApproveSandbox()
+    {
+        Sound.PlaySe("button", -1);
+        sandboxConfirm?.Close();
+        (m_StoreController as SandboxStore)?.Approve();
+    }
+
+    public void DeclineSandbox()
+    {
+        Sound.PlaySe("button", -1);
+        sandboxConfirm?.Close();
+        (m_StoreController as SandboxStore)?.Decline();
+    }
+
+    public void CloseAlert()
+    {
+        Sound.PlaySe("button", -1);
+        alertWindow?.Close();
+    }
+
+    internal static void ResetStatics()
+    {
+        ShopOpen = false;
+        m_StoreController = null;
+        m_StoreExtensionProvider = null;
+        SandboxStore.Enabled = false;
+    }
+}
