@@ -19,9 +19,10 @@ internal static partial class RideScene
             return;
         }
 
-        // Balloon counter, top centre: a balloon, "3/12" and the collected share.
-        var panel = UiKit.Panel(hud, "BalloonPanel", Top, new Vector2(250, 64), new Vector2(0, -84));
-        panel.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        // Balloon counter under the ride figures on the left: a balloon, "3/12" and the collected share. The top
+        // centre belongs to the warnings.
+        var panel = UiKit.Panel(hud, "BalloonPanel", TopLeft, new Vector2(250, 64), new Vector2(16, -354));
+        panel.GetComponent<RectTransform>()!.Pivot = TopLeft;
         panel.Sprite = WalletSprites.Rounded;
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;

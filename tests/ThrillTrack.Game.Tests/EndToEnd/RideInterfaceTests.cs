@@ -188,10 +188,14 @@ public class RideInterfaceTests
             var rect = Grown(mgr.warningEndurance.GetComponent<RectTransform>()!.ScreenRect, 1.3f / MathF.Max(mgr.warningEndurance.Transform.LocalScale.X, 1f));
             Assert.False(rect.Contains(cart), "the damage warning covers the cart");
         }
-        // Both signs keep to the top of the view, never its middle, however long they stay.
+        // Both signs keep to the top of the view, never its middle, however long they stay, and clear of the
+        // balloon counter even at the top of their pulse.
+        var counter = Rect("BalloonPanel").ScreenRect;
         foreach (var w in new[] { mgr.warningAccident!, mgr.warningEndurance })
         {
             Assert.True(w.GetComponent<RectTransform>()!.ScreenRect.Center.Y > 0.75f * host.Engine.ScreenSize.Y, w.Name + " sits in the middle of the view");
+            var pulsed = Grown(w.GetComponent<RectTransform>()!.ScreenRect, 1.3f / MathF.Max(w.Transform.LocalScale.X, 1f));
+            Assert.False(Overlap(pulsed, counter), w.Name + " covers the balloon counter");
         }
     }
 
