@@ -263,22 +263,7 @@ public sealed class CourseChecker(string assetsDirectory)
     static string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
     // Each run starts from a fresh process's shared state.
-    static void ResetStatics()
-    {
-        GameMgr.ResetStatics();
-        BalMgr.ResetStatics();
-        LevelProgressManager.ResetStatics();
-        LevelConfig.ResetStatics();
-        MouseDraw.ResetStatics();
-        MouseBlock.block = false;
-        CarStatus.ResetStatics();
-        Character.ResetStatics();
-        CharacterSelectionMgr.ResetStatics();
-        CoinDisplay.ResetStatics();
-        Setting.ResetStatics();
-        DispSetting.ResetStatics();
-        Sound.ResetStatics();
-    }
+    static void ResetStatics() => GameStatics.ResetAll();
 }
 
 internal static class TimeExtensions

@@ -43,22 +43,7 @@ internal sealed class RideCourse : IDisposable
     public static Action<string>? Trace;
 
     /// <summary>Statics a fresh process starts with (several hosts run in one benchmark process).</summary>
-    public static void ResetStatics()
-    {
-        GameMgr.ResetStatics();
-        BalMgr.ResetStatics();
-        LevelProgressManager.ResetStatics();
-        LevelConfig.ResetStatics();
-        MouseDraw.ResetStatics();
-        MouseBlock.block = false;
-        CarStatus.ResetStatics();
-        Character.ResetStatics();
-        CharacterSelectionMgr.ResetStatics();
-        CoinDisplay.ResetStatics();
-        Setting.ResetStatics();
-        DispSetting.ResetStatics();
-        Sound.ResetStatics();
-    }
+    public static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase.</summary>
     public static GameHost LoadRideScene(string dataDir)

@@ -1,4 +1,5 @@
 using ThrillTrack.Desktop.Services;
+using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Publisher;

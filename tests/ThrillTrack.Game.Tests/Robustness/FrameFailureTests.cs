@@ -1,4 +1,5 @@
 using ThrillTrack.Desktop;
+using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Robustness;
 

@@ -1,10 +1,8 @@
-using ThrillTrack.Game.Shell;
-
-namespace ThrillTrack.Game.Tests;
+namespace ThrillTrack.Game.Scenes;
 
 /// <summary>
-/// The game keeps its cross-scene state in statics; every fixture starts from a fresh process's values so no test
-/// sees what another left behind.
+/// The game keeps its cross-scene state in statics; a host that starts a new game in the same process (tests, the
+/// course checker, benchmarks) resets them all here to a fresh process's values, so none sees what another left.
 /// </summary>
 internal static class GameStatics
 {
