@@ -1,0 +1,75 @@
+using System.Security.Cryptography;
+using ThrillTrack.Desktop;
+using ThrillTrack.Game.Scenes;
+
+namespace ThrillTrack.Game.Tests.Determinism;
+
+/// <summary>
+/// Course 1 drawn as its reference track and ridden to the end with a fixed seed, through the real scenes and the
+/// scripted mode: the poses of every body along the way are hashed. Code that only moves responsibilities around
+/// must leave the hash as it is; a change that is meant to alter the ride pins the new value with its reason.
+/// </summary>
+public class RideHashTests
+{
+    // Pinned from the ride as it is now; see the class summary before changing it.
+    const string Pinned = "4C3FB9A712D342F66B6153D13078F47BEEFCA73867DB62E6FF5FE827C4936FF8";
+
+    [Fact]
+    public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
+    {
+        var first = RideHash(out var verdict);
+        Assert.Contains("TEXT SuccessFailText: 成功", verdict);
+        var second = RideHash(out _);
+        Assert.Equal(first, second);
+        Assert.True(Pinned == first, "ride hash " + first);
+    }
+
+    static string RideHash(out List<string> output)
+    {
+        using var t = new GameTestHost("ride-hash");
+        var host = t.Host;
+        GameScenes.StartRide(host.Engine, 0, 1);
+        host.Frames(2);
+        output = [];
+        var runner = ScriptHook.CreateRunner(host);
+        runner.Output = output.Add;
+        var script = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt"))
+            .Where(l => !l.StartsWith("wait 45", StringComparison.Ordinal) && !l.StartsWith('#'));
+        var lines = script.ToList();
+        int start = lines.FindIndex(l => l.StartsWith("click StartButton", StringComparison.Ordinal));
+        runner.Run(ScriptParser.Parse(string.Join('\n', lines.Take(start + 1))));
+
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buf = new byte[4];
+        void Add(float f)
+        {
+            BitConverter.TryWriteBytes(buf, f);
+            sha.AppendData(buf);
+        }
+        // Half-second samples through the whole ride, then the verdict as CI reads it.
+        for (int s = 0; s < 90; s++)
+        {
+            runner.Run(ScriptParser.Parse("wait 0.5"));
+            foreach (var rb in GameObject.FindObjectsOfType<Rigidbody>().OrderBy(PathOf, StringComparer.Ordinal))
+            {
+                var p = rb.Transform.Position;
+                var q = rb.Transform.Rotation;
+                Add(p.X); Add(p.Y); Add(p.Z);
+                Add(q.X); Add(q.Y); Add(q.Z); Add(q.W);
+            }
+        }
+        runner.Run(ScriptParser.Parse(string.Join('\n', lines.Skip(start + 1))));
+        return Convert.ToHexString(sha.GetHashAndReset());
+    }
+
+    static string PathOf(Rigidbody rb)
+    {
+        var names = new List<string>();
+        for (var tr = rb.Transform; tr != null; tr = tr.Parent)
+        {
+            names.Add(tr.GameObject.Name + "#" + tr.GetSiblingIndex());
+        }
+        names.Reverse();
+        return string.Join('/', names);
+    }
+}
