@@ -17,6 +17,20 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
         }
     }
 
+    // One upload slot for in-memory pictures: a new capture replaces the last one's GPU texture instead of adding one.
+    static readonly Sprite picture = new("picture");
+    static Texture2D? pictureShown;
+
+    static Sprite PictureSprite(Texture2D texture)
+    {
+        if (!ReferenceEquals(texture, pictureShown))
+        {
+            pictureShown = texture;
+            picture.SetPixels(texture.Width, texture.Height, texture.Rgba);
+        }
+        return picture;
+    }
+
     internal static CanvasItem? Convert(in UiDrawItem d)
     {
         switch (d.Kind)
@@ -54,6 +68,11 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
                     Wrap = d.Wrap,
                 };
             case UiDrawKind.RawImage:
+                if (d.Texture is Texture2D picture)
+                {
+                    // A picture held in memory (an off-screen capture) is drawn as an image of its pixels.
+                    return new CanvasItem { Kind = CanvasItemKind.Image, Rect = d.Rect, Color = d.Color, Clip = d.Clip, PixelSprite = PictureSprite(picture) };
+                }
                 return d.Texture is RenderTexture rt
                     ? new CanvasItem { Kind = CanvasItemKind.RawImage, Rect = d.Rect, Color = d.Color, Clip = d.Clip, Texture = rt }
                     : null;

@@ -4,7 +4,7 @@ using PRenderTexture = ThrillTrack.Platform.RenderTexture;
 namespace ThrillTrack.Desktop.Rendering;
 
 /// <summary>GPU render textures behind our <see cref="PRenderTexture"/>s; owns and unloads them.</summary>
-sealed class RenderTargets : IDisposable
+sealed partial class RenderTargets : IDisposable
 {
     sealed class Entry
     {
@@ -25,6 +25,7 @@ sealed class RenderTargets : IDisposable
             Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
             entries[texture] = e;
             texture.NativeHandle = e;
+            texture.Reader = this;
         }
         e.LastUsedFrame = frame;
         return e.Target;
@@ -56,6 +57,7 @@ sealed class RenderTargets : IDisposable
             Raylib.UnloadRenderTexture(entries[t].Target);
             entries.Remove(t);
             t.NativeHandle = null;
+            t.Reader = null;
         }
     }
 
@@ -65,6 +67,7 @@ sealed class RenderTargets : IDisposable
         {
             Raylib.UnloadRenderTexture(e.Target);
             tex.NativeHandle = null;
+            tex.Reader = null;
         }
         entries.Clear();
     }

@@ -130,8 +130,8 @@ public static class DrawingSetup
     {
         var edge = goal.GetComponent<LineEdge>() ?? goal.AddComponent<LineEdge>();
         edge.start = start;
-        edge.startDisp = Marker(markerParent, "StartMarker", "START", MarkerStart);
-        edge.goaldisp = Marker(markerParent, "GoalMarker", "GOAL", MarkerGoal);
+        edge.startDisp = Marker(markerParent, "StartMarker", "Draw/Start", MarkerStart);
+        edge.goaldisp = Marker(markerParent, "GoalMarker", "Draw/Goal", MarkerGoal);
         return edge;
     }
 
@@ -154,6 +154,7 @@ public static class DrawingSetup
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
+        Localize.Bind(text, caption);
         return rect;
     }
 }

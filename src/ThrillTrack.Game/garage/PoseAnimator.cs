@@ -12,6 +12,7 @@ public sealed class PoseAnimator : Behaviour
     public string[] states = [];
 
     readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+    readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     int framesInState;
 
     /// <summary>The current state on the only layer (0).</summary>
@@ -20,6 +21,11 @@ public sealed class PoseAnimator : Behaviour
     public void SetBool(string name, bool value) => flags[name] = value;
 
     public bool GetBool(string name) => flags.TryGetValue(name, out var v) && v;
+
+    /// <summary>A one-shot flag: the next state change it allows takes it; the trigger "anim" steps to the next state.</summary>
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     protected override void Start() => Enter(0);
 
@@ -30,7 +36,7 @@ public sealed class PoseAnimator : Behaviour
         {
             return;
         }
-        if (GetBool("Next"))
+        if (triggers.Remove("anim") || GetBool("Next"))
         {
             Enter(CurrentState + 1);
         }

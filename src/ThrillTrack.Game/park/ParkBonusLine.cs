@@ -17,6 +17,6 @@ public sealed class ParkBonusLine : Behaviour
         }
         shown = built;
         int gift = (int)(ThemeParkManager.Bonus() * 80f);
-        text.Content = "Free gift: " + gift.ToString(CultureInfo.InvariantCulture) + " coins";
+        Localize.Bind(text, "Park/BonusLine", gift.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -38,6 +38,11 @@ public class ScoreNew : Behaviour
     public Text? courseTitle;
     /// <summary>Slot of the share button; hidden until sharing binds it.</summary>
     public Button? shareButton;
+    /// <summary>The picture camera, switched on for the frame that takes the ride picture.</summary>
+    public OffScreenRenderingController? rideCapture;
+    public DisplayScreenshot? ridePicture;
+    /// <summary>The snapshot's frame, shown once a picture was taken.</summary>
+    public GameObject? ridePictureFrame;
     public Text? landingFigure;
     public Text? balloonFigure;
     public Text?[] figures = new Text?[4];
@@ -85,6 +90,7 @@ public class ScoreNew : Behaviour
             b?.SetActive(false);
         }
         cam?.SetActive(false);
+        ridePictureFrame?.SetActive(false);
     }
 
     /// <summary>Once per run, from the ride's end sequence; <paramref name="goalLanding"/> when the cart passed the goal gate.</summary>
@@ -124,6 +130,7 @@ public class ScoreNew : Behaviour
             camTarget.Add(cart);
         }
         StartCoroutine(CameraTour());
+        StartCoroutine(TakeRidePicture());
 
         balloon = (balMgr ?? BalMgr.Instance)?.check() ?? true;
         FillFigures(toGoal);
@@ -170,6 +177,20 @@ public class ScoreNew : Behaviour
                 figures[i]!.Content = mgr.param[i]!.Content;
             }
         }
+    }
+
+    // The picture camera draws once, at the end of this frame, the moment the run ended.
+    IEnumerator TakeRidePicture()
+    {
+        if (rideCapture == null)
+        {
+            yield break;
+        }
+        rideCapture.GameObject.SetActive(true);
+        yield return new WaitForEndOfFrame();
+        rideCapture.Trigger();
+        ridePictureFrame?.SetActive(GameMgr.tex2d != null);
+        ridePicture?.display();
     }
 
     IEnumerator Verdict(bool goalLanding)

@@ -27,14 +27,14 @@ internal static partial class MenuScene
         var dim = UiKit.Full(parent, "ReviewPrompt");
         dim.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         var card = GarageUi.Rounded(dim.Transform, "Panel", Center, new Vector2(620, 320), Vector2.Zero, new Color(0.1f, 0.14f, 0.26f, 1f));
-        GarageUi.Label(card.Transform, "Title", "Enjoying ThrillTrack?", new Vector2(0.5f, 1f), new Vector2(580, 60), new Vector2(0, -22), 38, bold: true,
+        GarageUi.Label(card.Transform, "Title", "Review/Title", new Vector2(0.5f, 1f), new Vector2(580, 60), new Vector2(0, -22), 38, bold: true,
             colour: GarageUi.Coin);
-        GarageUi.Label(card.Transform, "Message", "A review in the store helps us a lot.\nIt only takes a moment.", Center, new Vector2(580, 90), new Vector2(0, 14), 26);
+        GarageUi.Label(card.Transform, "Message", "Review/Line", Center, new Vector2(580, 90), new Vector2(0, 14), 26);
         // Its own object, so it counts the visit while the prompt stays shut.
         var request = new GameObject("ReviewRequest").AddComponent<ReviewRequest>();
         request.prompt = UiKit.OpenClose(dim.GameObject, false);
-        UiKit.Button(card.Transform, "ReviewButton", "★  Review", new Vector2(0.5f, 0f), new Vector2(230, 66), new Vector2(-125, 28), UiKit.Go, request.review, 28);
-        UiKit.Button(card.Transform, "ReviewCloseButton", "Not now", new Vector2(0.5f, 0f), new Vector2(200, 66), new Vector2(125, 28), UiKit.Neutral,
+        UiKit.Button(card.Transform, "ReviewButton", "Review/Review", new Vector2(0.5f, 0f), new Vector2(230, 66), new Vector2(-125, 28), UiKit.Go, request.review, 28);
+        UiKit.Button(card.Transform, "ReviewCloseButton", "Review/NotNow", new Vector2(0.5f, 0f), new Vector2(200, 66), new Vector2(125, 28), UiKit.Neutral,
             request.close, 28);
     }
 }

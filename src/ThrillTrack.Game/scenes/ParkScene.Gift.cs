@@ -11,7 +11,7 @@ internal static partial class ParkScene
         var gift = new GameObject("Gift").AddComponent<Gift>();
         new GameObject("AddADManager").AddComponent<AddADManager>();
         var bottomLeft = new Vector2(0f, 0f);
-        var button = GarageUi.Button(t, "FreeGiftButton", "★", "Free gift", bottomLeft, new Vector2(250, 70), new Vector2(20, 76), GarageUi.Spend,
+        var button = GarageUi.Button(t, "FreeGiftButton", "★", "Park/FreeGift", bottomLeft, new Vector2(250, 70), new Vector2(20, 76), GarageUi.Spend,
             gift.freeGift, 28);
         var reset = button.GameObject.AddComponent<ResetButton>();
         reset.SaveName = GiftTimeKey;
@@ -19,21 +19,22 @@ internal static partial class ParkScene
         reset.timeDisp = GarageUi.Label(button.Transform, "GiftTime", "", new Vector2(0.5f, 1f), new Vector2(240, 26), new Vector2(0, 18), 22, bold: true,
             colour: GarageUi.Coin);
         gift.resetButton = reset;
-        var video = GarageUi.Button(t, "GiftVideoButton", "▶", "+" + Gift.VideoCoins + " coins", bottomLeft, new Vector2(250, 60), new Vector2(20, 8),
+        var video = GarageUi.Button(t, "GiftVideoButton", "▶", "", bottomLeft, new Vector2(250, 60), new Vector2(20, 8),
             GarageUi.Neutral, gift.PlayGiftVideo, 24);
         var videoLabel = video.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        GarageUi.Button(t, "GiftRewardToggle", "", "SWAP", bottomLeft, new Vector2(90, 60), new Vector2(280, 8), GarageUi.Neutral, () =>
+        Localize.Bind(videoLabel, "Park/VideoCoins", Gift.VideoCoins);
+        GarageUi.Button(t, "GiftRewardToggle", "", "Park/Swap", bottomLeft, new Vector2(90, 60), new Vector2(280, 8), GarageUi.Neutral, () =>
         {
             Sound.PlaySe("button", -1);
             if (gift.cmMode == 0)
             {
                 gift.cmBattery();
-                videoLabel.Content = "+" + Gift.VideoBatteries + " batteries";
+                Localize.Bind(videoLabel, "Park/VideoBatteries", Gift.VideoBatteries);
             }
             else
             {
                 gift.cmCoin();
-                videoLabel.Content = "+" + Gift.VideoCoins + " coins";
+                Localize.Bind(videoLabel, "Park/VideoCoins", Gift.VideoCoins);
             }
         }, 20);
 
@@ -47,7 +48,7 @@ internal static partial class ParkScene
         var face = GarageUi.Rounded(burst.Transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero, GarageUi.Coin, new Vector2(0.5f, 0.5f));
         face.Sprite = WalletSprites.Disc;
         face.RaycastTarget = false;
-        GarageUi.Label(burst.Transform, "Caption", "GIFT!", new Vector2(0.5f, 0.5f), new Vector2(240, 80), Vector2.Zero, 56, bold: true,
+        GarageUi.Label(burst.Transform, "Caption", "Park/GiftBurst", new Vector2(0.5f, 0.5f), new Vector2(240, 80), Vector2.Zero, 56, bold: true,
             colour: Color.FromHex(0x8A4B00));
         gift.coinEffect = UiKit.OpenClose(burst, false);
         gift.coinEffect.Duration = 0.2f;

@@ -14,11 +14,11 @@ internal static partial class ParkScene
         var ui = UiKit.Canvas("ParkCanvas");
         var t = ui.Transform;
         var topLeft = new Vector2(0f, 1f);
-        GarageUi.Button(t, "BackButton", "←", "Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
-        GarageUi.Label(t, "Title", "Theme Park", topLeft, new Vector2(320, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
+        GarageUi.Button(t, "BackButton", "←", "Garage/Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
+        GarageUi.Label(t, "Title", "Park/Title", topLeft, new Vector2(320, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
         var badge = GarageUi.Rounded(t, "TitleNewMark", topLeft, new Vector2(76, 34), new Vector2(470, -32), Color.FromHex(0xE5484D), new Vector2(0.5f, 0.5f));
         badge.RaycastTarget = false;
-        GarageUi.Label(badge.Transform, "Label", "NEW", new Vector2(0.5f, 0.5f), new Vector2(76, 34), Vector2.Zero, 22, bold: true);
+        GarageUi.Label(badge.Transform, "Label", "Garage/New", new Vector2(0.5f, 0.5f), new Vector2(76, 34), Vector2.Zero, 22, bold: true);
         badge.Transform.LocalScale = new Vector3(0.8f);
         badge.GameObject.AddComponent<NewMark>();
         badges.Add(badge.GameObject);
@@ -26,7 +26,7 @@ internal static partial class ParkScene
         WalletDisplay.Build(ui);
         var hintBack = GarageUi.Rounded(t, "ParkHintBack", new Vector2(0.5f, 0f), new Vector2(560, 44), new Vector2(80, 20), new Color(0f, 0f, 0f, 0.45f));
         hintBack.RaycastTarget = false;
-        var hint = GarageUi.Label(t, "ParkHint", "Tap a sign to build a ride  ·  drag to look around", new Vector2(0.5f, 0f), new Vector2(560, 40),
+        var hint = GarageUi.Label(t, "ParkHint", "Park/Hint", new Vector2(0.5f, 0f), new Vector2(560, 40),
             new Vector2(80, 22), 22, colour: new Color(1f, 1f, 1f, 0.9f));
         hint.Bold = true;
         var bonusBack = GarageUi.Rounded(t, "BonusBack", new Vector2(1f, 1f), new Vector2(318, 40), new Vector2(-18, -86), new Color(0.08f, 0.1f, 0.18f, 0.55f));
@@ -41,7 +41,7 @@ internal static partial class ParkScene
         dim.AddComponent<RectTransform>().Stretch();
         dim.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
         var panel = GarageUi.Rounded(dim.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(1020, 600), Vector2.Zero, GarageUi.PanelColour);
-        GarageUi.Label(panel.Transform, "PanelTitle", "Build a ride", new Vector2(0.5f, 1f), new Vector2(600, 60), new Vector2(0, -16), 38, bold: true);
+        GarageUi.Label(panel.Transform, "PanelTitle", "Park/BuildTitle", new Vector2(0.5f, 1f), new Vector2(600, 60), new Vector2(0, -16), 38, bold: true);
         GarageUi.Button(panel.Transform, "CloseBuildPanel", "", "X", new Vector2(1f, 1f), new Vector2(64, 56), new Vector2(-16, -14), GarageUi.Neutral,
             mgr.CloseWithSound);
         var entries = new RidePanel[ParkCatalogue.RideCount];
@@ -65,7 +65,7 @@ internal static partial class ParkScene
         var sign = mgr.RidePositons[4]!.Find("Button")!;
         var hint = GarageUi.Rounded(t, "BuildHint", Vector2.Zero, new Vector2(200, 56), Vector2.Zero, Color.FromHex(0xFFD23F), new Vector2(0.5f, 1f));
         hint.RaycastTarget = false;
-        GarageUi.Label(hint.Transform, "Label", "▲ Build here!", new Vector2(0.5f, 0.5f), new Vector2(200, 56), Vector2.Zero, 26, bold: true,
+        GarageUi.Label(hint.Transform, "Label", "Park/BuildHere", new Vector2(0.5f, 0.5f), new Vector2(200, 56), Vector2.Zero, 26, bold: true,
             colour: Color.FromHex(0x5A3A00));
         hint.GameObject.AddComponent<TutorialConstraction>().target = sign;
         sign.GameObject.GetComponent<ConstractionButton>()!.tutorialObj = hint.GameObject;
@@ -88,11 +88,12 @@ internal static partial class ParkScene
         swatch.RaycastTarget = false;
         GarageUi.Label(swatch.Transform, "Number", (ride + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(64, 64),
             Vector2.Zero, 32, bold: true);
-        GarageUi.Label(card.Transform, "RideName", ParkCatalogue.Names[ride], new Vector2(0f, 1f), new Vector2(210, 40), new Vector2(90, -16), 26,
+        GarageUi.Label(card.Transform, "RideName", ParkCatalogue.NameTerm(ride), new Vector2(0f, 1f), new Vector2(210, 40), new Vector2(90, -16), 26,
             TextAnchor.MiddleLeft, true);
         var bonus = ((ride + 1) * 5).ToString(CultureInfo.InvariantCulture);
-        GarageUi.Label(card.Transform, "RideBonus", "Gift +" + bonus + "%", new Vector2(0f, 1f), new Vector2(210, 30), new Vector2(90, -52), 20,
+        var bonusText = GarageUi.Label(card.Transform, "RideBonus", "", new Vector2(0f, 1f), new Vector2(210, 30), new Vector2(90, -52), 20,
             TextAnchor.MiddleLeft, colour: new Color(0.8f, 0.88f, 1f));
+        Localize.Bind(bonusText, "Park/RideBonus", bonus);
 
         var entry = card.GameObject.AddComponent<RidePanel>();
         entry.RideNo = ride;
@@ -102,7 +103,7 @@ internal static partial class ParkScene
             entry.Buy, 28);
         // The holder shows and hides the button with its shadow.
         entry.buttonHolder = GarageUi.Holder(buy);
-        entry.builtMark = GarageUi.Label(card.Transform, "BuiltMark", "✓  Built", new Vector2(0.5f, 0f), new Vector2(270, 56), new Vector2(0, 12), 28,
+        entry.builtMark = GarageUi.Label(card.Transform, "BuiltMark", "Park/Built", new Vector2(0.5f, 0f), new Vector2(270, 56), new Vector2(0, 12), 28,
             bold: true, colour: GarageUi.Go).GameObject;
         entry.builtMark.SetActive(false);
         var icon = GameObject.Create("Icon", buy.Transform);

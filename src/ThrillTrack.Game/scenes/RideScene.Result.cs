@@ -82,6 +82,7 @@ internal static partial class RideScene
         score.panel.Duration = 0.35f;
 
         score.cam = BuildResultCamera();
+        BuildRidePicture(score, pt);
         mgr.scoreNew = score;
     }
 

@@ -7,7 +7,7 @@ internal static class StoreUi
 {
     public const int VideoCoins = 50;
     public const int VideoBatteries = 3;
-    public const string Unavailable = "Purchases are not available on this computer.";
+    public const string Unavailable = "Store/Unavailable";
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Card = new(0.12f, 0.17f, 0.3f, 0.97f);
@@ -25,8 +25,8 @@ internal static class StoreUi
         window.OnClosed += shop.Closed;
 
         var card = GarageUi.Rounded(root.Transform, "Card", Centre, new Vector2(1100, 620), new Vector2(0, -10), Card);
-        GarageUi.Label(card.Transform, "PageTitle", "STORE", new Vector2(0.5f, 1f), new Vector2(600, 70), new Vector2(0, -14), 48, bold: true);
-        var back = UiKit.Button(card.Transform, "BackButton", "←  BACK", new Vector2(0f, 1f), new Vector2(180, 60), new Vector2(30, -20), UiKit.Neutral,
+        GarageUi.Label(card.Transform, "PageTitle", "Store/Title", new Vector2(0.5f, 1f), new Vector2(600, 70), new Vector2(0, -14), 48, bold: true);
+        var back = UiKit.Button(card.Transform, "BackButton", "Menu/Back", new Vector2(0f, 1f), new Vector2(180, 60), new Vector2(30, -20), UiKit.Neutral,
             shop.close, 28);
         back.GetComponent<Image>()!.Sprite = WalletSprites.Rounded;
 
@@ -40,16 +40,18 @@ internal static class StoreUi
             var tile = GarageUi.Rounded(card.Transform, "Product_" + p.Id, new Vector2(0f, 1f), size, pos,
                 i == 6 ? new Color(0.95f, 0.55f, 0.1f, 0.35f) : new Color(1f, 1f, 1f, 0.08f));
             tile.RaycastTarget = false;
-            string title = p.Id == "set" ? "Starter set" : p.Coin > 0 ? p.Coin.ToString(CultureInfo.InvariantCulture) + " coins" : p.Battery.ToString(CultureInfo.InvariantCulture) + " batteries";
-            GarageUi.Label(tile.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(230, 44), new Vector2(0, -14), 30, bold: true,
+            var (titleTerm, amount) = p.Id == "set" ? ("Store/Set", 0) : p.Coin > 0 ? ("Store/Coins", p.Coin) : ("Store/Batteries", p.Battery);
+            var title = GarageUi.Label(tile.Transform, "Title", "", new Vector2(0.5f, 1f), new Vector2(230, 44), new Vector2(0, -14), 30, bold: true,
                 colour: p.Coin > 0 && p.Battery == 0 ? GarageUi.Coin : p.Battery > 0 && p.Coin == 0 ? Color.FromHex(0x3DDC84) : Color.White);
+            Localize.Bind(title, titleTerm, amount.ToString(CultureInfo.InvariantCulture));
             if (p.Id == "set")
             {
-                GarageUi.Label(tile.Transform, "Contents", "1000 coins\n+ 50 batteries", Centre, new Vector2(230, 120), new Vector2(0, 40), 30, bold: true,
+                var contents = GarageUi.Label(tile.Transform, "Contents", "", Centre, new Vector2(230, 120), new Vector2(0, 40), 26, bold: true,
                     colour: GarageUi.Coin);
+                Localize.Bind(contents, "Store/SetContents", p.Coin.ToString(CultureInfo.InvariantCulture), p.Battery.ToString(CultureInfo.InvariantCulture));
             }
             string id = p.Id;
-            var buy = UiKit.Button(tile.Transform, "Buy_" + p.Id, "BUY", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 14), UiKit.Go,
+            var buy = UiKit.Button(tile.Transform, "Buy_" + p.Id, "Store/Buy", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 14), UiKit.Go,
                 () =>
                 {
                     Sound.PlaySe("button", -1);
@@ -59,19 +61,21 @@ internal static class StoreUi
         }
 
         var videos = new Vector2(0f, 0f);
-        UiKit.Button(card.Transform, "VideoCoinButton", "▶  Video: +" + VideoCoins + " coins", videos, new Vector2(340, 70), new Vector2(30, 84), UiKit.Warn,
+        var videoCoin = UiKit.Button(card.Transform, "VideoCoinButton", "", videos, new Vector2(340, 70), new Vector2(30, 84), UiKit.Warn,
             () =>
             {
                 Sound.PlaySe("button", -1);
                 shop.RewardsCoin(VideoCoins);
             }, 26);
-        UiKit.Button(card.Transform, "VideoBatteryButton", "▶  Video: +" + VideoBatteries + " batteries", videos, new Vector2(360, 70), new Vector2(390, 84),
+        var videoBattery = UiKit.Button(card.Transform, "VideoBatteryButton", "", videos, new Vector2(360, 70), new Vector2(390, 84),
             UiKit.Warn, () =>
             {
                 Sound.PlaySe("button", -1);
                 shop.RewardsBattery(VideoBatteries);
             }, 26);
-        UiKit.Button(card.Transform, "RestoreButton", "Restore purchases", new Vector2(1f, 0f), new Vector2(300, 70), new Vector2(-30, 84), UiKit.Neutral,
+        BindCaption(videoCoin, "Store/VideoCoins", VideoCoins);
+        BindCaption(videoBattery, "Store/VideoBatteries", VideoBatteries);
+        UiKit.Button(card.Transform, "RestoreButton", "Store/Restore", new Vector2(1f, 0f), new Vector2(300, 70), new Vector2(-30, 84), UiKit.Neutral,
             () =>
             {
                 Sound.PlaySe("button", -1);
@@ -81,13 +85,16 @@ internal static class StoreUi
             colour: Color.FromHex(0xFFB3B3));
         shop.unavailableNotice = notice.GameObject;
 
-        (shop.sandboxConfirm, shop.sandboxText) = Prompt(root.Transform, "SandboxConfirm", "TEST STORE", "", ("Approve", UiKit.Go, shop.ApproveSandbox),
-            ("Decline", UiKit.Danger, shop.DeclineSandbox));
-        (shop.alertWindow, shop.alertText) = Prompt(root.Transform, "AlertWindow", "PURCHASE FAILED", "", ("OK", UiKit.Neutral, shop.CloseAlert));
+        (shop.sandboxConfirm, shop.sandboxText) = Prompt(root.Transform, "SandboxConfirm", "Store/SandboxTitle", "",
+            ("Approve", "Store/Approve", UiKit.Go, shop.ApproveSandbox), ("Decline", "Store/Decline", UiKit.Danger, shop.DeclineSandbox));
+        (shop.alertWindow, shop.alertText) = Prompt(root.Transform, "AlertWindow", "Store/FailedTitle", "", ("OK", "Store/OK", UiKit.Neutral, shop.CloseAlert));
         return window;
     }
 
-    static (OpenClosePanel, Text) Prompt(Transform parent, string name, string title, string line, params (string Caption, Color Colour, Action Click)[] buttons)
+    static void BindCaption(Button button, string term, int amount) =>
+        Localize.Bind(button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, term, amount.ToString(CultureInfo.InvariantCulture));
+
+    static (OpenClosePanel, Text) Prompt(Transform parent, string name, string title, string line, params (string Name, string Caption, Color Colour, Action Click)[] buttons)
     {
         var dim = UiKit.Full(parent, name);
         dim.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
@@ -99,7 +106,7 @@ internal static class StoreUi
         {
             var b = buttons[i];
             float x = (i - (buttons.Length - 1) / 2f) * 230f;
-            UiKit.Button(panel.Transform, name + b.Caption + "Button", b.Caption, new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(x, 26), b.Colour, b.Click, 28);
+            UiKit.Button(panel.Transform, name + b.Name + "Button", b.Caption, new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(x, 26), b.Colour, b.Click, 28);
         }
         var motion = UiKit.OpenClose(dim.GameObject, false);
         motion.Duration = 0.2f;

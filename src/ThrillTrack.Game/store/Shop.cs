@@ -178,7 +178,7 @@ public sealed class Shop : Behaviour, IStoreListener
         Debug.Log($"OnPurchaseFailed: FAIL. Product: '{product.storeSpecificId}', PurchaseFailureReason: {reason}");
         if (alertText != null)
         {
-            alertText.Content = reason == PurchaseFailureReason.UserCancelled ? "The purchase was cancelled." : "The purchase did not go through.";
+            Localize.Bind(alertText, reason == PurchaseFailureReason.UserCancelled ? "Store/Cancelled" : "Store/Failed");
         }
         alertWindow?.Open();
     }
@@ -188,8 +188,9 @@ public sealed class Shop : Behaviour, IStoreListener
         var p = Products.First(x => x.Id == product.definitionId);
         if (sandboxText != null)
         {
-            string what = p.Coin > 0 && p.Battery > 0 ? $"{p.Coin} coins and {p.Battery} batteries" : p.Coin > 0 ? $"{p.Coin} coins" : $"{p.Battery} batteries";
-            sandboxText.Content = "Test store: buy " + what + "?\nNo money is charged.";
+            string what = p.Coin > 0 && p.Battery > 0 ? LocalizationManager.Format("Store/CoinsAndBatteries", p.Coin, p.Battery)
+                : p.Coin > 0 ? LocalizationManager.Format("Store/Coins", p.Coin) : LocalizationManager.Format("Store/Batteries", p.Battery);
+            Localize.Bind(sandboxText, "Store/SandboxLine", what);
         }
         sandboxConfirm?.Open();
     }

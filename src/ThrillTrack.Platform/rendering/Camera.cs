@@ -235,4 +235,9 @@ public sealed class RenderTexture(int width, int height)
     public int Height { get; } = height;
     /// <summary>Opaque handle kept by the renderer.</summary>
     public object? NativeHandle { get; set; }
+    /// <summary>Set by a renderer that draws into this texture; null headless, where nothing is ever drawn.</summary>
+    public IRenderTextureReader? Reader { get; set; }
+
+    /// <summary>Copies what was last drawn here into <paramref name="into"/> (bottom-left aligned); false, leaving it untouched, when nothing was.</summary>
+    public bool ReadPixels(Texture2D into) => Reader?.ReadPixels(this, into) ?? false;
 }

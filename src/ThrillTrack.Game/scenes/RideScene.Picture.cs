@@ -1,0 +1,51 @@
+namespace ThrillTrack.Game.Scenes;
+
+// The ride picture: a small camera that photographs the cart when the run ends, shown as a snapshot beside the
+// result panel; tapping the snapshot shares it.
+internal static partial class RideScene
+{
+    static void BuildRidePicture(ScoreNew score, Transform panel)
+    {
+        var camObj = new GameObject("RidePictureCamera");
+        // Off until the run ends: it draws the one frame it is asked for and no other.
+        camObj.SetActive(false);
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClip = 600f;
+        cam.Depth = -10f;
+        cam.TargetTexture = new RenderTexture(OffScreenRenderingController.Size, OffScreenRenderingController.Size);
+        camObj.AddComponent<Sky>();
+        camObj.AddComponent<RidePictureFraming>();
+        var capture = camObj.AddComponent<OffScreenRenderingController>();
+        capture.target = cam.TargetTexture;
+        score.rideCapture = capture;
+
+        // A white-framed snapshot beside the panel's top-left corner, tilted a little.
+        var frame = UiKit.Panel(panel, "RidePictureButton", new Vector2(0f, 1f), new Vector2(204, 236), new Vector2(-216, -30), Color.White);
+        frame.Sprite = WalletSprites.RoundedSmall;
+        frame.Type = ImageType.Sliced;
+        frame.Transform.LocalRotation = Mathf.Euler(0f, 0f, 5f);
+        var button = frame.GameObject.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        button.OnClick.AddListener(() =>
+        {
+            Sound.PlaySe("button", -1);
+            if (GameMgr.tex2d != null)
+            {
+                Setting.instance?.tweetWithTexture(GameMgr.tex2d);
+            }
+        });
+        frame.GameObject.AddComponent<PressFeedback>();
+        var photo = GameObject.Create("RidePicture", frame.Transform);
+        photo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(188, 188), new Vector2(0, -8));
+        var raw = photo.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        score.ridePicture = photo.AddComponent<DisplayScreenshot>();
+        UiKit.Label(frame.Transform, "RidePictureCaption", "Result/SharePicture", new Vector2(0.5f, 0f), new Vector2(196, 34), new Vector2(0, 6), 18,
+            color: Color.FromHex(0x1F3B63), bold: true);
+        // Hidden until a picture has been taken this run.
+        frame.GameObject.SetActive(false);
+        score.ridePictureFrame = frame.GameObject;
+    }
+}
