@@ -211,6 +211,8 @@ internal static partial class GarageScene
         animator.animation = anim;
         animator.states = ["Wave", "Flutter", "Still"];
         flag.AddComponent<CharaAnimationChanger>();
+        // A tap anywhere on the platform makes the pennant change how it flies.
+        flag.AddComponent<ThrillTrack.Game.Behaviours.AnimChange>();
     }
 
     static GameObject BuildGiftBox(Transform rig)

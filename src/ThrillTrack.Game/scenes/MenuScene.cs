@@ -1,3 +1,5 @@
+using ThrillTrack.Game.Behaviours;
+
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal static partial class MenuScene
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = new(0f, 0f);
     static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly SkyMaterial MenuSky = new("MenuDay", Color.FromHex(0x2F86E8), Color.FromHex(0xCFEFFF), Color.FromHex(0x8FCB7A), 0.3f);
 
     public static void Build(Scene scene)
     {
@@ -35,6 +38,8 @@ internal static partial class MenuScene
         menu.menuObj = [home.GameObject];
 
         var play = Item(t, "PlayButton", "Menu/Play", BottomLeft, new Vector2(380, 116), new Vector2(48, 300), UiKit.Go, menu.draw, 46);
+        // The caption quivers, not the button, so the button's own press feedback stays as it is.
+        play.Transform.Find("Label")!.GameObject.AddComponent<BoxShake>();
         var passengers = Item(t, "PassengersButton", "Menu/Passengers", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral,
             () => OpenGarage(menu.characterSelection, GameScenes.Passengers), 26);
         var endless = Item(t, "EndlessButton", "Menu/Endless", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
@@ -103,8 +108,12 @@ internal static partial class MenuScene
         camObj.Transform.Position = new Vector3(-1.2f, 3.4f, -10.5f);
         camObj.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(new Vector3(-1.6f, 1.6f, 0f) - camObj.Transform.Position));
         var light = new GameObject("Directional Light");
-        light.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
         light.AddComponent<Light>().Ambient = new Color(0.4f, 0.44f, 0.52f);
+        var skyBox = new GameObject("SkyboxSetter").AddComponent<SkyboxSetter>();
+        skyBox.skyBoxMaterial = MenuSky;
+        skyBox.sun = light;
+        // A high afternoon sun from behind the camera's left shoulder.
+        skyBox.sunPosition = new Vector3(53f, -35f, 0f);
 
         var ground = new GameObject("TitleGround");
         ground.Transform.Position = new Vector3(0f, -0.25f, 4f);

@@ -1,3 +1,5 @@
+using ThrillTrack.Game.Behaviours;
+
 namespace ThrillTrack.Game.Scenes;
 
 // Endless mode's add buttons: two by two at the bottom centre, between the menu and erase buttons, clear of the start.
@@ -32,6 +34,7 @@ internal static partial class RideScene
             ("AddPipeSmall", "Draw/SmallPipe", Color.FromHex(0x43A047)),
             ("AddPipeBig", "Draw/BigPipe", Color.FromHex(0x2E7D32)),
         ];
+        ButtonDIsable? hint = null;
         for (int i = 0; i < buttons.Length; i++)
         {
             int type = i;
@@ -40,10 +43,32 @@ internal static partial class RideScene
                 {
                     Sound.PlaySe("button", -1);
                     manager.makeObject(type);
+                    hint?.disableButton();
                 }, 20);
             b.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         }
+        // Last, so the fingertip shows over the buttons.
+        hint = BuildDragHint(group.Transform);
         bal.ObjectDragButtons = group.GameObject;
         group.GameObject.SetActive(BalMgr.mode == 1);
+    }
+
+    /// <summary>A fingertip that drags from the first add button up into the course, until the player adds something.</summary>
+    static ButtonDIsable BuildDragHint(Transform group)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var hint = UiKit.Rect(group, "DragHint", bottom, new Vector2(72, 72), new Vector2(-99, 96), new Vector2(0.5f, 0.5f));
+        var release = UiKit.Rect(group, "DragHintRelease", bottom, new Vector2(72, 72), new Vector2(-40, 330), new Vector2(0.5f, 0.5f));
+        var finger = UiKit.Rect(hint.Transform, "Finger", new Vector2(0.5f, 0.5f), new Vector2(72, 72), new Vector2(18, -26));
+        var ring = UiKit.Panel(finger.Transform, "Ring", new Vector2(0.5f, 0.5f), new Vector2(72, 72), Vector2.Zero, new Color(0.12f, 0.23f, 0.39f, 0.45f));
+        ring.Sprite = WalletSprites.Disc;
+        ring.RaycastTarget = false;
+        var tip = UiKit.Panel(finger.Transform, "Tip", new Vector2(0.5f, 0.5f), new Vector2(50, 50), Vector2.Zero, Color.White);
+        tip.Sprite = WalletSprites.Disc;
+        tip.RaycastTarget = false;
+        var drag = hint.GameObject.AddComponent<DragAnimation>();
+        drag.finger = finger.Transform;
+        drag.relasePosition = release.GameObject;
+        return hint.GameObject.AddComponent<ButtonDIsable>();
     }
 }

@@ -153,6 +153,7 @@ internal static partial class RideScene
         fx.StartColor = Color.FromHex(0xFFD23F);
         fx.EndColor = new Color(1f, 0.3f, 0.6f, 0f);
         gate.goalParticle = fx;
+        DecorateGoal(goal);
         return goal;
     }
 

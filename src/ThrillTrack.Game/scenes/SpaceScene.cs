@@ -1,9 +1,14 @@
+using ThrillTrack.Game.Behaviours;
+
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>The galaxy region "Space": no ground at all; stars, a ringed planet and drifting asteroids around the course.</summary>
 internal static class SpaceScene
 {
     public const string Name = "Space";
+
+    static readonly Color[] PlanetColours =
+        [Color.FromHex(0x9E7BE0), Color.FromHex(0x4FC3C7), Color.FromHex(0xF0A35A), Color.FromHex(0xE57BA8), Color.FromHex(0x7FA8F5)];
 
     public static void Build(Scene scene)
     {
@@ -37,12 +42,17 @@ internal static class SpaceScene
         sm.Mesh = stars.Build("Stars");
         sm.Unlit = true;
 
+        // Built pale: the planet takes its colour, and its ring its tilt, anew on every visit.
         var planet = new ShapeKit()
-            .Add(MeshPrimitives.Sphere(1f, 20, 12), Vector3.Zero, Color.FromHex(0x7E57C2))
-            .Add(MeshPrimitives.Sphere(1.005f, 20, 12), new(0f, 0.1f, 0f), Color.FromHex(0x9575CD), null, new Vector3(1f, 0.3f, 1f))
-            .Cylinder(Vector3.Zero, 1.8f, 0.005f, Color.FromHex(0xE1BEE7), new(-12f, 0f, 16f), 32)
+            .Add(MeshPrimitives.Sphere(1f, 20, 12), Vector3.Zero, Color.FromHex(0xC9C9C9))
+            .Add(MeshPrimitives.Sphere(1.005f, 20, 12), new(0f, 0.1f, 0f), Color.FromHex(0xF0F0F0), null, new Vector3(1f, 0.3f, 1f))
+            .Cylinder(Vector3.Zero, 1.8f, 0.005f, Color.FromHex(0xFFFFFF), new(-12f, 0f, 16f), 32)
             .Build("Planet");
-        TerrainKit.Prop("Planet", planet, new Vector3(-230f, 150f, 520f), 20f, 60f);
+        var planetObj = TerrainKit.Prop("Planet", planet, new Vector3(-230f, 150f, 520f), 20f, 60f);
+        planetObj.AddComponent<RandomSky>().materials.AddRange(PlanetColours);
+        var spin = planetObj.AddComponent<Rotater>();
+        spin.speed = 4f;
+        spin.axis = Vector3.UnitY;
         var moon = TerrainKit.Prop("Moon", MeshPrimitives.Sphere(1f, 10, 7), new Vector3(40f, 20f, 260f), 0f, 22f);
         moon.GetComponent<MeshRenderer>()!.Color = Color.FromHex(0xB0BEC5);
 
