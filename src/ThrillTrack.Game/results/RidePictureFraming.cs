@@ -1,9 +1,12 @@
 namespace ThrillTrack.Game.Results;
 
-/// <summary>Keeps the picture camera on the cart: a three-quarter view from in front of the course, a little above.</summary>
+/// <summary>
+/// Keeps the picture camera on the cart: from the viewer's side of the course, a little ahead and above, so the pieces
+/// of the course plane never stand between it and the cart.
+/// </summary>
 public class RidePictureFraming : Behaviour
 {
-    public static readonly Vector3 Offset = new(-4.5f, 3f, -9f);
+    public static readonly Vector3 Offset = new(-2f, 2.5f, -8f);
 
     public Transform? cart;
 

@@ -68,6 +68,8 @@ internal static partial class MenuScene
         var panel = UiKit.OpenClose(curtain.GameObject, true);
         panel.Duration = 0.3f;
         curtain.GameObject.AddComponent<SceanStart>().drawingObj = balls;
+        // Lifted within a second; after that its canvas only costs a pass of the interface every frame.
+        curtainCanvas.GameObject.AddComponent<Destroy>();
     }
 
     static OpenClosePanel Item(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 pos, Color color, Action onClick, float fontSize)

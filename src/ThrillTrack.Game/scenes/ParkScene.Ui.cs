@@ -88,7 +88,7 @@ internal static partial class ParkScene
         swatch.RaycastTarget = false;
         GarageUi.Label(swatch.Transform, "Number", (ride + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(64, 64),
             Vector2.Zero, 32, bold: true);
-        GarageUi.Label(card.Transform, "RideName", ParkCatalogue.NameTerm(ride), new Vector2(0f, 1f), new Vector2(210, 40), new Vector2(90, -16), 26,
+        GarageUi.Label(card.Transform, "RideName", ParkCatalogue.NameTerm(ride), new Vector2(0f, 1f), new Vector2(210, 40), new Vector2(90, -16), 24,
             TextAnchor.MiddleLeft, true);
         var bonus = ((ride + 1) * 5).ToString(CultureInfo.InvariantCulture);
         var bonusText = GarageUi.Label(card.Transform, "RideBonus", "", new Vector2(0f, 1f), new Vector2(210, 30), new Vector2(90, -52), 20,

@@ -162,7 +162,8 @@ internal static partial class ParkScene
         var b = new ShapeKit().Sphere(Vector3.Zero, 0.4f, Color.FromHex(0xE5484D))
             .Box(new Vector3(0f, 0.08f, -0.38f), new Vector3(0.1f, 0.34f, 0.05f), Color.White)
             .Box(new Vector3(0f, -0.2f, -0.38f), new Vector3(0.1f, 0.1f, 0.05f), Color.White);
-        ShapeKit.Show("Mesh", badge.Transform, b.Build("park-badge"), unlit: true);
+        // The badge spins while it grows, so it catches the eye from every side of the park.
+        ShapeKit.Show("Mesh", badge.Transform, b.Build("park-badge"), unlit: true).AddComponent<Rotate>();
         badge.AddComponent<NewMark>();
         badges.Add(badge);
         return go.Transform;

@@ -10,7 +10,7 @@ internal static partial class RideScene
         // Off until the run ends: it draws the one frame it is asked for and no other.
         camObj.SetActive(false);
         var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = 40f;
         cam.FarClip = 600f;
         cam.Depth = -10f;
         cam.TargetTexture = new RenderTexture(OffScreenRenderingController.Size, OffScreenRenderingController.Size);
@@ -20,11 +20,10 @@ internal static partial class RideScene
         capture.target = cam.TargetTexture;
         score.rideCapture = capture;
 
-        // A white-framed snapshot beside the panel's top-left corner, tilted a little.
+        // A white-framed snapshot beside the panel's top-left corner.
         var frame = UiKit.Panel(panel, "RidePictureButton", new Vector2(0f, 1f), new Vector2(204, 236), new Vector2(-216, -30), Color.White);
-        frame.Sprite = WalletSprites.RoundedSmall;
+        frame.Sprite = UiSprites.Panel;
         frame.Type = ImageType.Sliced;
-        frame.Transform.LocalRotation = Mathf.Euler(0f, 0f, 5f);
         var button = frame.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);

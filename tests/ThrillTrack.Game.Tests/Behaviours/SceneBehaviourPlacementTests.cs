@@ -2,6 +2,7 @@ using ThrillTrack.Desktop;
 using ThrillTrack.Game.Behaviours;
 using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Tests.EndToEnd;
 using ThrillTrack.Game.Tests.Shell;
 
@@ -33,6 +34,32 @@ public sealed class SceneBehaviourPlacementTests
         Assert.Equal((Color.FromHex(0x2F86E8), Color.FromHex(0xCFEFFF)), (sky.Top, sky.Horizon));
         var sun = Light.Main!.Direction;
         Assert.True(sun.Y < -0.7f && sun.Z > 0.4f && sun.X < -0.3f, "the sun shines from " + sun);
+    }
+
+    [Fact]
+    public void Menu_TheSpentCurtainGoes_FiveSecondsAfterTheMenuStarts()
+    {
+        using var host = new MenuHost();
+        host.LoadMenu();
+        var canvas = GameObject.Find("CurtainCanvas")!;
+        host.Host.Seconds(4f);
+        Assert.False(canvas.IsDestroyed);
+        host.Host.Seconds(1.2f);
+        Assert.True(canvas.IsDestroyed);
+        Assert.True(MenuHost.Showing("PlayButton"));
+    }
+
+    [Fact]
+    public void Park_NewBadgesSpin()
+    {
+        using var park = new Park.ParkHost(coin: 5000, cleared: 5).Open();
+        var badge = GameObject.FindObjectsOfType<Rotate>().First();
+        Assert.Equal("NewMark", badge.Transform.Parent!.GameObject.Name);
+        Assert.True(badge.GameObject.ActiveInHierarchy, "no badge shows with rides to build");
+        float before = badge.Transform.EulerAngles.Y;
+        park.Host.Seconds(0.5f);
+        float turned = ((badge.Transform.EulerAngles.Y - before) % 360f + 360f) % 360f;
+        Assert.Equal(50f, turned, 2f);
     }
 
     [Fact]
