@@ -10,7 +10,6 @@ internal class GameTestHost : IDisposable
     public GameTestHost(string name)
     {
         dataDir = Path.Combine(Path.GetTempPath(), $"thrilltrack-{name}-" + Guid.NewGuid().ToString("N"));
-        GameStatics.ResetAll();
         Host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
         Host.Engine.MakeCurrent();
         GameScenes.Register(Host.Engine);
@@ -22,7 +21,6 @@ internal class GameTestHost : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, true);

@@ -11,12 +11,7 @@ internal static class CartFixture
 {
     public static GameHost Host()
     {
-        GameStatics.ResetAll();
         var host = new GameHost();
-        CarStatus.ResetStatics();
-        Character.ResetStatics();
-        CharacterSelectionMgr.ResetStatics();
-        Setting.instance = null;
         GameScenes.Register(host.Engine);
         host.Scenes.Register("cart-test", _ => { });
         host.Scenes.LoadSceneNow("cart-test");

@@ -8,10 +8,9 @@ namespace ThrillTrack.Game.Tests.Ride;
 /// <summary>Starts the real ride scene in a headless host with the shared state reset.</summary>
 internal static class RideFixture
 {
-    public static void ResetStatics()
+    // What the ride tests start from besides a fresh engine's state.
+    static void StartingBalance()
     {
-        GameStatics.ResetAll();
-        GameMgr.ResetStatics();
         CoinDisplay.coin = 500;
         CoinDisplay.battery = 10;
         BalMgr.mode = 0;
@@ -24,7 +23,6 @@ internal static class RideFixture
     public static GameHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f, Action<GameHost>? saved = null,
         int seed = 12345)
     {
-        ResetStatics();
         var host = new GameHost(new EngineOptions
         {
             Seed = seed,
@@ -32,6 +30,7 @@ internal static class RideFixture
             DataDirectory = Path.Combine(Path.GetTempPath(), "thrilltrack-ride-" + Guid.NewGuid().ToString("N")),
         });
         host.Engine.MakeCurrent();
+        StartingBalance();
         host.Scenes.BackgroundProgressPerFrame = terrainProgressPerFrame;
         saved?.Invoke(host);
         GameScenes.Register(host.Engine);

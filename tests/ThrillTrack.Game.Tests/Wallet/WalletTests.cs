@@ -11,7 +11,6 @@ public sealed class WalletTests : IDisposable
 
     public WalletTests()
     {
-        ResetStatics();
         host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
         host.Engine.MakeCurrent();
         GameScenes.Register(host.Engine);
@@ -20,7 +19,6 @@ public sealed class WalletTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ResetStatics();
         try
         {
             Directory.Delete(dataDir, true);
@@ -29,8 +27,6 @@ public sealed class WalletTests : IDisposable
         {
         }
     }
-
-    static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>Loads a scene with a canvas holding one built balance display (plus <paramref name="extra"/>) and lets it start.</summary>
     CoinDisplay LoadScene(string name, bool debug = false, Action<RectTransform>? extra = null)
