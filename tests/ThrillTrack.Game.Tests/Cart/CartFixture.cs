@@ -9,10 +9,9 @@ namespace ThrillTrack.Game.Tests.Cart;
 /// <summary>A host with the game's templates and a small scene: a "Cart" root with a rigid body and a "CarPosition" child.</summary>
 internal static class CartFixture
 {
-    public static GameHost Host()
+    public static GameTestHost Host()
     {
-        var host = new GameHost();
-        GameScenes.Register(host.Engine);
+        var host = new GameTestHost("cart");
         host.Scenes.Register("cart-test", _ => { });
         host.Scenes.LoadSceneNow("cart-test");
         return host;
