@@ -38,9 +38,7 @@ internal static class CartFixture
     public static Character Seat(Rigidbody cart, int id, int seat)
     {
         var template = Resources.Load<GameObject>("character/" + id)!;
-        var at = cart.Transform.TransformPoint(template.Transform.LocalPosition + CartLayout.SeatOffsets[seat]);
-        var clone = GameObject.Instantiate(template, at, template.Transform.Rotation);
-        clone.Transform.SetParent(cart.Transform, true);
+        var clone = GameMgr.SeatClone(cart.GameObject, template, seat);
         var character = clone.GetComponentInChildren<Character>()!;
         character.charBase = clone;
         return character;
