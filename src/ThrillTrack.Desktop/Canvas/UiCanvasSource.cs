@@ -18,10 +18,10 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
     }
 
     // One upload slot for in-memory pictures: a new capture replaces the last one's GPU texture instead of adding one.
-    static readonly Sprite picture = new("picture");
-    static Texture2D? pictureShown;
+    readonly Sprite picture = new("picture");
+    Texture2D? pictureShown;
 
-    static Sprite PictureSprite(Texture2D texture)
+    Sprite PictureSprite(Texture2D texture)
     {
         if (!ReferenceEquals(texture, pictureShown))
         {
@@ -31,7 +31,7 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
         return picture;
     }
 
-    internal static CanvasItem? Convert(in UiDrawItem d)
+    internal CanvasItem? Convert(in UiDrawItem d)
     {
         switch (d.Kind)
         {

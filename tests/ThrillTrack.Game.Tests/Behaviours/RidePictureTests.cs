@@ -5,6 +5,7 @@ using ThrillTrack.Game.Tests.Shell;
 namespace ThrillTrack.Game.Tests.Behaviours;
 
 /// <summary>The ride picture: taken off screen when the run ends, shown on the result screen, shared from there.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class RidePictureTests
 {
     /// <summary>Stands in for a renderer that drew one colour into the target.</summary>
