@@ -1,4 +1,5 @@
 using ThrillTrack.Game.Behaviours;
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Tests.Shell;
 
 namespace ThrillTrack.Game.Tests.Behaviours;
@@ -214,5 +215,95 @@ public sealed class BehaviourTests : IDisposable
         lamp!.Enabled = false;
         shell.Host.Frame();
         Assert.Equal((glow.off, false), (bulb.Color, bulb.Unlit));
+    }
+    [Fact]
+    public void Cloth_HitAgainWhilePlaying_DoesNotRestart()
+    {
+        AudioSource? flap = null;
+        shell.Load("a", () =>
+        {
+            var floor = new GameObject("Awning");
+            floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+            flap = floor.AddComponent<AudioSource>();
+            flap.PlayOnAwake = false;
+            flap.Clip = Resources.Load<AudioClip>("Sounds/waaa");
+            floor.AddComponent<Cloth>().cloth = flap;
+            for (int i = 0; i < 2; i++)
+            {
+                var ball = new GameObject("Ball" + i);
+                // The second lands a few frames after the first, while the flap still sounds.
+                ball.Transform.Position = new Vector3(i * 3f, 1.5f + i * 0.6f, 0f);
+                ball.AddComponent<SphereCollider>().Radius = 0.3f;
+                ball.AddComponent<Rigidbody>();
+            }
+        });
+        Assert.True(shell.Host.RunUntil(() => flap!.IsPlaying, 2f), "no flap when the first ball landed");
+        var started = flap!.Time;
+        shell.Host.Seconds(0.5f);
+        Assert.True(flap.IsPlaying, "the clip is too short to show the second hit");
+        Assert.Single(shell.Host.Engine.Audio.PlayLog, e => e.Clip == flap.Clip!.Name);
+        Assert.True(flap.Time > started + 0.3f, "the flap started over");
+    }
+
+    [Fact]
+    public void DeActivator_DynamicLights_AndButtonDIsable_ShowAndHideTheirObjects()
+    {
+        GameObject? tape = null, hint = null;
+        GameObject[] lamps = [];
+        shell.Load("a", () =>
+        {
+            tape = new GameObject("Tape");
+            var gate = new GameObject("Gate");
+            var trig = gate.AddComponent<BoxCollider>();
+            trig.IsTrigger = true;
+            trig.Size = new Vector3(2f);
+            gate.AddComponent<DeActivator>().obj = tape;
+            var ball = new GameObject("Ball");
+            ball.Transform.Position = new Vector3(0f, 4f, 0f);
+            ball.AddComponent<SphereCollider>().Radius = 0.3f;
+            ball.AddComponent<Rigidbody>();
+            lamps = [new GameObject("Lamp0"), new GameObject("Lamp1")];
+            foreach (var l in lamps)
+            {
+                l.SetActive(false);
+            }
+            new GameObject("Lights").AddComponent<DynamicLightsActivator>().lights.AddRange(lamps);
+            hint = new GameObject("Hint");
+            hint.AddComponent<ButtonDIsable>();
+        });
+        Assert.All(lamps, l => Assert.True(l.ActiveSelf));
+        Assert.True(tape!.ActiveSelf);
+        Assert.True(shell.Host.RunUntil(() => !tape.ActiveSelf, 2f), "the falling ball went through the gate and the tape stayed");
+        hint!.GetComponent<ButtonDIsable>()!.disableButton();
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void ScoreBackCamera_TurnsSlowlyTowardsItsRotation_AndStopsWithoutATarget()
+    {
+        GameObject? cam = null, target = null;
+        shell.Load("a", () =>
+        {
+            target = new GameObject("Cart");
+            target.Transform.Position = new Vector3(10f, 0f, 0f);
+            cam = new GameObject("ScoreCamera");
+            cam.Transform.Position = new Vector3(0f, 0f, -10f);
+            cam.AddComponent<ScoreBackCamera>().target = target;
+        });
+        // The rotation that turns +x (towards the target) into -z (towards the camera): a quarter turn about y.
+        var goal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        float Off() => 1f - MathF.Abs(Quaternion.Dot(goal, cam!.Transform.Rotation));
+        float start = Off();
+        shell.Host.Seconds(1f);
+        float afterOne = Off();
+        Assert.True(afterOne < start && afterOne > start * 0.3f, $"{start} → {afterOne}: not a slow turn");
+        shell.Host.Seconds(15f);
+        Assert.True(Off() < 1e-3f);
+        GameObject.Destroy(target!);
+        // Gone at the end of the next frame.
+        shell.Host.Frame();
+        cam!.Transform.Rotation = Quaternion.Identity;
+        shell.Host.Frames(10);
+        Assert.Equal(Quaternion.Identity, cam.Transform.Rotation);
     }
 }
