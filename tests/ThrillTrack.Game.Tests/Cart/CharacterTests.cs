@@ -75,6 +75,8 @@ public class CharacterTests
 
         Assert.All(riders, r => Assert.False(r.isAccident()));
         Assert.All(riders, r => Assert.InRange(r.Transform.Position.Y - cart.Transform.Position.Y, CartLayout.Seat0.Y, CartLayout.Seat0.Y + 0.2f));
+        // Facing the way the cart travels: thighs along its forward.
+        Assert.All(riders, r => Assert.True(Vector3.Dot(r.pp!.GetMuscle("ThighLeft")!.Body.Transform.Up, cart.Transform.Forward) < -0.9f));
     }
 
     [Theory]
