@@ -55,8 +55,12 @@ public sealed class FrameOverlay(Engine engine, RenderStats stats) : ICanvasSour
         into.Add(new CanvasItem { Kind = CanvasItemKind.Rect, Rect = band, Color = new Color(0f, 0f, 0f, 0.55f) });
         into.Add(new CanvasItem
         {
-            Kind = CanvasItemKind.Text, Rect = band with { X = 12, Width = band.Width - 24 }, Text = text, FontSize = 20,
-            Align = CanvasTextAlign.MiddleLeft, Color = Color.White,
+            Kind = CanvasItemKind.Text,
+            Rect = band with { X = 12, Width = band.Width - 24 },
+            Text = text,
+            FontSize = 20,
+            Align = CanvasTextAlign.MiddleLeft,
+            Color = Color.White,
         });
     }
 }

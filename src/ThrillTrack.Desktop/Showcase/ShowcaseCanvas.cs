@@ -27,8 +27,11 @@ public sealed class ShowcaseCanvas(Engine engine, Func<string> status) : ICanvas
         into.Add(new CanvasItem { Kind = CanvasItemKind.Rect, Rect = bar, Color = new Color(0, 0, 0, 0.35f) });
         into.Add(new CanvasItem
         {
-            Kind = CanvasItemKind.Image, Rect = bar, Color = Color.FromHex(0x5BD67A),
-            Fill = CanvasFill.Horizontal, FillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f),
+            Kind = CanvasItemKind.Image,
+            Rect = bar,
+            Color = Color.FromHex(0x5BD67A),
+            Fill = CanvasFill.Horizontal,
+            FillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f),
         });
         into.Add(new CanvasItem { Kind = CanvasItemKind.Text, Rect = bar with { Y = bar.Y + 30 }, Text = "速度 Speed", FontSize = 22, Align = CanvasTextAlign.LowerLeft, Color = Color.White });
 
@@ -36,8 +39,11 @@ public sealed class ShowcaseCanvas(Engine engine, Func<string> status) : ICanvas
         into.Add(new CanvasItem { Kind = CanvasItemKind.Rect, Rect = dial, Color = new Color(0, 0, 0, 0.35f) });
         into.Add(new CanvasItem
         {
-            Kind = CanvasItemKind.Image, Rect = dial, Color = Color.FromHex(0xFFD23F),
-            Fill = CanvasFill.Radial, FillAmount = t / 4f % 1f,
+            Kind = CanvasItemKind.Image,
+            Rect = dial,
+            Color = Color.FromHex(0xFFD23F),
+            Fill = CanvasFill.Radial,
+            FillAmount = t / 4f % 1f,
         });
 
         var map = new Rect(w - 276, h - 376, 256, 256);
