@@ -3,7 +3,6 @@ using Raylib_cs;
 using ThrillTrack.Desktop.Rendering;
 using ThrillTrack.Platform;
 using Texture2D = Raylib_cs.Texture2D;
-using PColor = ThrillTrack.Platform.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace ThrillTrack.Desktop.Canvas;

@@ -191,7 +191,7 @@ public sealed partial class Renderer : IDisposable
         }
     }
 
-    void DrawSky(Camera cam, Sky sky, Rect area, int surfaceH)
+    static void DrawSky(Camera cam, Sky sky, Rect area, int surfaceH)
     {
         // Horizon height on screen from where a level view direction lands.
         var t = cam.Transform;

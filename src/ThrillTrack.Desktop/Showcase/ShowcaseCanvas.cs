@@ -7,10 +7,10 @@ namespace ThrillTrack.Desktop.Showcase;
 /// <summary>The showcase's interface: a mixed-script title, a button, fill bars, the map picture and frame figures.</summary>
 public sealed class ShowcaseCanvas(Engine engine, Func<string> status) : ICanvasSource
 {
-    public void CollectCanvas(Vector2 screen, List<CanvasItem> into)
+    public void CollectCanvas(Vector2 screenSize, List<CanvasItem> into)
     {
-        float w = screen.X;
-        float h = screen.Y;
+        float w = screenSize.X;
+        float h = screenSize.Y;
         float t = (float)engine.Time.GameTime;
 
         var title = new Rect(0, h - 90, w, 70);

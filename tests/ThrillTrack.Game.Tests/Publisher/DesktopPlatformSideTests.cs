@@ -5,7 +5,7 @@ using ThrillTrack.Game.Shell;
 namespace ThrillTrack.Game.Tests.Publisher;
 
 /// <summary>The desktop's platform side: answers from settings.json, pages, and our own rewarded advert.</summary>
-public class DesktopPlatformSideTests : IDisposable
+public sealed class DesktopPlatformSideTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-platformside-" + Guid.NewGuid().ToString("N"));
     readonly HeadlessUrlOpener urls = new();

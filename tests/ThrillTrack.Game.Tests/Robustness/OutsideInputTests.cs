@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop;
-using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 

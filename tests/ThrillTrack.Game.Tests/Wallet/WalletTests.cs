@@ -1,4 +1,4 @@
-using ThrillTrack.Game.Garage;
+using System.Globalization;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 
@@ -73,7 +73,7 @@ public sealed class WalletTests : IDisposable
 
         Assert.Equal((coin, battery), (CoinDisplay.coin, CoinDisplay.battery));
         Assert.Equal((coin, battery), (host.Saves.LoadInt("COIN", -1), host.Saves.LoadInt("BATTERY", -1)));
-        Assert.Equal((coin.ToString(), battery.ToString()), Shown(display));
+        Assert.Equal((coin.ToString(CultureInfo.InvariantCulture), battery.ToString(CultureInfo.InvariantCulture)), Shown(display));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class WalletTests : IDisposable
     public void Update_WithoutALiveDisplayChangesTheBalanceOnly()
     {
         var display = LoadScene("menu");
-        host.Scenes.Register("empty", _ => new GameObject("nothing"));
+        host.Scenes.Register("empty", s => _ = new GameObject("nothing"));
         host.Scenes.LoadSceneNow("empty");
 
         CoinDisplay.addCoin(100, true);
