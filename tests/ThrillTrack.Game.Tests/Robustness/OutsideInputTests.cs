@@ -21,6 +21,7 @@ public sealed class OutsideInputTests : IDisposable
         }
     }
 
+#pragma warning disable RS0030 // the game's own console output is what these tests read
     static (int Code, string[] Lines) RunGame(params string[] args)
     {
         var before = Console.Out;
@@ -36,6 +37,7 @@ public sealed class OutsideInputTests : IDisposable
             Console.SetOut(before);
         }
     }
+#pragma warning restore RS0030
 
     [Theory]
     [InlineData("--course", "39")]
