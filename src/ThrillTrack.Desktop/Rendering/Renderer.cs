@@ -13,7 +13,7 @@ namespace ThrillTrack.Desktop.Rendering;
 /// texture), then the interface canvas. Set <c>engine.Draw = renderer.Draw</c>. Must be created after the window
 /// and disposed before it closes; it owns every GPU resource it loads.
 /// </summary>
-public sealed partial class Renderer : IDisposable
+public sealed class Renderer : IDisposable
 {
     readonly Engine engine;
     readonly LitMaterial lit;
