@@ -1,6 +1,4 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Cart;
 

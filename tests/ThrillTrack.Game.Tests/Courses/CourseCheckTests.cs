@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Tests.Ride;
 using ThrillTrack.Tools.CourseCheck;
 
 namespace ThrillTrack.Game.Tests.Courses;

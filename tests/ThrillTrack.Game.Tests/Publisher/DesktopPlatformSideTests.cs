@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop.Services;
-using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Publisher;
