@@ -11,8 +11,12 @@ internal class GameTestHost : IDisposable
     readonly string dataDir;
     readonly bool ownsData;
 
+    /// <param name="name">Part of the data folder's name.</param>
+    /// <param name="seed">The engine's random seed.</param>
     /// <param name="beforeRegister">Runs on the fresh engine before the scenes are registered (stores earlier play left, loader speed).</param>
     /// <param name="dataDirectory">A folder another host opens too (the same player's next start): the test owns it, this host leaves it.</param>
+    /// <param name="services">Platform services to start with (the desktop's publisher side, adverts); none: the headless ones.</param>
+    /// <param name="assetsDirectory">Assets to load instead of the built game's (an edited copy).</param>
     /// <param name="beforeStart">Runs on the data folder (made) before the engine starts: files an earlier run left there.</param>
     public GameTestHost(string name, int seed = 12345, Action<GameHost>? beforeRegister = null, string? dataDirectory = null,
         PlatformServices? services = null, string? assetsDirectory = null, Action<string>? beforeStart = null)

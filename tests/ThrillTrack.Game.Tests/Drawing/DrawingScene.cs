@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Drawing;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
