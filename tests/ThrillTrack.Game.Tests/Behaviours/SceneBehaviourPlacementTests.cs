@@ -1,6 +1,5 @@
 using ThrillTrack.Desktop;
 using ThrillTrack.Game.Behaviours;
-using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Tests.EndToEnd;
@@ -108,7 +107,7 @@ public sealed class SceneBehaviourPlacementTests
         var start = hint.Transform.LocalPosition;
         host.Seconds(1.5f);
         Assert.True(hint.Transform.LocalPosition.Y > start.Y + 50f, "the hint never moved towards the course");
-        RidePlayer.Click(host, "AddTrampoline");
+        t.Click("AddTrampoline");
         Assert.False(hint.ActiveInHierarchy);
         Assert.Single(GameObject.FindObjectsOfType<LevelObjectDrag>());
     }
