@@ -138,6 +138,14 @@ public sealed class SceneBehaviourPlacementTests
         t.Host.Seconds(1f);
         float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, planet.Transform.Rotation)), 0f, 1f)) * 180f / MathF.PI;
         Assert.Equal(4f, turned, 0.3f);
+
+        // The ride picture is taken under the region's sky, not the default day.
+        var capture = GameObject.FindObjectsOfType<ScoreNew>().Single().rideCapture!;
+        capture.GameObject.SetActive(true);
+        var mainSky = Sky.For(Camera.Main!)!;
+        var photoSky = capture.GetComponent<Sky>()!;
+        Assert.Equal((mainSky.Top, mainSky.Horizon, mainSky.Ground), (photoSky.Top, photoSky.Horizon, photoSky.Ground));
+        Assert.Equal(Camera.Main!.BackgroundColor, capture.GetComponent<Camera>()!.BackgroundColor);
     }
 
     [Fact]
