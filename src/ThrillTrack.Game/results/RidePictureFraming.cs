@@ -2,8 +2,7 @@ namespace ThrillTrack.Game.Results;
 
 /// <summary>
 /// Keeps the picture camera on the cart: from the viewer's side of the course, a little ahead and above, so the pieces
-/// of the course plane never stand between it and the cart. It takes the ride camera's sky when it comes on, since
-/// the region's look was set while it was off.
+/// of the course plane never stand between it and the cart.
 /// </summary>
 public class RidePictureFraming : Behaviour
 {
@@ -11,32 +10,9 @@ public class RidePictureFraming : Behaviour
 
     public Transform? cart;
 
-    protected override void OnEnable()
-    {
-        MatchSky();
-        Place();
-    }
+    protected override void OnEnable() => Place();
 
     protected override void LateUpdate() => Place();
-
-    void MatchSky()
-    {
-        var main = Camera.Main;
-        var cam = GetComponent<Camera>();
-        if (main == null || cam == null || main == cam)
-        {
-            return;
-        }
-        cam.BackgroundColor = main.BackgroundColor;
-        if (Sky.For(main) is { } from && GetComponent<Sky>() is { } to)
-        {
-            to.Top = from.Top;
-            to.Horizon = from.Horizon;
-            to.Ground = from.Ground;
-            to.AmbientFromSky = from.AmbientFromSky;
-            to.FogDensity = from.FogDensity;
-        }
-    }
 
     void Place()
     {

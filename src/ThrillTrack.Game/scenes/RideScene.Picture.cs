@@ -15,6 +15,7 @@ internal static partial class RideScene
         cam.Depth = -10f;
         cam.TargetTexture = new RenderTexture(OffScreenRenderingController.Size, OffScreenRenderingController.Size);
         camObj.AddComponent<Sky>();
+        camObj.AddComponent<MainCameraSky>();
         camObj.AddComponent<RidePictureFraming>();
         var capture = camObj.AddComponent<OffScreenRenderingController>();
         capture.target = cam.TargetTexture;

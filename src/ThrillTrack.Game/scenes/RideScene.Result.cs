@@ -119,6 +119,7 @@ internal static partial class RideScene
         cam.FarClip = 2000f;
         cam.Depth = 5f;
         go.AddComponent<Sky>();
+        go.AddComponent<MainCameraSky>();
         // The ride camera fits the course itself; this one is only fitted here, once.
         var fit = go.AddComponent<CameraAduster>();
         fit.changeFieldObView = true;

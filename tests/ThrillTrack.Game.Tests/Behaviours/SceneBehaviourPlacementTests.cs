@@ -146,6 +146,10 @@ public sealed class SceneBehaviourPlacementTests
         var photoSky = capture.GetComponent<Sky>()!;
         Assert.Equal((mainSky.Top, mainSky.Horizon, mainSky.Ground), (photoSky.Top, photoSky.Horizon, photoSky.Ground));
         Assert.Equal(Camera.Main!.BackgroundColor, capture.GetComponent<Camera>()!.BackgroundColor);
+        // So is the result screen's tour.
+        var tour = GameObject.FindObjectsOfType<ScoreNew>().Single().cam!;
+        tour.SetActive(true);
+        Assert.Equal(mainSky.Top, tour.GetComponent<Sky>()!.Top);
     }
 
     [Fact]
