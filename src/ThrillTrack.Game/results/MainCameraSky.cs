@@ -6,16 +6,20 @@ namespace ThrillTrack.Game.Results;
 /// </summary>
 public class MainCameraSky : Behaviour
 {
+    /// <summary>The camera to match; the main camera when unset. Set it where the main camera is off while this one shows.</summary>
+    public Camera? source;
+
     protected override void OnEnable()
     {
-        var main = Camera.Main;
+        var main = source ?? Camera.Main;
         var cam = GetComponent<Camera>();
         if (main == null || cam == null || main == cam)
         {
             return;
         }
         cam.BackgroundColor = main.BackgroundColor;
-        if (Sky.For(main) is { } from && GetComponent<Sky>() is { } to)
+        // Its own sky even while it is off; else the one it would draw with.
+        if ((main.GetComponent<Sky>() ?? Sky.For(main)) is { } from && GetComponent<Sky>() is { } to)
         {
             to.Top = from.Top;
             to.Horizon = from.Horizon;

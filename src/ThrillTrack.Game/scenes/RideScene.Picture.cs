@@ -4,6 +4,18 @@ namespace ThrillTrack.Game.Scenes;
 // result panel; tapping the snapshot shares it.
 internal static partial class RideScene
 {
+    /// <summary>The result views match the ride camera, which the tour switches off before its own camera comes on.</summary>
+    static void LinkResultSkies(GameMgr mgr, Camera main)
+    {
+        foreach (var view in new[] { mgr.scoreNew?.cam, mgr.scoreNew?.rideCapture?.GameObject })
+        {
+            if (view?.GetComponent<MainCameraSky>() is { } sky)
+            {
+                sky.source = main;
+            }
+        }
+    }
+
     static void BuildRidePicture(ScoreNew score, Transform panel)
     {
         var camObj = new GameObject("RidePictureCamera");

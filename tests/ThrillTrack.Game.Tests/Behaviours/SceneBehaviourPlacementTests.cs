@@ -146,8 +146,9 @@ public sealed class SceneBehaviourPlacementTests
         var photoSky = capture.GetComponent<Sky>()!;
         Assert.Equal((mainSky.Top, mainSky.Horizon, mainSky.Ground), (photoSky.Top, photoSky.Horizon, photoSky.Ground));
         Assert.Equal(Camera.Main!.BackgroundColor, capture.GetComponent<Camera>()!.BackgroundColor);
-        // So is the result screen's tour.
+        // So is the result screen's tour, which switches the ride camera off before it comes on.
         var tour = GameObject.FindObjectsOfType<ScoreNew>().Single().cam!;
+        Camera.Main!.GameObject.SetActive(false);
         tour.SetActive(true);
         Assert.Equal(mainSky.Top, tour.GetComponent<Sky>()!.Top);
     }
