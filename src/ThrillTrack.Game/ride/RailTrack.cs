@@ -30,13 +30,10 @@ public static class RailTrack
     /// One segment from <paramref name="start"/> to <paramref name="end"/>, cloned from <paramref name="template"/> under
     /// <paramref name="parent"/>, its centre numbered on the track from <paramref name="origin"/>, the place of its start.
     /// </summary>
-    public static GameObject MakeSegment(GameObject template, Transform? parent, Vector3 start, Vector3 end, TrackPlace origin) =>
-        MakeSegment(template, parent, start, end, origin, Orientation(start, end));
-
-    static GameObject MakeSegment(GameObject template, Transform? parent, Vector3 start, Vector3 end, TrackPlace origin, Quaternion rotation)
+    public static GameObject MakeSegment(GameObject template, Transform? parent, Vector3 start, Vector3 end, TrackPlace origin)
     {
         float d = Vector3.Distance(start, end);
-        var seg = GameObject.Instantiate(template, (start + end) * 0.5f, rotation, parent);
+        var seg = GameObject.Instantiate(template, (start + end) * 0.5f, Orientation(start, end), parent);
         Size(seg, d);
         if (seg.GetComponent<Rail>() is { } rail)
         {
@@ -75,18 +72,10 @@ public static class RailTrack
         float at = origin.Distance;
         for (int i = 0; i + 1 < points.Count; i++)
         {
-            MakeSegment(template, line.Transform, points[i], points[i + 1], origin with { Distance = at }, LegacyOrientation(points[i], points[i + 1]));
+            MakeSegment(template, line.Transform, points[i], points[i + 1], origin with { Distance = at });
             at += Vector3.Distance(points[i], points[i + 1]);
         }
         return line;
-    }
-
-    // The start piece's and test tracks' former rule, kept for one step so the pinned ride stays comparable.
-    static Quaternion LegacyOrientation(Vector3 start, Vector3 end)
-    {
-        float d = Vector3.Distance(start, end);
-        var dir = d > 1e-5f ? (end - start) / d : Vector3.UnitX;
-        return Mathf.LookRotation(dir, MathF.Abs(dir.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY);
     }
 
     /// <summary>The prebuilt start piece "StartPos": it ends at the start point, where the track's distance is 0.</summary>
