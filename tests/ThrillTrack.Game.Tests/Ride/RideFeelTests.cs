@@ -198,7 +198,7 @@ public class RideFeelTests
     public void KickUpwards_LeavesTheRailOnlyWhenTheUnderColliderLetsGo(bool underOff, bool heldOn)
     {
         var end = S + new Vector3(-80f, -30f, 0f);
-        using var host = Unpushed(_ => RideFixture.Stroke(end));
+        using var host = Unpushed(h => RideFixture.Stroke(h, end));
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 20f, 8f));
         Assert.True(RideFixture.Mgr.guide!.Engaged);
         if (underOff)
@@ -221,9 +221,9 @@ public class RideFeelTests
         var depth = new Vector3(0f, 0f, 3f);
         var landFrom = kick + new Vector3(-9f, -4f, 0f) + depth;
         var landTo = landFrom + new Vector3(-60f, -16f, 0f);
-        using var host = Unpushed(_ =>
+        using var host = Unpushed(h =>
         {
-            RideFixture.Stroke(lip, kick);
+            RideFixture.Stroke(h, lip, kick);
             RailTrack.MakeStroke(RideFixture.Resample([landFrom, landTo], 1.5f));
         });
         bool flew = false;

@@ -55,12 +55,14 @@ internal static class RideFixture
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 15f), "the cart never left the start path");
     }
 
-    /// <summary>A stroke from the start point through <paramref name="points"/> (start point prepended).</summary>
-    public static GameObject Stroke(params Vector3[] points)
+    /// <summary>
+    /// A stroke drawn with the pointer from the start point through <paramref name="points"/>, held still before the
+    /// release so that its end is kept; returns the stroke.
+    /// </summary>
+    public static GameObject Stroke(GameHost host, params Vector3[] points)
     {
-        var all = new List<Vector3> { RideScene.StartPoint };
-        all.AddRange(points);
-        return RailTrack.MakeStroke(Resample(Smooth(all), 1.5f));
+        Draw(host, points, hold: true);
+        return GameObject.FindGameObjectsWithTag("Lines")[^1];
     }
 
     /// <summary>Rounds the corners of a polyline (corner cutting), keeping its ends.</summary>
@@ -103,7 +105,7 @@ internal static class RideFixture
     /// Draws a stroke from the start point through <paramref name="world"/> points with the pointer, the way a player
     /// does: the real drawing component turns it into pieces.
     /// </summary>
-    public static void Draw(GameHost host, IReadOnlyList<Vector3> world, float step = 0.75f)
+    public static void Draw(GameHost host, IReadOnlyList<Vector3> world, float step = 0.75f, bool hold = false)
     {
         var cam = Camera.Main!;
         var pts = Resample(Smooth([RideScene.StartPoint, .. world]), step);
@@ -119,6 +121,11 @@ internal static class RideFixture
         {
             host.PointerMove(Screen(p));
             host.Frame();
+        }
+        if (hold)
+        {
+            // Longer than a flick: nothing at the end is trimmed.
+            host.Frames(10);
         }
         host.PointerUp();
         host.Frame();
