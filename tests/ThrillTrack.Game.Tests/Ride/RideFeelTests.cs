@@ -67,7 +67,7 @@ public class RideFeelTests
     {
         // 10° down for 90 units: the energy gravity gives, less nothing.
         var end = S + new Vector3(-90f, -90f * MathF.Tan(10f * MathF.PI / 180f), 0f);
-        using var host = Unpushed(_ => RailTrack.MakeStroke(RideFixture.Resample([S, end], 1.5f)));
+        using var host = Unpushed(h => RideFixture.Stroke(h, end));
         Assert.Equal(4, RideFixture.Mgr.chars.Count);
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 10f, 8f));
         var a = (p: RideFixture.CartPos, v: Speed(RideFixture.Mgr.rb!.Velocity));
