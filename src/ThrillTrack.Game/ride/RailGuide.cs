@@ -54,9 +54,6 @@ public sealed class RailGuide
     /// <summary>The cart is on a rail, held by the guide.</summary>
     public bool Engaged => current >= 0;
 
-    /// <summary>Track distance of the piece the cart rides (NaN when not engaged).</summary>
-    public float TrackDistance => current >= 0 ? pieces[current].rail.trackDistance : float.NaN;
-
     /// <summary>The piece the cart rides (null when not engaged).</summary>
     public Rail? Rail => current >= 0 ? pieces[current].rail : null;
 
