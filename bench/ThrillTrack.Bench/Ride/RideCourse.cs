@@ -42,13 +42,9 @@ internal sealed class RideCourse : IDisposable
     TrackPlace? lapPlace;
     public static Action<string>? Trace;
 
-    /// <summary>Statics a fresh process starts with (several hosts run in one benchmark process).</summary>
-    public static void ResetStatics() => GameStatics.ResetAll();
-
     /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase.</summary>
     public static GameHost LoadRideScene(string dataDir)
     {
-        ResetStatics();
         var host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
         host.Engine.MakeCurrent();
         GameScenes.Register(host.Engine);
@@ -315,7 +311,6 @@ internal sealed class RideCourse : IDisposable
     {
         var dir = Host.Engine.Options.DataDirectory;
         Host.Dispose();
-        ResetStatics();
         try
         {
             Directory.Delete(dir, true);

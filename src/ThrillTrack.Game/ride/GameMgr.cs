@@ -12,17 +12,17 @@ public partial class GameMgr : Behaviour
     public const int gaugeIdxAccident = 0;
     public const int gaugeIdxEndurance = 1;
 
-    public static GameMgr? Instance;
-    public static bool isSimulating;
+    public static GameMgr? Instance { get => S.Instance; set => S.Instance = value; }
+    public static bool isSimulating { get => S.isSimulating; set => S.isSimulating = value; }
     /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
-    public static bool addforce;
-    public static float onRailTime;
-    public static float boostTime;
-    public static float forceUnderOffTime;
-    public static float endurance = 100f;
-    public static int accident;
-    public static List<Character> charList = new();
-    public static Texture2D? tex2d;
+    public static bool addforce { get => S.addforce; set => S.addforce = value; }
+    public static float onRailTime { get => S.onRailTime; set => S.onRailTime = value; }
+    public static float boostTime { get => S.boostTime; set => S.boostTime = value; }
+    public static float forceUnderOffTime { get => S.forceUnderOffTime; set => S.forceUnderOffTime = value; }
+    public static float endurance { get => S.endurance; set => S.endurance = value; }
+    public static int accident { get => S.accident; set => S.accident = value; }
+    public static List<Character> charList { get => S.charList; set => S.charList = value; }
+    public static Texture2D? tex2d { get => S.tex2d; set => S.tex2d = value; }
 
     public bool playMode;
     public bool isPlay;
@@ -107,22 +107,22 @@ public partial class GameMgr : Behaviour
         GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
-    /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
-    internal static void ResetStatics()
+    // The shared ride state lives with the engine: every game, and every test, starts from a fresh process's values.
+    sealed class Statics
     {
-        Instance = null;
-        isSimulating = false;
-        addforce = false;
-        onRailTime = 0f;
-        boostTime = 0f;
-        forceUnderOffTime = 0f;
-        endurance = 100f;
-        accident = 0;
-        charList = new List<Character>();
-        tex2d = null;
-        Score.crash = false;
-        BoostHiLight.ResetStatics();
+        public GameMgr? Instance;
+        public bool isSimulating;
+        public bool addforce;
+        public float onRailTime;
+        public float boostTime;
+        public float forceUnderOffTime;
+        public float endurance = 100f;
+        public int accident;
+        public List<Character> charList = new();
+        public Texture2D? tex2d;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ public class RideTrackTests
 {
     static readonly Vector3 S = RideScene.StartPoint;
 
-    static GameHost Ride(bool push, Action<GameHost> build)
+    static GameTestHost Ride(bool push, Action<GameTestHost> build)
     {
         var host = RideFixture.Start();
         build(host);
