@@ -149,7 +149,7 @@ public class RideFeelTests
             pts.Add(center + new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f));
         }
         pts.Add(top + new Vector3(-30f, -20f, 0f));
-        using var host = Unpushed(_ => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts], 2), 1.5f)));
+        using var host = Unpushed(h => RideFixture.Stroke(h, [.. pts]));
         float atTop = 0f;
         var log = RideFixture.Record(host, 10f, p =>
         {
