@@ -65,4 +65,24 @@ public class RailWindowTests
         Assert.True(RideFixture.Mgr.guide!.Engaged && GameMgr.onRailTime > 0f, "the cart is not on the landing rail");
         Assert.Equal(run, RideFixture.Mgr.railWindow.Place?.Stroke);
     }
+
+    [Fact]
+    public void RailCatcher_ReachesRailsOnly_SoAWallBehindTheTrackLetsTheCartBy()
+    {
+        using var host = RideFixture.Start();
+        var end = S + new Vector3(-80f, -30f, 0f);
+        RideFixture.Stroke(host, end);
+        RideFixture.RideUntilSimulating(host, quick: true);
+        host.RideUntil(() => RideFixture.CartPos.X < S.X - 15f && GameMgr.onRailTime > 0f, 8f, "the cart never rode onto the stroke");
+        // Five units behind the cart's path: within the catcher's reach, clear of the hull and the rails.
+        var cart = RideFixture.CartPos;
+        var wallX = cart.X - 20f;
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(wallX, cart.Y - 0.5f - 20f * 30f / 80f, cart.Z + 5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 12f, 2f);
+        float before = RideFixture.Mgr.rb!.Velocity.Length();
+        host.RideUntil(() => RideFixture.CartPos.X < wallX - 5f, 4f, $"the cart did not get past the wall (at {RideFixture.CartPos})");
+        Assert.True(RideFixture.Mgr.rb.Velocity.Length() > before, "the cart was slowed on its way past the wall");
+        Assert.True(GameMgr.onRailTime > 0f, "the cart left the rail");
+    }
 }
