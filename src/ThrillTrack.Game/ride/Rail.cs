@@ -5,7 +5,7 @@ namespace ThrillTrack.Game.Ride;
 /// keeps the cart counted as on the rail while they touch, and catches the first passenger's hand that reaches it.
 /// It is its collider's contact filter: the ride's <see cref="RailWindow"/> decides what meets it.
 /// </summary>
-public partial class Rail : Behaviour, IContactFilter
+public class Rail : Behaviour, IContactFilter
 {
     /// <summary>This piece has caught a hand.</summary>
     public bool hang;
