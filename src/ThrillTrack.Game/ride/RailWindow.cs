@@ -18,7 +18,7 @@ public sealed class RailWindow
     /// 10-unit joint and a drawn piece) and is shorter than any loop the cart can ride.</summary>
     public const float Span = 8f;
 
-    /// <summary>Filter of the cart's colliders; the rail catcher's meets rails only.</summary>
+    /// <summary>Filter of the cart's colliders, given to each on its first rail pair.</summary>
     public static readonly IContactFilter CartContacts = new CartFilter(railsOnly: false);
     /// <summary>Filter of the cart's wide plate that lets it land on rails at any depth: it is there for rails only.</summary>
     public static readonly IContactFilter CatcherContacts = new CartFilter(railsOnly: true);
