@@ -72,9 +72,9 @@ internal static partial class RideScene
         boom.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
         mgr.cartCrash!.explodeParticle = boom;
 
-        BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
-        BuildCourseDisplay(bal, mainCam);
-        BuildDragButtons(mgr, bal, mainCam);
+        var hud = BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
+        BuildCourseDisplay(bal, hud, mainCam);
+        BuildDragButtons(mgr, bal, hud, mainCam);
         BuildNextLevel(bal);
     }
 
