@@ -22,9 +22,8 @@ internal static partial class RideScene
         var t = hud.Transform;
 
         // The course is framed below the top bar and above the bottom edge's margin.
-        var courseArea = UiKit.Full(t, "CourseArea");
-        courseArea.SizeDelta = new Vector2(0, -(TopBarHeight + BottomMargin));
-        courseArea.AnchoredPosition = new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f);
+        var courseArea = UiKit.Span(t, "CourseArea", Vector2.Zero, Vector2.One, new Vector2(0, -(TopBarHeight + BottomMargin)),
+            new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f));
         if (mainCam.GetComponent<RideCamera>() is { } framing)
         {
             framing.safeArea = courseArea;
@@ -46,9 +45,7 @@ internal static partial class RideScene
 
         // Draw phase.
         // Across the whole bottom edge, so its controls keep to the window's corners.
-        var drawRect = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(0, 110), Vector2.Zero);
-        drawRect.AnchorMax = BottomRight;
-        var draw = drawRect.GameObject;
+        var draw = UiKit.Span(t, "DrawPanel", BottomLeft, BottomRight, new Vector2(0, 110), Vector2.Zero, BottomLeft).GameObject;
         UiKit.Button(draw.Transform, "StartButton", "Ride/Start", BottomRight, new Vector2(260, 84),
             new Vector2(-20, 16), UiKit.Go, () =>
             {

@@ -26,6 +26,20 @@ internal static class UiKit
         return go.AddComponent<RectTransform>().Place(anchor, size, pos, pivot);
     }
 
+    /// <summary>A rectangle stretched between two anchor points of its parent, grown by <paramref name="sizeDelta"/>
+    /// and offset by <paramref name="pos"/>; its pivot is the middle unless given.</summary>
+    public static RectTransform Span(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 sizeDelta, Vector2 pos,
+        Vector2? pivot = null)
+    {
+        var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = sizeDelta;
+        rt.AnchoredPosition = pos;
+        return rt;
+    }
+
     public static RectTransform Full(Transform parent, string name)
     {
         var go = GameObject.Create(name, parent);
