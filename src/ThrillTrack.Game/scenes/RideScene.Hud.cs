@@ -13,8 +13,7 @@ internal static partial class RideScene
     const float TopBarHeight = 100f;
     const float BottomMargin = 16f;
 
-    /// <summary>Builds the ride's interface canvas and returns its root.</summary>
-    static Transform BuildHud(GameMgr mgr, BalMgr bal, GameObject goal, GameObject start, Camera mainCam, Camera chaseCam)
+    static void BuildHud(GameMgr mgr, BalMgr bal, GameObject goal, GameObject start, Camera mainCam, Camera chaseCam)
     {
         var hud = UiKit.Canvas("HUD");
         // Laid out for 1280×720 and anchored to the edges: any other window only adds room in one direction.
@@ -90,7 +89,10 @@ internal static partial class RideScene
                 cover.OnClosed += mouseDraw.RestartDraw;
             }
         }
-        return t;
+
+        // The course's own displays go on top: the balloon counter, the course-1 guides, endless mode's add buttons.
+        BuildCourseDisplay(bal, t, mainCam);
+        BuildDragButtons(mgr, bal, t, mainCam);
     }
 
     /// <summary>One line of the ride display: the value's object name, its caption's object name and term, and the

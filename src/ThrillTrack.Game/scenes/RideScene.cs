@@ -72,9 +72,7 @@ internal static partial class RideScene
         boom.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
         mgr.cartCrash!.explodeParticle = boom;
 
-        var hud = BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
-        BuildCourseDisplay(bal, hud, mainCam);
-        BuildDragButtons(mgr, bal, hud, mainCam);
+        BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
         BuildNextLevel(bal);
     }
 
