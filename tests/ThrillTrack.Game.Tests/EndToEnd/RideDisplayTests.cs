@@ -88,6 +88,12 @@ public class RideDisplayTests
         Click(host, "StartButton");
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 15f), "the cart never left the start path");
         var mgr = RideFixture.Mgr;
+        string Shown(int figure) => figure switch
+        {
+            0 => (mgr.car!.Transform.Position.Y + 10f).ToString("0.0", CultureInfo.InvariantCulture) + " m",
+            1 => MathF.Sqrt(mgr.speedSqr).ToString("0.0", CultureInfo.InvariantCulture) + " m/s",
+            _ => mgr.distance.ToString("0.0", CultureInfo.InvariantCulture) + " m",
+        };
         var texts = Figures.Select(n => Hud(n).GetComponent<Text>()!).ToArray();
         var last = texts.Select(t => t.Content).ToArray();
         var changes = new int[texts.Length];
@@ -101,6 +107,11 @@ public class RideDisplayTests
                 {
                     Assert.True(now != last[i], $"{Figures[i]} was given a new string for the same text \"{now}\"");
                     changes[i]++;
+                    // Written this frame, so it shows the ride as it is now.
+                    if (i < 3)
+                    {
+                        Assert.Equal(Shown(i), now);
+                    }
                 }
                 last[i] = now;
             }
