@@ -10,6 +10,8 @@ internal class GameTestHost : IDisposable
 {
     readonly string dataDir;
 
+    /// <param name="name">Part of the data folder's name.</param>
+    /// <param name="seed">The engine's random seed.</param>
     /// <param name="beforeRegister">Runs on the fresh engine before the scenes are registered (stores earlier play left, loader speed).</param>
     public GameTestHost(string name, int seed = 12345, Action<GameHost>? beforeRegister = null)
     {

@@ -1,8 +1,4 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
-using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Cart;
 

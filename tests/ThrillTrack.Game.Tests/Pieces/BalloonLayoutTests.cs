@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Pieces;

@@ -1,11 +1,10 @@
 using ThrillTrack.Desktop.Services;
-using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Publisher;
 
 /// <summary>The desktop's platform side: answers from settings.json, pages, and our own rewarded advert.</summary>
-public class DesktopPlatformSideTests : IDisposable
+public sealed class DesktopPlatformSideTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-platformside-" + Guid.NewGuid().ToString("N"));
     readonly HeadlessUrlOpener urls = new();
