@@ -85,7 +85,7 @@ public class RideDisplayTests
         using var host = RideFixture.Start();
         host.Seconds(1f);
         DrawToGoal(host);
-        Click(host, "StartButton");
+        host.Click("StartButton");
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 15f), "the cart never left the start path");
         var mgr = RideFixture.Mgr;
         string Shown(int figure) => figure switch
