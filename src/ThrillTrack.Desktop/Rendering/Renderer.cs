@@ -80,6 +80,7 @@ public sealed partial class Renderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Stats.Reset();
         renderers.Clear();
         effects.Clear();
@@ -118,6 +119,7 @@ public sealed partial class Renderer : IDisposable
             done?.Invoke(ok);
         }
         Stats.SubmitMs = (System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Stats.SubmitBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Raylib.EndDrawing();
 
         Stats.MeshesOnGpu = meshes.Count;
