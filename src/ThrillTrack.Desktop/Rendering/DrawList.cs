@@ -30,6 +30,9 @@ public sealed class DrawList
     public const int ParticleBands = 8;
 
     readonly List<MeshRenderer> renderers = new();
+    // Per renderer, worked out once a frame for every camera: raylib's (transposed) world matrix and a world sphere.
+    Matrix4x4[] worlds = new Matrix4x4[256];
+    Vector4[] spheres = new Vector4[256];
     readonly List<ParticleEffect> effects = new();
     readonly Dictionary<GroupKey, DrawGroup> groups = new();
     readonly List<GroupKey> unusedGroups = new();
@@ -55,6 +58,30 @@ public sealed class DrawList
         renderers.Clear();
         effects.Clear();
         RenderScene.Collect(renderers, effects);
+        if (worlds.Length < renderers.Count)
+        {
+            int n = Math.Max(renderers.Count, worlds.Length * 2);
+            worlds = new Matrix4x4[n];
+            spheres = new Vector4[n];
+        }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null)
+            {
+                // Never drawn (IsDrawnBy needs a mesh).
+                continue;
+            }
+            var world = r.WorldMatrix;
+            worlds[i] = Matrix4x4.Transpose(world);
+            var b = r.Mesh.Bounds;
+            var centre = Vector3.Transform(b.Center, world);
+            var e = b.Extents;
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+            float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+            float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+            spheres[i] = new Vector4(centre, new Vector3(e.X * sx, e.Y * sy, e.Z * sz).Length());
+        }
     }
 
     /// <summary>Groups what <paramref name="cam"/> sees into <see cref="Opaque"/> and <see cref="Blended"/>; false when it sees no mesh.</summary>
@@ -68,15 +95,16 @@ public sealed class DrawList
         var eye = cam.Transform.Position;
         var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix);
         int mask = cam.CullingMask;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.IsDrawnBy(mask))
             {
                 continue;
             }
             var mesh = r.Mesh!;
-            var world = r.WorldMatrix;
-            if (!frustum.Intersects(mesh.Bounds, world))
+            var sphere = spheres[i];
+            if (!frustum.Intersects(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W))
             {
                 continue;
             }
@@ -90,10 +118,12 @@ public sealed class DrawList
             {
                 Array.Resize(ref g.Transforms, g.Count * 2);
             }
-            g.Transforms[g.Count++] = Matrix4x4.Transpose(world);
+            var world = worlds[i];
+            g.Transforms[g.Count++] = world;
             if (r.Color.A < 1f)
             {
-                g.NearestDistance = MathF.Min(g.NearestDistance, Vector3.Distance(eye, world.Translation));
+                // The transposed matrix holds the translation in its last column.
+                g.NearestDistance = MathF.Min(g.NearestDistance, Vector3.Distance(eye, new Vector3(world.M14, world.M24, world.M34)));
             }
         }
 
