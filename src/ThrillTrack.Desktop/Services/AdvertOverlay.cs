@@ -24,7 +24,13 @@ public sealed class AdvertOverlay : Behaviour
     RectTransform? cart;
     RectTransform? sun;
 
-    public static AdvertOverlay? Current { get; private set; }
+    /// <summary>The advert showing in the current engine, or null (one per engine: tests run several games at once).</summary>
+    public static AdvertOverlay? Current => Engine.CurrentOrNull?.State.Get<Showing>().Overlay;
+
+    sealed class Showing
+    {
+        public AdvertOverlay? Overlay;
+    }
 
     /// <summary>Opens the advert for <paramref name="videoName"/>; one at a time (a second request while one plays is dropped).</summary>
     public static void Show(Engine engine, string videoName, string? targetObject, string? rewardMethod) =>
@@ -33,7 +39,8 @@ public sealed class AdvertOverlay : Behaviour
     /// <summary>As above; <paramref name="ended"/> hears whether the advert was watched to the end. False when dropped.</summary>
     public static bool Show(Engine engine, string videoName, string? targetObject, string? rewardMethod, Action<bool>? ended)
     {
-        if (Current is { IsDestroyed: false })
+        var showing = engine.State.Get<Showing>();
+        if (showing.Overlay is { IsDestroyed: false })
         {
             engine.Log.Write("Platform side: an advert is already showing; " + videoName + " dropped");
             return false;
@@ -47,7 +54,7 @@ public sealed class AdvertOverlay : Behaviour
         overlay.reward = rewardMethod;
         overlay.ended = ended;
         overlay.Build();
-        Current = overlay;
+        showing.Overlay = overlay;
         engine.Log.Write("Platform side: advert for " + videoName + " started");
         return true;
     }
@@ -164,9 +171,10 @@ public sealed class AdvertOverlay : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Current == this)
+        var showing = GameObject.Engine.State.Get<Showing>();
+        if (showing.Overlay == this)
         {
-            Current = null;
+            showing.Overlay = null;
         }
     }
 }

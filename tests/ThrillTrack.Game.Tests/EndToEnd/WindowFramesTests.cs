@@ -23,6 +23,7 @@ public partial class WindowFramesTests
         var logPath = Path.Combine(t.DataDirectory, "frames.log");
         Directory.CreateDirectory(t.DataDirectory);
         var frames = WindowFrames.Open(host.Engine, new RenderStats(), logPath, softwareRenderer: false)!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using (frames)
         {
             host.AfterFrame = frames.EndFrame;
@@ -48,8 +49,9 @@ public partial class WindowFramesTests
         }
         host.AfterFrame = null;
 
+        // One line a second of real time (a loaded machine stretches the run's 2.7 s of frames).
         var lines = File.ReadAllLines(logPath);
-        Assert.InRange(lines.Length, 2, 3);
+        Assert.InRange(lines.Length, 2, (int)clock.Elapsed.TotalSeconds);
         foreach (var line in lines)
         {
             var m = LogLine().Match(line);
