@@ -24,8 +24,8 @@ public sealed class AdvertOverlay : Behaviour
     RectTransform? cart;
     RectTransform? sun;
 
-    /// <summary>The advert showing in the current engine, or null (one per engine: tests run several games at once).</summary>
-    public static AdvertOverlay? Current => Engine.CurrentOrNull?.State.Get<Showing>().Overlay;
+    /// <summary>The advert showing in the current engine: each game, and each test, has its own.</summary>
+    public static AdvertOverlay? Current { get => Engine.Current.State.Get<Showing>().Overlay; private set => Engine.Current.State.Get<Showing>().Overlay = value; }
 
     sealed class Showing
     {
@@ -39,8 +39,7 @@ public sealed class AdvertOverlay : Behaviour
     /// <summary>As above; <paramref name="ended"/> hears whether the advert was watched to the end. False when dropped.</summary>
     public static bool Show(Engine engine, string videoName, string? targetObject, string? rewardMethod, Action<bool>? ended)
     {
-        var showing = engine.State.Get<Showing>();
-        if (showing.Overlay is { IsDestroyed: false })
+        if (Current is { IsDestroyed: false })
         {
             engine.Log.Write("Platform side: an advert is already showing; " + videoName + " dropped");
             return false;
@@ -54,7 +53,7 @@ public sealed class AdvertOverlay : Behaviour
         overlay.reward = rewardMethod;
         overlay.ended = ended;
         overlay.Build();
-        showing.Overlay = overlay;
+        Current = overlay;
         engine.Log.Write("Platform side: advert for " + videoName + " started");
         return true;
     }
@@ -171,10 +170,9 @@ public sealed class AdvertOverlay : Behaviour
 
     protected override void OnDestroy()
     {
-        var showing = GameObject.Engine.State.Get<Showing>();
-        if (showing.Overlay == this)
+        if (Current == this)
         {
-            showing.Overlay = null;
+            Current = null;
         }
     }
 }
