@@ -95,6 +95,7 @@ public partial class GameMgr
                 {
                     scoreWindow?.setFar(i);
                     charcterCamera?.SetTarget(c);
+                    dispTutorial(2);
                 }
             }
             else if (duringRide)
@@ -223,6 +224,7 @@ public partial class GameMgr
 
     public void menu()
     {
+        Tutorial.endPlay();
         Sound.StopBgm();
         FaceOut();
         StartCoroutine(MenuLater());

@@ -210,6 +210,7 @@ public partial class GameMgr
         }
         if (speedSqr < 2f)
         {
+            dispTutorial(1);
             overTime -= dt;
             if (overTime < 0f)
             {

@@ -76,6 +76,7 @@ internal static partial class RideScene
         BuildCourseDisplay(bal, mainCam);
         BuildDragButtons(mgr, bal, mainCam);
         BuildNextLevel(bal);
+        BuildTutorial(mgr, bal);
     }
 
     public static List<Vector3> StartPiecePoints()

@@ -1,24 +1,301 @@
 namespace ThrillTrack.Game.Shell;
 
-/// <summary>What the step-by-step tutorial overlay answers to.</summary>
-public interface ITutorialOverlay
+/// <summary>
+/// The step-by-step tutorial: one overlay created at boot while the tutorial is unfinished and kept across scene
+/// loads. Steps follow a fixed chain of prerequisites and show once per launch; a step may lift one control above a
+/// grey veil (the control stays pressable, everything else is blocked) and step 6 shows the hand that demonstrates
+/// dragging. The last step of the chain finishes the tutorial for good.
+/// </summary>
+public class Tutorial : Behaviour
 {
-    /// <summary>Shows tutorial step <paramref name="step"/>, highlighting <paramref name="target"/> when given.</summary>
-    void Display(int step, GameObject? target);
+    public const string TutorialKey = "TUTORIAL";
+    public const int Finished = 99;
 
-    /// <summary>Removes the highlight.</summary>
-    void CloseHiLight();
-}
+    /// <summary>The saved tutorial level; 99 once finished.</summary>
+    public static int level;
+    /// <summary>The tutorial runs in this launch; every entry point is silent while false.</summary>
+    public static bool load;
+    public static Tutorial? instance;
 
-/// <summary>The tutorial entry points; silent while no overlay is alive.</summary>
-public static class Tutorial
-{
-    /// <summary>The live overlay, set by the overlay when it wakes; none until the tutorial is built or after it ends.</summary>
-    public static ITutorialOverlay? Overlay;
+    /// <summary>Where the drag demonstration runs, screen points from and to; asked each time the hand starts over.</summary>
+    public static Func<(Vector2 From, Vector2 To)?>? dragPath;
 
-    public static void Display(int step, GameObject? target) => Overlay?.Display(step, target);
+    /// <summary>Marker template set on a highlighted control.</summary>
+    public GameObject? hiLight;
+    /// <summary>Step texts by step number, as terms of the localization table; empty for none.</summary>
+    public string[] explain = [];
+    public OpenClosePanel? window;
+    public Text? Txt;
+    public GameObject? dragMotion;
+    public GameObject? greyOutPanel;
+    /// <summary>The overlay's node that lifted controls move under, above the veil.</summary>
+    public Transform? liftLayer;
 
-    public static void CloseHiLight() => Overlay?.CloseHiLight();
+    public int dispId = -1;
+    public GameObject? hi;
+    public Transform? defaltParent;
+    public readonly List<int> displayed = new();
 
-    internal static void ResetStatics() => Overlay = null;
+    Lifted? lifted;
+    long shownFrame = -1;
+
+    // Where a lifted control came from, to put it back exactly.
+    sealed record Lifted(Transform Target, int Sibling, RectTransform? Rect, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 SizeDelta,
+        Vector2 AnchoredPosition, Vector2 ScaleRatio);
+
+    /// <summary>Reads "TUTORIAL"; false once finished, else the tutorial runs in this launch.</summary>
+    public static bool loadTutorial()
+    {
+        level = PlayerPrefs.GetInt(TutorialKey, 0);
+        if (level == Finished)
+        {
+            return false;
+        }
+        load = true;
+        return true;
+    }
+
+    public static void Display(int i, GameObject? hiTarget)
+    {
+        if (load)
+        {
+            instance?.disp(i, hiTarget);
+        }
+    }
+
+    public static void CloseHiLight()
+    {
+        Debug.Log("closeHilLight");
+        if (load)
+        {
+            instance?.closeHL();
+        }
+    }
+
+    public static void endPlay()
+    {
+        if (load)
+        {
+            CloseHiLight();
+        }
+    }
+
+    public static void deleteDragMotion()
+    {
+        if (load)
+        {
+            instance?.SetHand(false);
+        }
+    }
+
+    public static void endMenu()
+    {
+    }
+
+    /// <summary>The control currently lifted above the veil, if any.</summary>
+    public static GameObject? HighlightedControl => load ? instance?.lifted?.Target.GameObject : null;
+
+    /// <summary>Stops the game (time and sound) while <paramref name="p"/>, else lets it run.</summary>
+    public void pause(bool p)
+    {
+        Sound.changePitch(p ? 0f : 1f);
+        Time.TimeScale = p ? 0f : 1f;
+    }
+
+    protected override void Awake()
+    {
+        Debug.Log("TUTORIAL AWAKE()");
+        instance ??= this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        greyOutPanel?.SetActive(false);
+        dragMotion?.SetActive(false);
+        window?.HideNow();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        // A control whose scene has gone cannot go back; it leaves with its scene instead of riding on the overlay.
+        if (lifted != null && (defaltParent == null || defaltParent.GameObject.IsDestroyed || lifted.Target.GameObject.IsDestroyed))
+        {
+            DropLifted();
+        }
+        // The touch that asked for a step does not also dismiss it.
+        if (dispId >= 0 && Time.FrameCount > shownFrame && Common.CheckTouch())
+        {
+            Sound.changePitch(1f);
+            Time.TimeScale = 1f;
+            window?.Close();
+            dispId = -1;
+        }
+    }
+
+    public void disp(int i, GameObject? t)
+    {
+        if (displayed.Contains(i))
+        {
+            return;
+        }
+        int p = EnumExtend.GetBeforeStep(i);
+        if (p != 0 && !displayed.Contains(p))
+        {
+            return;
+        }
+        displayed.Add(i);
+        dispId = i;
+        shownFrame = Time.FrameCount;
+        Debug.Log("tutorial step " + i);
+        if (t != null && !t.IsDestroyed)
+        {
+            Lift(t);
+        }
+        ShowMessage(i, t);
+        if (i == (int)TutorialStep.setsheet)
+        {
+            SetHand(true);
+            return;
+        }
+        SetHand(false);
+        if (i == (int)TutorialStep.backmenu)
+        {
+            level = Finished;
+            PlayerPrefs.SetInt(TutorialKey, Finished);
+        }
+    }
+
+    public void closeHL()
+    {
+        if (hi == null || hi.IsDestroyed)
+        {
+            return;
+        }
+        var target = lifted;
+        lifted = null;
+        if (target != null && defaltParent != null && !defaltParent.GameObject.IsDestroyed && !target.Target.GameObject.IsDestroyed)
+        {
+            PutBack(target);
+        }
+        greyOutPanel?.SetActive(false);
+        GameObject.Destroy(hi);
+        hi = null;
+    }
+
+    void Lift(GameObject t)
+    {
+        // One highlight at a time: an earlier one goes back first.
+        closeHL();
+        var node = liftLayer ?? Transform;
+        if (hiLight != null)
+        {
+            hi = GameObject.Instantiate(hiLight, Transform);
+            hi.Transform.LocalScale = Vector3.One;
+            hi.Transform.SetParent(t.Transform, false);
+            hi.Transform.LocalPosition = Vector3.Zero;
+        }
+        else
+        {
+            hi = GameObject.Create("HiLight", t.Transform);
+        }
+        defaltParent = t.Transform.Parent;
+        var rt = t.GetComponent<RectTransform>();
+        var record = new Lifted(t.Transform, t.Transform.GetSiblingIndex(), rt, rt?.AnchorMin ?? default, rt?.AnchorMax ?? default,
+            rt?.SizeDelta ?? default, rt?.AnchoredPosition ?? default, Vector2.One);
+        if (rt != null)
+        {
+            // Same place and size on the screen, now on the overlay's canvas: anchored at its bottom left in its units.
+            var screen = rt.ScreenRect;
+            var own = rt.LocalRect;
+            float overlayScale = node.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+            var scale = t.Transform.LocalScale;
+            var ratio = new Vector2(
+                own.Width > 0 && scale.X != 0 ? screen.Width / own.Width / scale.X / overlayScale : 1f,
+                own.Height > 0 && scale.Y != 0 ? screen.Height / own.Height / scale.Y / overlayScale : 1f);
+            record = record with { ScaleRatio = ratio };
+            t.Transform.SetParent(node, false);
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.Zero;
+            rt.SizeDelta = new Vector2(own.Width, own.Height);
+            var pivotPx = new Vector2(screen.X + screen.Width * rt.Pivot.X, screen.Y + screen.Height * rt.Pivot.Y);
+            rt.AnchoredPosition = pivotPx / overlayScale;
+            t.Transform.LocalScale = new Vector3(scale.X * ratio.X, scale.Y * ratio.Y, scale.Z);
+        }
+        else
+        {
+            t.Transform.SetParent(node, true);
+        }
+        lifted = record;
+        greyOutPanel?.SetActive(true);
+    }
+
+    void PutBack(Lifted l)
+    {
+        var t = l.Target;
+        var scale = t.LocalScale;
+        t.SetParent(defaltParent, false);
+        t.SetSiblingIndex(l.Sibling);
+        if (l.Rect != null)
+        {
+            l.Rect.AnchorMin = l.AnchorMin;
+            l.Rect.AnchorMax = l.AnchorMax;
+            l.Rect.SizeDelta = l.SizeDelta;
+            l.Rect.AnchoredPosition = l.AnchoredPosition;
+            t.LocalScale = new Vector3(l.ScaleRatio.X == 0 ? scale.X : scale.X / l.ScaleRatio.X, l.ScaleRatio.Y == 0 ? scale.Y : scale.Y / l.ScaleRatio.Y, scale.Z);
+        }
+    }
+
+    void DropLifted()
+    {
+        var l = lifted!;
+        lifted = null;
+        if (!l.Target.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(l.Target.GameObject);
+        }
+        hi = null;
+        greyOutPanel?.SetActive(false);
+    }
+
+    void ShowMessage(int i, GameObject? target)
+    {
+        string term = i >= 0 && i < explain.Length ? explain[i] : "";
+        if (window == null || Txt == null || string.IsNullOrEmpty(term))
+        {
+            return;
+        }
+        Localize.Bind(Txt, term);
+        // Clear of the highlighted control: below it when it sits high on the screen, else at the top.
+        if (window.GetComponent<RectTransform>() is { } rt)
+        {
+            bool high = target?.GetComponent<RectTransform>() is { } tr && tr.ScreenRect.Center.Y > GameObject.Engine.ScreenSize.Y * 0.55f;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, high ? 0f : 1f);
+            rt.Pivot = new Vector2(0.5f, high ? 0f : 1f);
+            rt.AnchoredPosition = new Vector2(0f, high ? 150f : -96f);
+        }
+        window.HideNow();
+        window.Open();
+    }
+
+    void SetHand(bool on)
+    {
+        if (dragMotion == null)
+        {
+            return;
+        }
+        dragMotion.SetActive(on);
+    }
+
+    internal static void ResetStatics()
+    {
+        level = 0;
+        load = false;
+        instance = null;
+        dragPath = null;
+    }
 }
