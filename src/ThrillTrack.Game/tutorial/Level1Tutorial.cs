@@ -73,11 +73,10 @@ public class Level1Tutorial : Behaviour
         {
             // Through the middle of the balloons, just under them, so the riders' heads take them.
             var mid = balloons.Aggregate(Vector2.Zero, (a, b) => a + b) / balloons.Count;
-            keys.Add(mid - new Vector2(0f, 1.5f));
+            keys.Add(mid - new Vector2(0f, 1.2f));
         }
         keys.Add(new Vector2(goal.X + GoalApproach, goal.Y + 1.6f));
         worldPath.Clear();
-        // A smooth descent through the key points: quadratic pieces meeting at the midpoints.
         const int steps = 48;
         for (int i = 0; i <= steps; i++)
         {
@@ -85,21 +84,19 @@ public class Level1Tutorial : Behaviour
         }
     }
 
+    // A Catmull-Rom curve through every key point, its ends held straight.
     static Vector2 Smooth(IReadOnlyList<Vector2> k, float f)
     {
-        if (k.Count == 2)
-        {
-            return Vector2.Lerp(k[0], k[1], f);
-        }
-        // A chain of quadratic Béziers: ends at the first and last key, controlled by the ones between.
-        int pieces = k.Count - 2;
-        float s = f * pieces;
+        int pieces = k.Count - 1;
+        float s = Math.Clamp(f, 0f, 1f) * pieces;
         int p = Math.Min((int)s, pieces - 1);
         float t = s - p;
-        var a = p == 0 ? k[0] : (k[p] + k[p + 1]) * 0.5f;
-        var c = p == pieces - 1 ? k[^1] : (k[p + 1] + k[p + 2]) * 0.5f;
-        var b = k[p + 1];
-        return (1 - t) * (1 - t) * a + 2 * (1 - t) * t * b + t * t * c;
+        var p0 = p == 0 ? 2 * k[0] - k[1] : k[p - 1];
+        var p1 = k[p];
+        var p2 = k[p + 1];
+        var p3 = p + 2 < k.Count ? k[p + 2] : 2 * k[^1] - k[^2];
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 
     List<Vector2> ScreenPath()
