@@ -256,6 +256,8 @@ public class RosterTests
         g.Host.Seconds(0.2f);
         g.TouchSky();
         Assert.Equal(6, tutorial.displayed[^1]);
+        // The touch that ended the draw asked for the step; it does not also dismiss it.
+        Assert.Equal(6, tutorial.dispId);
         Assert.True(TutorialFlow.TutorialOverlayProbe.HandOn);
         g.Host.Seconds(1f);
         // The new passenger, carried to the front seat as the hand shows.
