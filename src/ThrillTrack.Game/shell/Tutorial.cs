@@ -37,7 +37,6 @@ public class Tutorial : Behaviour
     public readonly List<int> displayed = new();
 
     Lifted? lifted;
-    long shownFrame = -1;
 
     // Where a lifted control came from, to put it back exactly.
     sealed record Lifted(Transform Target, int Sibling, RectTransform? Rect, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 SizeDelta,
@@ -127,8 +126,7 @@ public class Tutorial : Behaviour
         {
             DropLifted();
         }
-        // The touch that asked for a step does not also dismiss it.
-        if (dispId >= 0 && Time.FrameCount > shownFrame && Common.CheckTouch())
+        if (dispId >= 0 && Common.CheckTouch())
         {
             Sound.changePitch(1f);
             Time.TimeScale = 1f;
@@ -150,7 +148,6 @@ public class Tutorial : Behaviour
         }
         displayed.Add(i);
         dispId = i;
-        shownFrame = Time.FrameCount;
         Debug.Log("tutorial step " + i);
         if (t != null && !t.IsDestroyed)
         {

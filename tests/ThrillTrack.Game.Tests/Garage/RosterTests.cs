@@ -256,7 +256,7 @@ public class RosterTests
         g.Host.Seconds(0.2f);
         g.TouchSky();
         Assert.Equal(6, tutorial.displayed[^1]);
-        // The touch that ended the draw asked for the step; it does not also dismiss it.
+        // The touch that ended the draw asked for the step; the message stays for the next one.
         Assert.Equal(6, tutorial.dispId);
         Assert.True(TutorialFlow.TutorialOverlayProbe.HandOn);
         g.Host.Seconds(1f);
