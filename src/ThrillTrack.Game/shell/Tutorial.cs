@@ -38,9 +38,8 @@ public class Tutorial : Behaviour
 
     Lifted? lifted;
 
-    // Where a lifted control came from, to put it back exactly.
-    sealed record Lifted(Transform Target, int Sibling, RectTransform? Rect, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 SizeDelta,
-        Vector2 AnchoredPosition, Vector2 ScaleRatio);
+    // A lifted control and the stand-in that holds its place (anchors, size, scale, order) in the panel it came from.
+    sealed record Lifted(Transform Target, RectTransform? Rect, RectTransform? Place);
 
     /// <summary>Reads "TUTORIAL"; false once finished, else the tutorial runs in this launch.</summary>
     public static bool loadTutorial()
@@ -122,7 +121,8 @@ public class Tutorial : Behaviour
     protected override void Update()
     {
         // A control whose scene has gone cannot go back; it leaves with its scene instead of riding on the overlay.
-        if (lifted != null && (defaltParent == null || defaltParent.GameObject.IsDestroyed || lifted.Target.GameObject.IsDestroyed))
+        if (lifted != null && (defaltParent == null || defaltParent.GameObject.IsDestroyed || lifted.Target.GameObject.IsDestroyed
+            || lifted.Place is { GameObject.IsDestroyed: true }))
         {
             DropLifted();
         }
@@ -179,6 +179,10 @@ public class Tutorial : Behaviour
         {
             PutBack(target);
         }
+        else if (target?.Place is { } place && !place.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(place.GameObject);
+        }
         greyOutPanel?.SetActive(false);
         GameObject.Destroy(hi);
         hi = null;
@@ -201,50 +205,77 @@ public class Tutorial : Behaviour
             hi = GameObject.Create("HiLight", t.Transform);
         }
         defaltParent = t.Transform.Parent;
+        // A pop-in still running would be cut short by the move; it ends now instead.
+        t.Transform.DOKill(true);
         var rt = t.GetComponent<RectTransform>();
-        var record = new Lifted(t.Transform, t.Transform.GetSiblingIndex(), rt, rt?.AnchorMin ?? default, rt?.AnchorMax ?? default,
-            rt?.SizeDelta ?? default, rt?.AnchoredPosition ?? default, Vector2.One);
-        if (rt != null)
-        {
-            // Same place and size on the screen, now on the overlay's canvas: anchored at its bottom left in its units.
-            var screen = rt.ScreenRect;
-            var own = rt.LocalRect;
-            float overlayScale = node.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-            var scale = t.Transform.LocalScale;
-            var ratio = new Vector2(
-                own.Width > 0 && scale.X != 0 ? screen.Width / own.Width / scale.X / overlayScale : 1f,
-                own.Height > 0 && scale.Y != 0 ? screen.Height / own.Height / scale.Y / overlayScale : 1f);
-            record = record with { ScaleRatio = ratio };
-            t.Transform.SetParent(node, false);
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = Vector2.Zero;
-            rt.SizeDelta = new Vector2(own.Width, own.Height);
-            var pivotPx = new Vector2(screen.X + screen.Width * rt.Pivot.X, screen.Y + screen.Height * rt.Pivot.Y);
-            rt.AnchoredPosition = pivotPx / overlayScale;
-            t.Transform.LocalScale = new Vector3(scale.X * ratio.X, scale.Y * ratio.Y, scale.Z);
-        }
-        else
+        if (rt == null || defaltParent == null)
         {
             t.Transform.SetParent(node, true);
+            lifted = new Lifted(t.Transform, null, null);
+            greyOutPanel?.SetActive(true);
+            return;
         }
-        lifted = record;
+        // A stand-in keeps the control's place in its panel, so the lifted control follows the panel as it moves.
+        var stand = GameObject.Create(t.Name + "Place", defaltParent);
+        var place = stand.AddComponent<RectTransform>();
+        place.AnchorMin = rt.AnchorMin;
+        place.AnchorMax = rt.AnchorMax;
+        place.Pivot = rt.Pivot;
+        place.SizeDelta = rt.SizeDelta;
+        place.AnchoredPosition = rt.AnchoredPosition;
+        stand.Transform.LocalScale = t.Transform.LocalScale;
+        stand.Transform.LocalRotation = t.Transform.LocalRotation;
+        stand.Transform.SetSiblingIndex(t.Transform.GetSiblingIndex());
+        t.Transform.SetParent(node, false);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        lifted = new Lifted(t.Transform, rt, place);
+        Follow(lifted);
         greyOutPanel?.SetActive(true);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (lifted != null)
+        {
+            Follow(lifted);
+        }
+    }
+
+    // Same place and size on the screen as the stand-in, on the overlay's canvas in its units.
+    void Follow(Lifted l)
+    {
+        if (l.Rect == null || l.Place == null || l.Place.GameObject.IsDestroyed)
+        {
+            return;
+        }
+        var screen = l.Place.ScreenRect;
+        var own = l.Place.LocalRect;
+        float overlayScale = MathF.Max((liftLayer ?? Transform).GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f, 0.0001f);
+        l.Rect.SizeDelta = new Vector2(own.Width, own.Height);
+        l.Rect.Pivot = l.Place.Pivot;
+        var pivotPx = new Vector2(screen.X + screen.Width * l.Place.Pivot.X, screen.Y + screen.Height * l.Place.Pivot.Y);
+        l.Rect.AnchoredPosition = pivotPx / overlayScale;
+        float sx = own.Width > 0 ? screen.Width / own.Width / overlayScale : 1f;
+        float sy = own.Height > 0 ? screen.Height / own.Height / overlayScale : 1f;
+        l.Target.LocalScale = new Vector3(sx, sy, l.Target.LocalScale.Z);
     }
 
     void PutBack(Lifted l)
     {
         var t = l.Target;
-        var scale = t.LocalScale;
         t.SetParent(defaltParent, false);
-        t.SetSiblingIndex(l.Sibling);
-        if (l.Rect != null)
+        if (l.Place == null || l.Rect == null)
         {
-            l.Rect.AnchorMin = l.AnchorMin;
-            l.Rect.AnchorMax = l.AnchorMax;
-            l.Rect.SizeDelta = l.SizeDelta;
-            l.Rect.AnchoredPosition = l.AnchoredPosition;
-            t.LocalScale = new Vector3(l.ScaleRatio.X == 0 ? scale.X : scale.X / l.ScaleRatio.X, l.ScaleRatio.Y == 0 ? scale.Y : scale.Y / l.ScaleRatio.Y, scale.Z);
+            return;
         }
+        t.SetSiblingIndex(l.Place.Transform.GetSiblingIndex());
+        l.Rect.AnchorMin = l.Place.AnchorMin;
+        l.Rect.AnchorMax = l.Place.AnchorMax;
+        l.Rect.SizeDelta = l.Place.SizeDelta;
+        l.Rect.AnchoredPosition = l.Place.AnchoredPosition;
+        t.LocalScale = l.Place.Transform.LocalScale;
+        GameObject.DestroyImmediate(l.Place.GameObject);
     }
 
     void DropLifted()
@@ -254,6 +285,10 @@ public class Tutorial : Behaviour
         if (!l.Target.GameObject.IsDestroyed)
         {
             GameObject.Destroy(l.Target.GameObject);
+        }
+        if (l.Place is { } place && !place.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(place.GameObject);
         }
         hi = null;
         greyOutPanel?.SetActive(false);

@@ -21,6 +21,8 @@ public class TutorialMarker : Behaviour
         bool low = own.ScreenRect.Center.Y < GameObject.Engine.ScreenSize.Y * 0.35f;
         pointer.AnchorMin = pointer.AnchorMax = new Vector2(0.62f, low ? 1f : 0f);
         pointer.Transform.LocalRotation = low ? Mathf.Euler(0f, 0f, 180f) : Quaternion.Identity;
+        // Drawing turns the hand about its middle: turned, the fingertip sits at the mirrored point.
+        pointer.Pivot = low ? Vector2.One - TutorialSprites.Fingertip : TutorialSprites.Fingertip;
         var from = new Vector2(0f, low ? 18f : -18f);
         pointer.AnchoredPosition = from;
         pointer.DOAnchorPos(from * 0.2f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);

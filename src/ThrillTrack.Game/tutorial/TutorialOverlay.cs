@@ -54,7 +54,7 @@ internal static class TutorialOverlay
         tutorial.liftLayer = UiKit.Full(root.Transform, "TutorialLift").Transform;
 
         var window = UiKit.Panel(root.Transform, "TutorialWindow", new Vector2(0.5f, 1f), new Vector2(760, 118), new Vector2(0, -96),
-            new Color(0.05f, 0.1f, 0.2f, 0.92f));
+            new Color(0.05f, 0.1f, 0.2f, 0.97f));
         window.Sprite = WalletSprites.Rounded;
         window.RaycastTarget = false;
         window.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
