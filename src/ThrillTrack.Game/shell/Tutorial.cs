@@ -308,7 +308,8 @@ public class Tutorial : Behaviour
             bool high = target?.GetComponent<RectTransform>() is { } tr && tr.ScreenRect.Center.Y > GameObject.Engine.ScreenSize.Y * 0.55f;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, high ? 0f : 1f);
             rt.Pivot = new Vector2(0.5f, high ? 0f : 1f);
-            rt.AnchoredPosition = new Vector2(0f, high ? 150f : -96f);
+            // With a control lifted the rest is veiled anyway, so the window may cover the top bar.
+            rt.AnchoredPosition = new Vector2(0f, high ? 150f : target != null ? -16f : -96f);
         }
         window.HideNow();
         window.Open();
