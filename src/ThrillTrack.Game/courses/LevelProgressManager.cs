@@ -10,8 +10,8 @@ public sealed partial class LevelProgressManager : Behaviour
     public const string ProgressKey = "LEVEL_PREGRESS";
 
     /// <summary>The course-mode progress; screens and the ride share this very array.</summary>
-    public static int[] levelProgress = NewProgress();
-    public static LevelProgressManager? Instance;
+    public static int[] levelProgress { get => S.levelProgress; set => S.levelProgress = value; }
+    public static LevelProgressManager? Instance { get => S.Instance; set => S.Instance = value; }
 
     public LevelConfig? config;
     public int mode;
@@ -126,9 +126,12 @@ public sealed partial class LevelProgressManager : Behaviour
         return a;
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        Instance = null;
-        levelProgress = NewProgress();
+        public int[] levelProgress = NewProgress();
+        public LevelProgressManager? Instance;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

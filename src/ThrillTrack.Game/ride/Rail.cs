@@ -21,7 +21,10 @@ public partial class Rail : Behaviour
         if (RideTags.IsCart(collision.Collider))
         {
             GameMgr.onRailTime = 0.3f;
-            GameMgr.currentTrackDistance = trackDistance;
+            if (GameMgr.Instance is { } mgr)
+            {
+                mgr.currentTrackDistance = trackDistance;
+            }
             GameMgr.Instance?.RailTouched(this);
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
             return;

@@ -12,13 +12,13 @@ public class Tutorial : Behaviour
     public const int Finished = 99;
 
     /// <summary>The saved tutorial level; 99 once finished.</summary>
-    public static int level;
+    public static int level { get => S.level; set => S.level = value; }
     /// <summary>The tutorial runs in this launch; every entry point is silent while false.</summary>
-    public static bool load;
-    public static Tutorial? instance;
+    public static bool load { get => S.load; set => S.load = value; }
+    public static Tutorial? instance { get => S.instance; set => S.instance = value; }
 
     /// <summary>Where the drag demonstration runs, screen points from and to; asked each time the hand starts over.</summary>
-    public static Func<(Vector2 From, Vector2 To)?>? dragPath;
+    public static Func<(Vector2 From, Vector2 To)?>? dragPath { get => S.dragPath; set => S.dragPath = value; }
 
     /// <summary>Marker template set on a highlighted control.</summary>
     public GameObject? hiLight;
@@ -324,11 +324,14 @@ public class Tutorial : Behaviour
         dragMotion.SetActive(on);
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        level = 0;
-        load = false;
-        instance = null;
-        dragPath = null;
+        public int level;
+        public bool load;
+        public Tutorial? instance;
+        public Func<(Vector2 From, Vector2 To)?>? dragPath;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -45,7 +45,8 @@ public sealed class Transform : Component
 
     void Touch()
     {
-        stamp = ++stampCounter;
+        // Engines on other threads (parallel tests) touch transforms too; a lost increment could hide a move.
+        stamp = Interlocked.Increment(ref stampCounter);
         if (staticWatch > 0)
         {
             watchedTouches++;

@@ -57,7 +57,6 @@ public class CourseCheckTests
                 objects.Remove(b);
             }
         });
-        RideFixture.ResetStatics();
         using var host = new GameHost(new EngineOptions { AssetsDirectory = copy.Directory });
         host.Engine.MakeCurrent();
         GameScenes.Register(host.Engine);

@@ -116,7 +116,6 @@ public class BalloonLayoutTests
     [InlineData("")]
     public void UnreadableSavedLayout_GivesAFreshOne(string saved)
     {
-        RideFixture.ResetStatics();
         using var host = new GameHost();
         host.Engine.MakeCurrent();
         ThrillTrack.Game.Scenes.GameScenes.Register(host.Engine);

@@ -28,7 +28,6 @@ public class DesktopPlatformSideTests : IDisposable
         {
             File.WriteAllText(Path.Combine(dataDir, GameSettings.FileName), settingsJson);
         }
-        GameStatics.ResetAll();
         host = new GameHost(new EngineOptions
         {
             DataDirectory = dataDir,
@@ -42,7 +41,6 @@ public class DesktopPlatformSideTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, true);

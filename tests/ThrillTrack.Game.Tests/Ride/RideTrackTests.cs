@@ -8,7 +8,7 @@ public class RideTrackTests
 {
     static readonly Vector3 S = RideScene.StartPoint;
 
-    static GameHost Ride(bool push, Action build)
+    static GameTestHost Ride(bool push, Action build)
     {
         var host = RideFixture.Start();
         build();

@@ -10,7 +10,6 @@ public sealed class FrameFailureTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(data, true);
@@ -23,7 +22,6 @@ public sealed class FrameFailureTests : IDisposable
     [Fact]
     public void FrameThatThrows_IsLoggedWithItsStackAndTheScriptedRunEndsWithOne()
     {
-        GameStatics.ResetAll();
         Directory.CreateDirectory(data);
         var script = Path.Combine(data, "ride.txt");
         File.WriteAllText(script, "wait 1\nwait 1\ndump\n");

@@ -6,13 +6,13 @@ using ThrillTrack.Game.Tests.Ride;
 namespace ThrillTrack.Game.Tests.Robustness;
 
 /// <summary>Options, script lines and pointer positions from outside: refused with one clear line, or ignored safely.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class OutsideInputTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "thrilltrack-input-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(data, true);

@@ -42,7 +42,6 @@ public class RideSoakTests(ITestOutputHelper output)
         {
             for (int i = 0; i < seeds.Length; i++)
             {
-                GameStatics.ResetAll();
                 var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--course", "1", "--seed", seeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
                 using (var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend(), echoLog: false)))
                 {
@@ -71,7 +70,6 @@ public class RideSoakTests(ITestOutputHelper output)
         }
         finally
         {
-            GameStatics.ResetAll();
             try
             {
                 Directory.Delete(data, true);

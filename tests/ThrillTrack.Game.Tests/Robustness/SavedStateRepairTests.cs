@@ -14,7 +14,6 @@ public sealed class SavedStateRepairTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(data, true);
@@ -29,7 +28,6 @@ public sealed class SavedStateRepairTests : IDisposable
     /// <summary>Writes save.json with these entries (none: keeps the file), then opens the ride scene as the game does.</summary>
     GameHost OpenRide(params string[] entries)
     {
-        GameStatics.ResetAll();
         host?.Dispose();
         Directory.CreateDirectory(data);
         if (entries.Length > 0)

@@ -6,31 +6,11 @@ namespace ThrillTrack.Game.Tests.Wallet;
 
 public sealed class WalletTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-wallet-" + Guid.NewGuid().ToString("N"));
-    readonly GameHost host;
+    readonly GameTestHost t = new("wallet");
 
-    public WalletTests()
-    {
-        ResetStatics();
-        host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
-    }
+    GameHost host => t.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        ResetStatics();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    static void ResetStatics() => GameStatics.ResetAll();
+    public void Dispose() => t.Dispose();
 
     /// <summary>Loads a scene with a canvas holding one built balance display (plus <paramref name="extra"/>) and lets it start.</summary>
     CoinDisplay LoadScene(string name, bool debug = false, Action<RectTransform>? extra = null)
