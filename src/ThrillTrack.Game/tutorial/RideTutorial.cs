@@ -30,8 +30,8 @@ public class RideTutorial : Behaviour
         }
         if (boost != null && Tutorial.HighlightedControl == boost)
         {
-            // Let go of the veil once the button is used, and never leave it over the result screen.
-            if (boost.GetComponent<Button>() is { IsPressed: true } || mgr.isOver)
+            // Let go of the veil once a boost is under way (the button or its key), and never leave it over the result.
+            if (boost.GetComponent<Button>() is { IsPressed: true } || GameMgr.boostTime > 0f || mgr.isOver)
             {
                 Tutorial.CloseHiLight();
             }
