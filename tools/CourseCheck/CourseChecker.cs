@@ -3,11 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Tools.CourseCheck;

@@ -1,10 +1,7 @@
 using System.Numerics;
-using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Bench.Ride;

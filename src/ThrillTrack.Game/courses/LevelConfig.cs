@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Courses;
 /// The course list: the template table and one <see cref="Level"/> per designed course (entry i is course i+1).
 /// The game's list is read once per engine from the data table "levels".
 /// </summary>
-public sealed partial class LevelConfig
+public sealed class LevelConfig
 {
     public const string ResourceName = "levels";
 

@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Courses;
 /// Keeps the course-mode progress for the whole game: loaded once when it wakes, then edited in place by the
 /// ride scene. Entry i is course i+1: 0 locked, 1 open, 2 cleared.
 /// </summary>
-public sealed partial class LevelProgressManager : Behaviour
+public sealed class LevelProgressManager : Behaviour
 {
     public const int CityMaxLevel = 200;
     public const string ProgressKey = "LEVEL_PREGRESS";

@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Drawing;
 
 /// <summary>A no-draw zone: while the pointer is pressed on it or hovers over it, no stroke starts and a stroke in progress ends.</summary>
-public partial class MouseBlock : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public class MouseBlock : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>True while the pointer is pressed on or over any no-draw zone.</summary>
     public static bool block { get => S.block; set => S.block = value; }

@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Garage;
 /// store, and the display whose texts follow them. The first display to start in a scene registers and
 /// reloads the saved balances; any other display while it lives stays inert. Callers check prices themselves.
 /// </summary>
-public partial class CoinDisplay : Behaviour
+public class CoinDisplay : Behaviour
 {
     public const string CoinKey = "COIN";
     public const string BatteryKey = "BATTERY";

@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Ride;
 
 /// <summary>Statistics of the six cart types and the bonuses the seated passengers add to them.</summary>
-public static partial class CarStatus
+public static class CarStatus
 {
     /// <summary>Number of cart types; the statistics cover exactly these.</summary>
     public const int CarCount = 6;

@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Ride;
 /// A passenger, on the main body part (the pelvis) of its ragdoll. It rides pinned to its seated pose, is counted out
 /// once more than one unit from the cart's centre, can hang from a rail by a hand, and goes limp in a crash.
 /// </summary>
-public partial class Character : Behaviour
+public class Character : Behaviour
 {
     /// <summary>Collider group shared by every passenger: passengers never touch each other, so neighbours can sit close.</summary>
     public const int PassengerGroup = -4242;

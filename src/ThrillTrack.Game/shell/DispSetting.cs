@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Shell;
 /// The ride's view panel: information displays and picture-in-picture on and off, camera cycling, pause.
 /// Every ride starts with everything shown, camera 0 active and the ride running; nothing here is saved.
 /// </summary>
-public partial class DispSetting : Behaviour
+public class DispSetting : Behaviour
 {
     /// <summary>Label shown while the ride is paused.</summary>
     public const string PausedLabel = "暂停";

@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Shell;
 /// Scene-wide tuning values and shared templates, read through <see cref="instance"/>; also the alert window
 /// and the share entry points. Each scene that needs one carries its own; the one that woke last wins.
 /// </summary>
-public partial class Setting : Behaviour
+public class Setting : Behaviour
 {
     /// <summary>Text shared with every post.</summary>
     public const string ShareText = " #ThrillTrackMaker ";

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Store;
-
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>The link posted with a share: "links"."share" in settings.json (also the advert board's); the game's page when absent or not http(s).</summary>

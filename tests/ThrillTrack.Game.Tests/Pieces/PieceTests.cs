@@ -1,6 +1,3 @@
-using ThrillTrack.Game.Results;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Pieces;

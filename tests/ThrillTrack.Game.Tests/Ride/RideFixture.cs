@@ -1,6 +1,3 @@
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;

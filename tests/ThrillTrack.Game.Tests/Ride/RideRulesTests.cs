@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Ride;
-
 namespace ThrillTrack.Game.Tests.Ride;
 
 /// <summary>The per-frame ride rules, with the cart hovering at a velocity the test sets every frame.</summary>

@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop;
-using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Robustness;
 

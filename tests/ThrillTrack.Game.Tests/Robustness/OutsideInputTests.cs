@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop;
-using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
@@ -22,6 +21,7 @@ public sealed class OutsideInputTests : IDisposable
         }
     }
 
+#pragma warning disable RS0030 // the game's own console output is what these tests read
     static (int Code, string[] Lines) RunGame(params string[] args)
     {
         var before = Console.Out;
@@ -37,6 +37,7 @@ public sealed class OutsideInputTests : IDisposable
             Console.SetOut(before);
         }
     }
+#pragma warning restore RS0030
 
     [Theory]
     [InlineData("--course", "39")]

@@ -207,7 +207,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void Carrier_HoldsSixSourcesInOrderAndSurvivesSceneLoads()
     {
-        shell.Load("a", () => new GameObject("stage"));
+        shell.Load("a", () => _ = new GameObject("stage"));
         Sound.volumeSe(2, 0.3f);
         var carrier = GameObject.Find("Sound")!;
         var sources = carrier.GetComponents<AudioSource>();
@@ -215,7 +215,7 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(expected, sources);
         Assert.All(sources.Where(s => s != Channel(2)), s => Assert.Equal(1f, s.Volume));
 
-        shell.Load("b", () => new GameObject("other stage"));
+        shell.Load("b", () => _ = new GameObject("other stage"));
 
         Assert.Null(GameObject.Find("stage"));
         Assert.Same(carrier, GameObject.Find("Sound"));
@@ -250,9 +250,8 @@ public sealed class SoundTests : IDisposable
         var first = shell.Sound;
         var oldCarrier = first.Carrier!;
 
-        using (var other = new GameHost(new EngineOptions { DataDirectory = Path.Combine(shell.DataDirectory, "other"), RethrowExceptions = true }))
+        using (var other = new GameTestHost("sound-other"))
         {
-            other.Engine.MakeCurrent();
             // Keys registered in one engine mean nothing in another.
             Assert.False(Sound.PlaySe("pan", 0));
             Sound.LoadSe("pan", "pan");
