@@ -85,7 +85,7 @@ public class Level1Tutorial : Behaviour
     }
 
     // A Catmull-Rom curve through every key point, its ends held straight.
-    static Vector2 Smooth(IReadOnlyList<Vector2> k, float f)
+    static Vector2 Smooth(List<Vector2> k, float f)
     {
         int pieces = k.Count - 1;
         float s = Math.Clamp(f, 0f, 1f) * pieces;
@@ -115,7 +115,7 @@ public class Level1Tutorial : Behaviour
         return pts;
     }
 
-    IReadOnlyList<Vector2>? HandPath()
+    List<Vector2>? HandPath()
     {
         var pts = ScreenPath();
         // A few points along the line are enough for the hand's curve.

@@ -3,6 +3,8 @@ namespace ThrillTrack.Game.Shell;
 /// <summary>The named tutorial steps; 1 to 4 are ride hints without names.</summary>
 public enum TutorialStep
 {
+    /// <summary>No step: what <see cref="EnumExtend.GetBeforeStep(int)"/> gives for a step without a prerequisite.</summary>
+    None = 0,
     gacha = 5,
     setsheet = 6,
     backmenu = 7,
