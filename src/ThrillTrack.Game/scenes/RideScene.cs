@@ -63,8 +63,6 @@ internal static partial class RideScene
             Color.FromHex(0xFFB020), new Color(0.3f, 0.3f, 0.3f, 0f));
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
-        BuildCourseDisplay(bal, mainCam);
-        BuildDragButtons(mgr, bal, mainCam);
         BuildNextLevel(bal);
         BuildTutorial(mgr, bal);
     }
