@@ -58,6 +58,7 @@ internal static partial class RideScene
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
         LinkResultSkies(mgr, mainCam);
         BuildNextLevel(bal);
+        BuildTutorial(mgr, bal);
     }
 
     public static List<Vector3> StartPiecePoints()
