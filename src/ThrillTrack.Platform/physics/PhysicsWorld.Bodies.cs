@@ -466,11 +466,11 @@ public sealed partial class PhysicsWorld
                 }
                 if (rb.pendingLinear != Vector3.Zero || rb.Drag > 0f)
                 {
-                    b.Velocity = v.ToJ();
+                    SetVelocity(b, v.ToJ());
                 }
                 if (rb.pendingAngular != Vector3.Zero || rb.AngularDrag > 0f)
                 {
-                    b.AngularVelocity = w.ToJ();
+                    SetAngularVelocity(b, w.ToJ());
                 }
             }
             rb.pendingLinear = default;
@@ -480,6 +480,37 @@ public sealed partial class PhysicsWorld
             {
                 projected.Add(rb);
             }
+        }
+    }
+
+    // Jitter's velocity setters also refresh the body's place in the broad phase, shape by shape, and every seated
+    // rider's parts are written each step, while the step refreshes every moving body anyway. A locked body (the cart)
+    // keeps the setter: there the early refresh changes which contacts the next step finds.
+    internal static void SetVelocity(RigidBody b, JVector v)
+    {
+        if (b.MotionType != MotionType.Dynamic || b.AllowedMotion != MotionAxes.All)
+        {
+            b.Velocity = v;
+            return;
+        }
+        b.Data.Velocity = v;
+        if (!b.IsActive && v.LengthSquared() > 0f)
+        {
+            b.SetActivationState(true);
+        }
+    }
+
+    internal static void SetAngularVelocity(RigidBody b, JVector w)
+    {
+        if (b.MotionType != MotionType.Dynamic || b.AllowedMotion != MotionAxes.All)
+        {
+            b.AngularVelocity = w;
+            return;
+        }
+        b.Data.AngularVelocity = w;
+        if (!b.IsActive && w.LengthSquared() > 0f)
+        {
+            b.SetActivationState(true);
         }
     }
 

@@ -66,7 +66,7 @@ public sealed class Rigidbody : Component
             velocity = value;
             if (body != null)
             {
-                body.Velocity = value.ToJ();
+                PhysicsWorld.SetVelocity(body, value.ToJ());
             }
         }
     }
@@ -80,7 +80,7 @@ public sealed class Rigidbody : Component
             angularVelocity = value;
             if (body != null)
             {
-                body.AngularVelocity = value.ToJ();
+                PhysicsWorld.SetAngularVelocity(body, value.ToJ());
             }
         }
     }

@@ -41,6 +41,34 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void VelocityWrite_WakesASleepingBodyAndItsContactsFollow(bool angular)
+    {
+        using var host = PhysicsFixtures.Host();
+        host.Engine.Physics.AllowSleeping = true;
+        PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "Ground");
+        var wall = PhysicsFixtures.StaticBox(new Vector3(3f, 0.5f, 0f), new Vector3(0.2f, 1f, 4f), "Wall");
+        var box = PhysicsFixtures.DynamicBox(new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        host.Seconds(3f);
+        Assert.True(box.IsSleeping, "the box never fell asleep");
+        if (angular)
+        {
+            box.AngularVelocity = new Vector3(0f, 8f, 0f);
+            host.Seconds(0.2f);
+            Assert.False(box.IsSleeping);
+            Assert.True(Quaternion.Dot(box.Transform.Rotation, Quaternion.Identity) < 0.99f, "the box did not turn");
+        }
+        else
+        {
+            // Thrown at the wall from rest: the broad phase must see where it now goes.
+            box.Velocity = new Vector3(12f, 0f, 0f);
+            host.Seconds(1f);
+            Assert.InRange(box.Transform.Position.X, 0.5f, wall.Transform.Position.X - 0.1f - 0.2f);
+        }
+    }
+
+    [Theory]
     [InlineData(90f, 15f)]
     [InlineData(90f, 25f)]
     [InlineData(90f, 40f)]
