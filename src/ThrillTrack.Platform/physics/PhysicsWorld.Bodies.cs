@@ -486,6 +486,19 @@ public sealed partial class PhysicsWorld
     // Jitter's velocity setters also refresh the body's place in the broad phase, shape by shape, and every seated
     // rider's parts are written each step, while the step refreshes every moving body anyway. A locked body (the cart)
     // keeps the setter: there the early refresh changes which contacts the next step finds.
+    /// <summary>Whether velocity writes to this body are held until the step (a dynamic body with locked axes).</summary>
+    internal static bool HoldsWrites(RigidBody b) => b.MotionType == MotionType.Dynamic && b.AllowedMotion != MotionAxes.All;
+
+    /// <summary>The velocity with its locked world components cleared, as the body will take it.</summary>
+    internal static Vector3 Allowed(RigidBody b, Vector3 v, bool linear)
+    {
+        var a = b.AllowedMotion;
+        var (x, y, z) = linear
+            ? (MotionAxes.LinearX, MotionAxes.LinearY, MotionAxes.LinearZ)
+            : (MotionAxes.AngularX, MotionAxes.AngularY, MotionAxes.AngularZ);
+        return new Vector3((a & x) != 0 ? v.X : 0f, (a & y) != 0 ? v.Y : 0f, (a & z) != 0 ? v.Z : 0f);
+    }
+
     internal static void SetVelocity(RigidBody b, JVector v)
     {
         if (b.MotionType != MotionType.Dynamic || b.AllowedMotion != MotionAxes.All)

@@ -110,6 +110,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             return;
         }
+        foreach (var rb in bodies)
+        {
+            rb.ApplyHeldVelocity();
+        }
         Flush();
         stepIndex++;
         SyncIn(dt);

@@ -57,14 +57,30 @@ public sealed class Rigidbody : Component
         }
     }
 
+    // A locked body's velocity writes are held and handed to Jitter once, before the step: each of Jitter's writes
+    // re-places every shape of the body in the broad phase, and the cart's velocity is written several times a step.
+    bool holdsVelocity;
+    bool holdsAngular;
+    Vector3 heldVelocity;
+    Vector3 heldAngular;
+
     /// <summary>World linear velocity, m/s.</summary>
     public Vector3 Velocity
     {
-        get => body != null ? body.Velocity.ToN() : velocity;
+        get => holdsVelocity ? heldVelocity : body != null ? body.Velocity.ToN() : velocity;
         set
         {
             velocity = value;
-            if (body != null)
+            if (body == null)
+            {
+                return;
+            }
+            if (PhysicsWorld.HoldsWrites(body))
+            {
+                heldVelocity = PhysicsWorld.Allowed(body, value, true);
+                holdsVelocity = true;
+            }
+            else
             {
                 PhysicsWorld.SetVelocity(body, value.ToJ());
             }
@@ -74,13 +90,43 @@ public sealed class Rigidbody : Component
     /// <summary>World angular velocity, rad/s.</summary>
     public Vector3 AngularVelocity
     {
-        get => body != null ? body.AngularVelocity.ToN() : angularVelocity;
+        get => holdsAngular ? heldAngular : body != null ? body.AngularVelocity.ToN() : angularVelocity;
         set
         {
             angularVelocity = value;
-            if (body != null)
+            if (body == null)
+            {
+                return;
+            }
+            if (PhysicsWorld.HoldsWrites(body))
+            {
+                heldAngular = PhysicsWorld.Allowed(body, value, false);
+                holdsAngular = true;
+            }
+            else
             {
                 PhysicsWorld.SetAngularVelocity(body, value.ToJ());
+            }
+        }
+    }
+
+    /// <summary>Hands held velocity writes to the body (before a step, or before anything reads the body itself).</summary>
+    internal void ApplyHeldVelocity()
+    {
+        if (holdsVelocity)
+        {
+            holdsVelocity = false;
+            if (body != null)
+            {
+                body.Velocity = velocity.ToJ();
+            }
+        }
+        if (holdsAngular)
+        {
+            holdsAngular = false;
+            if (body != null)
+            {
+                body.AngularVelocity = angularVelocity.ToJ();
             }
         }
     }
@@ -103,6 +149,7 @@ public sealed class Rigidbody : Component
             }
             if (body != null)
             {
+                ApplyHeldVelocity();
                 world!.Flush();
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 if (value)
@@ -297,6 +344,7 @@ public sealed class Rigidbody : Component
 
     internal void CaptureState()
     {
+        ApplyHeldVelocity();
         if (body != null)
         {
             velocity = body.Velocity.ToN();
@@ -332,5 +380,7 @@ public sealed class Rigidbody : Component
         moveRotation = null;
         arriving = false;
         lockMode = -1;
+        holdsVelocity = false;
+        holdsAngular = false;
     }
 }

@@ -40,6 +40,30 @@ public class RigidbodyTests
         Assert.InRange(box.Velocity.X, 14.9f, 15.01f);
     }
 
+    [Fact]
+    public void LockedBody_VelocityWritesReadBackAtOnceAndTheLastOneMovesIt()
+    {
+        using var host = PhysicsFixtures.Host();
+        host.Engine.Physics.Gravity = Vector3.Zero;
+        var box = PhysicsFixtures.DynamicBox(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), 2f);
+        box.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        host.Frame();
+        box.Velocity = new Vector3(5f, 5f, 5f);
+        box.Velocity = new Vector3(1f, 2f, 3f);
+        Assert.Equal(new Vector3(1f, 2f, 0f), box.Velocity);
+        box.AddForce(new Vector3(2f, 0f, 0f), ForceMode.Impulse);
+        Assert.Equal(new Vector3(2f, 2f, 0f), box.Velocity);
+        box.AngularVelocity = new Vector3(4f, 4f, 1.5f);
+        Assert.Equal(new Vector3(0f, 0f, 1.5f), box.AngularVelocity);
+        var from = box.Transform.Position;
+        host.Seconds(0.5f);
+        var moved = box.Transform.Position - from;
+        Assert.InRange(moved.X, 0.95f, 1.05f);
+        Assert.InRange(moved.Y, 0.95f, 1.05f);
+        Assert.Equal(0f, moved.Z);
+        Assert.Equal(new Vector3(2f, 2f, 0f), box.Velocity);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
