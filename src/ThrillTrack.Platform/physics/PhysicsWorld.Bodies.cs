@@ -454,8 +454,10 @@ public sealed partial class PhysicsWorld
             }
             else if (!kinematic)
             {
-                var v = b.Velocity.ToN() + rb.pendingLinear;
-                var w = b.AngularVelocity.ToN() + rb.pendingAngular;
+                // The game's writes of this step (held for a locked body), then forces and drag, reach the body at once.
+                var v = rb.Velocity + rb.pendingLinear;
+                var w = rb.AngularVelocity + rb.pendingAngular;
+                var held = rb.TakeHeldVelocity();
                 if (rb.Drag > 0f)
                 {
                     v *= 1f / (1f + rb.Drag * dt);
@@ -464,13 +466,24 @@ public sealed partial class PhysicsWorld
                 {
                     w *= 1f / (1f + rb.AngularDrag * dt);
                 }
-                if (rb.pendingLinear != Vector3.Zero || rb.Drag > 0f)
+                bool writeLinear = held.Linear || rb.pendingLinear != Vector3.Zero || rb.Drag > 0f;
+                bool writeAngular = held.Angular || rb.pendingAngular != Vector3.Zero || rb.AngularDrag > 0f;
+                if (writeAngular && writeLinear && HoldsWrites(b))
                 {
-                    SetVelocity(b, v.ToJ());
+                    // One broad-phase refresh, by the linear write below, serves both.
+                    b.Data.AngularVelocity = Allowed(b, w, false).ToJ();
+                    if (!b.IsActive && w != Vector3.Zero)
+                    {
+                        b.SetActivationState(true);
+                    }
                 }
-                if (rb.pendingAngular != Vector3.Zero || rb.AngularDrag > 0f)
+                else if (writeAngular)
                 {
                     SetAngularVelocity(b, w.ToJ());
+                }
+                if (writeLinear)
+                {
+                    SetVelocity(b, v.ToJ());
                 }
             }
             rb.pendingLinear = default;

@@ -110,10 +110,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             return;
         }
-        foreach (var rb in bodies)
-        {
-            rb.ApplyHeldVelocity();
-        }
         Flush();
         stepIndex++;
         SyncIn(dt);

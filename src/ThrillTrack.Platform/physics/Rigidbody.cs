@@ -110,6 +110,15 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Drops the held writes (the step takes them over), saying which there were.</summary>
+    internal (bool Linear, bool Angular) TakeHeldVelocity()
+    {
+        var held = (holdsVelocity, holdsAngular);
+        holdsVelocity = false;
+        holdsAngular = false;
+        return held;
+    }
+
     /// <summary>Hands held velocity writes to the body (before a step, or before anything reads the body itself).</summary>
     internal void ApplyHeldVelocity()
     {
