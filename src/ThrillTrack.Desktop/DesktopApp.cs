@@ -5,7 +5,6 @@ using ThrillTrack.Desktop.Input;
 using ThrillTrack.Desktop.Rendering;
 using ThrillTrack.Desktop.Services;
 using ThrillTrack.Desktop.Showcase;
-using ThrillTrack.Game.Scenes;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop;

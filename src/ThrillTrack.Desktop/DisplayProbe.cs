@@ -28,7 +28,7 @@ static partial class DisplayProbe
             {
                 return false;
             }
-            XCloseDisplay(d);
+            _ = XCloseDisplay(d);
             return true;
         }
         catch (DllNotFoundException)

@@ -2,33 +2,91 @@ using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests;
 
-/// <summary>A headless host in its own data folder with the game registered, from a fresh process's statics.</summary>
+/// <summary>
+/// The game tests' one host: a headless engine in its own data folder with the game's scenes registered as the game
+/// registers them, and small helpers that drive it like a player. The folder goes with the host.
+/// </summary>
 internal class GameTestHost : IDisposable
 {
     readonly string dataDir;
 
-    public GameTestHost(string name)
+    /// <param name="name">Part of the data folder's name.</param>
+    /// <param name="seed">The engine's random seed.</param>
+    /// <param name="beforeRegister">Runs on the fresh engine before the scenes are registered (stores earlier play left, loader speed).</param>
+    public GameTestHost(string name, int seed = 12345, Action<GameHost>? beforeRegister = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), $"thrilltrack-{name}-" + Guid.NewGuid().ToString("N"));
-        GameStatics.ResetAll();
-        Host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
+        Host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true, Seed = seed });
         Host.Engine.MakeCurrent();
+        beforeRegister?.Invoke(Host);
         GameScenes.Register(Host.Engine);
     }
 
     public GameHost Host { get; }
     public string DataDirectory => dataDir;
 
+    public Engine Engine => Host.Engine;
+    public ScriptedInputSource Input => Host.Input;
+    public IReadOnlyList<string> LogLines => Host.LogLines;
+    public SaveStore Saves => Host.Saves;
+    public PreferencesStore Prefs => Host.Prefs;
+    public SceneSystem Scenes => Host.Scenes;
+    public float FrameSeconds => Host.FrameSeconds;
+
+    public void Frame() => Host.Frame();
+    public void Frames(int count) => Host.Frames(count);
+    public void Seconds(float seconds) => Host.Seconds(seconds);
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
+    public void PointerDown(Vector2 screen) => Host.PointerDown(screen);
+    public void PointerMove(Vector2 screen) => Host.PointerMove(screen);
+    public void PointerUp() => Host.PointerUp();
+
+    /// <summary>Presses and releases the interface control named <paramref name="name"/> at its centre.</summary>
+    public void Click(string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
+        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
+        PointerDown(at);
+        Frame();
+        PointerUp();
+        Frame();
+    }
+
+    /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point.</summary>
+    public void DrawThrough(IReadOnlyList<Vector3> world)
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
+        Vector2 Screen(Vector3 p)
+        {
+            var s = cam.WorldToScreenPoint(p);
+            return new Vector2(s.X, s.Y);
+        }
+        PointerDown(Screen(world[0]));
+        Frame();
+        foreach (var p in world.Skip(1))
+        {
+            PointerMove(Screen(p));
+            Frame();
+        }
+        PointerUp();
+        Frame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test with <paramref name="what"/> otherwise.</summary>
+    public void RideUntil(Func<bool> condition, float maxSeconds, string what) => Assert.True(RunUntil(condition, maxSeconds), what);
+
+    public static implicit operator GameHost(GameTestHost t) => t.Host;
+
     public virtual void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, true);
         }
         catch (IOException)
         {
+            // Never made (no store was written) or still held open: nothing to clean up here.
         }
     }
 }

@@ -3,11 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Tools.CourseCheck;
@@ -86,7 +84,6 @@ public sealed class CourseChecker(string assetsDirectory)
         var dataDir = Path.Combine(Path.GetTempPath(), "coursecheck-" + Guid.NewGuid().ToString("N"));
         try
         {
-            ResetStatics();
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = AssetsDirectory, RethrowExceptions = true });
             host.Engine.MakeCurrent();
             GameScenes.Register(host.Engine);
@@ -98,7 +95,6 @@ public sealed class CourseChecker(string assetsDirectory)
         }
         finally
         {
-            ResetStatics();
             try
             {
                 Directory.Delete(dataDir, true);
@@ -110,7 +106,7 @@ public sealed class CourseChecker(string assetsDirectory)
     }
 
     /// <summary>
-    /// Loads <paramref name="course"/> in <paramref name="host"/> (game registered, shared state fresh), draws its
+    /// Loads <paramref name="course"/> in <paramref name="host"/> (a fresh host with the game registered), draws its
     /// reference solution and presses START; returns once the cart rides on physics, or why it does not.
     /// </summary>
     public string? Prepare(GameHost host, int course)
@@ -119,7 +115,6 @@ public sealed class CourseChecker(string assetsDirectory)
         {
             return "no reference solution";
         }
-        ResetStatics();
         host.Engine.MakeCurrent();
         var failed = Run(host, course, strokes, untilSimulating: true);
         return failed?.Detail;
@@ -261,9 +256,6 @@ public sealed class CourseChecker(string assetsDirectory)
     }
 
     static string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
-
-    // Each run starts from a fresh process's shared state.
-    static void ResetStatics() => GameStatics.ResetAll();
 }
 
 internal static class TimeExtensions

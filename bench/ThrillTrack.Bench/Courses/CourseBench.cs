@@ -24,9 +24,6 @@ public class CourseBench
 
     static GameHost Host()
     {
-        GameMgr.ResetStatics();
-        BalMgr.ResetStatics();
-        LevelConfig.ResetStatics();
         var h = new GameHost();
         h.Engine.MakeCurrent();
         GameScenes.Register(h.Engine);

@@ -1,10 +1,7 @@
 using System.Numerics;
-using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Bench.Ride;
@@ -42,13 +39,9 @@ internal sealed class RideCourse : IDisposable
     float lapTrackDistance;
     public static Action<string>? Trace;
 
-    /// <summary>Statics a fresh process starts with (several hosts run in one benchmark process).</summary>
-    public static void ResetStatics() => GameStatics.ResetAll();
-
     /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase.</summary>
     public static GameHost LoadRideScene(string dataDir)
     {
-        ResetStatics();
         var host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
         host.Engine.MakeCurrent();
         GameScenes.Register(host.Engine);
@@ -217,7 +210,7 @@ internal sealed class RideCourse : IDisposable
         LapPosition = mgr.rb!.Position;
         LapVelocity = mgr.rb.Velocity;
         LapRotation = mgr.rb.Rotation;
-        lapTrackDistance = GameMgr.currentTrackDistance;
+        lapTrackDistance = mgr.currentTrackDistance;
         lastX = CartPosition.X;
         CheckRiding("after the start");
     }
@@ -262,7 +255,7 @@ internal sealed class RideCourse : IDisposable
         rb.Velocity = LapVelocity;
         rb.AngularVelocity = Vector3.Zero;
         // The cart meets only the rails near where it last touched one: tell it where it is now.
-        GameMgr.currentTrackDistance = lapTrackDistance;
+        Mgr.currentTrackDistance = lapTrackDistance;
         lastX = LapPosition.X;
     }
 
@@ -278,7 +271,7 @@ internal sealed class RideCourse : IDisposable
             Frame();
             if (i % 30 == 0)
             {
-                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {GameMgr.currentTrackDistance:0}");
+                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {Mgr.currentTrackDistance:0}");
                 CheckRiding($"{i} frames into the lap");
             }
         }
@@ -315,7 +308,6 @@ internal sealed class RideCourse : IDisposable
     {
         var dir = Host.Engine.Options.DataDirectory;
         Host.Dispose();
-        ResetStatics();
         try
         {
             Directory.Delete(dir, true);

@@ -27,7 +27,6 @@ public class SceneLoadBench
         finally
         {
             host.Dispose();
-            RideCourse.ResetStatics();
             try
             {
                 Directory.Delete(dir, true);

@@ -55,7 +55,6 @@ public class WholeRunBench
         finally
         {
             host.Dispose();
-            RideCourse.ResetStatics();
             try
             {
                 Directory.Delete(dir, true);

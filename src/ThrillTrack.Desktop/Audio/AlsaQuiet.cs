@@ -27,7 +27,7 @@ static unsafe partial class AlsaQuiet
         }
         try
         {
-            snd_lib_error_set_handler(&Drop);
+            _ = snd_lib_error_set_handler(&Drop);
         }
         catch (DllNotFoundException)
         {

@@ -3,7 +3,6 @@ using Raylib_cs;
 using ThrillTrack.Desktop.Rendering;
 using ThrillTrack.Platform;
 using Texture2D = Raylib_cs.Texture2D;
-using PColor = ThrillTrack.Platform.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace ThrillTrack.Desktop.Canvas;
@@ -173,24 +172,24 @@ sealed class CanvasPainter : IDisposable
         switch (it.Fill)
         {
             case CanvasFill.Horizontal:
-            {
-                float w = dst.Width * amount;
-                float sw = src.Width * amount;
-                var d = it.FillReversed ? new Rectangle(dst.X + dst.Width - w, dst.Y, w, dst.Height) : dst with { Width = w };
-                var s = it.FillReversed ? new Rectangle(src.X + src.Width - sw, src.Y, sw, src.Height) : src with { Width = sw };
-                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
-                break;
-            }
+                {
+                    float w = dst.Width * amount;
+                    float sw = src.Width * amount;
+                    var d = it.FillReversed ? new Rectangle(dst.X + dst.Width - w, dst.Y, w, dst.Height) : dst with { Width = w };
+                    var s = it.FillReversed ? new Rectangle(src.X + src.Width - sw, src.Y, sw, src.Height) : src with { Width = sw };
+                    Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+                    break;
+                }
             case CanvasFill.Vertical:
-            {
-                // Screen y points down: filling from the bottom keeps the lower part.
-                float h = dst.Height * amount;
-                float sh = src.Height * amount;
-                var d = it.FillReversed ? dst with { Height = h } : new Rectangle(dst.X, dst.Y + dst.Height - h, dst.Width, h);
-                var s = it.FillReversed ? src with { Height = sh } : new Rectangle(src.X, src.Y + src.Height - sh, src.Width, sh);
-                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
-                break;
-            }
+                {
+                    // Screen y points down: filling from the bottom keeps the lower part.
+                    float h = dst.Height * amount;
+                    float sh = src.Height * amount;
+                    var d = it.FillReversed ? dst with { Height = h } : new Rectangle(dst.X, dst.Y + dst.Height - h, dst.Width, h);
+                    var s = it.FillReversed ? src with { Height = sh } : new Rectangle(src.X, src.Y + src.Height - sh, src.Width, sh);
+                    Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+                    break;
+                }
             case CanvasFill.Radial:
                 DrawRadial(tex, src, dst, amount, it.FillReversed, color);
                 break;

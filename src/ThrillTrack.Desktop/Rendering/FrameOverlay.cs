@@ -45,18 +45,22 @@ public sealed class FrameOverlay(Engine engine, RenderStats stats) : ICanvasSour
         }
     }
 
-    public void CollectCanvas(Vector2 screen, List<CanvasItem> into)
+    public void CollectCanvas(Vector2 screenSize, List<CanvasItem> into)
     {
         if (!Visible || text.Length == 0)
         {
             return;
         }
-        var band = new Rect(0, screen.Y - 34, screen.X, 34);
+        var band = new Rect(0, screenSize.Y - 34, screenSize.X, 34);
         into.Add(new CanvasItem { Kind = CanvasItemKind.Rect, Rect = band, Color = new Color(0f, 0f, 0f, 0.55f) });
         into.Add(new CanvasItem
         {
-            Kind = CanvasItemKind.Text, Rect = band with { X = 12, Width = band.Width - 24 }, Text = text, FontSize = 20,
-            Align = CanvasTextAlign.MiddleLeft, Color = Color.White,
+            Kind = CanvasItemKind.Text,
+            Rect = band with { X = 12, Width = band.Width - 24 },
+            Text = text,
+            FontSize = 20,
+            Align = CanvasTextAlign.MiddleLeft,
+            Color = Color.White,
         });
     }
 }

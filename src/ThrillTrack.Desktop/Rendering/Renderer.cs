@@ -13,7 +13,7 @@ namespace ThrillTrack.Desktop.Rendering;
 /// texture), then the interface canvas. Set <c>engine.Draw = renderer.Draw</c>. Must be created after the window
 /// and disposed before it closes; it owns every GPU resource it loads.
 /// </summary>
-public sealed partial class Renderer : IDisposable
+public sealed class Renderer : IDisposable
 {
     readonly Engine engine;
     readonly LitMaterial lit;
@@ -191,7 +191,7 @@ public sealed partial class Renderer : IDisposable
         }
     }
 
-    void DrawSky(Camera cam, Sky sky, Rect area, int surfaceH)
+    static void DrawSky(Camera cam, Sky sky, Rect area, int surfaceH)
     {
         // Horizon height on screen from where a level view direction lands.
         var t = cam.Transform;

@@ -54,8 +54,8 @@ public sealed partial class DesktopScreenSleep : IScreenSleep, IDisposable
                     return;
                 }
             }
-            XResetScreenSaver(display);
-            XFlush(display);
+            _ = XResetScreenSaver(display);
+            _ = XFlush(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -67,7 +67,7 @@ public sealed partial class DesktopScreenSleep : IScreenSleep, IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             display = IntPtr.Zero;
         }
     }

@@ -7,10 +7,10 @@ namespace ThrillTrack.Desktop.Showcase;
 /// <summary>The showcase's interface: a mixed-script title, a button, fill bars, the map picture and frame figures.</summary>
 public sealed class ShowcaseCanvas(Engine engine, Func<string> status) : ICanvasSource
 {
-    public void CollectCanvas(Vector2 screen, List<CanvasItem> into)
+    public void CollectCanvas(Vector2 screenSize, List<CanvasItem> into)
     {
-        float w = screen.X;
-        float h = screen.Y;
+        float w = screenSize.X;
+        float h = screenSize.Y;
         float t = (float)engine.Time.GameTime;
 
         var title = new Rect(0, h - 90, w, 70);
@@ -27,8 +27,11 @@ public sealed class ShowcaseCanvas(Engine engine, Func<string> status) : ICanvas
         into.Add(new CanvasItem { Kind = CanvasItemKind.Rect, Rect = bar, Color = new Color(0, 0, 0, 0.35f) });
         into.Add(new CanvasItem
         {
-            Kind = CanvasItemKind.Image, Rect = bar, Color = Color.FromHex(0x5BD67A),
-            Fill = CanvasFill.Horizontal, FillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f),
+            Kind = CanvasItemKind.Image,
+            Rect = bar,
+            Color = Color.FromHex(0x5BD67A),
+            Fill = CanvasFill.Horizontal,
+            FillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f),
         });
         into.Add(new CanvasItem { Kind = CanvasItemKind.Text, Rect = bar with { Y = bar.Y + 30 }, Text = "速度 Speed", FontSize = 22, Align = CanvasTextAlign.LowerLeft, Color = Color.White });
 
@@ -36,8 +39,11 @@ public sealed class ShowcaseCanvas(Engine engine, Func<string> status) : ICanvas
         into.Add(new CanvasItem { Kind = CanvasItemKind.Rect, Rect = dial, Color = new Color(0, 0, 0, 0.35f) });
         into.Add(new CanvasItem
         {
-            Kind = CanvasItemKind.Image, Rect = dial, Color = Color.FromHex(0xFFD23F),
-            Fill = CanvasFill.Radial, FillAmount = t / 4f % 1f,
+            Kind = CanvasItemKind.Image,
+            Rect = dial,
+            Color = Color.FromHex(0xFFD23F),
+            Fill = CanvasFill.Radial,
+            FillAmount = t / 4f % 1f,
         });
 
         var map = new Rect(w - 276, h - 376, 256, 256);

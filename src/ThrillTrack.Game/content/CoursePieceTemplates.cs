@@ -191,17 +191,7 @@ internal static class CoursePieceTemplates
     internal static ParticleEffect Dust(Transform parent)
     {
         var go = GameObject.Create("Dust", parent);
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = false;
-        fx.Burst = 30;
-        fx.EmissionRate = 0f;
-        fx.MinSpeed = 1.5f;
-        fx.MaxSpeed = 4f;
-        fx.ConeAngle = 180f;
-        fx.StartSize = 0.35f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = Color.FromHex(0xBCAAA4);
-        fx.EndColor = new Color(0.6f, 0.55f, 0.5f, 0f);
-        return fx;
+        return Bursts.Add(go, 30, minSpeed: 1.5f, maxSpeed: 4f, cone: 180f, startSize: 0.35f, endSize: 0.05f,
+            Color.FromHex(0xBCAAA4), new Color(0.6f, 0.55f, 0.5f, 0f));
     }
 }

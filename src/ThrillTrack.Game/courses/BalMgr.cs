@@ -9,20 +9,20 @@ public partial class BalMgr : Behaviour
     public const string BalResetKey = "BAL_RESET";
 
     /// <summary>0 course mode, 1 endless mode.</summary>
-    public static int mode;
+    public static int mode { get => S.mode; set => S.mode = value; }
     /// <summary>Chosen course; 0 or less continues from progress.</summary>
-    public static int levelNo;
+    public static int levelNo { get => S.levelNo; set => S.levelNo = value; }
     /// <summary>Course being played in the current ride scene.</summary>
-    public static int lvl = 1;
+    public static int lvl { get => S.lvl; set => S.lvl = value; }
     /// <summary>Balloons collected in this run.</summary>
-    public static int get;
+    public static int get { get => S.get; set => S.get = value; }
     /// <summary>Running balloon total.</summary>
-    public static int sum;
+    public static int sum { get => S.sum; set => S.sum = value; }
 
     /// <summary>Course number completed by the last successful run, for the next-course panel.</summary>
-    public static int lastCompletedLevel;
+    public static int lastCompletedLevel { get => S.lastCompletedLevel; set => S.lastCompletedLevel = value; }
     /// <summary>Whether that run cleared the course for the first time.</summary>
-    public static bool lastFirstClear;
+    public static bool lastFirstClear { get => S.lastFirstClear; set => S.lastFirstClear = value; }
 
     /// <summary>The regions, searched in order; the last one holds three courses.</summary>
     public static readonly StageConfig[] stageConfigs =
@@ -36,7 +36,7 @@ public partial class BalMgr : Behaviour
     ];
 
     /// <summary>The ride scene's course component that woke last.</summary>
-    public static BalMgr? Instance;
+    public static BalMgr? Instance { get => S.Instance; set => S.Instance = value; }
 
     /// <summary>The region of course <paramref name="level"/>, or null outside the table.</summary>
     public static StageConfig? GetStage(int level)
@@ -133,15 +133,18 @@ public partial class BalMgr : Behaviour
         return LevelProgressManager.LoadProgress(mode);
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        mode = 0;
-        levelNo = 0;
-        lvl = 1;
-        get = 0;
-        sum = 0;
-        lastCompletedLevel = 0;
-        lastFirstClear = false;
-        Instance = null;
+        public int mode;
+        public int levelNo;
+        public int lvl = 1;
+        public int get;
+        public int sum;
+        public int lastCompletedLevel;
+        public bool lastFirstClear;
+        public BalMgr? Instance;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

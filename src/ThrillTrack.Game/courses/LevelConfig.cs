@@ -6,12 +6,9 @@ namespace ThrillTrack.Game.Courses;
 /// The course list: the template table and one <see cref="Level"/> per designed course (entry i is course i+1).
 /// The game's list is read once per engine from the data table "levels".
 /// </summary>
-public sealed partial class LevelConfig
+public sealed class LevelConfig
 {
     public const string ResourceName = "levels";
-
-    static LevelConfig? loaded;
-    static Engine? loadedFor;
 
     public List<LevelObjectTemplate> templates = new();
     public List<Level> levels = new();
@@ -21,13 +18,8 @@ public sealed partial class LevelConfig
     {
         get
         {
-            var engine = Engine.Current;
-            if (loaded == null || loadedFor != engine)
-            {
-                loaded = Load();
-                loadedFor = engine;
-            }
-            return loaded;
+            var state = Engine.Current.State.Get<Statics>();
+            return state.loaded ??= Load();
         }
     }
 
@@ -193,9 +185,9 @@ public sealed partial class LevelConfig
         return !e.TryGetProperty(name, out var v) || TryFinite(v, out value);
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        loaded = null;
-        loadedFor = null;
+        public LevelConfig? loaded;
     }
 }

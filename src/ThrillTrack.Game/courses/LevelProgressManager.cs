@@ -4,14 +4,14 @@ namespace ThrillTrack.Game.Courses;
 /// Keeps the course-mode progress for the whole game: loaded once when it wakes, then edited in place by the
 /// ride scene. Entry i is course i+1: 0 locked, 1 open, 2 cleared.
 /// </summary>
-public sealed partial class LevelProgressManager : Behaviour
+public sealed class LevelProgressManager : Behaviour
 {
     public const int CityMaxLevel = 200;
     public const string ProgressKey = "LEVEL_PREGRESS";
 
     /// <summary>The course-mode progress; screens and the ride share this very array.</summary>
-    public static int[] levelProgress = NewProgress();
-    public static LevelProgressManager? Instance;
+    public static int[] levelProgress { get => S.levelProgress; set => S.levelProgress = value; }
+    public static LevelProgressManager? Instance { get => S.Instance; set => S.Instance = value; }
 
     public LevelConfig? config;
     public int mode;
@@ -126,9 +126,12 @@ public sealed partial class LevelProgressManager : Behaviour
         return a;
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        Instance = null;
-        levelProgress = NewProgress();
+        public int[] levelProgress = NewProgress();
+        public LevelProgressManager? Instance;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -17,6 +17,24 @@ public class RegionLook : Behaviour
     /// <summary>Direction the sunlight travels; zero keeps the ride scene's.</summary>
     public Vector3 sunDirection;
 
+    /// <summary>The sky's three bands and its fog.</summary>
+    public void SetSky(Color top, Color horizon, Color ground, float fog = 0f)
+    {
+        skyTop = top;
+        skyHorizon = horizon;
+        skyGround = ground;
+        fogDensity = fog;
+    }
+
+    /// <summary>The sunlight, the ambient light and the way the sunlight travels.</summary>
+    public void SetSun(Color color, float intensity, Color ambientLight, Vector3 direction)
+    {
+        sunColor = color;
+        sunIntensity = intensity;
+        ambient = ambientLight;
+        sunDirection = direction;
+    }
+
     protected override void Awake() => Apply();
 
     protected override void Start() => Apply();

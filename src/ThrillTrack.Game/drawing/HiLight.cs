@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Drawing;
 
 /// <summary>A hint that rises into place each time it is shown, then pauses; three rounds.</summary>
-public partial class HiLight : Behaviour
+public class HiLight : Behaviour
 {
     public static readonly Vector3 RaisedFrom = new(0, -15, 0);
 

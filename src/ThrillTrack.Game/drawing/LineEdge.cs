@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Drawing;
 
 /// <summary>On the goal: keeps the on-screen start and goal markers over their objects.</summary>
-public partial class LineEdge : Behaviour
+public class LineEdge : Behaviour
 {
     public RectTransform? goaldisp;
     public RectTransform? startDisp;

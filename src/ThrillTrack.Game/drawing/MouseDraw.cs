@@ -14,14 +14,14 @@ public partial class MouseDraw : Behaviour
     public const float InkBarScale = 1.5f;
 
     /// <summary>Track length left, in world units; never negative once a segment is paid.</summary>
-    public static float ink = 500f;
+    public static float ink { get => S.ink; set => S.ink = value; }
     /// <summary>Set by a draggable course object on the frame its drag begins, so the touch draws nothing.</summary>
-    public static bool ObjectDragClick;
+    public static bool ObjectDragClick { get => S.ObjectDragClick; set => S.ObjectDragClick = value; }
     /// <summary>The object carrying the scene's drawing component.</summary>
-    public static GameObject? obj;
+    public static GameObject? obj { get => S.obj; set => S.obj = value; }
 
-    static Vector3? pendingGoalPos;
-    static Quaternion pendingGoalRot = Quaternion.Identity;
+    static Vector3? pendingGoalPos { get => S.pendingGoalPos; set => S.pendingGoalPos = value; }
+    static Quaternion pendingGoalRot { get => S.pendingGoalRot; set => S.pendingGoalRot = value; }
 
     /// <summary>The segment template (root capsule along z, children "Capsule" and "Capsule2").</summary>
     public GameObject? segment;
@@ -203,13 +203,15 @@ public partial class MouseDraw : Behaviour
     public static Vector3 Bezier(Vector3 current, Vector3 last, Vector3 secondlast, float t) =>
         Vector3.Lerp(Vector3.Lerp(current, last, t), Vector3.Lerp(last, secondlast, t), t);
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        ink = 500f;
-        ObjectDragClick = false;
-        obj = null;
-        pendingGoalPos = null;
-        pendingGoalRot = Quaternion.Identity;
-        MouseBlock.block = false;
+        public float ink = 500f;
+        public bool ObjectDragClick;
+        public GameObject? obj;
+        public Vector3? pendingGoalPos;
+        public Quaternion pendingGoalRot = Quaternion.Identity;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Drawing;
 // The game's design names this component in lower case.
 #pragma warning disable CS8981
 /// <summary>Gives any body that hits it an impulse towards this object.</summary>
-public partial class line : Behaviour
+public class line : Behaviour
 {
     public const float Strength = 10f;
 

@@ -20,11 +20,11 @@ public sealed class Arrow : Behaviour, IPointerDownHandler
     public MeshRenderer[] meshes = [];
 
     /// <summary>The current page.</summary>
-    public static int pos;
+    public static int pos { get => S.pos; set => S.pos = value; }
 
     // Page 0 positions, so that every move aims at a page and quick taps never leave the view between pages.
     float homeX;
-    static float cartHomeX;
+    static float cartHomeX { get => S.cartHomeX; set => S.cartHomeX = value; }
 
     protected override void Awake()
     {
@@ -110,4 +110,13 @@ public sealed class Arrow : Behaviour, IPointerDownHandler
             }
         }
     }
+
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public int pos;
+        public float cartHomeX;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

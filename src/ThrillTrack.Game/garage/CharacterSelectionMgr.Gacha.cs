@@ -8,7 +8,7 @@ public partial class CharacterSelectionMgr
     public const int GachaPrice = 100;
 
     /// <summary>A draw is under way, from paying to the figure's release: figures can't be picked up meanwhile.</summary>
-    public static bool drawing;
+    public static bool drawing { get => S.drawing; set => S.drawing = value; }
 
     /// <summary>The gift box waits for the touch that opens it.</summary>
     public bool gachaReady;

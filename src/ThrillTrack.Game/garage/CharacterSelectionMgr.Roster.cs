@@ -11,22 +11,22 @@ public partial class CharacterSelectionMgr
     public const float RideLine = 0.4f;
 
     /// <summary>Passenger id in each seat; 0 = empty.</summary>
-    public static int[] passenger = new int[SeatCount];
-    public static Drag?[] passengerDrag = new Drag?[SeatCount];
+    public static int[] passenger { get => S.passenger; set => S.passenger = value; }
+    public static Drag?[] passengerDrag { get => S.passengerDrag; set => S.passengerDrag = value; }
     /// <summary>The roster figure of each passenger id.</summary>
-    public static Drag?[] characterDrag = new Drag?[CharacterCount];
+    public static Drag?[] characterDrag { get => S.characterDrag; set => S.characterDrag = value; }
     /// <summary>The cart's seat reference point.</summary>
-    public static Transform? pos;
+    public static Transform? pos { get => S.pos; set => S.pos = value; }
     /// <summary>Bench spot of each passenger id.</summary>
-    public static Dictionary<int, Transform> dic = new();
-    public static GameObject? SheetMarker;
+    public static Dictionary<int, Transform> dic { get => S.dic; set => S.dic = value; }
+    public static GameObject? SheetMarker { get => S.SheetMarker; set => S.SheetMarker = value; }
     /// <summary>A figure is being held.</summary>
-    public static bool selecting;
+    public static bool selecting { get => S.selecting; set => S.selecting = value; }
     /// <summary>A drawn passenger is being presented.</summary>
-    public static bool gachaing;
-    public static CharacterSelectionMgr? instance;
-    public static CharacterWindow? window;
-    public static OpenClosePanel? cwMotion;
+    public static bool gachaing { get => S.gachaing; set => S.gachaing = value; }
+    public static CharacterSelectionMgr? instance { get => S.instance; set => S.instance = value; }
+    public static CharacterWindow? window { get => S.window; set => S.window = value; }
+    public static OpenClosePanel? cwMotion { get => S.cwMotion; set => S.cwMotion = value; }
 
     public GameObject? ridePos;
     public GameObject[] benchPos = [];
@@ -160,20 +160,4 @@ public partial class CharacterSelectionMgr
 
     /// <summary>Back button: leaves without storing the seats.</summary>
     public void back() => GarageNavigation.BackToMenu();
-
-    static void ResetRosterStatics()
-    {
-        passenger = new int[SeatCount];
-        passengerDrag = new Drag?[SeatCount];
-        characterDrag = new Drag?[CharacterCount];
-        pos = null;
-        dic = new Dictionary<int, Transform>();
-        SheetMarker = null;
-        selecting = false;
-        gachaing = false;
-        drawing = false;
-        instance = null;
-        window = null;
-        cwMotion = null;
-    }
 }

@@ -7,7 +7,7 @@ public partial class CharacterSelectionMgr : Behaviour
     public const string LevelKey = "CHARACTER_LEVEL";
 
     /// <summary>Passenger levels by id; 0 = not owned.</summary>
-    public static int[] charLvl = new int[CharacterCount];
+    public static int[] charLvl { get => S.charLvl; set => S.charLvl = value; }
 
     /// <summary>Loads the levels from the save store ("CHARACTER_LEVEL"); on a first run writes 50 zeros.</summary>
     public static void LoadLevels()
@@ -30,9 +30,23 @@ public partial class CharacterSelectionMgr : Behaviour
     /// <summary>Writes the levels to "CHARACTER_LEVEL".</summary>
     public static void saveLevel() => SaveData.Save(LevelKey, charLvl);
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        charLvl = new int[CharacterCount];
-        ResetRosterStatics();
+        public int[] charLvl = new int[CharacterCount];
+        public int[] passenger = new int[SeatCount];
+        public Drag?[] passengerDrag = new Drag?[SeatCount];
+        public Drag?[] characterDrag = new Drag?[CharacterCount];
+        public Transform? pos;
+        public Dictionary<int, Transform> dic = new();
+        public GameObject? SheetMarker;
+        public bool selecting;
+        public bool gachaing;
+        public CharacterSelectionMgr? instance;
+        public CharacterWindow? window;
+        public OpenClosePanel? cwMotion;
+        public bool drawing;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

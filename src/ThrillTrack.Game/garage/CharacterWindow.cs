@@ -32,7 +32,7 @@ public sealed class CharacterWindow : Behaviour
     public Color starOff = new(1f, 1f, 1f, 0.22f);
 
     /// <summary>Localized text of a term; empty when the term is unknown.</summary>
-    internal static Func<string, string> term = PassengerCatalogue.Term;
+    internal static readonly Func<string, string> term = PassengerCatalogue.Term;
 
     Coroutine? countUp;
 

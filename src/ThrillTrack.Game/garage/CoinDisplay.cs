@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Garage;
 /// store, and the display whose texts follow them. The first display to start in a scene registers and
 /// reloads the saved balances; any other display while it lives stays inert. Callers check prices themselves.
 /// </summary>
-public partial class CoinDisplay : Behaviour
+public class CoinDisplay : Behaviour
 {
     public const string CoinKey = "COIN";
     public const string BatteryKey = "BATTERY";
@@ -17,9 +17,9 @@ public partial class CoinDisplay : Behaviour
     public const int DebugFirstRunCoin = 5000;
     public const int DebugFirstRunBattery = 30;
 
-    public static CoinDisplay? instance;
-    public static int coin;
-    public static int battery;
+    public static CoinDisplay? instance { get => S.instance; set => S.instance = value; }
+    public static int coin { get => S.coin; set => S.coin = value; }
+    public static int battery { get => S.battery; set => S.battery = value; }
     public Text? coinText;
     public Text? batteryText;
 
@@ -108,14 +108,16 @@ public partial class CoinDisplay : Behaviour
         }
     }
 
-    // A display counts while it lives in the current engine; one left behind by an unloaded scene does not.
-    static bool IsAlive([NotNullWhen(true)] CoinDisplay? display) =>
-        display != null && !display.IsDestroyed && display.GameObject.Engine == Engine.CurrentOrNull;
+    // One left behind by an unloaded scene does not count.
+    static bool IsAlive([NotNullWhen(true)] CoinDisplay? display) => display != null && !display.IsDestroyed;
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        instance = null;
-        coin = 0;
-        battery = 0;
+        public CoinDisplay? instance;
+        public int coin;
+        public int battery;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

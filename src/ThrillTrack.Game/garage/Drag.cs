@@ -21,9 +21,9 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
     public Vector3 drawPos;
 
     /// <summary>The cart being boarded (tagged "Cart").</summary>
-    public static GameObject? car;
+    public static GameObject? car { get => S.car; set => S.car = value; }
     /// <summary>The roster's camera (tagged "Camera").</summary>
-    public static Camera? cameras;
+    public static Camera? cameras { get => S.cameras; set => S.cameras = value; }
 
     bool held;
     Coroutine? release;
@@ -46,11 +46,11 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
         cameraFar = 1.9f;
         // Statics outlive the scene: fetch again once the previous roster is gone.
-        if (car == null || car.IsDestroyed || car.Engine != GameObject.Engine)
+        if (car == null || car.IsDestroyed)
         {
             car = GameObject.FindWithTag("Cart");
         }
-        if (cameras == null || cameras.IsDestroyed || cameras.GameObject.Engine != GameObject.Engine)
+        if (cameras == null || cameras.IsDestroyed)
         {
             cameras = GameObject.FindWithTag("Camera")?.GetComponent<Camera>() ?? Camera.Main;
         }
@@ -333,6 +333,15 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         var cam = cameras ?? Camera.Main;
         return cam == null ? Transform.Position : cam.ScreenToWorldPoint(new Vector3(screen, depth));
     }
+
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public GameObject? car;
+        public Camera? cameras;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }
 
 /// <summary>Passes touches on any part of a roster figure to the figure's <see cref="Drag"/>.</summary>

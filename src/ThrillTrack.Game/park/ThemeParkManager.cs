@@ -12,9 +12,9 @@ public sealed class ThemeParkManager : Behaviour
     public const float RiseSeconds = 1f;
     public const float RiseDepth = 20f;
 
-    public static ThemeParkManager? Instance;
+    public static ThemeParkManager? Instance { get => S.Instance; set => S.Instance = value; }
     /// <summary>The plot of each ride, −1 while not built; shared with the free gift's bonus.</summary>
-    public static int[] themeparckProgress = NewProgress();
+    public static int[] themeparckProgress { get => S.themeparckProgress; set => S.themeparckProgress = value; }
 
     public GameObject?[] Rides = [];
     public Transform?[] RidePositons = [];
@@ -200,9 +200,12 @@ public sealed class ThemeParkManager : Behaviour
 
     public void back() => GarageNavigation.BackToMenu();
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        Instance = null;
-        themeparckProgress = NewProgress();
+        public ThemeParkManager? Instance;
+        public int[] themeparckProgress = NewProgress();
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

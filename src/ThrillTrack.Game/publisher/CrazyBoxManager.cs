@@ -8,7 +8,7 @@ public class CrazyBoxManager : Behaviour
     public const string HorizontalCanvas = "CrazyBoxDemo/CrazyBoxCanvas_hor";
     public const string VerticalCanvas = "CrazyBoxDemo/CrazyBoxCanvas_ver";
 
-    public static CrazyBoxManager? instance;
+    public static CrazyBoxManager? instance { get => S.instance; set => S.instance = value; }
 
     public List<Action> completeEvent = new();
     public List<Action> loseEvent = new();
@@ -80,5 +80,11 @@ public class CrazyBoxManager : Behaviour
     {
     }
 
-    internal static void ResetStatics() => instance = null;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public CrazyBoxManager? instance;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

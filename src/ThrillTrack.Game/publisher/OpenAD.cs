@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Publisher;
 /// </summary>
 public sealed class OpenAD
 {
-    static OpenAD? instance;
+    static OpenAD? instance { get => S.instance; set => S.instance = value; }
 
     /// <summary>Kept for the platform side's own use; the game never locks anything.</summary>
     public List<int> ADLock = new();
@@ -75,5 +75,11 @@ public sealed class OpenAD
 
     public bool IsUnLock(int id) => !ADLock.Contains(id);
 
-    internal static void ResetStatics() => instance = null;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public OpenAD? instance;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -7,7 +7,15 @@ namespace ThrillTrack.Game.Results;
 public class Score : Behaviour
 {
     /// <summary>The cart has crashed in this run (it crashes at most once).</summary>
-    public static bool crash;
+    public static bool crash { get => S.crash; set => S.crash = value; }
+
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public bool crash;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 
     public Image?[] icon = new Image?[4];
     public Text?[] remain = new Text?[4];

@@ -6,7 +6,7 @@ public class BoostHiLight : Behaviour
     public const string BoostTutorialKey = "BOOST_TUTORIAL";
     public const int MaxBoostCount = 2;
 
-    public static int BoostCount;
+    public static int BoostCount { get => S.BoostCount; set => S.BoostCount = value; }
 
     public Image? image;
 
@@ -48,5 +48,11 @@ public class BoostHiLight : Behaviour
         }
     }
 
-    internal static void ResetStatics() => BoostCount = 0;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public int BoostCount;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

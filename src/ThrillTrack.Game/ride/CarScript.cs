@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Ride;
 
 /// <summary>On a cart body template: places the chosen body in the cart and drives its boost flame.</summary>
-public partial class CarScript : Behaviour
+public class CarScript : Behaviour
 {
     /// <summary>Tag of the objects the crash explosion may break apart.</summary>
     public const string ExplodableTag = "Explodable";

@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Ride;
 
 /// <summary>Statistics of the six cart types and the bonuses the seated passengers add to them.</summary>
-public static partial class CarStatus
+public static class CarStatus
 {
     /// <summary>Number of cart types; the statistics cover exactly these.</summary>
     public const int CarCount = 6;
@@ -10,11 +10,11 @@ public static partial class CarStatus
     public static readonly float[] boost = [5f, 6f, 4f, 5f, 8f, 9f];
     public static readonly float[] endurance = [5f, 9f, 7f, 3f, 3f, 1f];
 
-    public static int carType;
-    public static int speedBonus;
-    public static int boostBonus;
-    public static int enduranceBonus;
-    public static int inkBonus;
+    public static int carType { get => S.carType; set => S.carType = value; }
+    public static int speedBonus { get => S.speedBonus; set => S.speedBonus = value; }
+    public static int boostBonus { get => S.boostBonus; set => S.boostBonus = value; }
+    public static int enduranceBonus { get => S.enduranceBonus; set => S.enduranceBonus = value; }
+    public static int inkBonus { get => S.inkBonus; set => S.inkBonus = value; }
 
     /// <summary>Which statistic a passenger raises.</summary>
     public enum PassengerClass
@@ -91,14 +91,17 @@ public static partial class CarStatus
         }
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        carType = 0;
-        speedBonus = 0;
-        boostBonus = 0;
-        enduranceBonus = 0;
-        inkBonus = 0;
+        public int carType;
+        public int speedBonus;
+        public int boostBonus;
+        public int enduranceBonus;
+        public int inkBonus;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }
 
 /// <summary>The ride scene's statistics object: works out the passenger bonuses when it is created.</summary>

@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Ride;
 /// A passenger, on the main body part (the pelvis) of its ragdoll. It rides pinned to its seated pose, is counted out
 /// once more than one unit from the cart's centre, can hang from a rail by a hand, and goes limp in a crash.
 /// </summary>
-public partial class Character : Behaviour
+public class Character : Behaviour
 {
     /// <summary>Collider group shared by every passenger: passengers never touch each other, so neighbours can sit close.</summary>
     public const int PassengerGroup = -4242;
@@ -22,8 +22,8 @@ public partial class Character : Behaviour
     public GameObject? car;
 
     // Course queries; tests may stand in for the course subsystem.
-    internal static Func<bool> isMeshTerrain = BalMgr.isMeshTerrain;
-    internal static Func<bool> isSpace = BalMgr.isSpace;
+    internal static Func<bool> isMeshTerrain { get => S.isMeshTerrain; set => S.isMeshTerrain = value; }
+    internal static Func<bool> isSpace { get => S.isSpace; set => S.isSpace = value; }
 
     protected override void Start()
     {
@@ -273,9 +273,12 @@ public partial class Character : Behaviour
         return list;
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        isMeshTerrain = BalMgr.isMeshTerrain;
-        isSpace = BalMgr.isSpace;
+        public Func<bool> isMeshTerrain = BalMgr.isMeshTerrain;
+        public Func<bool> isSpace = BalMgr.isSpace;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -5,15 +5,6 @@ namespace ThrillTrack.Game.Ride;
 // Start sequence: cart, passengers, double rails, the start path; and the terrain load it waits for.
 public partial class GameMgr
 {
-    /// <summary>Seat offsets from seat 0 in world axes, seats 0 to 3.</summary>
-    public static readonly Vector3[] SeatOffsets =
-    [
-        new(0f, 0f, 0f),
-        new(0f, 0f, 0.38f),
-        new(0.7f, 0f, 0f),
-        new(0.7f, 0f, 0.38f),
-    ];
-
     public const float StartPathSeconds = 6f;
     /// <summary>Depth between the two rails of the doubled track.</summary>
     public const float RailGap = 0.8f;
@@ -79,6 +70,17 @@ public partial class GameMgr
         return id;
     }
 
+    /// <summary>Clones a passenger template into seat <paramref name="seat"/> of <paramref name="car"/>, as the ride seats them.</summary>
+    internal static GameObject SeatClone(GameObject car, GameObject template, int seat)
+    {
+        // Templates are authored for the cart as it waits to be built (facing −x): their own placement is the
+        // seat-0 offset from the cart's origin in world axes, and the seat offsets are world offsets too.
+        var pos = car.Transform.Position + template.Transform.LocalPosition + CartLayout.SeatOffsets[seat];
+        var clone = GameObject.Instantiate(template, pos, template.Transform.LocalRotation);
+        clone.Transform.SetParent(car.Transform, true);
+        return clone;
+    }
+
     void SeatPassengers()
     {
         chars.Clear();
@@ -87,7 +89,7 @@ public partial class GameMgr
             return;
         }
         bool reported = false;
-        for (int seat = 0; seat < SeatOffsets.Length; seat++)
+        for (int seat = 0; seat < CartLayout.SeatOffsets.Length; seat++)
         {
             int id = SeatPassengerId(seat);
             var template = Resources.Load<GameObject>("character/" + id);
@@ -100,11 +102,7 @@ public partial class GameMgr
                 }
                 continue;
             }
-            // Templates are authored for the cart as it waits to be built (facing −x): their own placement is the
-            // seat-0 offset from the cart's origin in world axes, and the seat offsets are world offsets too.
-            var pos = car.Transform.Position + template.Transform.LocalPosition + SeatOffsets[seat];
-            var clone = GameObject.Instantiate(template, pos, template.Transform.LocalRotation);
-            clone.Transform.SetParent(car.Transform, true);
+            var clone = SeatClone(car, template, seat);
             var ch = clone.GetComponentInChildren<Character>(true);
             if (ch == null)
             {

@@ -12,24 +12,24 @@ public partial class GameMgr : Behaviour
     public const int gaugeIdxAccident = 0;
     public const int gaugeIdxEndurance = 1;
 
-    public static GameMgr? Instance;
-    public static bool isSimulating;
+    public static GameMgr? Instance { get => S.Instance; set => S.Instance = value; }
+    public static bool isSimulating { get => S.isSimulating; set => S.isSimulating = value; }
     /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
-    public static bool addforce;
-    public static float onRailTime;
+    public static bool addforce { get => S.addforce; set => S.addforce = value; }
+    public static float onRailTime { get => S.onRailTime; set => S.onRailTime = value; }
     /// <summary>Track distance of the rail piece the cart touched last; NaN before the first touch.</summary>
-    public static float currentTrackDistance = float.NaN;
+    public float currentTrackDistance = float.NaN;
     /// <summary>On the rail, the cart meets only pieces whose centres are this close along the track (units), so a
     /// track that crosses itself (a loop's exit passing its entry a little deeper) lets the cart through. It spans
     /// two neighbouring pieces of the longest kind (a 10-unit joint and a drawn piece) and is shorter than any loop
     /// the cart can ride.</summary>
     public const float TrackWindow = 8f;
-    public static float boostTime;
-    public static float forceUnderOffTime;
-    public static float endurance = 100f;
-    public static int accident;
-    public static List<Character> charList = new();
-    public static Texture2D? tex2d;
+    public static float boostTime { get => S.boostTime; set => S.boostTime = value; }
+    public static float forceUnderOffTime { get => S.forceUnderOffTime; set => S.forceUnderOffTime = value; }
+    public static float endurance { get => S.endurance; set => S.endurance = value; }
+    public static int accident { get => S.accident; set => S.accident = value; }
+    public static List<Character> charList { get => S.charList; set => S.charList = value; }
+    public static Texture2D? tex2d { get => S.tex2d; set => S.tex2d = value; }
 
     public bool playMode;
     public bool isPlay;
@@ -133,11 +133,11 @@ public partial class GameMgr : Behaviour
         {
             return false;
         }
-        if (float.IsNaN(currentTrackDistance) || onRailTime <= 0f)
+        if (mgr == null || float.IsNaN(mgr.currentTrackDistance) || onRailTime <= 0f)
         {
             return true;
         }
-        return MathF.Abs(rail.trackDistance - currentTrackDistance) <= TrackWindow;
+        return MathF.Abs(rail.trackDistance - mgr.currentTrackDistance) <= TrackWindow;
     }
 
     /// <summary>What the pair filter needs of a collider, looked up on its first pair (it runs per pair and substep).</summary>
@@ -167,23 +167,22 @@ public partial class GameMgr : Behaviour
         GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
-    /// <summary>Clears the shared ride state (tests and a fresh process start from here).</summary>
-    internal static void ResetStatics()
+    // The shared ride state lives with the engine: every game, and every test, starts from a fresh process's values.
+    sealed class Statics
     {
-        Instance = null;
-        isSimulating = false;
-        addforce = false;
-        onRailTime = 0f;
-        currentTrackDistance = float.NaN;
-        boostTime = 0f;
-        forceUnderOffTime = 0f;
-        endurance = 100f;
-        accident = 0;
-        charList = new List<Character>();
-        tex2d = null;
-        Score.crash = false;
-        BoostHiLight.ResetStatics();
+        public GameMgr? Instance;
+        public bool isSimulating;
+        public bool addforce;
+        public float onRailTime;
+        public float boostTime;
+        public float forceUnderOffTime;
+        public float endurance = 100f;
+        public int accident;
+        public List<Character> charList = new();
+        public Texture2D? tex2d;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 
     protected override void Awake()
     {

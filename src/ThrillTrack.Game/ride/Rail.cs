@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Ride;
 /// Rail contact of a drawn track segment (on the segment's root, whose capsule lies along its forward axis):
 /// keeps the cart counted as on the rail while they touch, and catches the first passenger's hand that reaches it.
 /// </summary>
-public partial class Rail : Behaviour
+public class Rail : Behaviour
 {
     /// <summary>This piece has caught a hand.</summary>
     public bool hang;
@@ -21,7 +21,10 @@ public partial class Rail : Behaviour
         if (RideTags.IsCart(collision.Collider))
         {
             GameMgr.onRailTime = 0.3f;
-            GameMgr.currentTrackDistance = trackDistance;
+            if (GameMgr.Instance is { } mgr)
+            {
+                mgr.currentTrackDistance = trackDistance;
+            }
             GameMgr.Instance?.RailTouched(this);
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
             return;

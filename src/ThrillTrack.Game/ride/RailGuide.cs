@@ -163,8 +163,15 @@ public sealed class RailGuide
             }
             var to = samples[sm.next];
             pieceAt[i] = pieces.Count;
-            pieces.Add(new Piece { rail = sm.rail, a = sm.raw, b = to.raw, sa = sm.smooth, sb = to.smooth,
-                length = MathF.Max(1e-3f, Vector2.Distance(sm.smooth, to.smooth)) });
+            pieces.Add(new Piece
+            {
+                rail = sm.rail,
+                a = sm.raw,
+                b = to.raw,
+                sa = sm.smooth,
+                sb = to.smooth,
+                length = MathF.Max(1e-3f, Vector2.Distance(sm.smooth, to.smooth))
+            });
         }
         for (int i = 0; i < samples.Count; i++)
         {

@@ -15,13 +15,8 @@ internal static class CityScene
     {
         _ = scene;
         var look = TerrainKit.Look("City");
-        look.skyTop = Color.FromHex(0x2C3E80);
-        look.skyHorizon = Color.FromHex(0xF7B267);
-        look.skyGround = Color.FromHex(0x545B66);
-        look.sunColor = new Color(1f, 0.85f, 0.7f);
-        look.sunIntensity = 0.9f;
-        look.ambient = new Color(0.38f, 0.36f, 0.45f);
-        look.sunDirection = new Vector3(0.6f, -0.45f, 0.6f);
+        look.SetSky(Color.FromHex(0x2C3E80), Color.FromHex(0xF7B267), Color.FromHex(0x545B66));
+        look.SetSun(new Color(1f, 0.85f, 0.7f), 0.9f, new Color(0.38f, 0.36f, 0.45f), new Vector3(0.6f, -0.45f, 0.6f));
         TerrainKit.Ground("Street", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 48, 26);
 
         var rng = new RandomService(303);

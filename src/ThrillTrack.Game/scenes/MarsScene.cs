@@ -28,14 +28,8 @@ internal static class MarsScene
     {
         _ = scene;
         var look = TerrainKit.Look("Mars");
-        look.skyTop = Color.FromHex(0xB5774A);
-        look.skyHorizon = Color.FromHex(0xF0C89A);
-        look.skyGround = Color.FromHex(0x9A4E2E);
-        look.fogDensity = 0.0015f;
-        look.sunColor = new Color(1f, 0.88f, 0.75f);
-        look.sunIntensity = 0.85f;
-        look.ambient = new Color(0.45f, 0.3f, 0.24f);
-        look.sunDirection = new Vector3(-0.3f, -0.55f, 0.75f);
+        look.SetSky(Color.FromHex(0xB5774A), Color.FromHex(0xF0C89A), Color.FromHex(0x9A4E2E), fog: 0.0015f);
+        look.SetSun(new Color(1f, 0.88f, 0.75f), 0.85f, new Color(0.45f, 0.3f, 0.24f), new Vector3(-0.3f, -0.55f, 0.75f));
         TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 72, 40);
         var moon = MeshPrimitives.Sphere(1f, 12, 8);
         var phobos = TerrainKit.Prop("Phobos", moon, new Vector3(-30f, 140f, 400f), 0f, 14f, unlit: true);

@@ -52,20 +52,11 @@ internal static partial class ParkScene
         mgr.Rides = rides;
 
         var fxObj = new GameObject("BuildEffect");
-        var fx = fxObj.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = false;
-        fx.Burst = 90;
-        fx.EmissionRate = 0f;
+        var fx = Bursts.Add(fxObj, 90, minSpeed: 4f, maxSpeed: 9f, cone: 60f, startSize: 0.45f, endSize: 0.1f,
+            Color.FromHex(0xFFE07A), new Color(1f, 0.6f, 0.2f, 0f));
         fx.Duration = 0.1f;
         fx.Lifetime = 1.4f;
-        fx.MinSpeed = 4f;
-        fx.MaxSpeed = 9f;
-        fx.ConeAngle = 60f;
         fx.EmitRadius = 2f;
-        fx.StartSize = 0.45f;
-        fx.EndSize = 0.1f;
-        fx.StartColor = Color.FromHex(0xFFE07A);
-        fx.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
         mgr.buildEffect = fx;
 
         BuildUi(mgr, badges);

@@ -6,7 +6,6 @@ internal static partial class RideScene
     static readonly Color ResultBack = new(0.07f, 0.1f, 0.18f, 1f);
     static readonly Color RowBack = new(1f, 1f, 1f, 0.07f);
     static readonly Color Muted = new(0.72f, 0.8f, 0.92f);
-    static readonly Color Gold = Color.FromHex(0xFFD23F);
 
     static void BuildResult(GameMgr mgr, BalMgr bal, GameObject goal, Transform t)
     {

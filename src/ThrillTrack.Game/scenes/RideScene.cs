@@ -59,18 +59,8 @@ internal static partial class RideScene
         Setting.instance = setting;
 
         var explosion = new GameObject("ExplodeParticle");
-        var boom = explosion.AddComponent<ParticleEffect>();
-        boom.PlayOnAwake = false;
-        boom.Burst = 80;
-        boom.EmissionRate = 0f;
-        boom.MinSpeed = 4f;
-        boom.MaxSpeed = 11f;
-        boom.ConeAngle = 180f;
-        boom.StartSize = 0.6f;
-        boom.EndSize = 0.1f;
-        boom.StartColor = Color.FromHex(0xFFB020);
-        boom.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
-        mgr.cartCrash!.explodeParticle = boom;
+        mgr.cartCrash!.explodeParticle = Bursts.Add(explosion, 80, minSpeed: 4f, maxSpeed: 11f, cone: 180f, startSize: 0.6f, endSize: 0.1f,
+            Color.FromHex(0xFFB020), new Color(0.3f, 0.3f, 0.3f, 0f));
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
         BuildCourseDisplay(bal, mainCam);

@@ -17,14 +17,8 @@ internal static class SnowScene
     {
         _ = scene;
         var look = TerrainKit.Look("Blizzard");
-        look.skyTop = Color.FromHex(0x7F93A8);
-        look.skyHorizon = Color.FromHex(0xDDE6EE);
-        look.skyGround = Color.FromHex(0xE9EEF3);
-        look.fogDensity = 0.0035f;
-        look.sunColor = new Color(0.85f, 0.9f, 1f);
-        look.sunIntensity = 0.75f;
-        look.ambient = new Color(0.55f, 0.6f, 0.68f);
-        look.sunDirection = new Vector3(0.2f, -0.7f, 0.6f);
+        look.SetSky(Color.FromHex(0x7F93A8), Color.FromHex(0xDDE6EE), Color.FromHex(0xE9EEF3), fog: 0.0035f);
+        look.SetSun(new Color(0.85f, 0.9f, 1f), 0.75f, new Color(0.55f, 0.6f, 0.68f), new Vector3(0.2f, -0.7f, 0.6f));
         TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 70, 40);
 
         var rng = new RandomService(808);

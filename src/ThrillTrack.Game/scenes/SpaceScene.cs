@@ -9,14 +9,9 @@ internal static class SpaceScene
     {
         _ = scene;
         var look = TerrainKit.Look("Space");
-        look.skyTop = Color.FromHex(0x05030F);
-        look.skyHorizon = Color.FromHex(0x231447);
-        look.skyGround = Color.FromHex(0x0A0618);
+        look.SetSky(Color.FromHex(0x05030F), Color.FromHex(0x231447), Color.FromHex(0x0A0618));
+        look.SetSun(new Color(0.95f, 0.95f, 1f), 1.1f, new Color(0.28f, 0.26f, 0.4f), new Vector3(-0.6f, -0.4f, 0.7f));
         look.ambientFromSky = 0.1f;
-        look.sunColor = new Color(0.95f, 0.95f, 1f);
-        look.sunIntensity = 1.1f;
-        look.ambient = new Color(0.28f, 0.26f, 0.4f);
-        look.sunDirection = new Vector3(-0.6f, -0.4f, 0.7f);
 
         var rng = new RandomService(3636);
         var stars = new MeshBuilder();

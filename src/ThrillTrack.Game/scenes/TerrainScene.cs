@@ -30,9 +30,7 @@ internal static class TerrainScene
     {
         _ = scene;
         var look = TerrainKit.Look("Mountains");
-        look.skyTop = Color.FromHex(0x3A8DEB);
-        look.skyHorizon = Color.FromHex(0xCDEBFF);
-        look.skyGround = Color.FromHex(0x9CC98A);
+        look.SetSky(Color.FromHex(0x3A8DEB), Color.FromHex(0xCDEBFF), Color.FromHex(0x9CC98A));
         TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 72, 40);
 
         var rng = new RandomService(2024);

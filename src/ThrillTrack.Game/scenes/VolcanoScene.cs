@@ -21,14 +21,8 @@ internal static class VolcanoScene
     {
         _ = scene;
         var look = TerrainKit.Look("Volcano");
-        look.skyTop = Color.FromHex(0x2B0F14);
-        look.skyHorizon = Color.FromHex(0xD9572B);
-        look.skyGround = Color.FromHex(0x3A1F1A);
-        look.fogDensity = 0.002f;
-        look.sunColor = new Color(1f, 0.62f, 0.4f);
-        look.sunIntensity = 0.95f;
-        look.ambient = new Color(0.42f, 0.24f, 0.2f);
-        look.sunDirection = new Vector3(-0.5f, -0.6f, 0.6f);
+        look.SetSky(Color.FromHex(0x2B0F14), Color.FromHex(0xD9572B), Color.FromHex(0x3A1F1A), fog: 0.002f);
+        look.SetSun(new Color(1f, 0.62f, 0.4f), 0.95f, new Color(0.42f, 0.24f, 0.2f), new Vector3(-0.5f, -0.6f, 0.6f));
         TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 280f), 76, 44);
 
         // The crater glows and smokes.

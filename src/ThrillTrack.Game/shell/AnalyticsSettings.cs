@@ -15,9 +15,6 @@ public sealed class AnalyticsSettings
     public const string DefaultDeveloperKey = "QpLmVhTrXeBnWsKdGaYuFo";
     public const string DefaultAppId = "com.orvex.loopride";
 
-    static AnalyticsSettings? current;
-    static Engine? currentEngine;
-
     public string DeveloperKey { get; private set; } = DefaultDeveloperKey;
     public string AppId { get; private set; } = DefaultAppId;
 
@@ -27,12 +24,8 @@ public sealed class AnalyticsSettings
         get
         {
             var engine = Engine.Current;
-            if (current == null || currentEngine != engine)
-            {
-                current = Load(engine.Options.DataDirectory);
-                currentEngine = engine;
-            }
-            return current;
+            var state = engine.State.Get<Statics>();
+            return state.current ??= Load(engine.Options.DataDirectory);
         }
     }
 
@@ -120,9 +113,9 @@ public sealed class AnalyticsSettings
         }
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        current = null;
-        currentEngine = null;
+        public AnalyticsSettings? current;
     }
 }

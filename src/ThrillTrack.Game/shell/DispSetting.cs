@@ -4,12 +4,12 @@ namespace ThrillTrack.Game.Shell;
 /// The ride's view panel: information displays and picture-in-picture on and off, camera cycling, pause.
 /// Every ride starts with everything shown, camera 0 active and the ride running; nothing here is saved.
 /// </summary>
-public partial class DispSetting : Behaviour
+public class DispSetting : Behaviour
 {
     /// <summary>Label shown while the ride is paused.</summary>
     public const string PausedLabel = "暂停";
 
-    public static DispSetting? Instance;
+    public static DispSetting? Instance { get => S.Instance; set => S.Instance = value; }
     public GameObject? infoObj;
     public GameObject? info2Obj;
     public GameObject? subwindowObj;
@@ -212,8 +212,11 @@ public partial class DispSetting : Behaviour
         }
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        Instance = null;
+        public DispSetting? Instance;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>Keeps a weather particle emitter on the node it follows (the active ride camera).</summary>
-public partial class EmitterPositionController : Behaviour
+public class EmitterPositionController : Behaviour
 {
     public Transform? PlayerOrCamera;
 

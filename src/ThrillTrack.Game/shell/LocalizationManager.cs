@@ -18,10 +18,13 @@ public static class LocalizationManager
 
     public static readonly string[] Languages = ["ja", "ko", "en", "es", "zh-CN", "zh-TW"];
 
-    static string current = "en";
-    static Dictionary<string, Dictionary<string, string>>? terms;
+    static string current { get => S.current; set => S.current = value; }
 
-    public static event Action<string>? LanguageChanged;
+    public static event Action<string>? LanguageChanged
+    {
+        add => S.LanguageChanged += value;
+        remove => S.LanguageChanged -= value;
+    }
 
     /// <summary>The current language code; an unknown code is kept as given.</summary>
     public static string CurrentLanguageCode
@@ -34,7 +37,7 @@ public static class LocalizationManager
                 return;
             }
             current = value;
-            LanguageChanged?.Invoke(value);
+            S.LanguageChanged?.Invoke(value);
         }
     }
 
@@ -63,7 +66,7 @@ public static class LocalizationManager
     public static string Format(string term, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, Display(term) ?? term, args);
 
-    static Dictionary<string, Dictionary<string, string>> Terms => terms ??= Load();
+    static Dictionary<string, Dictionary<string, string>> Terms => S.terms ??= Load();
 
     static Dictionary<string, Dictionary<string, string>> Load()
     {
@@ -113,10 +116,13 @@ public static class LocalizationManager
         return result;
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        current = "en";
-        terms = null;
-        LanguageChanged = null;
+        public string current = "en";
+        public Dictionary<string, Dictionary<string, string>>? terms;
+        public Action<string>? LanguageChanged;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

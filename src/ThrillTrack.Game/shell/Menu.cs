@@ -31,7 +31,7 @@ public class Menu : Behaviour
     public Func<GameObject?>? cartFactory;
 
     /// <summary>Interstitial counter, raised by the ride's start control.</summary>
-    public static int isShowAd;
+    public static int isShowAd { get => S.isShowAd; set => S.isShowAd = value; }
 
     GameObject? car;
     bool dispHiLight;
@@ -247,5 +247,11 @@ public class Menu : Behaviour
         }
     }
 
-    internal static void ResetStatics() => isShowAd = 0;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public int isShowAd;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -6,12 +6,12 @@ namespace ThrillTrack.Game.Shell;
 /// Scene-wide tuning values and shared templates, read through <see cref="instance"/>; also the alert window
 /// and the share entry points. Each scene that needs one carries its own; the one that woke last wins.
 /// </summary>
-public partial class Setting : Behaviour
+public class Setting : Behaviour
 {
     /// <summary>Text shared with every post.</summary>
     public const string ShareText = " #ThrillTrackMaker ";
 
-    public static Setting? instance;
+    public static Setting? instance { get => S.instance; set => S.instance = value; }
 
     /// <summary>Base pin weight of a passenger's ragdoll; the passenger's own amount is added to it.</summary>
     public float pinWeight = 0.5f;
@@ -128,8 +128,11 @@ public partial class Setting : Behaviour
         }
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        instance = null;
+        public Setting? instance;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -1,14 +1,9 @@
-using ThrillTrack.Game.Store;
-
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>The link posted with a share: "links"."share" in settings.json (also the advert board's); the game's page when absent or not http(s).</summary>
 public sealed class ShareSettings
 {
     public const string DefaultLink = "https://orvex.games/thrilltrack";
-
-    static ShareSettings? current;
-    static Engine? currentEngine;
 
     public string Link { get; private set; } = DefaultLink;
 
@@ -17,12 +12,8 @@ public sealed class ShareSettings
         get
         {
             var engine = Engine.Current;
-            if (current == null || currentEngine != engine)
-            {
-                current = Load(engine.Options.DataDirectory);
-                currentEngine = engine;
-            }
-            return current;
+            var state = engine.State.Get<Statics>();
+            return state.current ??= Load(engine.Options.DataDirectory);
         }
     }
 
@@ -38,9 +29,9 @@ public sealed class ShareSettings
         return settings;
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        current = null;
-        currentEngine = null;
+        public ShareSettings? current;
     }
 }

@@ -10,8 +10,8 @@ public partial class Sound
     /// <summary>Number of numbered effect channels.</summary>
     public const int SE_CHANNEL = 4;
 
-    static Sound? _singleton;
-    static int ch;
+    static Sound? _singleton { get => S._singleton; set => S._singleton = value; }
+    static int ch { get => S.ch; set => S.ch = value; }
 
     GameObject? _object;
     AudioSource? _sourceBgm;
@@ -102,7 +102,7 @@ public partial class Sound
         var source = _GetAudioSource(eType.Bgm, 0);
         source.Stop();
         source.Loop = true;
-        source.Clip = data.ClipForCurrentEngine();
+        source.Clip = data.Clip;
         // Silent before it starts, so not even the first instant is heard at the old volume.
         source.Volume = 0f;
         source.Play();
@@ -116,7 +116,7 @@ public partial class Sound
             return false;
         }
         var source = _GetAudioSource(eType.Se, channel);
-        var clip = data.ClipForCurrentEngine();
+        var clip = data.Clip;
         if ((uint)channel < SE_CHANNEL)
         {
             source.Stop();
@@ -136,8 +136,8 @@ public partial class Sound
         {
             return;
         }
-        // The old carrier was destroyed, lost a source, or belongs to an engine that is no longer current.
-        if (_object != null && !_object.IsDestroyed && _object.Engine == Engine.CurrentOrNull)
+        // The old carrier was destroyed or lost a source.
+        if (_object != null && !_object.IsDestroyed)
         {
             GameObject.Destroy(_object);
         }
@@ -155,7 +155,7 @@ public partial class Sound
 
     bool CarrierUsable()
     {
-        if (_object == null || _object.IsDestroyed || _object.Engine != Engine.CurrentOrNull)
+        if (_object == null || _object.IsDestroyed)
         {
             return false;
         }
@@ -194,10 +194,12 @@ public partial class Sound
 
     internal IReadOnlyDictionary<string, _Data> SePool => _poolSe;
 
-    /// <summary>Forgets the instance and the rotation counter (tests start from a fresh process state).</summary>
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        _singleton = null;
-        ch = 0;
+        public Sound? _singleton;
+        public int ch;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

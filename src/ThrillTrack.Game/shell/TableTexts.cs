@@ -5,7 +5,8 @@ namespace ThrillTrack.Game.Shell;
 /// <summary>Resources loaded once by path and kept for the rest of the run.</summary>
 public static class AssetsManager
 {
-    static readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
+    // Templates are objects of the engine that registered them, so each engine keeps its own cache.
+    static Dictionary<string, object?> cache => Engine.Current.State.Get<Statics>().cache;
 
     public static T? GetAsset<T>(string path) where T : class
     {
@@ -17,7 +18,10 @@ public static class AssetsManager
         return asset as T;
     }
 
-    internal static void ResetStatics() => cache.Clear();
+    sealed class Statics
+    {
+        public readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
+    }
 }
 
 public sealed class LocalizationDataModel
@@ -52,12 +56,10 @@ public sealed class JsonDataManager
 {
     public const string ResourceName = "UILanguageTextConfig";
 
-    static JsonDataManager? instance;
-
     public JsonLocalizationModel LocalizationData { get; }
     public Dictionary<int, Dictionary<string, string[]>> LocalizationDic { get; } = new();
 
-    public static JsonDataManager Instance => instance ??= new JsonDataManager(AssetsManager.GetAsset<TextAsset>(ResourceName)?.Text);
+    public static JsonDataManager Instance => Engine.Current.State.Get<Statics>().instance ??= new JsonDataManager(AssetsManager.GetAsset<TextAsset>(ResourceName)?.Text);
 
     internal JsonDataManager(string? json)
     {
@@ -98,7 +100,11 @@ public sealed class JsonDataManager
     public string[]? FindLocalizationText(string TextName, int scenceID) =>
         LocalizationDic.TryGetValue(scenceID, out var map) && map.TryGetValue(TextName, out var texts) ? texts : null;
 
-    internal static void ResetStatics() => instance = null;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public JsonDataManager? instance;
+    }
 }
 
 /// <summary>A text filled once from the table, keyed by its object's name.</summary>
@@ -141,7 +147,7 @@ public class LocalText : Behaviour
 /// <summary>A table text keyed by its own authored text; every key seen since launch is collected in <see cref="xx"/>.</summary>
 public class LocalText2 : LocalText
 {
-    public static string xx = "";
+    public static string xx { get => S.xx; set => S.xx = value; }
 
     protected override string Key()
     {
@@ -150,5 +156,11 @@ public class LocalText2 : LocalText
         return key;
     }
 
-    internal static void ResetStatics() => xx = "";
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public string xx = "";
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class TextLocalizer : Behaviour
 {
-    public static bool forceEnglish = true;
+    public static bool forceEnglish { get => S.forceEnglish; set => S.forceEnglish = value; }
 
     public string englishText = "";
     /// <summary>Font size for the English text; 0 keeps the scene's.</summary>
@@ -33,13 +33,19 @@ public class TextLocalizer : Behaviour
         }
     }
 
-    internal static void ResetStatics() => forceEnglish = true;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public bool forceEnglish = true;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }
 
 /// <summary>The same replacement for a rich text control; our rich texts are drawn by the one text widget.</summary>
 public class TextLocalizerTM : Behaviour
 {
-    public static bool forceEnglish = true;
+    public static bool forceEnglish { get => S.forceEnglish; set => S.forceEnglish = value; }
 
     public string englishText = "";
     public int englishFontSize;
@@ -64,5 +70,11 @@ public class TextLocalizerTM : Behaviour
         }
     }
 
-    internal static void ResetStatics() => forceEnglish = true;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public bool forceEnglish = true;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

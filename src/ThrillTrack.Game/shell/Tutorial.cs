@@ -14,11 +14,17 @@ public interface ITutorialOverlay
 public static class Tutorial
 {
     /// <summary>The live overlay, set by the overlay when it wakes; none until the tutorial is built or after it ends.</summary>
-    public static ITutorialOverlay? Overlay;
+    public static ITutorialOverlay? Overlay { get => S.Overlay; set => S.Overlay = value; }
 
     public static void Display(int step, GameObject? target) => Overlay?.Display(step, target);
 
     public static void CloseHiLight() => Overlay?.CloseHiLight();
 
-    internal static void ResetStatics() => Overlay = null;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public ITutorialOverlay? Overlay;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

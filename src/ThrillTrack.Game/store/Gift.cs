@@ -13,7 +13,7 @@ public sealed class Gift : Behaviour
     public const int VideoCoins = 60;
     public const int VideoBatteries = 3;
 
-    public static bool useAdfurikun;
+    public static bool useAdfurikun { get => S.useAdfurikun; set => S.useAdfurikun = value; }
 
     public int cmMode;
     public bool gifting;
@@ -164,5 +164,11 @@ public sealed class Gift : Behaviour
 
     public static bool isPrepare() => true;
 
-    internal static void ResetStatics() => useAdfurikun = false;
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public bool useAdfurikun;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

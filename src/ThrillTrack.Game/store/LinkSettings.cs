@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Store;
 

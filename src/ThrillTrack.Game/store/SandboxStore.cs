@@ -7,7 +7,15 @@ namespace ThrillTrack.Game.Store;
 public sealed class SandboxStore : IStoreController, IStoreExtensionProvider
 {
     /// <summary>Set by the launcher's store-sandbox option; without it no purchasing service reports ready.</summary>
-    public static bool Enabled;
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
+
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
+    {
+        public bool Enabled;
+    }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 
     readonly IStoreListener listener;
     readonly List<StoreProduct> all;

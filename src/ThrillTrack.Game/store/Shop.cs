@@ -20,9 +20,9 @@ public sealed class Shop : Behaviour, IStoreListener
         ("set", "com.orvex.loopride.set", 1000, 50),
     ];
 
-    public static bool ShopOpen;
-    public static IStoreController? m_StoreController;
-    public static IStoreExtensionProvider? m_StoreExtensionProvider;
+    public static bool ShopOpen { get => S.ShopOpen; set => S.ShopOpen = value; }
+    public static IStoreController? m_StoreController { get => S.m_StoreController; set => S.m_StoreController = value; }
+    public static IStoreExtensionProvider? m_StoreExtensionProvider { get => S.m_StoreExtensionProvider; set => S.m_StoreExtensionProvider = value; }
 
     public int RCoin;
     public int RBattery;
@@ -214,11 +214,13 @@ public sealed class Shop : Behaviour, IStoreListener
         alertWindow?.Close();
     }
 
-    internal static void ResetStatics()
+    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
+    sealed class Statics
     {
-        ShopOpen = false;
-        m_StoreController = null;
-        m_StoreExtensionProvider = null;
-        SandboxStore.Enabled = false;
+        public bool ShopOpen;
+        public IStoreController? m_StoreController;
+        public IStoreExtensionProvider? m_StoreExtensionProvider;
     }
+
+    static Statics S => Engine.Current.State.Get<Statics>();
 }

@@ -8,13 +8,15 @@ namespace ThrillTrack.Platform;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>Without <paramref name="options"/> the host makes its own data folder and deletes it when disposed.</summary>
     public GameHost(EngineOptions? options = null, float frameSeconds = 1f / 60f)
     {
-        Engine = new Engine(options ?? new EngineOptions
+        if (options == null)
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "thrilltrack-host-" + Guid.NewGuid().ToString("N")),
-            RethrowExceptions = true,
-        });
+            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "thrilltrack-host-" + Guid.NewGuid().ToString("N"));
+            options = new EngineOptions { DataDirectory = ownedDataDirectory, RethrowExceptions = true };
+        }
+        Engine = new Engine(options);
         FrameSeconds = frameSeconds;
         Engine.Input.Source = Input;
     }
@@ -89,5 +91,21 @@ public sealed class GameHost : IDisposable
         Frame();
     }
 
-    public void Dispose() => Engine.Dispose();
+    readonly string? ownedDataDirectory;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (ownedDataDirectory != null && Directory.Exists(ownedDataDirectory))
+        {
+            try
+            {
+                Directory.Delete(ownedDataDirectory, true);
+            }
+            catch (IOException)
+            {
+                // A file still held open elsewhere: the temporary folder is left for the system to clear.
+            }
+        }
+    }
 }

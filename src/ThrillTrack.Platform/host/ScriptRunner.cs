@@ -141,7 +141,7 @@ public sealed class ScriptRunner(GameHost host)
         host.Frame();
     }
 
-    Vector2 ToScreen(ScriptPoint p, ScriptCommand c)
+    static Vector2 ToScreen(ScriptPoint p, ScriptCommand c)
     {
         if (!p.IsWorld)
         {

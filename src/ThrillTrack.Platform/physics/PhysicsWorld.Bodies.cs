@@ -275,7 +275,7 @@ public sealed partial class PhysicsWorld
         projected.Remove(rb);
     }
 
-    void UpdateMass(Rigidbody rb)
+    static void UpdateMass(Rigidbody rb)
     {
         rb.massDirty = false;
         var b = rb.body!;

@@ -110,7 +110,7 @@ public sealed class ResourceRegistry
         return exact != null && File.Exists(exact) ? exact : null;
     }
 
-    object? LoadTemplateUncached(string path)
+    GameObject? LoadTemplateUncached(string path)
     {
         if (templates.TryGetValue(path, out var t))
         {
@@ -131,13 +131,13 @@ public sealed class ResourceRegistry
         }
     }
 
-    object? LoadClipUncached(string path)
+    AudioClip? LoadClipUncached(string path)
     {
         var file = ResolveFile(path, ".wav");
         return file == null ? null : engine.Audio.LoadClip(file, Path.GetFileNameWithoutExtension(file));
     }
 
-    object? LoadTextUncached(string path)
+    TextAsset? LoadTextUncached(string path)
     {
         string? file = null;
         if (ResourcePaths.IsSafe(path) && !path.Contains('/') && !path.Contains('\\'))
@@ -155,7 +155,7 @@ public sealed class ResourceRegistry
         return new TextAsset(Path.GetFileNameWithoutExtension(file!), text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text);
     }
 
-    object? LoadTextureUncached(string path)
+    Texture2D? LoadTextureUncached(string path)
     {
         var bytes = ReadFile(ResolveFile(path, ".png"));
         if (bytes == null)

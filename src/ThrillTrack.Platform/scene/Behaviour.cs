@@ -38,10 +38,12 @@ public abstract class Behaviour : Component
         return co;
     }
 
+#pragma warning disable CA1822 // a component stops its own sequences, as it starts them
     public void StopCoroutine(Coroutine? co)
     {
         co?.Stop();
     }
+#pragma warning restore CA1822
 
     public void StopAllCoroutines()
     {

@@ -101,6 +101,8 @@ public sealed class Engine : IDisposable
     public PreferencesStore Prefs { get; }
     public ResourceRegistry Resources { get; }
     public PlatformServices Services { get; }
+    /// <summary>The game's own state of this engine, behind its static names.</summary>
+    public EngineState State { get; } = new();
 
     /// <summary>Exceptions thrown by components and caught by the engine.</summary>
     public int ExceptionCount { get; private set; }

@@ -39,7 +39,7 @@ public interface IPurchasingService
     bool IsInitialized { get; }
 
     /// <summary>Asks the store for the products; <paramref name="done"/> gets success and, on failure, the reason's name.</summary>
-    void Initialize(IReadOnlyList<ProductDefinition> products, Action<bool, string?> done);
+    void Initialize(IReadOnlyList<ProductDefinition> definitions, Action<bool, string?> done);
 
     IReadOnlyList<Product> Products { get; }
 

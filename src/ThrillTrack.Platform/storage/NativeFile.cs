@@ -73,19 +73,21 @@ internal static class NativeFile
             {
                 return;
             }
-            Fsync(fd);
-            Close(fd);
+            _ = Fsync(fd);
+            _ = Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
         }
     }
 
+#pragma warning disable CA2101 // the paths are marshalled as UTF-8 explicitly, which the rule does not see
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int Fsync(int fd);

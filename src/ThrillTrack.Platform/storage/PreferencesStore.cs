@@ -6,19 +6,12 @@ namespace ThrillTrack.Platform;
 /// made, or at once with <see cref="Save"/>. A missing key or a value of another type reads as the default.
 /// Game code uses the <see cref="PlayerPrefs"/> statics.
 /// </summary>
-public sealed class PreferencesStore
+public sealed class PreferencesStore : KeyValueStore
 {
-    readonly KeyValueFile file;
-
     internal PreferencesStore(Engine engine, string path)
+        : base(new KeyValueFile(engine, path, StoredKind.Int, StoredKind.Float, StoredKind.String))
     {
-        file = new KeyValueFile(engine, path, StoredKind.Int, StoredKind.Float, StoredKind.String);
     }
-
-    /// <summary>The file the store lives in.</summary>
-    public string Path => file.Path;
-
-    public IEnumerable<string> Keys => file.Keys;
 
     public bool HasKey(string key) => file.Contains(key);
 
@@ -37,31 +30,6 @@ public sealed class PreferencesStore
 
     public void DeleteKey(string key) => file.Delete(key);
 
-    public void DeleteAll() => file.DeleteAll();
-
     /// <summary>Writes pending changes now.</summary>
     public void Save() => file.FlushIfChanged();
-
-    /// <summary>The whole store as the JSON document it is written as (for dumps).</summary>
-    public string ToJson() => file.ToJson();
-
-    internal bool HasUnsavedChanges => file.HasUnsavedChanges;
-
-    /// <summary>Why changes are not reaching the disk, in words for the player (saving is off, or the last write
-    /// failed); null while saving works.</summary>
-    public string? Problem => file.Problem;
-
-    /// <summary>The file exists but could not be read: it is left untouched and this store never writes.</summary>
-    public bool SavingOff => file.SavingOff;
-
-    internal Action? BeforeReplace
-    {
-        get => file.BeforeReplace;
-        set => file.BeforeReplace = value;
-    }
-
-    internal void FlushIfChanged() => file.FlushIfChanged();
-
-    // Quitting is the last chance for changes a failed write left behind.
-    internal void FlushOnExit() => file.FlushIfChanged(retry: true);
 }

@@ -8,22 +8,14 @@ namespace ThrillTrack.Platform;
 /// so editing a loaded array changes nothing until it is saved again.
 /// Game code uses the <see cref="SaveData"/> statics.
 /// </summary>
-public sealed class SaveStore
+public sealed class SaveStore : KeyValueStore
 {
-    readonly KeyValueFile file;
-
     internal SaveStore(Engine engine, string path)
-    {
-        file = new KeyValueFile(engine, path,
+        : base(new KeyValueFile(engine, path,
             StoredKind.Int, StoredKind.Float, StoredKind.Bool, StoredKind.String,
-            StoredKind.IntArray, StoredKind.FloatArray, StoredKind.BoolArray);
+            StoredKind.IntArray, StoredKind.FloatArray, StoredKind.BoolArray))
+    {
     }
-
-    /// <summary>The file the store lives in.</summary>
-    public string Path => file.Path;
-
-    /// <summary>Keys of every value the store holds.</summary>
-    public IEnumerable<string> Keys => file.Keys;
 
     public int Count => file.Count;
 
@@ -93,33 +85,8 @@ public sealed class SaveStore
 
     public void Delete(string key) => file.Delete(key);
 
-    public void DeleteAll() => file.DeleteAll();
-
     /// <summary>Writes pending changes now (the engine also does at the end of every frame).</summary>
     public void Flush() => file.FlushIfChanged();
-
-    /// <summary>The whole store as the JSON document it is written as (for dumps).</summary>
-    public string ToJson() => file.ToJson();
-
-    internal bool HasUnsavedChanges => file.HasUnsavedChanges;
-
-    /// <summary>Why changes are not reaching the disk, in words for the player (saving is off, or the last write
-    /// failed); null while saving works.</summary>
-    public string? Problem => file.Problem;
-
-    /// <summary>The file exists but could not be read: it is left untouched and this store never writes.</summary>
-    public bool SavingOff => file.SavingOff;
-
-    internal Action? BeforeReplace
-    {
-        get => file.BeforeReplace;
-        set => file.BeforeReplace = value;
-    }
-
-    internal void FlushIfChanged() => file.FlushIfChanged();
-
-    // Quitting is the last chance for changes a failed write left behind.
-    internal void FlushOnExit() => file.FlushIfChanged(retry: true);
 
     static T[] CopyOrEmpty<T>(T[]? a) => a == null ? Array.Empty<T>() : (T[])a.Clone();
 }

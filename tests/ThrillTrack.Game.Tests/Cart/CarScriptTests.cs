@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Ride;
-
 namespace ThrillTrack.Game.Tests.Cart;
 
 public class CarScriptTests

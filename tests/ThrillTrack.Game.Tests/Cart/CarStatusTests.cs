@@ -1,6 +1,3 @@
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
-
 namespace ThrillTrack.Game.Tests.Cart;
 
 public class CarStatusTests

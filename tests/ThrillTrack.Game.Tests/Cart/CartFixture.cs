@@ -1,23 +1,13 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
-using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Cart;
 
 /// <summary>A host with the game's templates and a small scene: a "Cart" root with a rigid body and a "CarPosition" child.</summary>
 internal static class CartFixture
 {
-    public static GameHost Host()
+    public static GameTestHost Host()
     {
-        GameStatics.ResetAll();
-        var host = new GameHost();
-        CarStatus.ResetStatics();
-        Character.ResetStatics();
-        CharacterSelectionMgr.ResetStatics();
-        Setting.instance = null;
-        GameScenes.Register(host.Engine);
+        var host = new GameTestHost("cart");
         host.Scenes.Register("cart-test", _ => { });
         host.Scenes.LoadSceneNow("cart-test");
         return host;
@@ -44,9 +34,7 @@ internal static class CartFixture
     public static Character Seat(Rigidbody cart, int id, int seat)
     {
         var template = Resources.Load<GameObject>("character/" + id)!;
-        var at = cart.Transform.TransformPoint(template.Transform.LocalPosition + CartLayout.SeatOffsets[seat]);
-        var clone = GameObject.Instantiate(template, at, template.Transform.Rotation);
-        clone.Transform.SetParent(cart.Transform, true);
+        var clone = GameMgr.SeatClone(cart.GameObject, template, seat);
         var character = clone.GetComponentInChildren<Character>()!;
         character.charBase = clone;
         return character;

@@ -1,6 +1,4 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Ride;
 
 namespace ThrillTrack.Game.Tests.Cart;
 

@@ -1,5 +1,4 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Ride;
 
 namespace ThrillTrack.Game.Tests.Cart;
 

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Courses;
-
 namespace ThrillTrack.Game.Tests.Courses;
 
 public class CatalogueTests

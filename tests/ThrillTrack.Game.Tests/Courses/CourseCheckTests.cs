@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Tests.Ride;
 using ThrillTrack.Tools.CourseCheck;
 
 namespace ThrillTrack.Game.Tests.Courses;
@@ -9,7 +7,7 @@ namespace ThrillTrack.Game.Tests.Courses;
 /// <summary>The course checker and the course list it reads, on copies of the game's data changed one way each.</summary>
 public class CourseCheckTests
 {
-    /// <summary>A copy of the game's data folder with course 1 changed by <paramref name="change"/>.</summary>
+    /// <summary>A copy of the game's data folder with course 1 changed by <c>change</c>.</summary>
     sealed class AssetsCopy : IDisposable
     {
         public AssetsCopy(Action<JsonArray> change)
@@ -57,7 +55,6 @@ public class CourseCheckTests
                 objects.Remove(b);
             }
         });
-        RideFixture.ResetStatics();
         using var host = new GameHost(new EngineOptions { AssetsDirectory = copy.Directory });
         host.Engine.MakeCurrent();
         GameScenes.Register(host.Engine);

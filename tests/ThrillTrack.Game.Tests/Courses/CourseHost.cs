@@ -1,7 +1,3 @@
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Scenes;
-
 namespace ThrillTrack.Game.Tests.Courses;
 
 /// <summary>A headless host with the game registered and fresh course and drawing statics.</summary>

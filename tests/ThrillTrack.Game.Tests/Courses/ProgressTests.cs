@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Courses;
-
 namespace ThrillTrack.Game.Tests.Courses;
 
 public class ProgressTests
@@ -133,7 +131,7 @@ public class ProgressTests
         using var h = new CourseHost();
         var manager = LevelProgressManager.Ensure();
         h.Host.Frame();
-        h.Host.Scenes.Register("other", _ => new GameObject("Thing"));
+        h.Host.Scenes.Register("other", s => _ = new GameObject("Thing"));
 
         h.Host.Scenes.LoadSceneNow("other");
         h.Host.Frame();

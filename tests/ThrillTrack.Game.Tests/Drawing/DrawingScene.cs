@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Drawing;
 using ThrillTrack.Game.Tests.Courses;
 
 namespace ThrillTrack.Game.Tests.Drawing;

@@ -1,7 +1,3 @@
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Ride;
-
 namespace ThrillTrack.Game.Tests.Drawing;
 
 public class DrawingTests

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Ride;
-
 namespace ThrillTrack.Game.Tests.Drawing;
 
 public class TrackOrderTests

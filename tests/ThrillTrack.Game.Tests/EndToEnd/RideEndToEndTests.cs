@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
@@ -7,22 +6,11 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 /// <summary>A whole run through the real scenes: draw, press start, ride, end, result controls.</summary>
 public class RideEndToEndTests
 {
-    static void Click(GameHost host, string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
-        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
-        host.PointerDown(at);
-        host.Frame();
-        host.PointerUp();
-        host.Frame();
-    }
-
     [Fact]
     public void DrawStartRideAndStop_EndsWithGameOverZeroAndResultControls()
     {
         using var host = RideFixture.Start();
         var cam = Camera.Main!;
-        float depth = -cam.Transform.Position.Z;
         var world = RideFixture.Smooth([RideScene.StartPoint + new Vector3(-6f, -2f, 0f), RideScene.StartPoint + new Vector3(-30f, -16f, 0f),
             RideScene.StartPoint + new Vector3(-55f, -22f, 0f)]);
         var screen = world.Select(p => { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }).ToList();
@@ -37,14 +25,10 @@ public class RideEndToEndTests
         }
         host.PointerUp();
         host.Frame();
-        if (GameObject.FindGameObjectsWithTag("Lines").Length < 2)
-        {
-            // Until the drawing component lands, lay the same stroke as segments.
-            var pts = screen.Select(s => cam.ScreenToWorldPoint(new Vector3(s, depth))).ToList();
-            RailTrack.MakeStroke(RideFixture.Resample([RideScene.StartPoint, .. pts], 1.5f));
-        }
+        // The drawing half of the run: the pointer alone must have laid the track.
+        Assert.True(GameObject.FindGameObjectsWithTag("Lines").Length >= 2, "the drawing made no track");
 
-        Click(host, "StartButton");
+        host.Click("StartButton");
         var mgr = RideFixture.Mgr;
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 12f), "the start path did not end");
         bool onDrawnRails = false;
@@ -71,7 +55,7 @@ public class RideEndToEndTests
         Assert.False(GameObject.Find("StartButton") is { ActiveInHierarchy: true });
         Assert.EndsWith(" m", GameObject.Find("DistanceText")!.GetComponent<Text>()!.Content);
 
-        Click(host, "RetryButton");
+        host.Click("RetryButton");
         host.Seconds(0.5f);
         Assert.NotSame(mgr, GameMgr.Instance);
         Assert.Equal(0, host.Prefs.GetInt("BAL_RESET0", -1));

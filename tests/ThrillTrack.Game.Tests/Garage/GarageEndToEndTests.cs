@@ -10,7 +10,6 @@ public class GarageEndToEndTests
     [Fact]
     public void ScriptedDrawFromTheMenu_TakesAHundredCoins_AndSavesPassengerOneAtLevelOne()
     {
-        GameStatics.ResetAll();
         var data = Path.Combine(Path.GetTempPath(), "thrilltrack-garage-script-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
@@ -54,7 +53,6 @@ public class GarageEndToEndTests
         }
         finally
         {
-            GameStatics.ResetAll();
             Directory.Delete(data, true);
         }
     }

@@ -75,16 +75,6 @@ internal sealed class GarageHost : GameTestHost
         Host.Frame();
     }
 
-    /// <summary>Clicks an interface control by name.</summary>
-    public void Click(string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
-        Host.PointerDown(go.GetComponent<RectTransform>()!.ScreenRect.Center);
-        Host.Frame();
-        Host.PointerUp();
-        Host.Frame();
-    }
-
     /// <summary>A touch on empty sky, away from figures and controls.</summary>
     public void TouchSky()
     {

@@ -11,7 +11,6 @@ public sealed class GiftAdvertTests : IDisposable
 
     public GiftAdvertTests()
     {
-        GameStatics.ResetAll();
         host = new GameHost(new EngineOptions
         {
             DataDirectory = dataDir,
@@ -29,7 +28,6 @@ public sealed class GiftAdvertTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, true);

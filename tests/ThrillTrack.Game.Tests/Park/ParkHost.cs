@@ -42,13 +42,4 @@ internal sealed class ParkHost : GameTestHost
         Host.PointerUp();
         Host.Frame();
     }
-
-    public void Click(string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
-        Host.PointerDown(go.GetComponent<RectTransform>()!.ScreenRect.Center);
-        Host.Frame();
-        Host.PointerUp();
-        Host.Frame();
-    }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Pieces;
@@ -116,7 +115,6 @@ public class BalloonLayoutTests
     [InlineData("")]
     public void UnreadableSavedLayout_GivesAFreshOne(string saved)
     {
-        RideFixture.ResetStatics();
         using var host = new GameHost();
         host.Engine.MakeCurrent();
         ThrillTrack.Game.Scenes.GameScenes.Register(host.Engine);

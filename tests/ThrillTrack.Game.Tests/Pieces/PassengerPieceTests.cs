@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Results;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 

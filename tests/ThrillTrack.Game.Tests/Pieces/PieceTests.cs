@@ -1,6 +1,3 @@
-using ThrillTrack.Game.Results;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Pieces;
@@ -9,7 +6,7 @@ namespace ThrillTrack.Game.Tests.Pieces;
 public class PieceTests
 {
     /// <summary>The ride scene after its layout, with the cart let go at <paramref name="at"/>, gravity off, moving at <paramref name="v"/>.</summary>
-    static (GameHost host, GameMgr mgr) Fly(Vector3 at, Vector3 v, bool gravity = false, int levelNo = 1)
+    static (GameTestHost host, GameMgr mgr) Fly(Vector3 at, Vector3 v, bool gravity = false, int levelNo = 1)
     {
         var host = RideFixture.Start(0, levelNo);
         host.Seconds(1.5f);

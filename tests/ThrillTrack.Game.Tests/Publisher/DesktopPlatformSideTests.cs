@@ -1,11 +1,10 @@
 using ThrillTrack.Desktop.Services;
-using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Publisher;
 
 /// <summary>The desktop's platform side: answers from settings.json, pages, and our own rewarded advert.</summary>
-public class DesktopPlatformSideTests : IDisposable
+public sealed class DesktopPlatformSideTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-platformside-" + Guid.NewGuid().ToString("N"));
     readonly HeadlessUrlOpener urls = new();
@@ -28,7 +27,6 @@ public class DesktopPlatformSideTests : IDisposable
         {
             File.WriteAllText(Path.Combine(dataDir, GameSettings.FileName), settingsJson);
         }
-        GameStatics.ResetAll();
         host = new GameHost(new EngineOptions
         {
             DataDirectory = dataDir,
@@ -42,7 +40,6 @@ public class DesktopPlatformSideTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, true);

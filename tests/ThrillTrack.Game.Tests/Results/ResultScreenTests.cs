@@ -8,7 +8,7 @@ public class ResultScreenTests
     static HeadlessPublisherBridge Publisher => (HeadlessPublisherBridge)Engine.Current.Services.Publisher;
 
     /// <summary>Ends a ride with the cart parked <paramref name="fromGoal"/> units from the goal point.</summary>
-    static (GameHost host, ScoreNew score) EndRun(float fromGoal, float railTimer, bool goalLanding, int balloons = 0, int got = 0, int course = 0)
+    static (GameTestHost host, ScoreNew score) EndRun(float fromGoal, float railTimer, bool goalLanding, int balloons = 0, int got = 0, int course = 0)
     {
         var host = RideFixture.Start(levelNo: course);
         RideFixture.RideUntilSimulating(host);

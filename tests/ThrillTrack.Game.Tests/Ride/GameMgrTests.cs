@@ -1,7 +1,4 @@
 using ThrillTrack.Game.Shell;
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;
@@ -51,7 +48,7 @@ public class GameMgrTests
         CoinDisplay.coin = 100;
         RideFixture.Mgr.Skip();
         Assert.Equal(70, CoinDisplay.coin);
-        Assert.Contains(host.LogLines, l => l.StartsWith("AnalyticsEvent.LevelSkip "));
+        Assert.Contains(host.LogLines, l => l.StartsWith("AnalyticsEvent.LevelSkip ", StringComparison.Ordinal));
     }
 
     [Fact]

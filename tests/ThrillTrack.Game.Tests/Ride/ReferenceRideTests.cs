@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Drawing;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;
@@ -11,7 +9,7 @@ namespace ThrillTrack.Game.Tests.Ride;
 /// </summary>
 public class ReferenceRideTests
 {
-    static Vector3 RideAndReport(out int passengers, out bool over)
+    static Vector3 RideAndReport(out int passengers, out bool over, out float speed)
     {
         using var host = RideFixture.Start();
         var cam = Camera.Main!;
@@ -59,15 +57,16 @@ public class ReferenceRideTests
         host.Seconds(8f);
         passengers = RideFixture.Mgr.chars.Count(ch => ch != null && !ch.IsDestroyed);
         over = RideFixture.Mgr.isOver;
+        speed = RideFixture.Mgr.rb!.Velocity.Length();
         return RideFixture.CartPos;
     }
 
     [Fact]
     public void ReferenceRide_EndsWhereItAlwaysHas()
     {
-        var end = RideAndReport(out int passengers, out bool over);
+        var end = RideAndReport(out int passengers, out bool over, out float speed);
         Assert.Equal(4, passengers);
-        Assert.True(end.X < RideScene.StartPoint.X - 105f, $"the cart did not ride the track (at {end}, over {over}, speed {RideFixture.Mgr.rb!.Velocity.Length()})");
+        Assert.True(end.X < RideScene.StartPoint.X - 105f, $"the cart did not ride the track (at {end}, over {over}, speed {speed})");
         Assert.False(over, "the run ended");
         var pinned = new Vector3(-170.56886f, 27.46905f, 3.5541527f);
         Assert.True(Vector3.Distance(pinned, end) < 1e-3f, $"the reference ride ended at {end}, not at {pinned}");

@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;
@@ -13,7 +12,7 @@ public class RideFeelTests
     const float G = 9.81f;
 
     /// <summary>Starts the ride without the forward push, so only gravity moves the cart.</summary>
-    static GameHost Unpushed(Action<GameHost> build)
+    static GameTestHost Unpushed(Action<GameTestHost> build)
     {
         var host = RideFixture.Start();
         build(host);

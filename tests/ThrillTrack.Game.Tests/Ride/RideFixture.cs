@@ -1,6 +1,3 @@
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;
@@ -8,10 +5,9 @@ namespace ThrillTrack.Game.Tests.Ride;
 /// <summary>Starts the real ride scene in a headless host with the shared state reset.</summary>
 internal static class RideFixture
 {
-    public static void ResetStatics()
+    // What the ride tests start from besides a fresh engine's state.
+    static void StartingBalance()
     {
-        GameStatics.ResetAll();
-        GameMgr.ResetStatics();
         CoinDisplay.coin = 500;
         CoinDisplay.battery = 10;
         BalMgr.mode = 0;
@@ -21,20 +17,15 @@ internal static class RideFixture
     }
 
     /// <summary><paramref name="saved"/> writes what earlier play left in the stores before the ride loads.</summary>
-    public static GameHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f, Action<GameHost>? saved = null,
+    public static GameTestHost Start(int mode = 0, int levelNo = 0, float terrainProgressPerFrame = 0.45f, Action<GameHost>? saved = null,
         int seed = 12345)
     {
-        ResetStatics();
-        var host = new GameHost(new EngineOptions
+        var host = new GameTestHost("ride", seed, h =>
         {
-            Seed = seed,
-            RethrowExceptions = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "thrilltrack-ride-" + Guid.NewGuid().ToString("N")),
+            StartingBalance();
+            h.Scenes.BackgroundProgressPerFrame = terrainProgressPerFrame;
+            saved?.Invoke(h);
         });
-        host.Engine.MakeCurrent();
-        host.Scenes.BackgroundProgressPerFrame = terrainProgressPerFrame;
-        saved?.Invoke(host);
-        GameScenes.Register(host.Engine);
         GameScenes.StartRide(host.Engine, mode, levelNo);
         host.Frames(2);
         return host;
@@ -103,25 +94,10 @@ internal static class RideFixture
     /// Draws a stroke from the start point through <paramref name="world"/> points with the pointer, the way a player
     /// does: the real drawing component turns it into pieces.
     /// </summary>
-    public static void Draw(GameHost host, IReadOnlyList<Vector3> world, float step = 0.75f)
+    public static void Draw(GameTestHost host, IReadOnlyList<Vector3> world, float step = 0.75f)
     {
-        var cam = Camera.Main!;
-        var pts = Resample(Smooth([RideScene.StartPoint, .. world]), step);
-        Vector2 Screen(Vector3 p)
-        {
-            var s = cam.WorldToScreenPoint(p);
-            return new Vector2(s.X, s.Y);
-        }
         int before = GameObject.FindGameObjectsWithTag("Capsule").Length;
-        host.PointerDown(Screen(pts[0]));
-        host.Frame();
-        foreach (var p in pts.Skip(1))
-        {
-            host.PointerMove(Screen(p));
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
+        host.DrawThrough(Resample(Smooth([RideScene.StartPoint, .. world]), step));
         Assert.True(GameObject.FindGameObjectsWithTag("Capsule").Length > before + 3, "the drawing made no track");
     }
 

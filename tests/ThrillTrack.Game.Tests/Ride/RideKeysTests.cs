@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;

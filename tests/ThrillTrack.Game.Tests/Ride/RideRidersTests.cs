@@ -1,5 +1,4 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;

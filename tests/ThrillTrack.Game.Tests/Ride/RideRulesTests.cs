@@ -1,11 +1,9 @@
-using ThrillTrack.Game.Ride;
-
 namespace ThrillTrack.Game.Tests.Ride;
 
 /// <summary>The per-frame ride rules, with the cart hovering at a velocity the test sets every frame.</summary>
 public class RideRulesTests
 {
-    static (GameHost host, GameMgr mgr) Hover()
+    static (GameTestHost host, GameMgr mgr) Hover()
     {
         var host = RideFixture.Start();
         var mgr = RideFixture.Mgr;

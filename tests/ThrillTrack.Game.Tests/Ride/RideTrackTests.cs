@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Ride;
@@ -8,7 +7,7 @@ public class RideTrackTests
 {
     static readonly Vector3 S = RideScene.StartPoint;
 
-    static GameHost Ride(bool push, Action build)
+    static GameTestHost Ride(bool push, Action build)
     {
         var host = RideFixture.Start();
         build();

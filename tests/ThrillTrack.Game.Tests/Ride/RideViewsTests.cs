@@ -1,7 +1,6 @@
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Tests.Ride;
 
-namespace ThrillTrack.Game.Tests.RideViews;
+namespace ThrillTrack.Game.Tests.Ride;
 
 /// <summary>The passenger camera, the small view, the boost hint and the camera fitting.</summary>
 public class RideViewsTests

@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop;
-using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Robustness;
 
@@ -10,7 +9,6 @@ public sealed class FrameFailureTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(data, true);
@@ -23,7 +21,6 @@ public sealed class FrameFailureTests : IDisposable
     [Fact]
     public void FrameThatThrows_IsLoggedWithItsStackAndTheScriptedRunEndsWithOne()
     {
-        GameStatics.ResetAll();
         Directory.CreateDirectory(data);
         var script = Path.Combine(data, "ride.txt");
         File.WriteAllText(script, "wait 1\nwait 1\ndump\n");

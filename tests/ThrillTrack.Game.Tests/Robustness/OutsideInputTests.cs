@@ -1,18 +1,17 @@
 using ThrillTrack.Desktop;
-using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Robustness;
 
 /// <summary>Options, script lines and pointer positions from outside: refused with one clear line, or ignored safely.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class OutsideInputTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "thrilltrack-input-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(data, true);
@@ -22,6 +21,7 @@ public sealed class OutsideInputTests : IDisposable
         }
     }
 
+#pragma warning disable RS0030 // the game's own console output is what these tests read
     static (int Code, string[] Lines) RunGame(params string[] args)
     {
         var before = Console.Out;
@@ -37,6 +37,7 @@ public sealed class OutsideInputTests : IDisposable
             Console.SetOut(before);
         }
     }
+#pragma warning restore RS0030
 
     [Theory]
     [InlineData("--course", "39")]

@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 

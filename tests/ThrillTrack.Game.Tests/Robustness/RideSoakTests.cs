@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop;
-using ThrillTrack.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace ThrillTrack.Game.Tests.Robustness;
@@ -42,7 +41,6 @@ public class RideSoakTests(ITestOutputHelper output)
         {
             for (int i = 0; i < seeds.Length; i++)
             {
-                GameStatics.ResetAll();
                 var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--course", "1", "--seed", seeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
                 using (var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend(), echoLog: false)))
                 {
@@ -71,7 +69,6 @@ public class RideSoakTests(ITestOutputHelper output)
         }
         finally
         {
-            GameStatics.ResetAll();
             try
             {
                 Directory.Delete(data, true);

@@ -1,6 +1,4 @@
-using ThrillTrack.Game.Courses;
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Ride;
+using System.Globalization;
 using ThrillTrack.Game.Scenes;
 
 namespace ThrillTrack.Game.Tests.Robustness;
@@ -14,7 +12,6 @@ public sealed class SavedStateRepairTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(data, true);
@@ -29,7 +26,6 @@ public sealed class SavedStateRepairTests : IDisposable
     /// <summary>Writes save.json with these entries (none: keeps the file), then opens the ride scene as the game does.</summary>
     GameHost OpenRide(params string[] entries)
     {
-        GameStatics.ResetAll();
         host?.Dispose();
         Directory.CreateDirectory(data);
         if (entries.Length > 0)
@@ -62,7 +58,7 @@ public sealed class SavedStateRepairTests : IDisposable
     {
         var h = OpenRide(coinEntry, batteryEntry);
         Assert.Equal((coin, battery), (CoinDisplay.coin, CoinDisplay.battery));
-        Assert.Equal((coin.ToString(), battery.ToString()), (Shown("CoinText"), Shown("BatteryText")));
+        Assert.Equal((coin.ToString(CultureInfo.InvariantCulture), battery.ToString(CultureInfo.InvariantCulture)), (Shown("CoinText"), Shown("BatteryText")));
         var wallet = h.LogLines.Where(l => l.StartsWith("Wallet:", StringComparison.Ordinal)).ToList();
         Assert.Equal(logged == null ? [] : new[] { logged }, wallet);
 

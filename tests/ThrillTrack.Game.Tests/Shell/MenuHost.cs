@@ -30,16 +30,6 @@ internal sealed class MenuHost() : GameTestHost("menu")
 
     public static bool Showing(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
-    /// <summary>Presses and releases the pointer over a control, a frame each.</summary>
-    public void Click(string name)
-    {
-        var at = Find(name).GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.PointerDown(at);
-        Host.Frame();
-        Host.PointerUp();
-        Host.Frame();
-    }
-
     public void Key(string name)
     {
         Host.Input.TapKey(name);

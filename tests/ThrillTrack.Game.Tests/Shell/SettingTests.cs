@@ -2,6 +2,7 @@ using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Shell;
 
+[Collection(ProcessWide.Name)]
 public sealed class SettingTests : IDisposable
 {
     readonly ShellHost shell = new();

@@ -4,6 +4,7 @@ using ThrillTrack.Game.Shell;
 namespace ThrillTrack.Game.Tests.Shell;
 
 /// <summary>Sharing from the result screen's share button on the ride scene as the game loads it.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ShareTests : IDisposable
 {
     readonly string pictures = Path.Combine(Path.GetTempPath(), "tt-share-" + Guid.NewGuid().ToString("N"));
@@ -30,9 +31,14 @@ public sealed class ShareTests : IDisposable
         return tex;
     }
 
-    static (GameTestHost t, HeadlessShare sheet) Ride(string name)
+    static (GameTestHost t, HeadlessShare sheet) Ride(string name, string? settingsJson = null)
     {
         var t = new GameTestHost(name);
+        if (settingsJson != null)
+        {
+            Directory.CreateDirectory(t.DataDirectory);
+            File.WriteAllText(Path.Combine(t.DataDirectory, "settings.json"), settingsJson);
+        }
         ((HeadlessScreenshots)t.Host.Engine.Services.Screenshots).Image = Picture();
         GameScenes.StartRide(t.Host.Engine, 0, 1);
         t.Host.Frames(2);
@@ -87,10 +93,8 @@ public sealed class ShareTests : IDisposable
     public void ShareWithAPicture_LogsItsPath_AndALinkFromTheSettingsFile()
     {
         Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
-        var (t, sheet) = Ride("share-texture");
+        var (t, sheet) = Ride("share-texture", """{"links":{"share":"https://example.org/tt"}}""");
         using var _ = t;
-        File.WriteAllText(Path.Combine(t.Host.Engine.Options.DataDirectory, "settings.json"), """{"links":{"share":"https://example.org/tt"}}""");
-        ShareSettings.ResetStatics();
         Setting.instance!.tweetWithTexture(Picture());
         t.Host.Seconds(1.2f);
         var image = Path.Combine(t.Host.Engine.Options.DataDirectory, "image.png");

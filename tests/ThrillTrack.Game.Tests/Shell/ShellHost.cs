@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Shell;

@@ -207,7 +207,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void Carrier_HoldsSixSourcesInOrderAndSurvivesSceneLoads()
     {
-        shell.Load("a", () => new GameObject("stage"));
+        shell.Load("a", () => _ = new GameObject("stage"));
         Sound.volumeSe(2, 0.3f);
         var carrier = GameObject.Find("Sound")!;
         var sources = carrier.GetComponents<AudioSource>();
@@ -215,7 +215,7 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(expected, sources);
         Assert.All(sources.Where(s => s != Channel(2)), s => Assert.Equal(1f, s.Volume));
 
-        shell.Load("b", () => new GameObject("other stage"));
+        shell.Load("b", () => _ = new GameObject("other stage"));
 
         Assert.Null(GameObject.Find("stage"));
         Assert.Same(carrier, GameObject.Find("Sound"));
@@ -243,19 +243,29 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void Carrier_OfAnotherEngineIsReplacedInTheCurrentOne()
+    public void AnotherEngine_HasItsOwnSoundService_AndLeavesThisOnesCarrierAlone()
     {
         Sound.LoadSe("pan", "pan");
         Sound.PlaySe("pan", 0);
-        var oldCarrier = shell.Sound.Carrier!;
+        var first = shell.Sound;
+        var oldCarrier = first.Carrier!;
 
-        using var other = new GameHost(new EngineOptions { DataDirectory = Path.Combine(shell.DataDirectory, "other"), RethrowExceptions = true });
-        other.Engine.MakeCurrent();
-        Assert.True(Sound.PlaySe("pan", 0));
+        using (var other = new GameHost(new EngineOptions { DataDirectory = Path.Combine(shell.DataDirectory, "other"), RethrowExceptions = true }))
+        {
+            other.Engine.MakeCurrent();
+            // Keys registered in one engine mean nothing in another.
+            Assert.False(Sound.PlaySe("pan", 0));
+            Sound.LoadSe("pan", "pan");
+            Assert.True(Sound.PlaySe("pan", 0));
 
-        Assert.NotSame(oldCarrier, shell.Sound.Carrier);
-        Assert.Same(other.Engine, shell.Sound.Carrier!.Engine);
-        Assert.Single(other.Engine.Audio.PlayLog, e => e.Clip == "pan");
+            Assert.NotSame(first, shell.Sound);
+            Assert.Same(other.Engine, shell.Sound.Carrier!.Engine);
+            Assert.Single(other.Engine.Audio.PlayLog, e => e.Clip == "pan");
+        }
         shell.Host.Engine.MakeCurrent();
+        Assert.Same(first, shell.Sound);
+        Assert.Same(oldCarrier, first.Carrier);
+        Assert.False(oldCarrier.IsDestroyed);
+        Assert.Single(shell.Played("pan"));
     }
 }

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Shell;
-
 namespace ThrillTrack.Game.Tests.Shell;
 
 /// <summary>The store window over the menu: purchases through the test store or none, and the reward videos.</summary>

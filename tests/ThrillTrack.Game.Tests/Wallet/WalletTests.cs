@@ -1,42 +1,21 @@
-using ThrillTrack.Game.Garage;
-using ThrillTrack.Game.Scenes;
+using System.Globalization;
 using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Wallet;
 
 public sealed class WalletTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-wallet-" + Guid.NewGuid().ToString("N"));
-    readonly GameHost host;
+    readonly GameTestHost t = new("wallet");
 
-    public WalletTests()
-    {
-        ResetStatics();
-        host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
-    }
+    GameHost Host => t.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        ResetStatics();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    static void ResetStatics() => GameStatics.ResetAll();
+    public void Dispose() => t.Dispose();
 
     /// <summary>Loads a scene with a canvas holding one built balance display (plus <paramref name="extra"/>) and lets it start.</summary>
     CoinDisplay LoadScene(string name, bool debug = false, Action<RectTransform>? extra = null)
     {
         CoinDisplay? display = null;
-        host.Scenes.Register(name, _ =>
+        Host.Scenes.Register(name, _ =>
         {
             new GameObject("Setting").AddComponent<Setting>().debug = debug;
             var canvas = new GameObject("Canvas");
@@ -45,8 +24,8 @@ public sealed class WalletTests : IDisposable
             display = WalletDisplay.Build(rect);
             extra?.Invoke(rect);
         });
-        host.Scenes.LoadSceneNow(name);
-        host.Frame();
+        Host.Scenes.LoadSceneNow(name);
+        Host.Frame();
         return display!;
     }
 
@@ -62,25 +41,25 @@ public sealed class WalletTests : IDisposable
     {
         if (hasCoin)
         {
-            host.Saves.Save("COIN", 77);
+            Host.Saves.Save("COIN", 77);
         }
         if (hasBattery)
         {
-            host.Saves.Save("BATTERY", 4);
+            Host.Saves.Save("BATTERY", 4);
         }
 
         var display = LoadScene("menu", debug);
 
         Assert.Equal((coin, battery), (CoinDisplay.coin, CoinDisplay.battery));
-        Assert.Equal((coin, battery), (host.Saves.LoadInt("COIN", -1), host.Saves.LoadInt("BATTERY", -1)));
-        Assert.Equal((coin.ToString(), battery.ToString()), Shown(display));
+        Assert.Equal((coin, battery), (Host.Saves.LoadInt("COIN", -1), Host.Saves.LoadInt("BATTERY", -1)));
+        Assert.Equal((coin.ToString(CultureInfo.InvariantCulture), battery.ToString(CultureInfo.InvariantCulture)), Shown(display));
     }
 
     [Fact]
     public void Start_LoadsBothSavedBalances()
     {
-        host.Saves.Save("COIN", 1234);
-        host.Saves.Save("BATTERY", 0);
+        Host.Saves.Save("COIN", 1234);
+        Host.Saves.Save("BATTERY", 0);
 
         var display = LoadScene("menu", debug: true);
 
@@ -137,16 +116,16 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void NegativeBalance_IsShownWithItsMinusSign()
     {
-        host.Saves.Save("COIN", 20);
-        host.Saves.Save("BATTERY", 1);
+        Host.Saves.Save("COIN", 20);
+        Host.Saves.Save("BATTERY", 1);
         var display = LoadScene("ride");
 
         CoinDisplay.addCoin(-30, true);
         CoinDisplay.addBattery(-2, false);
 
         Assert.Equal(("-10", "-1"), Shown(display));
-        Assert.Equal(-10, host.Saves.LoadInt("COIN"));
-        Assert.Equal(1, host.Saves.LoadInt("BATTERY"));
+        Assert.Equal(-10, Host.Saves.LoadInt("COIN"));
+        Assert.Equal(1, Host.Saves.LoadInt("BATTERY"));
     }
 
     [Theory]
@@ -167,8 +146,8 @@ public sealed class WalletTests : IDisposable
             CoinDisplay.addBattery(0, true);
         }
 
-        Assert.Equal(coin ? 42 : 500, host.Saves.LoadInt("COIN"));
-        Assert.Equal(coin ? 10 : 7, host.Saves.LoadInt("BATTERY"));
+        Assert.Equal(coin ? 42 : 500, Host.Saves.LoadInt("COIN"));
+        Assert.Equal(coin ? 10 : 7, Host.Saves.LoadInt("BATTERY"));
         Assert.Equal(("42", "7"), Shown(display));
     }
 
@@ -176,13 +155,13 @@ public sealed class WalletTests : IDisposable
     public void Update_WithoutALiveDisplayChangesTheBalanceOnly()
     {
         var display = LoadScene("menu");
-        host.Scenes.Register("empty", _ => new GameObject("nothing"));
-        host.Scenes.LoadSceneNow("empty");
+        Host.Scenes.Register("empty", s => _ = new GameObject("nothing"));
+        Host.Scenes.LoadSceneNow("empty");
 
         CoinDisplay.addCoin(100, true);
 
         Assert.Equal(600, CoinDisplay.coin);
-        Assert.Equal(600, host.Saves.LoadInt("COIN"));
+        Assert.Equal(600, Host.Saves.LoadInt("COIN"));
         Assert.Equal("500", display.coinText!.Content);
     }
 

@@ -43,7 +43,7 @@ public class LifecycleTests
 
         r.Enabled = true;
         host.Frame();
-        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate" }, journal.Where(s => !s.EndsWith("FixedUpdate")));
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate" }, journal.Where(s => !s.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class LifecycleTests
         host.Frame();
         Assert.True(child.IsDestroyed);
         Assert.Null(GameObject.Find("c"));
-        Assert.Equal(new[] { "c:Update", "c:LateUpdate", "c:OnDisable", "c:OnDestroy" }, journal.Where(s => !s.EndsWith("FixedUpdate")));
+        Assert.Equal(new[] { "c:Update", "c:LateUpdate", "c:OnDisable", "c:OnDestroy" }, journal.Where(s => !s.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -5,8 +5,8 @@ public class SceneLoadTests
     static GameHost HostWithScenes()
     {
         var host = TestHost.Create();
-        host.Scenes.Register("A", _ => new GameObject("inA"));
-        host.Scenes.Register("B", _ => new GameObject("inB"));
+        host.Scenes.Register("A", s => _ = new GameObject("inA"));
+        host.Scenes.Register("B", s => _ = new GameObject("inB"));
         return host;
     }
 

@@ -14,7 +14,7 @@ internal static class TestHost
 }
 
 /// <summary>Records every moment it gets, in order, into a shared journal.</summary>
-internal class Recorder : Behaviour
+internal sealed class Recorder : Behaviour
 {
     public List<string>? Journal;
     public string Id = "";

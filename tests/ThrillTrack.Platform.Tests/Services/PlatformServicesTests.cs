@@ -6,7 +6,9 @@ public sealed class Receiver : Behaviour
 {
     public List<string> Got { get; } = new();
 
+#pragma warning disable IDE1006 // the publisher side calls this by its own name
     void setPolicy(string value) => Got.Add("policy:" + value);
+#pragma warning restore IDE1006
 
     public void GetCoin(string value) => Got.Add("coin:" + value);
 
