@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ThrillTrack.Platform.Tests.Scene;
 
 /// <summary>
