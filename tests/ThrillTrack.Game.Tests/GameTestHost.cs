@@ -9,14 +9,33 @@ namespace ThrillTrack.Game.Tests;
 internal class GameTestHost : IDisposable
 {
     readonly string dataDir;
+    readonly bool ownsData;
 
     /// <param name="name">Part of the data folder's name.</param>
     /// <param name="seed">The engine's random seed.</param>
     /// <param name="beforeRegister">Runs on the fresh engine before the scenes are registered (stores earlier play left, loader speed).</param>
-    public GameTestHost(string name, int seed = 12345, Action<GameHost>? beforeRegister = null)
+    /// <param name="dataDirectory">A folder another host opens too (the same player's next start): the test owns it, this host leaves it.</param>
+    /// <param name="services">Platform services to start with (the desktop's publisher side, adverts); none: the headless ones.</param>
+    /// <param name="assetsDirectory">Assets to load instead of the built game's (an edited copy).</param>
+    /// <param name="beforeStart">Runs on the data folder (made) before the engine starts: files an earlier run left there.</param>
+    public GameTestHost(string name, int seed = 12345, Action<GameHost>? beforeRegister = null, string? dataDirectory = null,
+        PlatformServices? services = null, string? assetsDirectory = null, Action<string>? beforeStart = null)
     {
-        dataDir = Path.Combine(Path.GetTempPath(), $"thrilltrack-{name}-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true, Seed = seed });
+        ownsData = dataDirectory == null;
+        dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), $"thrilltrack-{name}-" + Guid.NewGuid().ToString("N"));
+        if (beforeStart != null)
+        {
+            Directory.CreateDirectory(dataDir);
+            beforeStart(dataDir);
+        }
+        Host = new GameHost(new EngineOptions
+        {
+            DataDirectory = dataDir,
+            RethrowExceptions = true,
+            Seed = seed,
+            Services = services,
+            AssetsDirectory = assetsDirectory ?? new EngineOptions().AssetsDirectory,
+        });
         Host.Engine.MakeCurrent();
         beforeRegister?.Invoke(Host);
         GameScenes.Register(Host.Engine);
@@ -52,8 +71,9 @@ internal class GameTestHost : IDisposable
         Frame();
     }
 
-    /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point.</summary>
-    public void DrawThrough(IReadOnlyList<Vector3> world)
+    /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point,
+    /// holding still for <paramref name="holdFrames"/> before the release.</summary>
+    public void DrawThrough(IReadOnlyList<Vector3> world, int holdFrames = 0)
     {
         var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
         Vector2 Screen(Vector3 p)
@@ -68,6 +88,7 @@ internal class GameTestHost : IDisposable
             PointerMove(Screen(p));
             Frame();
         }
+        Frames(holdFrames);
         PointerUp();
         Frame();
     }
@@ -80,9 +101,18 @@ internal class GameTestHost : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+        if (ownsData)
+        {
+            DeleteFolder(dataDir);
+        }
+    }
+
+    /// <summary>Deletes a test's data folder and what is in it.</summary>
+    public static void DeleteFolder(string dir)
+    {
         try
         {
-            Directory.Delete(dataDir, true);
+            Directory.Delete(dir, true);
         }
         catch (IOException)
         {

@@ -24,7 +24,13 @@ public sealed class AdvertOverlay : Behaviour
     RectTransform? cart;
     RectTransform? sun;
 
-    public static AdvertOverlay? Current { get; private set; }
+    /// <summary>The advert showing in the current engine: each game, and each test, has its own.</summary>
+    public static AdvertOverlay? Current { get => Engine.Current.State.Get<Showing>().Overlay; private set => Engine.Current.State.Get<Showing>().Overlay = value; }
+
+    sealed class Showing
+    {
+        public AdvertOverlay? Overlay;
+    }
 
     /// <summary>Opens the advert for <paramref name="videoName"/>; one at a time (a second request while one plays is dropped).</summary>
     public static void Show(Engine engine, string videoName, string? targetObject, string? rewardMethod) =>

@@ -1,8 +1,8 @@
 namespace ThrillTrack.Game.Content;
 
 /// <summary>
-/// Where things sit in the cart. World offsets are from the "Cart" root's origin while the cart faces −x
-/// (identity rotation), with "CarPosition" at that origin; body-local values use the cart body's own frame
+/// Where things sit in the cart. World offsets are from the "Cart" root's origin, in world axes, while the cart
+/// waits to be built facing −x; body-local values use the cart body's own frame
 /// (+Z forward, +X to the side, y = 0 at the bottom of the wheels, which ride on the rail tops).
 /// </summary>
 public static class CartLayout
@@ -28,13 +28,6 @@ public static class CartLayout
         new(0.7f, 0f, 0f),
         new(0.7f, 0f, 0.38f),
     ];
-
-    /// <summary>Suggested mass of the cart root, kg.</summary>
-    public const float SuggestedCartMass = 200f;
-
-    /// <summary>Suggested box collider of the cart root (its own frame): full size and centre. Its top meets the cushions.</summary>
-    public static readonly Vector3 SuggestedColliderSize = new(1.4f, 0.3f, 1.0f);
-    public static readonly Vector3 SuggestedColliderCenter = new(0f, SeatHeight + BodyY - 0.15f, 0f);
 
     /// <summary>Body-local centres of the two rows' cushions (front, back) and their common size.</summary>
     internal static readonly Vector3 FrontCushion = new(0f, SeatHeight - 0.06f, 0.33f);

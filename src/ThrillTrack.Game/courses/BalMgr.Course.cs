@@ -78,10 +78,7 @@ public partial class BalMgr
         if (balloonCount > 0)
         {
             counterPanel?.SetActive(true);
-            if (balCnt != null)
-            {
-                balCnt.Content = get + "/" + balloonCount;
-            }
+            FigureText.Count(balCnt, get, balloonCount);
             if (gauge != null)
             {
                 gauge.FillAmount = get / (float)balloonCount;

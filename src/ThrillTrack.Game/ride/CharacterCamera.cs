@@ -10,6 +10,7 @@ public class CharacterCamera : Behaviour
 {
     /// <summary>Squared speed under which a followed passenger counts as having come to rest.</summary>
     public const float RestSpeedSqr = 20f;
+    static readonly WaitForSeconds RecheckWait = new(0.2f);
     public static readonly Vector3 RigOffset = new(0f, 2f, 0f);
 
     public Camera? camera;
@@ -53,7 +54,7 @@ public class CharacterCamera : Behaviour
         Place();
         while (!passenger.IsDestroyed && passenger.GetVelocity().LengthSquared() > RestSpeedSqr)
         {
-            yield return new WaitForSeconds(0.2f);
+            yield return RecheckWait;
         }
         yield return new WaitForSeconds(1f);
         currentTarget = null;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace ThrillTrack.Game.Ride;
 
@@ -8,7 +7,8 @@ public partial class GameMgr
 {
     public const int SkipPrice = 30;
 
-    static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+    // One wait serves every refresh: the display cycles for the whole ride.
+    static readonly WaitForSeconds RefreshStep = new(0.2f);
 
     /// <summary>Ends the run: 1 when the cart went through the goal gate, 0 otherwise. Later calls change nothing.</summary>
     public void GameOver(int goalLanding)
@@ -56,30 +56,24 @@ public partial class GameMgr
         while (!isOver)
         {
             WriteAltitude();
-            yield return new WaitForSeconds(0.2f);
+            yield return RefreshStep;
             WriteSpeed();
-            yield return new WaitForSeconds(0.2f);
+            yield return RefreshStep;
             WriteDistance();
-            yield return new WaitForSeconds(0.2f);
+            yield return RefreshStep;
             CountAccidents(true);
-            yield return new WaitForSeconds(0.2f);
+            yield return RefreshStep;
         }
         refresh = null;
     }
 
-    void WriteAltitude() => SetParam(0, F1((car?.Transform.Position.Y ?? 0f) + 10f) + " m");
+    void WriteAltitude() => FigureText.Tenths(Param(0), (car?.Transform.Position.Y ?? 0f) + 10f, " m");
 
-    void WriteSpeed() => SetParam(1, F1(MathF.Sqrt(speedSqr)) + " m/s");
+    void WriteSpeed() => FigureText.Tenths(Param(1), MathF.Sqrt(speedSqr), " m/s");
 
-    void WriteDistance() => SetParam(2, F1(distance) + " m");
+    void WriteDistance() => FigureText.Tenths(Param(2), distance, " m");
 
-    void SetParam(int index, string text)
-    {
-        if (index < param.Length && param[index] != null)
-        {
-            param[index]!.Content = text;
-        }
-    }
+    Text? Param(int index) => index < param.Length ? param[index] : null;
 
     /// <summary>Recounts the passengers thrown out and updates text 4, gauge 0 and the passenger warning.</summary>
     void CountAccidents(bool duringRide)
@@ -103,7 +97,7 @@ public partial class GameMgr
             }
         }
         int count = chars.Count;
-        SetParam(pIdxAccident, accident + "/" + count);
+        FigureText.Count(Param(pIdxAccident), accident, count);
         if (paramGauge[gaugeIdxAccident] != null)
         {
             paramGauge[gaugeIdxAccident]!.FillAmount = count == 0 ? 1f : (count - accident) / (float)count;

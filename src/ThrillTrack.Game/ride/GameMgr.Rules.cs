@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ThrillTrack.Game.Ride;
 
 // The ride rules: one routine every frame of the ride, one every physics step.
@@ -46,7 +44,7 @@ public partial class GameMgr
             return;
         }
         time += dt;
-        SetParam(3, time.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        FigureText.Tenths(Param(3), time, " s");
         if (time > 20f && !isDisplayBomb)
         {
             isDisplayBomb = true;
@@ -289,7 +287,10 @@ public partial class GameMgr
             return false;
         }
         onRailTime = 0.3f;
-        currentTrackDistance = guide.TrackDistance;
+        if (guide.Rail is { } riding)
+        {
+            railWindow.Touch(riding);
+        }
         return true;
     }
 

@@ -10,6 +10,7 @@ public class SmallDisplay : Behaviour
     /// <summary>A passenger further than this from the cart gets a marker.</summary>
     public const float OutDistance = 2f;
     public const float RefreshSeconds = 0.3f;
+    static readonly WaitForSeconds RefreshWait = new(RefreshSeconds);
 
     public Camera? smallCamera;
     public GameObject?[] accidentDisplay = new GameObject?[4];
@@ -50,7 +51,7 @@ public class SmallDisplay : Behaviour
         while (true)
         {
             Refresh();
-            yield return new WaitForSeconds(RefreshSeconds);
+            yield return RefreshWait;
         }
     }
 

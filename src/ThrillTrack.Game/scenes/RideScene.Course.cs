@@ -3,26 +3,15 @@ namespace ThrillTrack.Game.Scenes;
 // The course component's scene references: balloon templates, the balloon counter and the course-1 guides.
 internal static partial class RideScene
 {
-    static void BuildCourseDisplay(BalMgr bal, Camera drawCamera)
+    static void BuildCourseDisplay(BalMgr bal, Transform hud, Camera drawCamera)
     {
         bal.balloon = Resources.Load<GameObject>(CoursePieceTemplates.BalloonPath);
         bal.balloonBattery = Resources.Load<GameObject>(CoursePieceTemplates.BalloonBatteryPath);
         bal.drawCamera = drawCamera;
-        // The HUD canvas is the root above the course label.
-        var hud = bal.courseLabel?.Transform;
-        while (hud?.Parent != null)
-        {
-            hud = hud.Parent;
-        }
-        if (hud == null)
-        {
-            return;
-        }
 
         // Balloon counter under the ride figures on the left: a balloon, "3/12" and the collected share. The top
         // centre belongs to the warnings.
         var panel = UiKit.Panel(hud, "BalloonPanel", TopLeft, new Vector2(250, 64), new Vector2(16, -354));
-        panel.GetComponent<RectTransform>()!.Pivot = TopLeft;
         panel.Sprite = WalletSprites.Rounded;
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
@@ -43,7 +32,9 @@ internal static partial class RideScene
         var guides = UiKit.Full(hud, "TutorialGuides");
         for (int i = 0; i < bal.tutorialNumberArrow.Length; i++)
         {
-            var badge = UiKit.Panel(guides.Transform, "TutorialArrow" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(54, 54), Vector2.Zero, UiKit.Warn);
+            // The badge sits just above the point it marks.
+            var badge = UiKit.Panel(guides.Transform, "TutorialArrow" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(54, 54), Vector2.Zero, UiKit.Warn,
+                new Vector2(0.5f, -0.6f));
             badge.Sprite = WalletSprites.Disc;
             badge.RaycastTarget = false;
             UiKit.Label(badge.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f),
@@ -51,10 +42,7 @@ internal static partial class RideScene
             var tip = UiKit.Panel(badge.Transform, "Tip", new Vector2(0.5f, 0f), new Vector2(14, 14), new Vector2(0, -4), UiKit.Warn);
             tip.GetComponent<RectTransform>()!.Transform.LocalRotation = Mathf.Euler(0f, 0f, 45f);
             tip.RaycastTarget = false;
-            var rt = badge.GetComponent<RectTransform>()!;
-            // The badge sits just above the point it marks.
-            rt.Pivot = new Vector2(0.5f, -0.6f);
-            bal.tutorialNumberArrow[i] = rt;
+            bal.tutorialNumberArrow[i] = badge.GetComponent<RectTransform>();
             badge.GameObject.SetActive(false);
         }
     }

@@ -3,17 +3,8 @@ namespace ThrillTrack.Game.Scenes;
 // Endless mode's add buttons: two by two at the bottom centre, between the menu and erase buttons, clear of the start.
 internal static partial class RideScene
 {
-    static void BuildDragButtons(GameMgr mgr, BalMgr bal, Camera drawCamera)
+    static void BuildDragButtons(GameMgr mgr, BalMgr bal, Transform hud, Camera drawCamera)
     {
-        var hud = bal.courseLabel?.Transform;
-        while (hud?.Parent != null)
-        {
-            hud = hud.Parent;
-        }
-        if (hud == null)
-        {
-            return;
-        }
         var group = UiKit.Rect(hud, "ObjectDragButtons", new Vector2(0.5f, 0f), new Vector2(384, 124), new Vector2(-50, 14), new Vector2(0.5f, 0f));
         var manager = group.GameObject.AddComponent<LevelObjectDragManager>();
         manager.drawCamera = drawCamera;
@@ -35,13 +26,12 @@ internal static partial class RideScene
         for (int i = 0; i < buttons.Length; i++)
         {
             int type = i;
-            var b = UiKit.Button(group.Transform, buttons[i].name, buttons[i].term, new Vector2(0f, 1f), new Vector2(186, 56),
+            UiKit.Button(group.Transform, buttons[i].name, buttons[i].term, new Vector2(0f, 1f), new Vector2(186, 56),
                 new Vector2(i % 2 * 198, -(i / 2) * 66), buttons[i].colour, () =>
                 {
                     Sound.PlaySe("button", -1);
                     manager.makeObject(type);
                 }, 20);
-            b.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         }
         bal.ObjectDragButtons = group.GameObject;
         group.GameObject.SetActive(BalMgr.mode == 1);

@@ -21,9 +21,8 @@ internal static partial class RideScene
         var t = hud.Transform;
 
         // The course is framed below the top bar and above the bottom edge's margin.
-        var courseArea = UiKit.Full(t, "CourseArea");
-        courseArea.SizeDelta = new Vector2(0, -(TopBarHeight + BottomMargin));
-        courseArea.AnchoredPosition = new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f);
+        var courseArea = UiKit.Span(t, "CourseArea", Vector2.Zero, Vector2.One, new Vector2(0, -(TopBarHeight + BottomMargin)),
+            new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f));
         if (mainCam.GetComponent<RideCamera>() is { } framing)
         {
             framing.safeArea = courseArea;
@@ -33,11 +32,11 @@ internal static partial class RideScene
 
         // Always there: course label and the restart control.
         var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(330, 64), new Vector2(16, -16));
-        bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "Course " + BalMgr.GetLv(), new Vector2(0f, 0.5f),
+        // Written by the course component once the course is settled; building the scene reads no course state.
+        bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "", new Vector2(0f, 0.5f),
             new Vector2(240, 56), new Vector2(16, 0), 28, TextAnchor.MiddleLeft, bold: true);
         var restart = UiKit.IconButton(corner.Transform, "RestartButton", UiSprites.Restart, new Vector2(1f, 0.5f), new Vector2(56, 52),
             new Vector2(-6, 0), UiKit.Neutral, mgr.restart);
-        restart.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         mgr.returnButton = restart.GameObject;
         mgr.onResultDestroy.Add(corner.GameObject);
 
@@ -45,26 +44,20 @@ internal static partial class RideScene
 
         // Draw phase.
         // Across the whole bottom edge, so its controls keep to the window's corners.
-        var drawRect = UiKit.Rect(t, "DrawPanel", BottomLeft, new Vector2(0, 110), Vector2.Zero);
-        drawRect.AnchorMax = BottomRight;
-        var draw = drawRect.GameObject;
-        var startButton = UiKit.Button(draw.Transform, "StartButton", "Ride/Start", BottomRight, new Vector2(260, 84),
+        var draw = UiKit.Span(t, "DrawPanel", BottomLeft, BottomRight, new Vector2(0, 110), Vector2.Zero, BottomLeft).GameObject;
+        UiKit.Button(draw.Transform, "StartButton", "Ride/Start", BottomRight, new Vector2(260, 84),
             new Vector2(-20, 16), UiKit.Go, () =>
             {
                 mgr.CanShowAd();
                 mgr.changeMode();
             }, 32);
-        startButton.GetComponent<RectTransform>()!.Pivot = BottomRight;
-        var del = UiKit.Button(draw.Transform, "DeleteButton", "Ride/Erase", BottomRight, new Vector2(200, 70),
+        UiKit.Button(draw.Transform, "DeleteButton", "Ride/Erase", BottomRight, new Vector2(200, 70),
             new Vector2(-300, 23), UiKit.Danger, mgr.delete);
-        del.GetComponent<RectTransform>()!.Pivot = BottomRight;
         var skip = UiKit.Button(draw.Transform, "SkipButton", "Ride/Skip", BottomLeft, new Vector2(190, 70),
             new Vector2(20, 23), UiKit.Warn, mgr.Skip);
-        skip.GetComponent<RectTransform>()!.Pivot = BottomLeft;
         mgr.resetButton = skip.GameObject;
-        var home = UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
+        UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
             new Vector2(230, 23), UiKit.Neutral, mgr.menu);
-        home.GetComponent<RectTransform>()!.Pivot = BottomLeft;
         var mouseDraw = DrawingSetup.Build(hud);
         mgr.drawObjects.Add(draw);
         mgr.drawObjects.Add(mouseDraw.GameObject);
@@ -96,49 +89,64 @@ internal static partial class RideScene
                 cover.OnClosed += mouseDraw.RestartDraw;
             }
         }
+
+        // The course's own displays go on top: the balloon counter, the course-1 guides, endless mode's add buttons.
+        BuildCourseDisplay(bal, t, mainCam);
+        BuildDragButtons(mgr, bal, t, mainCam);
     }
+
+    /// <summary>One line of the ride display: the value's object name, its caption's object name and term, and the
+    /// controller's slot it fills, a text of <c>param</c> or, for a line with a fill colour, a gauge of <c>paramGauge</c>.</summary>
+    readonly record struct RideLine(string Name, string Caption, string Term, int Slot, Color? Gauge = null, bool Pulse = false);
+
+    // Top to bottom. The running figures change at every refresh; the count of passengers out is news when it changes.
+    static readonly RideLine[] RideLines =
+    [
+        new("AltitudeText", "AltitudeTextCaption", "Ride/Alt", 0),
+        new("SpeedText", "SpeedTextCaption", "Ride/Speed", 1),
+        new("DistanceText", "DistanceTextCaption", "Ride/Dist", 2),
+        new("TimeText", "TimeTextCaption", "Ride/Time", 3),
+        new("AccidentText", "AccidentTextCaption", "Ride/Out", GameMgr.pIdxAccident, Pulse: true),
+        new("AboardGauge", "AboardCaption", "Ride/Aboard", GameMgr.gaugeIdxAccident, UiKit.Go),
+        new("EnduranceGauge", "EnduranceCaption", "Ride/CartEndurance", GameMgr.gaugeIdxEndurance, UiKit.Warn),
+    ];
+
+    static readonly Color FigureCaption = new(0.75f, 0.85f, 1f);
 
     static DispSetting BuildRideDisplay(GameMgr mgr, Transform t, Camera mainCam, Camera chaseCam)
     {
         var info = UiKit.Panel(t, "RideInfo", TopLeft, new Vector2(330, 250), new Vector2(16, -92));
-        info.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        string[] names = ["AltitudeText", "SpeedText", "DistanceText", "TimeText", "AccidentText"];
-        string[] captions = ["Ride/Alt", "Ride/Speed", "Ride/Dist", "Ride/Time", "Ride/Out"];
-        for (int i = 0; i < names.Length; i++)
+        var it = info.Transform;
+        // Figures in rows of 34 from the top, the gauges in rows of 30 below them.
+        float figureY = -14f;
+        float gaugeY = -188f;
+        foreach (var line in RideLines)
         {
-            float y = -14 - i * 34;
-            UiKit.Label(info.Transform, names[i] + "Caption", captions[i], TopLeft, new Vector2(150, 30), new Vector2(14, y), 20,
-                TextAnchor.MiddleLeft, new Color(0.75f, 0.85f, 1f)).GetComponent<RectTransform>()!.Pivot = TopLeft;
-            var value = UiKit.Label(info.Transform, names[i], "-", TopRight, new Vector2(160, 30), new Vector2(-14, y), 24,
-                TextAnchor.MiddleRight, bold: true);
-            value.GetComponent<RectTransform>()!.Pivot = TopRight;
-            // The running figures change at every refresh; the count of passengers out is news when it changes.
-            if (i == GameMgr.pIdxAccident)
+            if (line.Gauge is { } fill)
+            {
+                UiKit.Term(it, line.Caption, line.Term, TopLeft, new Vector2(120, 24), new Vector2(14, gaugeY), 18, TextAnchor.MiddleLeft);
+                mgr.paramGauge[line.Slot] = UiKit.Gauge(it, line.Name, TopLeft, new Vector2(170, 16), new Vector2(144, gaugeY - 4), fill);
+                gaugeY -= 30f;
+                continue;
+            }
+            UiKit.Term(it, line.Caption, line.Term, TopLeft, new Vector2(150, 30), new Vector2(14, figureY), 20, TextAnchor.MiddleLeft, FigureCaption);
+            var value = UiKit.Label(it, line.Name, "-", TopRight, new Vector2(160, 30), new Vector2(-14, figureY), 24, TextAnchor.MiddleRight, bold: true);
+            if (line.Pulse)
             {
                 value.GameObject.AddComponent<ValuePulse>();
             }
-            mgr.param[i] = value;
+            mgr.param[line.Slot] = value;
+            figureY -= 34f;
         }
-        UiKit.Label(info.Transform, "AboardCaption", "Ride/Aboard", TopLeft, new Vector2(120, 24), new Vector2(14, -188), 18,
-            TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Pivot = TopLeft;
-        var aboard = UiKit.Gauge(info.Transform, "AboardGauge", TopLeft, new Vector2(170, 16), new Vector2(144, -192), UiKit.Go);
-        aboard.Transform.Parent!.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        UiKit.Label(info.Transform, "EnduranceCaption", "Ride/CartEndurance", TopLeft, new Vector2(120, 24), new Vector2(14, -218), 18,
-            TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Pivot = TopLeft;
-        var endur = UiKit.Gauge(info.Transform, "EnduranceGauge", TopLeft, new Vector2(170, 16), new Vector2(144, -222), UiKit.Warn);
-        endur.Transform.Parent!.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        mgr.paramGauge[GameMgr.gaugeIdxAccident] = aboard;
-        mgr.paramGauge[GameMgr.gaugeIdxEndurance] = endur;
         mgr.playObjects.Add(info.GameObject);
 
         // Boost button with its cool-down fill.
         var boostBack = UiKit.Panel(t, "BoostBack", BottomRight, new Vector2(170, 170), new Vector2(-24, 24), new Color(0f, 0f, 0f, 0.4f));
-        boostBack.GetComponent<RectTransform>()!.Pivot = BottomRight;
         var boostImg = UiKit.Panel(boostBack.Transform, "BoostButton", Center, new Vector2(170, 170), Vector2.Zero, Color.FromHex(0xFF8C1A));
         boostImg.Type = ImageType.Filled;
         boostImg.FillMethod = FillMethod.Vertical;
         var boostBtn = boostImg.GameObject.AddComponent<Button>();
-        UiKit.Label(boostImg.Transform, "Label", "Ride/Boost", Center, new Vector2(170, 170), Vector2.Zero, 28, bold: true);
+        UiKit.Term(boostImg.Transform, "Label", "Ride/Boost", Center, new Vector2(170, 170), Vector2.Zero, 28, bold: true);
         var battery = boostImg.GameObject.AddComponent<Battery>();
         battery.eventTrigger = boostBtn;
         mgr.GameObject.AddComponent<RideKeys>().battery = battery;
@@ -149,7 +157,6 @@ internal static partial class RideScene
 
         // View panel: info, camera, pause, play speed.
         var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(300, 64), new Vector2(-16, -92));
-        view.GetComponent<RectTransform>()!.Pivot = TopRight;
         var ds = view.GameObject.AddComponent<DispSetting>();
         ds.infoObj = info.GameObject;
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
@@ -163,7 +170,6 @@ internal static partial class RideScene
 
         // Self-destruct, offered after 20 s.
         var bombPanel = UiKit.Panel(t, "BombPanel", BottomRight, new Vector2(150, 80), new Vector2(-214, 24), new Color(0f, 0f, 0f, 0.4f));
-        bombPanel.GetComponent<RectTransform>()!.Pivot = BottomRight;
         UiKit.Button(bombPanel.Transform, "BombButton", "Ride/Bomb", Center, new Vector2(140, 70), Vector2.Zero, UiKit.Danger, mgr.bomb, 22);
         mgr.bombButton = UiKit.OpenClose(bombPanel.GameObject, false);
         mgr.onResultDestroy.Add(bombPanel.GameObject);
@@ -185,12 +191,11 @@ internal static partial class RideScene
     }
 
     // Centred on its position, so its pulse grows about the middle.
-    static GameObject Warning(Transform t, string name, string caption, Vector2 pos)
+    static GameObject Warning(Transform t, string name, string term, Vector2 pos)
     {
-        var w = UiKit.Panel(t, name, Top, new Vector2(420, 52), pos, UiKit.Danger.WithAlpha(0.95f));
-        w.GetComponent<RectTransform>()!.Pivot = Center;
+        var w = UiKit.Panel(t, name, Top, new Vector2(420, 52), pos, UiKit.Danger.WithAlpha(0.95f), Center);
         w.RaycastTarget = false;
-        UiKit.Label(w.Transform, "Label", caption, Center, new Vector2(420, 52), Vector2.Zero, 26, bold: true);
+        UiKit.Term(w.Transform, "Label", term, Center, new Vector2(420, 52), Vector2.Zero, 26, bold: true);
         var src = w.GameObject.AddComponent<AudioSource>();
         src.PlayOnAwake = false;
         src.Loop = true;
@@ -227,11 +232,11 @@ internal static partial class RideScene
     static void BuildOverlays(GameMgr mgr, Transform t)
     {
         var building = UiKit.Panel(t, "BuildingOverlay", Center, new Vector2(520, 120), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.85f));
-        UiKit.Label(building.Transform, "Label", "Ride/Building", Center, new Vector2(500, 100), Vector2.Zero, 32, bold: true);
+        UiKit.Term(building.Transform, "Label", "Ride/Building", Center, new Vector2(500, 100), Vector2.Zero, 32, bold: true);
         mgr.constracution = UiKit.OpenClose(building.GameObject, false);
 
         var shop = UiKit.Panel(t, "StorePanel", Center, new Vector2(600, 360), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.92f));
-        UiKit.Label(shop.Transform, "Label", "Ride/StoreSoon", Center, new Vector2(560, 200), Vector2.Zero, 32);
+        UiKit.Term(shop.Transform, "Label", "Ride/StoreSoon", Center, new Vector2(560, 200), Vector2.Zero, 32);
         UiKit.Button(shop.Transform, "StoreCloseButton", "Ride/Close", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop?.Close());
         mgr.shop = UiKit.OpenClose(shop.GameObject, false);
 

@@ -75,7 +75,7 @@ internal static partial class RideScene
         next.checkMarks = [.. slots.Select(s => (Image?)s.check)];
         next.lockImgs = [.. slots.Select(s => (Image?)s.lockImg)];
         next.levelNoText = [.. slots.Select(s => (Text?)s.label)];
-        UiKit.Label(back.Transform, "NextLevelHeading", "Next/Heading", Center, new Vector2(PageWidth, 70), new Vector2(0, 10 + PageHeight / 2 + 40), 44,
+        UiKit.Term(back.Transform, "NextLevelHeading", "Next/Heading", Center, new Vector2(PageWidth, 70), new Vector2(0, 10 + PageHeight / 2 + 40), 44,
             color: Color.FromHex(0xFFD23F), bold: true);
         return next;
     }

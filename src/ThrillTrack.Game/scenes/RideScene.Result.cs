@@ -17,7 +17,7 @@ internal static partial class RideScene
         score.goalPoint = goal.Transform;
         var pt = panel.Transform;
 
-        UiKit.Label(pt, "ResultTitle", "Result/Title", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
+        UiKit.Term(pt, "ResultTitle", "Result/Title", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
         score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 28), new Vector2(0, -50), 20, color: Muted);
 
         // The four passengers of the run.
@@ -36,11 +36,12 @@ internal static partial class RideScene
         (score.LandingCheck, score.landingFigure) = CheckRow(pt, "Landing", "Result/Landing", new Vector2(0, -174));
         (score.BalloonCheck, score.balloonFigure) = CheckRow(pt, "Balloon", "Result/Balloons", new Vector2(0, -238));
 
+        // In the order of the ride display's figures, which they copy.
         string[] captions = ["Result/Alt", "Result/Speed", "Result/Dist", "Result/Time"];
         for (int i = 0; i < captions.Length; i++)
         {
             var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 62), new Vector2(-207 + i * 138, -302), RowBack);
-            UiKit.Label(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 24), new Vector2(0, -4), 18, color: Muted);
+            UiKit.Term(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 24), new Vector2(0, -4), 18, color: Muted);
             score.figures[i] = UiKit.Label(tile.Transform, "Value", "-", new Vector2(0.5f, 0f), new Vector2(128, 30), new Vector2(0, 4), 22, bold: true);
         }
 
@@ -84,11 +85,11 @@ internal static partial class RideScene
         mgr.scoreNew = score;
     }
 
-    static (OpenClosePanel mark, Text figure) CheckRow(Transform parent, string name, string caption, Vector2 pos)
+    static (OpenClosePanel mark, Text figure) CheckRow(Transform parent, string name, string term, Vector2 pos)
     {
         var row = Rounded(parent, name + "Row", Top, new Vector2(560, 56), pos, RowBack);
         var rt = row.Transform;
-        UiKit.Label(rt, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120, 50), new Vector2(84, 0), 30, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Term(rt, "Caption", term, new Vector2(0f, 0.5f), new Vector2(120, 50), new Vector2(84, 0), 30, TextAnchor.MiddleLeft, bold: true);
         var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(260, 40), new Vector2(290, 0), 22, TextAnchor.MiddleLeft, Muted);
         var empty = UiKit.Panel(rt, "Unmet", new Vector2(1f, 0.5f), new Vector2(48, 48), new Vector2(-40, 0), new Color(1f, 1f, 1f, 0.16f));
         empty.Sprite = WalletSprites.Disc;

@@ -33,8 +33,7 @@ internal static partial class RideScene
         for (int i = 0; i < 4; i++)
         {
             // Anchored at the view's pivot, where the small display measures from; the tip stands on the passenger.
-            var marker = UiKit.Panel(small.Transform, "AccidentMarker" + i, TopRight, new Vector2(44, 52), Vector2.Zero, UiKit.Danger);
-            marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+            var marker = UiKit.Panel(small.Transform, "AccidentMarker" + i, TopRight, new Vector2(44, 52), Vector2.Zero, UiKit.Danger, new Vector2(0.5f, 0f));
             marker.Sprite = WalletSprites.Rounded;
             marker.Type = ImageType.Sliced;
             marker.RaycastTarget = false;
@@ -82,7 +81,7 @@ internal static partial class RideScene
         var holder = UiKit.Rect(t, "BoostHint", BottomRight, new Vector2(200, 64), new Vector2(-9, 204), BottomRight);
         var hint = Rounded(holder.Transform, "BoostHiLight", Center, new Vector2(200, 64), Vector2.Zero, Color.White);
         hint.RaycastTarget = false;
-        UiKit.Label(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(200, 60), Vector2.Zero, 26, color: Color.FromHex(0xE4670C), bold: true);
+        UiKit.Term(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(200, 60), Vector2.Zero, 26, color: Color.FromHex(0xE4670C), bold: true);
         hint.GameObject.SetActive(false);
         var boostHint = holder.GameObject.AddComponent<BoostHiLight>();
         boostHint.image = hint;
@@ -93,7 +92,6 @@ internal static partial class RideScene
     static void BuildPassengerPanel(GameMgr mgr, Transform t)
     {
         var panel = Rounded(t, "PassengerPanel", BottomLeft, new Vector2(300, 84), new Vector2(16, 112), UiKit.PanelColor);
-        panel.GetComponent<RectTransform>()!.Pivot = BottomLeft;
         var score = panel.GameObject.AddComponent<Score>();
         for (int i = 0; i < 4; i++)
         {
@@ -109,7 +107,7 @@ internal static partial class RideScene
     }
 
     /// <summary>A thin frame with a caption tab around a camera view.</summary>
-    static void Frame(RectTransform view, string caption)
+    static void Frame(RectTransform view, string term)
     {
         var vt = view.Transform;
         float w = view.SizeDelta.X;
@@ -126,6 +124,6 @@ internal static partial class RideScene
         }
         var tab = Rounded(vt, "Caption", new Vector2(0f, 1f), new Vector2(110, 28), new Vector2(60, 6), FrameColour);
         tab.RaycastTarget = false;
-        UiKit.Label(tab.Transform, "Label", caption, Center, new Vector2(110, 26), Vector2.Zero, 18, color: Color.FromHex(0x1B2A44), bold: true);
+        UiKit.Term(tab.Transform, "Label", term, Center, new Vector2(110, 26), Vector2.Zero, 18, color: Color.FromHex(0x1B2A44), bold: true);
     }
 }

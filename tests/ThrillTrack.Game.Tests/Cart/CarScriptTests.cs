@@ -1,3 +1,5 @@
+using ThrillTrack.Game.Content;
+
 namespace ThrillTrack.Game.Tests.Cart;
 
 public class CarScriptTests
@@ -9,8 +11,7 @@ public class CarScriptTests
     public void SetCar_PlacesSavedBodyAtCarPosition(int saved, int expectedType)
     {
         using var host = CartFixture.Host();
-        var cart = CartFixture.Cart(new Vector3(5f, 2f, 1f));
-        cart.Transform.Find("CarPosition")!.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var cart = CartFixture.Cart();
         host.Prefs.SetInt("CAR", saved);
 
         var body = CarScript.setCar();
@@ -19,7 +20,7 @@ public class CarScriptTests
         Assert.Equal(expectedType, CarStatus.carType);
         Assert.Equal("car/" + expectedType, body.Name);
         Assert.Same(cart.Transform, body.Transform.Parent);
-        Assert.True(Vector3.Distance(new Vector3(5f, 2.1f, 1f), body.Transform.Position) < 1e-5f);
+        Assert.True(Vector3.Distance(cart.Transform.Position + new Vector3(0f, CartLayout.BodyY, 0f), body.Transform.Position) < 1e-5f);
         Assert.True(Vector3.Distance(-Vector3.UnitX, body.Transform.Forward) < 1e-5f);
         Assert.Equal(Vector3.One, body.Transform.LocalScale);
         Assert.Equal(CarScript.ExplodableTag, body.Tag);
@@ -29,7 +30,7 @@ public class CarScriptTests
     public void SetBoost_ShowsAndHidesFlame()
     {
         using var host = CartFixture.Host();
-        CartFixture.Cart(Vector3.Zero);
+        CartFixture.Cart();
         var script = CarScript.setCar()!.GetComponent<CarScript>()!;
 
         script.setBoost(true);
@@ -45,7 +46,7 @@ public class CarScriptTests
     public void Wheels_RollWithTheCart()
     {
         using var host = CartFixture.Host();
-        var cart = CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         var wheel = CarScript.setCar()!.GetComponentInChildren<WheelRotation>()!;
         host.Frame();
 

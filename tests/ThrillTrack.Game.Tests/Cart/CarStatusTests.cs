@@ -24,7 +24,7 @@ public class CarStatusTests
     [InlineData(2, new[] { 3, 3, 7, 0 }, new int[0], 2.1f, 3.8f, 150, 0)]
     public void CalculateBonus_OnLoaderAwake_GivesStatistics(int carType, int[] seats, int[] unowned, float speed, float endurance, int ink, int enduranceBonus)
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("car-status");
         SeatSaved(host, seats, unowned);
         CarStatus.carType = carType;
         CarStatus.inkBonus = 999;
@@ -41,7 +41,7 @@ public class CarStatusTests
     [Fact]
     public void CalculateBonus_BoostPassengers_LengthenBoostTime()
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("car-status");
         SeatSaved(host, [2, 6, 14, 1], []);
         CarStatus.carType = 4;
 
@@ -74,7 +74,7 @@ public class CarStatusTests
     [Fact]
     public void LoadLevels_FirstRun_WritesFiftyZeros_ThenReadsSaved()
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("car-status");
         CharacterSelectionMgr.charLvl[3] = 7;
 
         CharacterSelectionMgr.LoadLevels();

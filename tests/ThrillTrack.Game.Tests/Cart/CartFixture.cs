@@ -1,32 +1,22 @@
-using ThrillTrack.Game.Content;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Cart;
 
-/// <summary>A host with the game's templates and a small scene: a "Cart" root with a rigid body and a "CarPosition" child.</summary>
+/// <summary>The ride scene as the game loads it, and its own cart (hull, rail catcher, under-collider, facing −x).</summary>
 internal static class CartFixture
 {
-    public static GameTestHost Host()
-    {
-        var host = new GameTestHost("cart");
-        host.Scenes.Register("cart-test", _ => { });
-        host.Scenes.LoadSceneNow("cart-test");
-        return host;
-    }
+    /// <summary>Where the cart tests drive: high above the course, so nothing but the cart meets its riders.</summary>
+    public static readonly Vector3 Clear = RideScene.ParkingSpot + new Vector3(0f, 200f, 0f);
 
-    public static Rigidbody Cart(Vector3 position, bool kinematic = true)
+    public static GameTestHost Host() => RideFixture.Start();
+
+    /// <summary>The scene's cart, still waiting for the start (kinematic), moved to <paramref name="at"/> (<see cref="Clear"/> by default).</summary>
+    public static Rigidbody Cart(Vector3? at = null)
     {
-        var cart = new GameObject("Cart") { Tag = "Cart" };
-        cart.Transform.Position = position;
-        var box = cart.AddComponent<BoxCollider>();
-        box.Size = CartLayout.SuggestedColliderSize;
-        box.Center = CartLayout.SuggestedColliderCenter;
-        box.Friction = 0f;
-        var rb = cart.AddComponent<Rigidbody>();
-        rb.Mass = CartLayout.SuggestedCartMass;
-        rb.IsKinematic = kinematic;
-        var at = GameObject.Create("CarPosition", cart.Transform);
-        at.Tag = "CarPosition";
-        at.Transform.LocalPosition = new Vector3(0f, CartLayout.BodyY, 0f);
+        var rb = RideFixture.Mgr.rb ?? throw new InvalidOperationException("the ride scene has no cart body");
+        Assert.True(rb.IsKinematic, "the cart is handed to physics before the start");
+        rb.Transform.Position = at ?? Clear;
         return rb;
     }
 
@@ -40,7 +30,7 @@ internal static class CartFixture
         return character;
     }
 
-    /// <summary>Moves a kinematic cart along −x at the speed <paramref name="speed"/> gives for the time into the drive.</summary>
+    /// <summary>Moves the kinematic cart along its travel direction (−x) at the speed <paramref name="speed"/> gives for the time into the drive.</summary>
     public static void Drive(GameHost host, Rigidbody cart, float seconds, Func<float, float> speed)
     {
         float t = 0f;

@@ -10,11 +10,11 @@ public class CharacterTests
     public void IsAccident_ByDistanceFromCartCentre(float distance, bool outOfCart)
     {
         using var host = CartFixture.Host();
-        CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         var character = new GameObject("Passenger").AddComponent<Character>();
         host.Frame();
 
-        character.Transform.Position = new Vector3(distance, 0f, 0f);
+        character.Transform.Position = cart.Transform.Position + new Vector3(distance, 0f, 0f);
 
         Assert.Equal(outOfCart, character.isAccident());
         Assert.Equal("Player", character.Tag);
@@ -25,7 +25,7 @@ public class CharacterTests
     public void Start_TakesRandomPinAndSettingsDefaults()
     {
         using var host = CartFixture.Host();
-        var cart = CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         var a = CartFixture.Seat(cart, 3, 0);
         var b = CartFixture.Seat(cart, 3, 1);
         host.Frame();
@@ -41,7 +41,7 @@ public class CharacterTests
     public void Kinematic_FollowsMovingCartExactly()
     {
         using var host = CartFixture.Host();
-        var cart = CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         CarScript.setCar();
         var c = CartFixture.Seat(cart, 24, 3);
         host.Frame();
@@ -50,7 +50,7 @@ public class CharacterTests
 
         CartFixture.Drive(host, cart, 2f, t => 8f * t);
 
-        Assert.True(cart.Position.X < -10f);
+        Assert.True(cart.Transform.Position.X < CartFixture.Clear.X - 10f);
         Assert.True(Vector3.Distance(seated, cart.Transform.InverseTransformPoint(c.Transform.Position)) < 1e-3f);
         Assert.All(c.pp!.Muscles, m => Assert.True(Vector3.Distance(m.Target!.Position, m.Body.Transform.Position) < 1e-3f));
     }
@@ -59,7 +59,7 @@ public class CharacterTests
     public void Active_WeakestPin_SitsOnCushionsOfCartAtRest()
     {
         using var host = CartFixture.Host();
-        var cart = CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         CarScript.setCar();
         var riders = Enumerable.Range(0, 4).Select(seat => CartFixture.Seat(cart, seat * 11, seat)).ToArray();
         host.Frame();
@@ -72,7 +72,9 @@ public class CharacterTests
         host.Seconds(3f);
 
         Assert.All(riders, r => Assert.False(r.isAccident()));
-        Assert.All(riders, r => Assert.InRange(r.Transform.Position.Y, CartLayout.Seat0.Y, CartLayout.Seat0.Y + 0.2f));
+        Assert.All(riders, r => Assert.InRange(r.Transform.Position.Y - cart.Transform.Position.Y, CartLayout.Seat0.Y, CartLayout.Seat0.Y + 0.2f));
+        // Facing the way the cart travels: thighs along its forward.
+        Assert.All(riders, r => Assert.True(Vector3.Dot(r.pp!.GetMuscle("ThighLeft")!.Body.Transform.Up, cart.Transform.Forward) < -0.9f));
     }
 
     [Theory]
@@ -81,7 +83,7 @@ public class CharacterTests
     public void Active_StrongPin_RidesSmoothly_ButSuddenStopThrowsOut(float brakeSeconds, bool thrownOut)
     {
         using var host = CartFixture.Host();
-        var cart = CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         CarScript.setCar();
         var c = CartFixture.Seat(cart, 5, 0);
         host.Frame();
@@ -102,7 +104,7 @@ public class CharacterTests
     {
         using var host = CartFixture.Host();
         Character.isSpace = () => true;
-        var cart = CartFixture.Cart(Vector3.Zero);
+        var cart = CartFixture.Cart();
         CarScript.setCar();
         var c = CartFixture.Seat(cart, 16, 0);
         host.Frame();

@@ -12,7 +12,7 @@ public class TemplateTests
     [MemberData(nameof(CarTypes))]
     public void CarTemplate_Loads_WithVisualBodyWheelsFlameAndLights(int type)
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("templates");
 
         var car = Resources.Load<GameObject>("car/" + type);
 
@@ -35,7 +35,7 @@ public class TemplateTests
     [Fact]
     public void CarTemplates_LookDifferent()
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("templates");
 
         var meshes = Enumerable.Range(0, 6)
             .Select(i => Resources.Load<GameObject>("car/" + i)!.Transform.Find("Body")!.GetComponent<MeshRenderer>()!.Mesh!)
@@ -49,7 +49,7 @@ public class TemplateTests
     [MemberData(nameof(CharacterIds))]
     public void CharacterTemplate_Loads_AsSeatedRagdoll(int id)
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("templates");
 
         var template = Resources.Load<GameObject>("character/" + id);
 
@@ -78,7 +78,7 @@ public class TemplateTests
     [Fact]
     public void HangerTemplate_IsKinematicBallSocket()
     {
-        using var host = CartFixture.Host();
+        using var host = new GameTestHost("templates");
 
         var hanger = Resources.Load<GameObject>("Hanger")!;
 

@@ -55,9 +55,7 @@ public class CourseCheckTests
                 objects.Remove(b);
             }
         });
-        using var host = new GameHost(new EngineOptions { AssetsDirectory = copy.Directory });
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
+        using var host = new GameTestHost("no-balloons", assetsDirectory: copy.Directory);
         GameScenes.StartRide(host.Engine, 0, 1);
         host.Frames(2);
         Assert.True(host.RunUntil(() => BalMgr.Instance is { layoutDone: true }, 5f));

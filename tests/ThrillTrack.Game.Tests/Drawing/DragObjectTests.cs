@@ -7,14 +7,6 @@ public class DragObjectTests
 {
     static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect.Center;
 
-    static void Click(GameHost host, string name)
-    {
-        host.PointerDown(Centre(name));
-        host.Frame();
-        host.PointerUp();
-        host.Frame();
-    }
-
     static List<GameObject> Added() =>
         GameMgr.Instance!.DestroyOnDeleteFolder!.Transform.Children.Select(c => c.GameObject)
             .Where(g => g.Name.StartsWith("Trampoline", StringComparison.Ordinal) || g.Name.StartsWith("Pipe", StringComparison.Ordinal)
@@ -38,8 +30,8 @@ public class DragObjectTests
         host.Frames(3);
         Assert.True(GameObject.Find("ObjectDragButtons") is { ActiveInHierarchy: true });
         float ink = MouseDraw.ink;
-        Click(host, "AddTrampoline");
-        Click(host, "AddPipeSmall");
+        t.Click("AddTrampoline");
+        t.Click("AddPipeSmall");
         var added = Added();
         Assert.Equal(2, added.Count);
         Assert.All(added, o => Assert.InRange(Vector2.Distance(new(o.Transform.Position.X, o.Transform.Position.Y), new(-100f, 50f)), 0f, 7.1f));
@@ -77,7 +69,7 @@ public class DragObjectTests
         host.Frame();
         dropped = tramp.Transform.Position;
         screen = cam.WorldToScreenPoint(dropped);
-        Click(host, "StartButton");
+        t.Click("StartButton");
         host.Seconds(0.5f);
         Assert.True(GameMgr.Instance!.playMode);
         Assert.Null(tramp.GetComponent<LevelObjectDrag>());
@@ -101,10 +93,10 @@ public class DragObjectTests
         var host = t.Host;
         GameScenes.StartRide(host.Engine, 1, 1);
         host.Frames(3);
-        Click(host, "AddParachute");
-        Click(host, "AddPipeBig");
+        t.Click("AddParachute");
+        t.Click("AddPipeBig");
         Assert.Equal(2, Added().Count);
-        Click(host, "DeleteButton");
+        t.Click("DeleteButton");
         host.Frames(2);
         Assert.Empty(Added());
     }

@@ -1,51 +1,51 @@
-using ThrillTrack.Game.Tests.Courses;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Drawing;
 
 /// <summary>
-/// A small drawing scene: the main camera at z = −20 looking along +z, a start and a goal in the course plane,
-/// the interface with the ink meter, and the drawing component; pointer input given in world points.
+/// The ride scene as the game loads it (course 1, its interface and buttons), seen by its main camera, with the
+/// goal where the course puts it; pointer input given in world points of the course plane.
 /// </summary>
 internal sealed class DrawingScene : IDisposable
 {
-    public static readonly Vector3 StartPos = new(8, 2, 0);
-    public static readonly Vector3 GoalPos = new(-12, -3, 0);
+    public static readonly Vector3 StartPos = RideScene.StartPoint;
 
-    readonly CourseHost course = new();
+    readonly GameTestHost host;
+    readonly int startSegments;
+    readonly int startStrokes;
 
     public DrawingScene()
     {
-        Host.Scenes.Register("draw", _ =>
-        {
-            var cam = new GameObject("Camera") { Tag = "MainCamera" };
-            cam.Transform.Position = new Vector3(0, 0, -20);
-            Camera = cam.AddComponent<Camera>();
-            Start = new GameObject("Start") { Tag = "Start" };
-            Start.Transform.Position = StartPos;
-            Goal = new GameObject("Goal") { Tag = "Goal" };
-            Goal.Transform.Position = GoalPos;
-            var canvas = new GameObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var hud = canvas.AddComponent<RectTransform>().Stretch();
-            Draw = DrawingSetup.Build(hud);
-            Edge = DrawingSetup.AttachLineEdge(Goal, Start, hud);
-        });
-        Host.Scenes.LoadSceneNow("draw");
-        Host.Frame();
+        host = RideFixture.Start();
+        // The course places its goal a moment after the scene starts.
+        host.Seconds(1f);
+        Camera = Camera.Main!;
+        Start = GameObject.FindWithTag("Start")!;
+        Goal = GameObject.FindWithTag("Goal")!;
+        Draw = MouseDraw.Instance!;
+        Edge = GameObject.FindObjectsOfType<LineEdge>().Single();
+        GoalPos = Goal.Transform.Position;
+        // The scene's own start piece is track too; the tests count what the pointer drew.
+        startSegments = GameObject.FindGameObjectsWithTag("Capsule").Length;
+        startStrokes = GameObject.FindGameObjectsWithTag("Lines").Length;
     }
 
-    public GameHost Host => course.Host;
-    public Camera Camera { get; private set; } = null!;
-    public GameObject Start { get; private set; } = null!;
-    public GameObject Goal { get; private set; } = null!;
-    public MouseDraw Draw { get; private set; } = null!;
-    public LineEdge Edge { get; private set; } = null!;
+    /// <summary>Where the course put the goal.</summary>
+    public Vector3 GoalPos { get; }
+
+    public GameTestHost Host => host;
+    public Camera Camera { get; }
+    public GameObject Start { get; }
+    public GameObject Goal { get; }
+    public MouseDraw Draw { get; }
+    public LineEdge Edge { get; }
 
     public Text InkText => GameObject.Find("InkText")!.GetComponent<Text>()!;
 
-    public int Segments => GameObject.FindGameObjectsWithTag("Capsule").Length;
+    public int Segments => GameObject.FindGameObjectsWithTag("Capsule").Length - startSegments;
 
-    public int Strokes => GameObject.FindGameObjectsWithTag("Lines").Length;
+    public int Strokes => GameObject.FindGameObjectsWithTag("Lines").Length - startStrokes;
 
     public Vector2 ScreenOf(Vector3 world)
     {
@@ -88,5 +88,5 @@ internal sealed class DrawingScene : IDisposable
         Release();
     }
 
-    public void Dispose() => course.Dispose();
+    public void Dispose() => host.Dispose();
 }

@@ -12,7 +12,8 @@ public class DrawingTests
         Assert.Equal(300f, MouseDraw.ink);
         Assert.Equal("300.0m", s.InkText.Content);
         Assert.Equal(450f, s.Draw.inkDisp!.SizeDelta.X);
-        Assert.Equal(20f, s.Draw.cameraFar);
+        // Strokes land on the course plane, however far the ride's camera stands from it.
+        Assert.Equal(0f, s.Camera.ScreenToWorldPoint(new Vector3(640f, 360f, s.Draw.cameraFar)).Z, 1e-3f);
         Assert.Same(s.Draw.GameObject, MouseDraw.obj);
     }
 
@@ -166,7 +167,7 @@ public class DrawingTests
     {
         using var s = new DrawingScene();
         var initialGoal = s.Goal.Transform.Position;
-        s.Stroke(DrawingScene.StartPos + Left * 7f, DrawingScene.GoalPos + new Vector3(3, 1, 0));
+        s.Stroke(DrawingScene.StartPos + Left * 7f, s.GoalPos + new Vector3(3, 1, 0));
 
         Assert.True(s.Draw.goalConnected);
         Assert.Equal(s.Draw.lastdrawPos, s.Goal.Transform.Position);
@@ -174,7 +175,7 @@ public class DrawingTests
         var snapped = s.Goal.Transform.Position;
         var snappedRot = s.Goal.Transform.Rotation;
 
-        s.Stroke(DrawingScene.GoalPos + new Vector3(2, 8, 0), DrawingScene.GoalPos + new Vector3(0, 1, 0), 20);
+        s.Stroke(s.GoalPos + new Vector3(2, 8, 0), s.GoalPos + new Vector3(0, 1, 0), 20);
 
         Assert.Equal(2, s.Strokes);
         Assert.Equal(snapped, s.Goal.Transform.Position);
@@ -188,8 +189,8 @@ public class DrawingTests
         s.Stroke(DrawingScene.StartPos + Left * 7f, DrawingScene.StartPos + new Vector3(-7, -8, 0), 20);
 
         Assert.False(s.Draw.goalConnected);
-        Assert.Equal(DrawingScene.GoalPos.X, s.Goal.Transform.Position.X);
-        Assert.Equal(DrawingScene.GoalPos.Y, s.Goal.Transform.Position.Y);
+        Assert.Equal(s.GoalPos.X, s.Goal.Transform.Position.X);
+        Assert.Equal(s.GoalPos.Y, s.Goal.Transform.Position.Y);
         Assert.Equal(s.Draw.drawPos.Z, s.Goal.Transform.Position.Z);
     }
 
@@ -223,7 +224,7 @@ public class DrawingTests
     {
         using var s = new DrawingScene();
         var goalHome = s.Goal.Transform.Position;
-        s.Stroke(DrawingScene.StartPos + Left * 7f, DrawingScene.GoalPos + new Vector3(3, 1, 0));
+        s.Stroke(DrawingScene.StartPos + Left * 7f, s.GoalPos + new Vector3(3, 1, 0));
         Assert.True(s.Draw.goalConnected);
 
         MouseDraw.reset();
@@ -286,7 +287,7 @@ public class DrawingTests
         BalMgr.lvl = 2;
         Assert.False(s.Draw.HiLight!.ActiveSelf);
 
-        s.Stroke(DrawingScene.StartPos + Left * 7f, DrawingScene.GoalPos + new Vector3(3, 1, 0));
+        s.Stroke(DrawingScene.StartPos + Left * 7f, s.GoalPos + new Vector3(3, 1, 0));
 
         Assert.True(s.Draw.HiLight.ActiveSelf);
         Assert.Equal(HiLight.RaisedFrom.Y, s.Draw.HiLight.Transform.LocalPosition.Y, 30f);
@@ -317,7 +318,7 @@ public class DrawingTests
         using var s = new DrawingScene();
         var hud = s.Edge.startDisp!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
 
-        foreach (var (marker, world) in new[] { (s.Edge.startDisp!, DrawingScene.StartPos), (s.Edge.goaldisp!, DrawingScene.GoalPos) })
+        foreach (var (marker, world) in new[] { (s.Edge.startDisp!, DrawingScene.StartPos), (s.Edge.goaldisp!, s.GoalPos) })
         {
             var screen = s.ScreenOf(world);
             Assert.True(hud.ScreenPointToLocalPoint(screen, out var expected));

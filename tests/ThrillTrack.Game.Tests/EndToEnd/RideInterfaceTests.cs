@@ -24,7 +24,7 @@ public class RideInterfaceTests
         Assert.Equal(1, NewLines());
         int connects = draw.ConnectList.Count;
 
-        Click(host, "DeleteButton");
+        host.Click("DeleteButton");
         host.Frames(2);
         Assert.Equal(0, NewLines());
         Assert.All(draw.ConnectList, p => Assert.Equal(RideScene.StartPoint, p));
@@ -32,7 +32,7 @@ public class RideInterfaceTests
 
         Stroke(host, RideScene.StartPoint + new Vector3(-6f, -1.5f, 0f), RideScene.StartPoint + new Vector3(-30f, -12f, 0f));
         connects = draw.ConnectList.Count;
-        Click(host, "StartButton");
+        host.Click("StartButton");
         Assert.Equal(1, NewLines());
         Assert.Equal(connects, draw.ConnectList.Count);
         Assert.Equal(goalHome.X, goal.Transform.Position.X, 3);
@@ -105,7 +105,7 @@ public class RideInterfaceTests
             Assert.Equal(paused ? DispSetting.PausedLabel : "", DispSetting.Instance!.PlaySpeedDisp!.Content);
         }
 
-        Click(host, "PauseButton");
+        host.Click("PauseButton");
         ShowsPaused(true);
         // The paused panel pops in within a moment of real time, leaving the cart and the live controls in sight.
         host.Seconds(0.3f);
@@ -117,14 +117,14 @@ public class RideInterfaceTests
             Assert.False(Overlap(pausePanel, Rect(name).ScreenRect), "the paused panel covers " + name);
         }
         // The play-speed control and Esc resume what the pause control paused, and the other way round.
-        Click(host, "SpeedButton");
+        host.Click("SpeedButton");
         ShowsPaused(false);
         host.Input.TapKey("Escape");
         host.Frame();
         ShowsPaused(true);
-        Click(host, "PauseButton");
+        host.Click("PauseButton");
         ShowsPaused(true);
-        Click(host, "ResumeButton");
+        host.Click("ResumeButton");
         ShowsPaused(false);
         var cart = RideFixture.CartPos;
         host.Seconds(0.5f);
@@ -137,8 +137,8 @@ public class RideInterfaceTests
         using var host = RideFixture.Start();
         RideFixture.RideUntilSimulating(host);
         var mgr = RideFixture.Mgr;
-        Click(host, "PauseButton");
-        Click(host, "RestartButton");
+        host.Click("PauseButton");
+        host.Click("RestartButton");
         Assert.True(host.RunUntil(() => GameMgr.Instance != mgr && GameMgr.Instance != null, 2f), "the restart never left the paused ride");
         host.Frames(2);
         Assert.Equal(1f, Time.TimeScale);
@@ -365,7 +365,8 @@ public class RideTrackDataTests
         var joint = second.Transform.Children[0].GameObject;
         float gap = joint.GetComponent<Rail>()!.trackDistance - last.GetComponent<Rail>()!.trackDistance;
         Assert.Equal(Length(last) / 2f + Length(joint) / 2f, gap, 2);
-        Assert.True(gap <= GameMgr.TrackWindow, "neighbours are out of the cart's rail window");
+        Assert.True(gap <= RailWindow.Span, "neighbours are out of the cart's rail window");
+        Assert.Equal(last.GetComponent<Rail>()!.strokeId, joint.GetComponent<Rail>()!.strokeId);
     }
 
     public static TheoryData<string, string> MalformedCourseLists => new()

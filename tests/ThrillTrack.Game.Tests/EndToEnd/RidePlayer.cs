@@ -12,15 +12,6 @@ internal static class RidePlayer
 
     public static RectTransform Rect(string name) => Hud(name).GetComponent<RectTransform>()!;
 
-    public static void Click(GameHost host, string name)
-    {
-        var at = Rect(name).ScreenRect.Center;
-        host.PointerDown(at);
-        host.Frame();
-        host.PointerUp();
-        host.Frame();
-    }
-
     public static Vector2 ScreenOf(Vector3 world)
     {
         var s = Camera.Main!.WorldToScreenPoint(world);

@@ -6,51 +6,25 @@ namespace ThrillTrack.Game.Tests.Park;
 /// <summary>The park's gift video on the desktop: our own advert, its events as the network's strings.</summary>
 public sealed class GiftAdvertTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-giftad-" + Guid.NewGuid().ToString("N"));
-    readonly GameHost host;
+    readonly GameTestHost host;
 
     public GiftAdvertTests()
     {
-        host = new GameHost(new EngineOptions
-        {
-            DataDirectory = dataDir,
-            RethrowExceptions = true,
-            Services = new PlatformServices { Publisher = new DesktopPublisherSide(), Ads = new DesktopAdNetwork() },
-        });
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
+        host = new GameTestHost("giftad", services: new PlatformServices { Publisher = new DesktopPublisherSide(), Ads = new DesktopAdNetwork() });
         host.Saves.Save(CoinDisplay.CoinKey, 0);
         host.Saves.Save(CoinDisplay.BatteryKey, 10);
         host.Scenes.LoadSceneNow(GameScenes.Park);
         host.Frames(2);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    void Click(string name)
-    {
-        host.PointerDown(GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect.Center);
-        host.Frame();
-        host.PointerUp();
-        host.Frame();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true, 60)]
     [InlineData(false, 0)]
     public void TheGiftVideo_ShowsTheAdvert_AndPaysOnlyWhenItIsWatchedToTheEnd(bool watched, int coins)
     {
-        Click("GiftVideoButton");
+        host.Click("GiftVideoButton");
         Assert.NotNull(AdvertOverlay.Current);
         host.Seconds(watched ? AdvertOverlay.Seconds + 0.5f : 2f);
         AdvertOverlay.Current?.Close();

@@ -75,7 +75,7 @@ public class ThemeParkTests
         p.Host.Seconds(0.3f);
         p.Click("BuyRide0");
         // Another process opening the same folder now sees what a crash right here would leave behind.
-        using var after = new GameHost(new EngineOptions { DataDirectory = p.DataDirectory, RethrowExceptions = true });
+        using var after = new GameTestHost("park-after", dataDirectory: p.DataDirectory);
         Assert.Equal(1000 - ParkCatalogue.Prices[0], after.Saves.LoadInt(CoinDisplay.CoinKey));
         Assert.Equal(0, after.Saves.LoadIntArray(ThemeParkManager.ProgressKey)[0]);
         p.Host.Engine.MakeCurrent();

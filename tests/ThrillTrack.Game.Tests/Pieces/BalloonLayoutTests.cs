@@ -115,9 +115,7 @@ public class BalloonLayoutTests
     [InlineData("")]
     public void UnreadableSavedLayout_GivesAFreshOne(string saved)
     {
-        using var host = new GameHost();
-        host.Engine.MakeCurrent();
-        ThrillTrack.Game.Scenes.GameScenes.Register(host.Engine);
+        using var host = new GameTestHost("balloon-layout");
         PlayerPrefs.SetInt("BAL_RESET1", 0);
         PlayerPrefs.SetString("BAL_POS1", saved);
         ThrillTrack.Game.Scenes.GameScenes.StartRide(host.Engine, 1, 3);

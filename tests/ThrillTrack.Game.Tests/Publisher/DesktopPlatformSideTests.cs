@@ -6,9 +6,8 @@ namespace ThrillTrack.Game.Tests.Publisher;
 /// <summary>The desktop's platform side: answers from settings.json, pages, and our own rewarded advert.</summary>
 public sealed class DesktopPlatformSideTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-platformside-" + Guid.NewGuid().ToString("N"));
     readonly HeadlessUrlOpener urls = new();
-    GameHost? host;
+    GameTestHost? host;
 
     sealed class Store : Behaviour
     {
@@ -20,34 +19,17 @@ public sealed class DesktopPlatformSideTests : IDisposable
         public void GetBattery(string _) => batteries++;
     }
 
-    GameHost Start(string? settingsJson = null)
+    string DataDir => host!.DataDirectory;
+
+    /// <summary>Starts the game with <paramref name="settingsJson"/> as the settings file a player left (none: no file).</summary>
+    GameTestHost Start(string? settingsJson = null)
     {
-        Directory.CreateDirectory(dataDir);
-        if (settingsJson != null)
-        {
-            File.WriteAllText(Path.Combine(dataDir, GameSettings.FileName), settingsJson);
-        }
-        host = new GameHost(new EngineOptions
-        {
-            DataDirectory = dataDir,
-            RethrowExceptions = true,
-            Services = new PlatformServices { Publisher = new DesktopPublisherSide(), UrlOpener = urls },
-        });
-        host.Engine.MakeCurrent();
+        host = new GameTestHost("platformside", services: new PlatformServices { Publisher = new DesktopPublisherSide(), UrlOpener = urls },
+            beforeStart: settingsJson == null ? null : dir => File.WriteAllText(Path.Combine(dir, GameSettings.FileName), settingsJson));
         return host;
     }
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => host?.Dispose();
 
     [Theory]
     [InlineData("WatchVideoGetCoin", 6f, 1, 0)]
@@ -92,7 +74,7 @@ public sealed class DesktopPlatformSideTests : IDisposable
         var policy = new GameObject("Policy Entry").AddComponent<PolicyManager>();
         h.Frames(2);
         Assert.False(policy.GameObject.ActiveSelf);
-        var written = File.ReadAllText(Path.Combine(dataDir, GameSettings.FileName));
+        var written = File.ReadAllText(Path.Combine(DataDir, GameSettings.FileName));
         Assert.Contains("\"SetPolicy\": \"-1\"", written);
     }
 
@@ -121,7 +103,7 @@ public sealed class DesktopPlatformSideTests : IDisposable
         Assert.Equal(["https://example.org/privacy"], urls.Opened);
         Assert.Contains(h.LogLines, l => l.Contains("\"MoreGame\" is not usable", StringComparison.Ordinal));
         Assert.DoesNotContain(h.LogLines, l => l.Contains("passwd", StringComparison.Ordinal));
-        Assert.Equal(json, File.ReadAllText(Path.Combine(dataDir, GameSettings.FileName)));
+        Assert.Equal(json, File.ReadAllText(Path.Combine(DataDir, GameSettings.FileName)));
     }
 
     [Fact]

@@ -7,34 +7,22 @@ namespace ThrillTrack.Game.Tests.Robustness;
 public sealed class SavedStateRepairTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "thrilltrack-repair-" + Guid.NewGuid().ToString("N"));
-    GameHost? host;
+    GameTestHost? host;
 
     public void Dispose()
     {
         host?.Dispose();
-        try
-        {
-            Directory.Delete(data, true);
-        }
-        catch (IOException)
-        {
-        }
+        GameTestHost.DeleteFolder(data);
     }
 
     static string Int(string key, int v) => $"\"{key}\":{{\"type\":\"int\",\"value\":{v}}}";
 
     /// <summary>Writes save.json with these entries (none: keeps the file), then opens the ride scene as the game does.</summary>
-    GameHost OpenRide(params string[] entries)
+    GameTestHost OpenRide(params string[] entries)
     {
         host?.Dispose();
-        Directory.CreateDirectory(data);
-        if (entries.Length > 0)
-        {
-            File.WriteAllText(Path.Combine(data, "save.json"), "{\"version\":1,\"entries\":{" + string.Join(",", entries) + "}}");
-        }
-        host = new GameHost(new EngineOptions { DataDirectory = data, RethrowExceptions = true });
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
+        host = new GameTestHost("repair", dataDirectory: data, beforeStart: entries.Length == 0 ? null : dir =>
+            File.WriteAllText(Path.Combine(dir, "save.json"), "{\"version\":1,\"entries\":{" + string.Join(",", entries) + "}}"));
         GameScenes.StartRide(host.Engine, 0, 0);
         host.Frames(3);
         return host;

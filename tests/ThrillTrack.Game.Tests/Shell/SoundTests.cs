@@ -250,9 +250,8 @@ public sealed class SoundTests : IDisposable
         var first = shell.Sound;
         var oldCarrier = first.Carrier!;
 
-        using (var other = new GameHost(new EngineOptions { DataDirectory = Path.Combine(shell.DataDirectory, "other"), RethrowExceptions = true }))
+        using (var other = new GameTestHost("sound-other"))
         {
-            other.Engine.MakeCurrent();
             // Keys registered in one engine mean nothing in another.
             Assert.False(Sound.PlaySe("pan", 0));
             Sound.LoadSe("pan", "pan");
