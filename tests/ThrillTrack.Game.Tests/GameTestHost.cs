@@ -71,8 +71,9 @@ internal class GameTestHost : IDisposable
         Frame();
     }
 
-    /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point.</summary>
-    public void DrawThrough(IReadOnlyList<Vector3> world)
+    /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point,
+    /// holding still for <paramref name="holdFrames"/> before the release.</summary>
+    public void DrawThrough(IReadOnlyList<Vector3> world, int holdFrames = 0)
     {
         var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
         Vector2 Screen(Vector3 p)
@@ -87,6 +88,7 @@ internal class GameTestHost : IDisposable
             PointerMove(Screen(p));
             Frame();
         }
+        Frames(holdFrames);
         PointerUp();
         Frame();
     }

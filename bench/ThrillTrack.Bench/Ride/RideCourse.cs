@@ -36,7 +36,7 @@ internal sealed class RideCourse : IDisposable
     public int Laps { get; private set; }
     public double RiddenDistance { get; private set; }
     float lastX;
-    float lapTrackDistance;
+    TrackPlace? lapPlace;
     public static Action<string>? Trace;
 
     /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase.</summary>
@@ -210,7 +210,7 @@ internal sealed class RideCourse : IDisposable
         LapPosition = mgr.rb!.Position;
         LapVelocity = mgr.rb.Velocity;
         LapRotation = mgr.rb.Rotation;
-        lapTrackDistance = mgr.currentTrackDistance;
+        lapPlace = mgr.railWindow.Place;
         lastX = CartPosition.X;
         CheckRiding("after the start");
     }
@@ -255,7 +255,7 @@ internal sealed class RideCourse : IDisposable
         rb.Velocity = LapVelocity;
         rb.AngularVelocity = Vector3.Zero;
         // The cart meets only the rails near where it last touched one: tell it where it is now.
-        Mgr.currentTrackDistance = lapTrackDistance;
+        Mgr.railWindow.MoveTo(lapPlace);
         lastX = LapPosition.X;
     }
 
@@ -271,7 +271,7 @@ internal sealed class RideCourse : IDisposable
             Frame();
             if (i % 30 == 0)
             {
-                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {Mgr.currentTrackDistance:0}");
+                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {Mgr.railWindow.Place?.Distance:0}");
                 CheckRiding($"{i} frames into the lap");
             }
         }

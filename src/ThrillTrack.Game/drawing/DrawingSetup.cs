@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Drawing;
 /// <summary>Builds the drawing's template and scene objects for the ride scene.</summary>
 public static class DrawingSetup
 {
-    public const string SegmentResource = "Segment";
+    public const string SegmentResource = RailTrack.SegmentResource;
 
     static readonly Color RailColour = new(0.86f, 0.16f, 0.18f);
     static readonly Color BarBack = new(0.08f, 0.1f, 0.18f, 0.55f);
@@ -14,23 +14,19 @@ public static class DrawingSetup
     /// <summary>Registers the segment template ("Segment").</summary>
     public static void RegisterTemplates(Engine engine) => engine.Resources.RegisterTemplate(SegmentResource, BuildSegment);
 
-    /// <summary>
-    /// One rail segment of unit length: a smooth-path capsule collider along z, the visible rail "Capsule"
-    /// (a capsule 2 tall along its own y, turned onto z) and the wide "Capsule2"; sized by <see cref="MouseDraw.SizeSegment"/>.
-    /// </summary>
     static readonly Color InkColour = Color.FromHex(0xD63A2F);
 
+    /// <summary>
+    /// One rail segment of unit length: a smooth-path capsule collider along z, the visible rail "Capsule"
+    /// (a capsule 2 tall along its own y, turned onto z) and the wide "Capsule2"; sized by <see cref="RailTrack.Size"/>.
+    /// </summary>
     public static GameObject BuildSegment()
     {
-        var root = GameObject.CreateTemplate("Segment");
+        var root = GameObject.CreateTemplate(RailTrack.SegmentResource);
         var col = root.AddComponent<CapsuleCollider>();
         col.Direction = 2;
-        col.Radius = 0.05f;
-        col.Height = 1f + MouseDraw.lengthBuffer;
         col.SmoothPath = true;
-        // Steel on steel wheels: the pair takes the larger friction, so the rail must add none or the cart
-        // sticks on gentle slopes.
-        col.Friction = 0f;
+        col.Friction = RailTrack.RailFriction;
         root.AddComponent<Rail>();
 
         var onZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -48,7 +44,7 @@ public static class DrawingSetup
         var ink = wide.AddComponent<MeshRenderer>();
         ink.Mesh = MeshPrimitives.Capsule(0.25f, 2f, 1, 8, 2);
         ink.Color = InkColour;
-        MouseDraw.SizeSegment(root, 1f);
+        RailTrack.Size(root, 1f);
         return root;
     }
 

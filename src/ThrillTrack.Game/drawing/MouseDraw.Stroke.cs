@@ -79,15 +79,15 @@ public partial class MouseDraw
         newLineMesh = new GameObject("newline") { Tag = "Lines" };
         if (m < JoinDistance)
         {
-            // A joined stroke continues the track's order from the piece it joins.
-            trackLength = connectTrackDistance.GetValueOrDefault(nearest, 0f);
+            // A joined stroke continues the run it joins (the start point's is run 0 at distance 0).
+            strokeEnd = connectPlaces.GetValueOrDefault(nearest);
             // The joint's start goes into the history, so trimming the joint leaves the stroke at the track.
             lastdrawPos = nearest;
             MakeLine(nearest, initdrawPos);
         }
         else
         {
-            trackLength = freeStrokeBase += FreeStrokeSpacing;
+            strokeEnd = new TrackPlace(++lastStrokeId, 0f);
             lastdrawPos = initdrawPos;
         }
         return true;
@@ -161,19 +161,9 @@ public partial class MouseDraw
     {
         vertexCount++;
         float d = Vector3.Distance(start, end);
-        var r = d > 1e-6f ? Mathf.LookRotation(end - start) : Quaternion.Identity;
-        GameObject? made = null;
-        var template = segment ?? Resources.Load<GameObject>(DrawingSetup.SegmentResource);
-        if (template != null)
-        {
-            made = GameObject.Instantiate(template, (start + end) * 0.5f, r, newLineMesh?.Transform);
-            SizeSegment(made, d);
-            if (made.GetComponent<Rail>() is { } rail)
-            {
-                rail.trackDistance = trackLength + d * 0.5f;
-            }
-        }
-        trackLength += d;
+        var r = RailTrack.Orientation(start, end);
+        var made = RailTrack.MakeSegment(segment ?? RailTrack.Template, newLineMesh?.Transform, start, end, strokeEnd);
+        strokeEnd = strokeEnd with { Distance = strokeEnd.Distance + d };
         inkUpdate(d);
 
         fourthlastdrawPos = thirdlastdrawPos;
@@ -191,29 +181,6 @@ public partial class MouseDraw
         lastDrawRot = r;
         lastmesh = made;
         lastDrawTime = Time.TimeSinceStart;
-    }
-
-    /// <summary>Sets a segment's collider and rails to length <paramref name="d"/>; neighbours overlap by the rounded ends.</summary>
-    public static void SizeSegment(GameObject seg, float d)
-    {
-        var col = seg.GetComponent<CapsuleCollider>();
-        if (col != null)
-        {
-            col.Radius = 0.05f;
-            col.Height = d + lengthBuffer;
-        }
-        float half = d * 0.5f + 0.025f;
-        var rail = seg.Transform.Find("Capsule");
-        if (rail != null)
-        {
-            rail.LocalScale = new Vector3(0.1f, half, 0.1f);
-            rail.GameObject.Tag = "Capsule";
-        }
-        var wide = seg.Transform.Find("Capsule2");
-        if (wide != null)
-        {
-            wide.LocalScale = new Vector3(2f, half, 2f);
-        }
     }
 
     /// <summary>Finishes the stroke: drops a flick, records the end as a connect point, and snaps the goal if it is near.</summary>
@@ -248,7 +215,7 @@ public partial class MouseDraw
         }
         drawPos = WorldPoint(vertexCount);
         ConnectList.Add(lastdrawPos);
-        connectTrackDistance[lastdrawPos] = trackLength - trimmedLength;
+        connectPlaces[lastdrawPos] = strokeEnd with { Distance = strokeEnd.Distance - trimmedLength };
         if (goal == null || goalConnected)
         {
             return;

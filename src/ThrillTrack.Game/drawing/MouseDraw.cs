@@ -9,7 +9,8 @@ namespace ThrillTrack.Game.Drawing;
 public partial class MouseDraw : Behaviour
 {
     public const float DefaultInk = 300f;
-    public const float lengthBuffer = 0.05f;
+    /// <summary>Extra length given to each segment's collider.</summary>
+    public const float lengthBuffer = RailTrack.LengthBuffer;
     /// <summary>Width of the ink bar per unit of ink.</summary>
     public const float InkBarScale = 1.5f;
 
@@ -68,12 +69,11 @@ public partial class MouseDraw : Behaviour
     public Quaternion initialGoalRot = Quaternion.Identity;
     public List<Vector3> ConnectList = new();
 
-    // Length along the track (see Rail.trackDistance): at each connect point, at the end of the current stroke, and
-    // where free strokes start counting (far from any other stroke).
-    readonly Dictionary<Vector3, float> connectTrackDistance = new();
-    float trackLength;
-    float freeStrokeBase;
-    const float FreeStrokeSpacing = 100000f;
+    // Place on the track (see Rail.Place) of each connect point and of the current stroke's end; every unjoined
+    // stroke starts a run of its own.
+    readonly Dictionary<Vector3, TrackPlace> connectPlaces = new();
+    TrackPlace strokeEnd;
+    int lastStrokeId;
 
     GameObject? goal;
     GameObject? start;
@@ -149,8 +149,8 @@ public partial class MouseDraw : Behaviour
         md.goalConnected = false;
         md.ConnectList.Clear();
         md.ConnectList.Add(md.StartPoint);
-        md.connectTrackDistance.Clear();
-        md.freeStrokeBase = 0;
+        md.connectPlaces.Clear();
+        md.lastStrokeId = 0;
         if (md.goal != null)
         {
             md.goal.Transform.SetPositionAndRotation(md.initialGoalPos, md.initialGoalRot);

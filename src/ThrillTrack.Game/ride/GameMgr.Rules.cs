@@ -287,7 +287,10 @@ public partial class GameMgr
             return false;
         }
         onRailTime = 0.3f;
-        currentTrackDistance = guide.TrackDistance;
+        if (guide.Rail is { } riding)
+        {
+            railWindow.Touch(riding);
+        }
         return true;
     }
 

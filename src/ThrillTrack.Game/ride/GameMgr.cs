@@ -17,13 +17,6 @@ public partial class GameMgr : Behaviour
     /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
     public static bool addforce { get => S.addforce; set => S.addforce = value; }
     public static float onRailTime { get => S.onRailTime; set => S.onRailTime = value; }
-    /// <summary>Track distance of the rail piece the cart touched last; NaN before the first touch.</summary>
-    public float currentTrackDistance = float.NaN;
-    /// <summary>On the rail, the cart meets only pieces whose centres are this close along the track (units), so a
-    /// track that crosses itself (a loop's exit passing its entry a little deeper) lets the cart through. It spans
-    /// two neighbouring pieces of the longest kind (a 10-unit joint and a drawn piece) and is shorter than any loop
-    /// the cart can ride.</summary>
-    public const float TrackWindow = 8f;
     public static float boostTime { get => S.boostTime; set => S.boostTime = value; }
     public static float forceUnderOffTime { get => S.forceUnderOffTime; set => S.forceUnderOffTime = value; }
     public static float endurance { get => S.endurance; set => S.endurance = value; }
@@ -95,12 +88,13 @@ public partial class GameMgr : Behaviour
     public string? lastImpactSound;
     /// <summary>The wheels on the drawn track (built with the double rails).</summary>
     public RailGuide? guide;
-    /// <summary>The cart's wide plate that lets it land on rails at any depth (set by the scene).</summary>
-    public Collider? railCatcher;
     /// <summary>Height of the cart's centre over the rail it rides (set by the scene).</summary>
     public float rideHeight = 0.8f;
     /// <summary>Name of the cart's rail catcher object.</summary>
     public const string RailCatcherName = "RailCatcher";
+
+    /// <summary>Which rail pieces the cart meets; the rails ask it.</summary>
+    public RailWindow railWindow = null!;
 
     /// <summary>Rail depth the cart should ride at, reported by the rails each step (NaN: none this step).</summary>
     internal float railDepthTarget = float.NaN;
@@ -108,62 +102,8 @@ public partial class GameMgr : Behaviour
     Coroutine? refresh;
     bool started;
 
-    /// <summary>Whether two colliders meet: the cart riding a rail passes through pieces far away along the track;
-    /// in the air (or before the first rail) it meets every piece, so it can land anywhere.</summary>
-    static bool MeetsCart(Collider a, Collider b)
-    {
-        var ia = PairInfo.Of(a);
-        var ib = PairInfo.Of(b);
-        var rail = ia.Rail ?? ib.Rail;
-        var mgr = Instance;
-        if (rail == null)
-        {
-            // The rail catcher is there for rails only.
-            return mgr?.railCatcher == null || (a != mgr.railCatcher && b != mgr.railCatcher);
-        }
-        var other = ia.Rail == rail ? b : a;
-        if (!(ia.Rail == rail ? ib : ia).Cart)
-        {
-            // A seated rider's body passes the rails the cart passes (a loop's other pass); only hands catch them.
-            return !(other.IgnoreGroup == Character.PassengerGroup && mgr?.guide is { Engaged: true } && mgr.car != null
-                && !other.GameObject.CompareTag(RideTags.Hand) && other.Transform.IsChildOf(mgr.car.Transform));
-        }
-        // The guide is the wheels on the rail; the under-collider's hold is the guide's too.
-        if (mgr != null && (mgr.guide is { Engaged: true } || (mgr.underCollider != null && other.GameObject == mgr.underCollider)))
-        {
-            return false;
-        }
-        if (mgr == null || float.IsNaN(mgr.currentTrackDistance) || onRailTime <= 0f)
-        {
-            return true;
-        }
-        return MathF.Abs(rail.trackDistance - mgr.currentTrackDistance) <= TrackWindow;
-    }
-
-    /// <summary>What the pair filter needs of a collider, looked up on its first pair (it runs per pair and substep).</summary>
-    sealed class PairInfo
-    {
-        public Rail? Rail;
-        public bool Cart;
-
-        public static PairInfo Of(Collider c)
-        {
-            if (c.FilterData is PairInfo info)
-            {
-                return info;
-            }
-            info = new PairInfo { Rail = c.GetComponent<Rail>(), Cart = RideTags.IsCart(c) };
-            c.FilterData = info;
-            return info;
-        }
-    }
-
     protected override void OnDestroy()
     {
-        if (GameObject.Engine.Physics.ContactPairFilter == MeetsCart)
-        {
-            GameObject.Engine.Physics.ContactPairFilter = null;
-        }
         GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
@@ -187,7 +127,7 @@ public partial class GameMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        GameObject.Engine.Physics.ContactPairFilter = MeetsCart;
+        railWindow = new RailWindow(this);
         GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
         mask?.GameObject.SetActive(true);
@@ -199,7 +139,6 @@ public partial class GameMgr : Behaviour
     {
         distance = 0f;
         onRailTime = 0f;
-        currentTrackDistance = float.NaN;
         boostTime = 0f;
         forceUnderOffTime = 0f;
         accident = 0;

@@ -3,14 +3,30 @@ namespace ThrillTrack.Game.Ride;
 /// <summary>
 /// Rail contact of a drawn track segment (on the segment's root, whose capsule lies along its forward axis):
 /// keeps the cart counted as on the rail while they touch, and catches the first passenger's hand that reaches it.
+/// It is its collider's contact filter: the ride's <see cref="RailWindow"/> decides what meets it.
 /// </summary>
-public class Rail : Behaviour
+public class Rail : Behaviour, IContactFilter
 {
     /// <summary>This piece has caught a hand.</summary>
     public bool hang;
 
-    /// <summary>Distance of the piece's centre along the track from the start (a joined stroke goes on counting).</summary>
+    /// <summary>The run of joined strokes the piece belongs to (see <see cref="TrackPlace"/>).</summary>
+    public int strokeId;
+
+    /// <summary>Distance of the piece's centre along its run (a joined stroke goes on counting).</summary>
     public float trackDistance;
+
+    public TrackPlace Place => new(strokeId, trackDistance);
+
+    protected override void Awake()
+    {
+        if (GetComponent<Collider>() is { } col)
+        {
+            col.ContactFilter = this;
+        }
+    }
+
+    public bool Meets(Collider self, Collider other) => GameMgr.Instance?.railWindow.Meets(this, other) ?? true;
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision);
 
@@ -21,10 +37,7 @@ public class Rail : Behaviour
         if (RideTags.IsCart(collision.Collider))
         {
             GameMgr.onRailTime = 0.3f;
-            if (GameMgr.Instance is { } mgr)
-            {
-                mgr.currentTrackDistance = trackDistance;
-            }
+            GameMgr.Instance?.railWindow.Touch(this);
             GameMgr.Instance?.RailTouched(this);
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
             return;

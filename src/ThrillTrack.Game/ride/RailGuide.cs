@@ -54,8 +54,8 @@ public sealed class RailGuide
     /// <summary>The cart is on a rail, held by the guide.</summary>
     public bool Engaged => current >= 0;
 
-    /// <summary>Track distance of the piece the cart rides (NaN when not engaged).</summary>
-    public float TrackDistance => current >= 0 ? pieces[current].rail.trackDistance : float.NaN;
+    /// <summary>The piece the cart rides (null when not engaged).</summary>
+    public Rail? Rail => current >= 0 ? pieces[current].rail : null;
 
     public int PieceCount => pieces.Count;
 
@@ -198,14 +198,15 @@ public sealed class RailGuide
     {
         int best = -1;
         float bestD = JoinTolerance;
-        float selfDistance = samples[self].rail.trackDistance;
+        var selfPlace = samples[self].rail.Place;
         foreach (var (first, last) in strokes)
         {
-            if (first == self)
+            // Another run's end is no join, however near.
+            if (first == self || samples[last].rail.strokeId != selfPlace.Stroke)
             {
                 continue;
             }
-            float d = Vector3.Distance(samples[last].raw, at) + MathF.Abs(samples[last].rail.trackDistance - selfDistance) * 1e-4f;
+            float d = Vector3.Distance(samples[last].raw, at) + MathF.Abs(samples[last].rail.trackDistance - selfPlace.Distance) * 1e-4f;
             if (d < bestD)
             {
                 bestD = d;

@@ -1,91 +1,91 @@
 namespace ThrillTrack.Game.Ride;
 
 /// <summary>
-/// Builds drawn-track pieces the way a stroke does: one "newline" container tagged "Lines" with a segment per
-/// pair of points, cloned from the "Segment" template (or an equivalent built here when none is registered).
-/// Used for the prebuilt start piece and for reference tracks.
+/// The one builder of track pieces: drawing, the start piece and every test track make their segments here, from
+/// the "Segment" template, with one rule for size, orientation and place on the track.
 /// </summary>
 public static class RailTrack
 {
+    /// <summary>Name of the segment template among the resources.</summary>
+    public const string SegmentResource = "Segment";
     public const float Radius = 0.05f;
+    /// <summary>Extra length of each piece's collider (and rail), so neighbours overlap by their rounded ends.</summary>
     public const float LengthBuffer = 0.05f;
+    /// <summary>Steel on steel wheels: the pair takes the larger friction, so the rail must add none or the cart
+    /// sticks on gentle slopes.</summary>
     public const float RailFriction = 0f;
+    /// <summary>Width of the visible rail "Capsule" (its x and z scale).</summary>
+    public const float RailWidth = 0.1f;
+    /// <summary>Width of "Capsule2", the wide line that shows the stroke while it is drawn.</summary>
+    public const float InkWidth = 2f;
 
-    /// <summary>A stroke through <paramref name="points"/>; z steps away by 1/30 per segment as drawing does when <paramref name="stepDepth"/>.</summary>
-    public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", bool stepDepth = false, float startDistance = 0f)
+    /// <summary>The registered segment template; a scene without one is wired wrong.</summary>
+    public static GameObject Template => Resources.Load<GameObject>(SegmentResource)
+        ?? throw new InvalidOperationException("the track piece template \"" + SegmentResource + "\" is not registered");
+
+    /// <summary>The segment's rotation: its forward (+z) from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static Quaternion Orientation(Vector3 start, Vector3 end) => Mathf.LookRotation(end - start);
+
+    /// <summary>
+    /// One segment from <paramref name="start"/> to <paramref name="end"/>, cloned from <paramref name="template"/> under
+    /// <paramref name="parent"/>, its centre numbered on the track from <paramref name="origin"/>, the place of its start.
+    /// </summary>
+    public static GameObject MakeSegment(GameObject template, Transform? parent, Vector3 start, Vector3 end, TrackPlace origin)
     {
+        float d = Vector3.Distance(start, end);
+        var seg = GameObject.Instantiate(template, (start + end) * 0.5f, Orientation(start, end), parent);
+        Size(seg, d);
+        if (seg.GetComponent<Rail>() is { } rail)
+        {
+            rail.strokeId = origin.Stroke;
+            rail.trackDistance = origin.Distance + d * 0.5f;
+        }
+        return seg;
+    }
+
+    /// <summary>Sets a segment's collider and rails to length <paramref name="d"/>.</summary>
+    public static void Size(GameObject seg, float d)
+    {
+        if (seg.GetComponent<CapsuleCollider>() is { } col)
+        {
+            col.Radius = Radius;
+            col.Height = d + LengthBuffer;
+        }
+        // The capsules are 2 tall at scale 1 along their own y, which lies along the segment.
+        float half = (d + LengthBuffer) * 0.5f;
+        if (seg.Transform.Find("Capsule") is { } rail)
+        {
+            rail.LocalScale = new Vector3(RailWidth, half, RailWidth);
+            rail.GameObject.Tag = "Capsule";
+        }
+        if (seg.Transform.Find("Capsule2") is { } wide)
+        {
+            wide.LocalScale = new Vector3(InkWidth, half, InkWidth);
+        }
+    }
+
+    /// <summary>A stroke through <paramref name="points"/>: a container tagged "Lines" with a segment per pair, numbered on from <paramref name="origin"/>.</summary>
+    public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", TrackPlace origin = default)
+    {
+        var template = Template;
         var line = new GameObject(name) { Tag = "Lines" };
+        float at = origin.Distance;
         for (int i = 0; i + 1 < points.Count; i++)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            if (stepDepth)
-            {
-                a.Z += i / 30f;
-                b.Z += (i + 1) / 30f;
-            }
-            var seg = MakeSegment(line.Transform, a, b);
-            float d = Vector3.Distance(a, b);
-            if (seg.GetComponent<Rail>() is { } rail)
-            {
-                rail.trackDistance = startDistance + d * 0.5f;
-            }
-            startDistance += d;
+            MakeSegment(template, line.Transform, points[i], points[i + 1], origin with { Distance = at });
+            at += Vector3.Distance(points[i], points[i + 1]);
         }
         return line;
     }
 
-    /// <summary>One straight rail segment from <paramref name="start"/> to <paramref name="end"/> under <paramref name="parent"/>.</summary>
-    public static GameObject MakeSegment(Transform? parent, Vector3 start, Vector3 end)
+    /// <summary>The prebuilt start piece "StartPos": it ends at the start point, where the track's distance is 0.</summary>
+    public static GameObject MakeStartPiece(IReadOnlyList<Vector3> points)
     {
-        float d = Vector3.Distance(start, end);
-        var dir = d > 1e-5f ? (end - start) / d : Vector3.UnitX;
-        var rot = Mathf.LookRotation(dir, MathF.Abs(dir.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY);
-        var template = Resources.Load<GameObject>("Segment");
-        var seg = template != null
-            ? GameObject.Instantiate(template, (start + end) * 0.5f, rot, parent)
-            : BuildSegment((start + end) * 0.5f, rot, parent);
-        var col = seg.GetComponent<CapsuleCollider>() ?? seg.AddComponent<CapsuleCollider>();
-        col.Direction = 2;
-        col.Radius = Radius;
-        col.Height = d + LengthBuffer;
-        col.SmoothPath = true;
-        col.Friction = RailFriction;
-        if (seg.GetComponent<Rail>() == null)
+        float length = 0f;
+        for (int i = 1; i < points.Count; i++)
         {
-            seg.AddComponent<Rail>();
+            length += Vector3.Distance(points[i - 1], points[i]);
         }
-        var capsule = seg.Transform.Find("Capsule");
-        if (capsule != null)
-        {
-            capsule.LocalScale = new Vector3(0.1f, d * 0.5f + 0.025f, 0.1f);
-            capsule.GameObject.Tag = "Capsule";
-        }
-        var wide = seg.Transform.Find("Capsule2");
-        if (wide != null)
-        {
-            wide.LocalScale = new Vector3(2f, d * 0.5f + 0.025f, 2f);
-        }
-        return seg;
+        return MakeStroke(points, "StartPos", new TrackPlace(0, -length));
     }
-
-    static readonly Color RailColor = Color.FromHex(0xE8483B);
-
-    static GameObject BuildSegment(Vector3 position, Quaternion rotation, Transform? parent)
-    {
-        var seg = parent != null ? GameObject.Create("Segment", parent) : new GameObject("Segment");
-        seg.Transform.SetPositionAndRotation(position, rotation);
-        var capsule = GameObject.Create("Capsule", seg.Transform);
-        // The visual capsule lies along its own y; turn it onto the segment's forward.
-        capsule.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
-        var mr = capsule.AddComponent<MeshRenderer>();
-        mr.Mesh = SharedRailMesh;
-        mr.Color = RailColor;
-        var wide = GameObject.Create("Capsule2", seg.Transform);
-        wide.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
-        return seg;
-    }
-
-    static Mesh? railMesh;
-    static Mesh SharedRailMesh => railMesh ??= MeshPrimitives.Capsule(0.5f, 2f, 1, 8, 1);
 }

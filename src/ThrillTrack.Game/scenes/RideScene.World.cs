@@ -26,6 +26,7 @@ internal static partial class RideScene
         catcher.Size = new Vector3(CatcherDepth, 0.1f, 1.2f);
         catcher.Center = new Vector3(0f, HullBottom + 0.05f, 0f);
         catcher.Friction = 0f;
+        catcher.ContactFilter = RailWindow.CatcherContacts;
         var rb = cart.AddComponent<Rigidbody>();
         rb.Mass = CartMass;
         rb.ContinuousCollision = true;
@@ -99,7 +100,6 @@ internal static partial class RideScene
 
         mgr.car = cart;
         mgr.underCollider = under;
-        mgr.railCatcher = catcher;
         mgr.rideHeight = CartRideHeight;
         mgr.parachute = parachute;
         mgr.spark = spark;

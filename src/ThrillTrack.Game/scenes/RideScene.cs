@@ -31,14 +31,7 @@ internal static partial class RideScene
 
         var start = new GameObject("Start") { Tag = "Start" };
         start.Transform.Position = StartPoint;
-        // Counted so the track distance is 0 at the start point, where the first stroke joins.
-        var piece = StartPiecePoints();
-        float pieceLength = 0f;
-        for (int i = 1; i < piece.Count; i++)
-        {
-            pieceLength += Vector3.Distance(piece[i - 1], piece[i]);
-        }
-        RailTrack.MakeStroke(piece, "StartPos", startDistance: -pieceLength);
+        RailTrack.MakeStartPiece(StartPiecePoints());
         BuildStartPath();
 
         var folder = new GameObject("DestroyOnDeleteFolder");

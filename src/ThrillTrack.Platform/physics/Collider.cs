@@ -81,10 +81,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Whatever the world's <see cref="PhysicsWorld.ContactPairFilter"/> wants to know about this collider, resolved once
-    /// and kept here so the filter looks nothing up per pair and substep. A clone starts without it.
+    /// Decides which colliders this one touches (null: all of them). Set once by the owner of the collider's role, so
+    /// the step asks a field instead of looking anything up per pair and substep. A clone starts without one.
     /// </summary>
-    public object? FilterData { get; set; }
+    public IContactFilter? ContactFilter { get; set; }
 
     /// <summary>The rigidbody that moves this collider, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => host ?? PhysicsWorld.FindHost(this);
@@ -177,7 +177,7 @@ public abstract class Collider : Component
     protected internal override void OnCloned(Component source)
     {
         id = Interlocked.Increment(ref nextId);
-        FilterData = null;
+        ContactFilter = null;
         staticIndex = -1;
         watched = null;
         shapes = null;

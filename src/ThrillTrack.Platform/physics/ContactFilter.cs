@@ -17,9 +17,9 @@ internal sealed class ShapeInfo(Collider collider, RigidBodyShape shape, Vector3
 
 /// <summary>
 /// Broad- and narrow-phase filter of our world. Ignored pairs never reach the narrow phase; trigger pairs are recorded
-/// and never produce a contact; smooth-path capsules lose the normal component along their axis; everything else goes
-/// to Jitter's default filter (mesh ghost edges). The world steps single-threaded, so plain collections are safe;
-/// the lookup tables only change between steps.
+/// and never produce a contact; a pair either collider's own filter refuses passes through; smooth-path capsules lose
+/// the normal component along their axis; everything else goes to Jitter's default filter (mesh ghost edges). The
+/// world steps single-threaded, so plain collections are safe; the lookup tables only change between steps.
 /// </summary>
 internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter, IBroadPhaseFilter
 {
@@ -63,7 +63,7 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
                 }
                 return false;
             }
-            if (owner.ContactPairFilter is { } pairFilter && !pairFilter(ia.Collider, ib.Collider))
+            if (!Agree(ia.Collider, ib.Collider))
             {
                 return false;
             }
@@ -82,4 +82,8 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
         }
         return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
     }
+
+    // Each side's own filter may refuse the pair.
+    static bool Agree(Collider a, Collider b) =>
+        (a.ContactFilter?.Meets(a, b) ?? true) && (b.ContactFilter?.Meets(b, a) ?? true);
 }

@@ -85,12 +85,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal TimeSpan SleepDelay => allowSleeping ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
 
-    /// <summary>
-    /// Decides, for each pair of touching solid colliders during a step, whether they collide at all (false: they pass
-    /// through each other this step). Called on the main thread inside the step; it must not change the world.
-    /// </summary>
-    public Func<Collider, Collider, bool>? ContactPairFilter { get; set; }
-
     /// <summary>A contact counts as touching for the collision callbacks when its gap is at most this (metres, default 0.02).
     /// Continuous collision predicts contacts further out; those are not reported.</summary>
     public float ContactReportDistance { get; set; } = 0.02f;

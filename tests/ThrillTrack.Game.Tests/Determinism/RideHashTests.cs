@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "4C3FB9A712D342F66B6153D13078F47BEEFCA73867DB62E6FF5FE827C4936FF8";
+    const string Pinned = "EE9703F9291A497CA67E16E839751BB358D348CC3CCD57C9B62364953CFAEAC4";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()

@@ -7,6 +7,9 @@ public class TrackOrderTests
     static List<float> Order(GameObject line) =>
         line.GetComponentsInChildren<Rail>().Select(r => r.trackDistance).ToList();
 
+    static List<int> Runs(GameObject line) =>
+        line.GetComponentsInChildren<Rail>().Select(r => r.strokeId).ToList();
+
     static List<float> Lengths(GameObject line) =>
         line.GetComponentsInChildren<CapsuleCollider>().Select(c => c.Height - MouseDraw.lengthBuffer).ToList();
 
@@ -24,7 +27,7 @@ public class TrackOrderTests
     }
 
     [Fact]
-    public void JoinedStroke_ContinuesTheDistanceOfThePieceItJoins_FreeStrokeStartsFarAway()
+    public void JoinedStroke_ContinuesTheRunOfThePieceItJoins_FreeStrokeStartsARunOfItsOwn()
     {
         using var s = new DrawingScene();
         var a0 = DrawingScene.StartPos + Left * 7f;
@@ -44,7 +47,26 @@ public class TrackOrderTests
 
         var free = s.Draw.lastdrawPos + new Vector3(-20f, 0f, 0f);
         s.Stroke(free, free + new Vector3(-10f, -1f, 0f));
-        var third = Order(GameObject.FindGameObjectsWithTag("Lines")[^1]);
-        Assert.True(third[0] - secondEnd > GameMgr.TrackWindow, "a free stroke must not look joined");
+        Assert.All(Runs(first).Concat(Runs(second)), r => Assert.Equal(0, r));
+
+        var third = GameObject.FindGameObjectsWithTag("Lines")[^1];
+        AssertContinuous(third, 0f);
+        int run = Runs(third).Distinct().Single();
+        Assert.NotEqual(0, run);
+
+        // A stroke joined to the free one's end goes on in the free one's run, from where it ended.
+        float thirdEnd = Lengths(third).Sum();
+        var c0 = s.Draw.lastdrawPos + new Vector3(-7f, -1f, 0f);
+        s.Stroke(c0, c0 + new Vector3(-12f, -2f, 0f));
+        s.Host.Frames(10);
+        var fourth = GameObject.FindGameObjectsWithTag("Lines")[^1];
+        AssertContinuous(fourth, thirdEnd);
+        Assert.All(Runs(fourth), r => Assert.Equal(run, r));
+
+        // A second free stroke is not the first free one's either.
+        var other = s.Draw.lastdrawPos + new Vector3(-20f, 0f, 0f);
+        s.Stroke(other, other + new Vector3(-10f, -1f, 0f));
+        var fifth = GameObject.FindGameObjectsWithTag("Lines")[^1];
+        Assert.DoesNotContain(Runs(fifth).Distinct().Single(), new[] { 0, run });
     }
 }

@@ -70,7 +70,7 @@ public class RideEndToEndTests
         var goal = GameObject.FindWithTag("Goal")!;
         var end = RideScene.StartPoint + new Vector3(-40f, -20f, 0f);
         goal.Transform.Position = end + new Vector3(-3f, 0f, 0f);
-        RideFixture.Stroke(end, end + new Vector3(-10f, -1f, 0f));
+        RideFixture.Stroke(host, end, end + new Vector3(-10f, -1f, 0f));
         RideFixture.RideUntilSimulating(host);
         Assert.True(host.RunUntil(() => RideFixture.Mgr.isOver, 10f));
         host.Seconds(0.5f);

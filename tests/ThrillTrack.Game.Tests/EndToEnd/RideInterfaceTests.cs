@@ -365,7 +365,8 @@ public class RideTrackDataTests
         var joint = second.Transform.Children[0].GameObject;
         float gap = joint.GetComponent<Rail>()!.trackDistance - last.GetComponent<Rail>()!.trackDistance;
         Assert.Equal(Length(last) / 2f + Length(joint) / 2f, gap, 2);
-        Assert.True(gap <= GameMgr.TrackWindow, "neighbours are out of the cart's rail window");
+        Assert.True(gap <= RailWindow.Span, "neighbours are out of the cart's rail window");
+        Assert.Equal(last.GetComponent<Rail>()!.strokeId, joint.GetComponent<Rail>()!.strokeId);
     }
 
     public static TheoryData<string, string> MalformedCourseLists => new()

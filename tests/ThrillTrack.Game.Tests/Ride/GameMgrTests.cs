@@ -55,7 +55,7 @@ public class GameMgrTests
     public void Delete_DuringTheRide_DoesNothing()
     {
         using var host = RideFixture.Start();
-        RideFixture.Stroke(RideScene.StartPoint + new Vector3(-40f, -15f, 0f));
+        RideFixture.Stroke(host, RideScene.StartPoint + new Vector3(-40f, -15f, 0f));
         RideFixture.RideUntilSimulating(host);
         int lines = GameObject.FindGameObjectsWithTag("Lines").Length;
         RideFixture.Mgr.delete();
@@ -67,7 +67,7 @@ public class GameMgrTests
     public void Delete_InTheDrawPhase_KeepsOnlyTheStartPiece()
     {
         using var host = RideFixture.Start();
-        RideFixture.Stroke(RideScene.StartPoint + new Vector3(-40f, -15f, 0f));
+        RideFixture.Stroke(host, RideScene.StartPoint + new Vector3(-40f, -15f, 0f));
         RideFixture.Mgr.delete();
         host.Frame();
         var lines = GameObject.FindGameObjectsWithTag("Lines");
@@ -78,9 +78,10 @@ public class GameMgrTests
     [Fact]
     public void Start_BeforeTerrainLoaded_BuildsRailsOnlyAfterLoading()
     {
-        using var host = RideFixture.Start(terrainProgressPerFrame: 0.01f);
+        // Slow enough that the terrain is still loading when the drawn track is done and START is pressed.
+        using var host = RideFixture.Start(terrainProgressPerFrame: 0.004f);
         var mgr = RideFixture.Mgr;
-        RideFixture.Stroke(RideScene.StartPoint + new Vector3(-40f, -15f, 0f));
+        RideFixture.Stroke(host, RideScene.StartPoint + new Vector3(-40f, -15f, 0f));
         mgr.changeMode();
         host.Seconds(0.5f);
         Assert.False(mgr.terrainLoaded);

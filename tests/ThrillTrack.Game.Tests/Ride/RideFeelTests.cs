@@ -66,7 +66,7 @@ public class RideFeelTests
     {
         // 10° down for 90 units: the energy gravity gives, less nothing.
         var end = S + new Vector3(-90f, -90f * MathF.Tan(10f * MathF.PI / 180f), 0f);
-        using var host = Unpushed(_ => RailTrack.MakeStroke(RideFixture.Resample([S, end], 1.5f)));
+        using var host = Unpushed(h => RideFixture.Stroke(h, end));
         Assert.Equal(4, RideFixture.Mgr.chars.Count);
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 10f, 8f));
         var a = (p: RideFixture.CartPos, v: Speed(RideFixture.Mgr.rb!.Velocity));
@@ -148,7 +148,7 @@ public class RideFeelTests
             pts.Add(center + new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f));
         }
         pts.Add(top + new Vector3(-30f, -20f, 0f));
-        using var host = Unpushed(_ => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts], 2), 1.5f)));
+        using var host = Unpushed(h => RideFixture.Stroke(h, [.. pts]));
         float atTop = 0f;
         var log = RideFixture.Record(host, 10f, p =>
         {
@@ -197,7 +197,7 @@ public class RideFeelTests
     public void KickUpwards_LeavesTheRailOnlyWhenTheUnderColliderLetsGo(bool underOff, bool heldOn)
     {
         var end = S + new Vector3(-80f, -30f, 0f);
-        using var host = Unpushed(_ => RideFixture.Stroke(end));
+        using var host = Unpushed(h => RideFixture.Stroke(h, end));
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 20f, 8f));
         Assert.True(RideFixture.Mgr.guide!.Engaged);
         if (underOff)
@@ -220,9 +220,9 @@ public class RideFeelTests
         var depth = new Vector3(0f, 0f, 3f);
         var landFrom = kick + new Vector3(-9f, -4f, 0f) + depth;
         var landTo = landFrom + new Vector3(-60f, -16f, 0f);
-        using var host = Unpushed(_ =>
+        using var host = Unpushed(h =>
         {
-            RideFixture.Stroke(lip, kick);
+            RideFixture.Stroke(h, lip, kick);
             RailTrack.MakeStroke(RideFixture.Resample([landFrom, landTo], 1.5f));
         });
         bool flew = false;

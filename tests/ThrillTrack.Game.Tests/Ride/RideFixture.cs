@@ -46,12 +46,14 @@ internal static class RideFixture
         Assert.True(host.RunUntil(() => GameMgr.isSimulating, 15f), "the cart never left the start path");
     }
 
-    /// <summary>A stroke from the start point through <paramref name="points"/> (start point prepended).</summary>
-    public static GameObject Stroke(params Vector3[] points)
+    /// <summary>
+    /// A stroke drawn with the pointer from the start point through <paramref name="points"/>, held still before the
+    /// release so that its end is kept; returns the stroke.
+    /// </summary>
+    public static GameObject Stroke(GameTestHost host, params Vector3[] points)
     {
-        var all = new List<Vector3> { RideScene.StartPoint };
-        all.AddRange(points);
-        return RailTrack.MakeStroke(Resample(Smooth(all), 1.5f));
+        Draw(host, points, hold: true);
+        return GameObject.FindGameObjectsWithTag("Lines")[^1];
     }
 
     /// <summary>Rounds the corners of a polyline (corner cutting), keeping its ends.</summary>
@@ -94,10 +96,11 @@ internal static class RideFixture
     /// Draws a stroke from the start point through <paramref name="world"/> points with the pointer, the way a player
     /// does: the real drawing component turns it into pieces.
     /// </summary>
-    public static void Draw(GameTestHost host, IReadOnlyList<Vector3> world, float step = 0.75f)
+    public static void Draw(GameTestHost host, IReadOnlyList<Vector3> world, float step = 0.75f, bool hold = false)
     {
         int before = GameObject.FindGameObjectsWithTag("Capsule").Length;
-        host.DrawThrough(Resample(Smooth([RideScene.StartPoint, .. world]), step));
+        // Held longer than a flick before the release, nothing at the end is trimmed.
+        host.DrawThrough(Resample(Smooth([RideScene.StartPoint, .. world]), step), hold ? 10 : 0);
         Assert.True(GameObject.FindGameObjectsWithTag("Capsule").Length > before + 3, "the drawing made no track");
     }
 

@@ -8,7 +8,7 @@ public class RideKeysTests
     public void SpaceBoosts_EscPausesAndResumes_DuringTheRide()
     {
         using var host = RideFixture.Start();
-        RideFixture.Stroke(RideScene.StartPoint, RideScene.StartPoint + new Vector3(-40f, -20f, 0f));
+        RideFixture.Stroke(host, RideScene.StartPoint, RideScene.StartPoint + new Vector3(-40f, -20f, 0f));
         RideFixture.RideUntilSimulating(host);
         host.Seconds(0.5f);
         int batteries = CoinDisplay.battery;

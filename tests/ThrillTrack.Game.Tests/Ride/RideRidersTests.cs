@@ -28,11 +28,11 @@ public class RideRidersTests
             case Track.Gentle:
                 // 22°, as a careful player draws it.
                 var end = S + new Vector3(-60f, -24f, 0f);
-                RideFixture.Stroke(end, end + new Vector3(-20f, -8f, 0f));
+                RideFixture.Stroke(host, end, end + new Vector3(-20f, -8f, 0f));
                 endX = end.X - 15f;
                 break;
             case Track.SCurve:
-                RideFixture.Stroke(S + new Vector3(-15f, -10f, 0f), S + new Vector3(-30f, -12f, 0f), S + new Vector3(-45f, -22f, 0f),
+                RideFixture.Stroke(host, S + new Vector3(-15f, -10f, 0f), S + new Vector3(-30f, -12f, 0f), S + new Vector3(-45f, -22f, 0f),
                     S + new Vector3(-60f, -24f, 0f), S + new Vector3(-75f, -32f, 0f), S + new Vector3(-95f, -36f, 0f));
                 endX = S.X - 90f;
                 break;
@@ -84,10 +84,10 @@ public class RideRidersTests
     public void SmoothRides_KeepTheRidersIn_OverTenSeeds(Track track) => AssertRiders(track, Enumerable.Range(1, 10));
 
     /// <summary>A flat run into a crest that falls away steeply.</summary>
-    static Vector3 SteepDrop()
+    static Vector3 SteepDrop(GameTestHost host)
     {
         var edge = S + new Vector3(-30f, -6f, 0f);
-        RideFixture.Stroke(S + new Vector3(-10f, -3f, 0f), edge, edge + new Vector3(-3f, -1f, 0f), edge + new Vector3(-6f, -12f, 0f),
+        RideFixture.Stroke(host, S + new Vector3(-10f, -3f, 0f), edge, edge + new Vector3(-3f, -1f, 0f), edge + new Vector3(-6f, -12f, 0f),
             edge + new Vector3(-9f, -40f, 0f), edge + new Vector3(-30f, -48f, 0f));
         return edge;
     }
@@ -95,7 +95,7 @@ public class RideRidersTests
     static int SteepDropOut(int seed, bool boost)
     {
         using var host = RideFixture.Start(seed: seed);
-        var edge = SteepDrop();
+        var edge = SteepDrop(host);
         RideFixture.RideUntilSimulating(host, quick: true);
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < edge.X + 14f, 10f));
         if (boost)
@@ -128,7 +128,7 @@ public class RideRidersTests
     public void Crash_ThrowsEveryRiderOut()
     {
         using var host = RideFixture.Start(seed: 1);
-        var edge = SteepDrop();
+        var edge = SteepDrop(host);
         RideFixture.RideUntilSimulating(host, quick: true);
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < edge.X + 8f, 10f));
         Assert.Equal(0, RideFixture.Out());

@@ -7,10 +7,10 @@ public class RideTrackTests
 {
     static readonly Vector3 S = RideScene.StartPoint;
 
-    static GameTestHost Ride(bool push, Action build)
+    static GameTestHost Ride(bool push, Action<GameTestHost> build)
     {
         var host = RideFixture.Start();
-        build();
+        build(host);
         if (!push)
         {
             RideFixture.Mgr.isSpeed = true;
@@ -35,7 +35,8 @@ public class RideTrackTests
     public void GentleSlope_RiddenToItsEndOnTheRail()
     {
         var end = S + new Vector3(-60f, -20f, 0f);
-        using var host = Ride(true, () => RideFixture.Stroke(end));
+        GameObject? line = null;
+        using var host = Ride(true, h => line = RideFixture.Stroke(h, end));
         float maxOff = 0f;
         Assert.True(host.RunUntil(() =>
         {
@@ -48,7 +49,10 @@ public class RideTrackTests
         }, 12f), "the cart did not reach the end of the slope");
         Assert.True(maxOff < 0.05f, $"cart left the rail by {maxOff}");
         Assert.True(GameMgr.onRailTime > 0f);
-        Assert.InRange(RideFixture.CartPos.Z, 0.35f, 0.45f);
+        // A drawn track steps deeper as it goes; the cart rides between the rails of the piece under it.
+        var cart = RideFixture.CartPos;
+        var under = line!.GetComponentsInChildren<Rail>().MinBy(r => MathF.Abs(r.Transform.Position.X - cart.X))!;
+        Assert.InRange(cart.Z - under.Transform.Position.Z, GameMgr.RailGap * 0.5f - 0.05f, GameMgr.RailGap * 0.5f + 0.05f);
     }
 
     [Fact]
@@ -66,7 +70,7 @@ public class RideTrackTests
         var pts = new List<Vector3> { arc[0] + new Vector3(6.96f, -4f, 0f) };
         pts.AddRange(arc);
         pts.Add(arc[^1] + new Vector3(-13f, -7.5f, 0f));
-        using var host = Ride(false, () => RideFixture.Stroke([.. pts]));
+        using var host = Ride(false, h => RideFixture.Stroke(h, [.. pts]));
         float maxOff = 0f;
         Assert.True(host.RunUntil(() =>
         {
@@ -106,7 +110,7 @@ public class RideTrackTests
     public void Loop_AfterThirtyUnitDrop_IsCompletedAndLeftForward(float exitDepth)
     {
         var pts = LoopTrack(30f, 4f, out var center, exitDepth);
-        using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
+        using var host = Ride(false, _ => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
         bool top = false;
         bool done = host.RunUntil(() =>
         {
@@ -127,7 +131,7 @@ public class RideTrackTests
     public void Loop_TooSlow_FallsBackBeforeTheTop()
     {
         var pts = LoopTrack(1f, 8f, out var center);
-        using var host = Ride(false, () => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
+        using var host = Ride(false, _ => RailTrack.MakeStroke(RideFixture.Resample(RideFixture.Smooth([S, .. pts]), 1.0f)));
         float maxY = float.MinValue;
         host.Seconds(8f);
         // Sample the whole attempt: the cart climbs, stalls and rolls back.
@@ -147,9 +151,9 @@ public class RideTrackTests
         var kick = lip + new Vector3(-4f, 1.2f, 0f);
         var landFrom = kick + new Vector3(-9f, -4f, 0f);
         var landTo = landFrom + new Vector3(-60f, -16f, 0f);
-        using var host = Ride(false, () =>
+        using var host = Ride(false, h =>
         {
-            RideFixture.Stroke(lip, kick);
+            RideFixture.Stroke(h, lip, kick);
             RailTrack.MakeStroke(RideFixture.Resample([landFrom, landTo], 1.5f));
         });
         bool flew = false;

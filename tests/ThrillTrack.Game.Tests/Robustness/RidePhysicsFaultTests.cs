@@ -10,7 +10,7 @@ public class RidePhysicsFaultTests
     public void PassengerPartGoesNaN_TheCartCrashesAndTheRunEnds()
     {
         using var host = RideFixture.Start();
-        RideFixture.Stroke(RideScene.StartPoint + new Vector3(-20f, -10f, 0f), RideScene.StartPoint + new Vector3(-60f, -25f, 0f));
+        RideFixture.Stroke(host, RideScene.StartPoint + new Vector3(-20f, -10f, 0f), RideScene.StartPoint + new Vector3(-60f, -25f, 0f));
         RideFixture.RideUntilSimulating(host);
         host.Seconds(1f);
         var arm = GameMgr.charList[0].pp!.GetMuscle(nameof(RagdollPart.UpperArmLeft))!.Body;

@@ -114,4 +114,53 @@ public class ContactTests
         host.Seconds(1f);
         Assert.True(ball.Transform.Position.Y < -1f);
     }
+
+    /// <summary>Refuses one collider by name and records what it was asked.</summary>
+    sealed class Refuse(string name) : IContactFilter
+    {
+        public readonly List<(Collider Self, Collider Other)> Asked = new();
+
+        public bool Meets(Collider self, Collider other)
+        {
+            Asked.Add((self, other));
+            return other.GameObject.Name != name;
+        }
+    }
+
+    [Theory]
+    [InlineData("floor", "Ball", true)]
+    [InlineData("ball", "Floor", true)]
+    [InlineData("floor", "Nobody", false)]
+    [InlineData("both", "Nobody", false)]
+    public void ContactFilter_EitherSideCanLetThePairPass(string carrier, string refused, bool fallsThrough)
+    {
+        using var host = PhysicsFixtures.Host();
+        var floor = PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "Floor");
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(0f, 1f, 0f), 0.5f).GetComponent<SphereCollider>()!;
+        var filter = new Refuse(refused);
+        if (carrier is "floor" or "both")
+        {
+            floor.ContactFilter = filter;
+        }
+        if (carrier is "ball" or "both")
+        {
+            ball.ContactFilter = filter;
+        }
+        host.Seconds(1f);
+        Assert.Equal(fallsThrough, ball.Transform.Position.Y < -1f);
+        // Each carrier is asked as itself about the other side.
+        Assert.NotEmpty(filter.Asked);
+        Assert.All(filter.Asked, a => Assert.Same(a.Self == floor ? ball : floor, a.Other));
+    }
+
+    [Fact]
+    public void ContactFilter_AClonedColliderStartsWithoutOne()
+    {
+        using var host = PhysicsFixtures.Host();
+        var template = PhysicsFixtures.StaticBox(Vector3.Zero, Vector3.One, "Floor");
+        template.ContactFilter = new Refuse("Ball");
+        var copy = GameObject.Instantiate(template.GameObject, new Vector3(0f, -0.5f, 0f), Quaternion.Identity).GetComponent<BoxCollider>()!;
+        Assert.Null(copy.ContactFilter);
+        Assert.NotNull(template.ContactFilter);
+    }
 }
