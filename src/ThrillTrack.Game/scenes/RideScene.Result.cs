@@ -62,6 +62,8 @@ internal static partial class RideScene
 
         var bottom = new Vector2(0.5f, 0f);
         var menuButton = UiKit.Button(pt, "MenuButton", "Result/Menu", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
+        // The tutorial's way back to the menu.
+        mgr.returnButton = menuButton.GameObject;
         var retryButton = UiKit.Button(pt, "RetryButton", "Result/Retry", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
         var nextButton = UiKit.Button(pt, "NextButton", "Result/Next", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
         // Kept for the sharing screen to switch on once it has something to share.

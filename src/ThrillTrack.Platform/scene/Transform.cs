@@ -319,6 +319,17 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
 
+    /// <summary>Moves this object to <paramref name="index"/> (clamped) among its parent's children, which sets its drawing order; roots stay put.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         localPosition = other.localPosition;
