@@ -54,7 +54,7 @@ internal static partial class RideScene
         var raw = photo.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         score.ridePicture = photo.AddComponent<DisplayScreenshot>();
-        UiKit.Label(frame.Transform, "RidePictureCaption", "Result/SharePicture", new Vector2(0.5f, 0f), new Vector2(196, 34), new Vector2(0, 6), 18,
+        UiKit.Label(frame.Transform, "RidePictureCaption", "Result/SharePicture", new Vector2(0.5f, 0f), new Vector2(196, 34), new Vector2(0, 6), SmallestResultText,
             color: Color.FromHex(0x1F3B63), bold: true);
         // Hidden until a picture has been taken this run.
         frame.GameObject.SetActive(false);
