@@ -27,7 +27,7 @@ public sealed class TextLayout
 public sealed class TextLayouts(Func<byte[], float, float> measure, Func<string, float, float, List<string>> wrap)
 {
     /// <summary>Frames a layout is kept after its last use.</summary>
-    public const int KeepFrames = 30;
+    public const int KeepFrames = 10;
 
     readonly record struct Key(string Text, float Size, float Width, bool Wrap);
 

@@ -38,7 +38,7 @@ public sealed class TextLayoutsTests
                 var l = layouts.Get(texts[f % texts.Length], 1f, 0f, false, f);
                 Assert.True(l.Lines[0].AsSpan(0, want.Length).SequenceEqual(want) && l.Lines[0][want.Length] == 0, "the layout holds another text");
                 Assert.True(l.Widths[0] == want.Length, "the width is another text's");
-                if (f % 60 == 0)
+                if (f % TextLayouts.KeepFrames == 0)
                 {
                     layouts.Trim(f);
                 }
@@ -48,6 +48,6 @@ public sealed class TextLayoutsTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(400, 800);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(layouts.Count, 1, TextLayouts.KeepFrames + 61);
+        Assert.InRange(layouts.Count, 1, 2 * TextLayouts.KeepFrames + 1);
     }
 }
