@@ -1,3 +1,5 @@
+using System.Numerics;
+using Raylib_cs;
 using ThrillTrack.Desktop.Audio;
 using ThrillTrack.Desktop.Rendering;
 using ThrillTrack.Desktop.Services;
@@ -36,7 +38,13 @@ public static class DesktopScripted
                 return 2;
             }
             renderer.CanvasSources.Add(frames.Overlay);
-            host.AfterFrame = frames.EndFrame;
+            var f = frames;
+            MatchWindow(host, WindowSize());
+            host.AfterFrame = () =>
+            {
+                f.EndFrame();
+                MatchWindow(host, WindowSize());
+            };
             Startup.LoadFirstScene(host.Engine, options);
             var r = renderer;
             return ScriptHook.RunScript(host, options.ScriptPath!, path =>
@@ -56,5 +64,17 @@ public static class DesktopScripted
             host.Dispose();
             audio.Dispose();
         }
+    }
+
+    static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Lays the game out for the window as it is (the size <c>--window</c> opened, or a resize), as the played loop
+    /// does each frame; the script's pointer then lands where that layout puts the controls.
+    /// </summary>
+    public static void MatchWindow(GameHost host, Vector2 size)
+    {
+        host.Engine.ScreenSize = size;
+        host.Input.ScreenSize = size;
     }
 }

@@ -99,38 +99,6 @@ public sealed class LaunchOptions
                 case "--headless":
                     o.Headless = true;
                     break;
-                case "--data-dir":
-                    o.DataDirectory = Value();
-                    if (string.IsNullOrWhiteSpace(o.DataDirectory))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-                    break;
-                case "--screenshot":
-                    o.ScreenshotPath = Value();
-                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-                    break;
-                case "--frame-log":
-                    o.FrameLogPath = Value();
-                    if (o.FrameLogPath == null)
-                    {
-                        error = "--frame-log needs a file name";
-                        return null;
-                    }
-                    break;
-                case "--script":
-                    o.ScriptPath = Value();
-                    if (string.IsNullOrWhiteSpace(o.ScriptPath))
-                    {
-                        error = "--script needs a file name";
-                        return null;
-                    }
-                    break;
                 case "--after":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var after) || !(after >= 0) || float.IsInfinity(after))
                     {
@@ -155,14 +123,6 @@ public sealed class LaunchOptions
                     }
                     o.HeadlessFrames = frames;
                     break;
-                case "--scene":
-                    if (Value() is not { Length: > 0 } sceneName)
-                    {
-                        error = "--scene needs a scene name";
-                        return null;
-                    }
-                    o.Scene = sceneName;
-                    break;
                 case "--course":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var course) || course < 1 || course > CourseCount)
                     {
@@ -185,8 +145,18 @@ public sealed class LaunchOptions
                     }
                     break;
                 default:
-                    error = $"unknown option '{a}' (see --help)";
-                    return null;
+                    if (!TextOptions.TryGetValue(a, out var text))
+                    {
+                        error = $"unknown option '{a}' (see --help)";
+                        return null;
+                    }
+                    if (Value() is not { } value || string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{a} needs {text.Needs}";
+                        return null;
+                    }
+                    text.Set(o, value);
+                    break;
             }
         }
         if (o.ScreenshotPath != null && o.Headless)
@@ -201,6 +171,16 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    // Options that take one word (a file, folder or scene name); a missing or blank word is refused alike.
+    static readonly Dictionary<string, (string Needs, Action<LaunchOptions, string> Set)> TextOptions = new(StringComparer.Ordinal)
+    {
+        ["--data-dir"] = ("a folder", (o, v) => o.DataDirectory = v),
+        ["--screenshot"] = ("a file name", (o, v) => o.ScreenshotPath = v),
+        ["--frame-log"] = ("a file name", (o, v) => o.FrameLogPath = v),
+        ["--script"] = ("a file name", (o, v) => o.ScriptPath = v),
+        ["--scene"] = ("a scene name", (o, v) => o.Scene = v),
+    };
 
     static bool TryParseSize(string? text, out int width, out int height)
     {

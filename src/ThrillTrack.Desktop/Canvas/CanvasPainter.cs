@@ -67,7 +67,7 @@ sealed class CanvasPainter : IDisposable
     public void Trim(long frameNumber)
     {
         frame = frameNumber;
-        TrimLayouts();
+        layouts?.Trim(frame);
     }
 
     // Our rectangles have a bottom-left origin; raylib's 2D space starts at the top left.
@@ -280,79 +280,19 @@ sealed class CanvasPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Laid-out texts by content and box: most texts stay the same from frame to frame, and splitting, wrapping and
-    // converting them for raylib every frame was most of the window's garbage.
-    readonly record struct TextKey(string Text, float Size, float Width, bool Wrap);
-
-    sealed class TextLayout
-    {
-        public required byte[][] Lines;
-        public required float[] Widths;
-        public long LastFrame;
-    }
-
-    readonly Dictionary<TextKey, TextLayout> layouts = new();
-    readonly List<TextKey> staleLayouts = new();
+    TextLayouts? layouts;
     int layoutAtlas = -1;
 
     TextLayout Layout(string text, float size, float width, bool wrap)
     {
+        layouts ??= new TextLayouts((b, s) => Font.Measure(b, s).X, Font.Wrap);
         if (layoutAtlas != Font.AtlasRebuilds)
         {
             // New glyphs can change widths.
             layouts.Clear();
             layoutAtlas = Font.AtlasRebuilds;
         }
-        var key = new TextKey(text, size, wrap ? width : 0f, wrap);
-        if (!layouts.TryGetValue(key, out var layout))
-        {
-            if (!wrap && !text.Contains('\n'))
-            {
-                // One line, the usual case, and the one of texts that change every frame (speed, clock): no split.
-                var b = Utf8(text);
-                layout = new TextLayout { Lines = [b], Widths = [Font.Measure(b, size).X] };
-            }
-            else
-            {
-                var lines = wrap ? Font.Wrap(text, size, width) : text.Split('\n').ToList();
-                var bytes = new byte[lines.Count][];
-                var widths = new float[lines.Count];
-                for (int i = 0; i < lines.Count; i++)
-                {
-                    bytes[i] = Utf8(lines[i]);
-                    widths[i] = Font.Measure(bytes[i], size).X;
-                }
-                layout = new TextLayout { Lines = bytes, Widths = widths };
-            }
-            layouts[key] = layout;
-        }
-        layout.LastFrame = frame;
-        return layout;
-    }
-
-    // Zero-terminated for raylib.
-    static byte[] Utf8(string text)
-    {
-        var b = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-        System.Text.Encoding.UTF8.GetBytes(text, b);
-        return b;
-    }
-
-    /// <summary>Forgets layouts not drawn for a while (texts that changed, like a running clock).</summary>
-    void TrimLayouts()
-    {
-        staleLayouts.Clear();
-        foreach (var (key, layout) in layouts)
-        {
-            if (frame - layout.LastFrame > 30)
-            {
-                staleLayouts.Add(key);
-            }
-        }
-        foreach (var key in staleLayouts)
-        {
-            layouts.Remove(key);
-        }
+        return layouts.Get(text, size, width, wrap, frame);
     }
 
     void DrawText(CanvasItem it)

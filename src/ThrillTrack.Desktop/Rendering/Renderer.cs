@@ -106,6 +106,10 @@ public sealed class Renderer : IDisposable
         {
             meshes.Trim(frame);
             targets.Trim(frame);
+        }
+        // Often, so the layouts of changing texts come back for reuse after a few frames.
+        if (frame % TextLayouts.KeepFrames == 0)
+        {
             canvas.Trim(frame);
         }
     }

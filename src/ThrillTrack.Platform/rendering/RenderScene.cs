@@ -90,15 +90,50 @@ public static class RenderScene
         }
     }
 
+    // Stops at the first match and keeps no list: the renderer asks for the light and sky every camera, every frame.
     internal static T? FindFirst<T>(Func<T, bool>? where = null) where T : Component
     {
-        var list = new List<T>();
-        Collect(list);
-        foreach (var c in list)
+        var e = Engine.CurrentOrNull;
+        if (e == null)
         {
-            if (where == null || where(c))
+            return null;
+        }
+        var scenes = e.Scenes.LoadedScenes;
+        for (int k = 0; k < scenes.Count; k++)
+        {
+            var roots = scenes[k].RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (First(roots[i].Transform, where) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    static T? First<T>(Transform t, Func<T, bool>? where) where T : Component
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return null;
+        }
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T c && c.IsActiveAndEnabled && (where == null || where(c)))
             {
                 return c;
+            }
+        }
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            if (First(kids[i], where) is { } found)
+            {
+                return found;
             }
         }
         return null;

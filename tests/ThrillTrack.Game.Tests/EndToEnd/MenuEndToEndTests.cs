@@ -78,4 +78,30 @@ public sealed class MenuEndToEndTests : IDisposable
         Assert.Equal(2, output.Count(l => l == "TEXT CourseLabel: 山脉 - 关卡 1"));
         Assert.Equal(1, SaveData.LoadIntArray(LevelProgressManager.ProgressKey + 0, [])[0]);
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void WindowOption_InScriptedMode_LaysTheRideOutInThatWindow_AndItsClicksStartTheRun(int width, int height)
+    {
+        var options = LaunchOptions.Parse(["--course", "1", "--window", $"{width}x{height}"], out var error) ?? throw new InvalidOperationException(error);
+        // What the scripted window does before the first scene and after every frame.
+        DesktopScripted.MatchWindow(test.Host, new Vector2(options.WindowWidth, options.WindowHeight));
+        Startup.LoadFirstScene(test.Host.Engine, options);
+        var runner = ScriptHook.CreateRunner(test.Host);
+        runner.Output = output.Add;
+        // The reference ride's script up to START: its stroke's world points go through the window's camera.
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt")).ToList();
+        int start = lines.FindIndex(l => l.StartsWith("click StartButton", StringComparison.Ordinal));
+        runner.Run(ScriptParser.Parse(string.Join('\n', lines.Take(start))));
+        foreach (var name in new[] { "CoursePanel", "InkMeter", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton" })
+        {
+            var r = GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{name} {r} leaves the {width}×{height} window");
+        }
+        var parked = GameObject.Find("Cart")!.Transform.Position;
+        runner.Run(ScriptParser.Parse("click StartButton\nwait 6"));
+        Assert.True(Vector3.Distance(parked, GameObject.Find("Cart")!.Transform.Position) > 3f, "START clicked at its place in the window did not start the cart");
+        Assert.Equal(0, test.Host.Engine.ExceptionCount);
+    }
 }

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using ThrillTrack.Desktop;
 using ThrillTrack.Desktop.Rendering;
 using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.EndToEnd;
 
@@ -90,5 +91,30 @@ public partial class WindowFramesTests
         Directory.CreateDirectory(t.DataDirectory);
         // A folder where the file should be.
         Assert.Null(WindowFrames.Open(t.Host.Engine, new RenderStats(), t.DataDirectory, false));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Overlay_CoversNoControlOfTheRide_DrawingOrRiding(int width, int height)
+    {
+        using var host = RideFixture.Start();
+        host.Host.Engine.ScreenSize = new Vector2(width, height);
+        host.Host.Frames(2);
+        var box = FrameOverlay.Box(host.Host.Engine.ScreenSize);
+        void Clear(string phase, params string[] names)
+        {
+            foreach (var name in names)
+            {
+                var r = GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+                bool overlap = r.X < box.XMax && box.X < r.XMax && r.Y < box.YMax && box.Y < r.YMax;
+                Assert.False(overlap, $"{phase} at {width}×{height}: the overlay {box} covers {name} {r}");
+            }
+        }
+        Clear("draw", "CoursePanel", "InkMeter", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton");
+        RideFixture.RideUntilSimulating(host.Host, quick: true);
+        host.Host.Frames(2);
+        Clear("ride", "CoursePanel", "CoinDisplay", "RideInfo", "ViewPanel", "BoostBack");
     }
 }
