@@ -47,8 +47,10 @@ public static class DesktopApp
             Raylib.SetWindowMinSize(480, 270);
             // Esc belongs to the game (back, pause), not to raylib's quit.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            return options.ScriptPath != null ? DesktopScripted.Play(options) : Loop(options, notes);
+            // WindowFrames holds the frame rate, outside the measured render time.
+            Raylib.SetTargetFPS(0);
+            bool software = RendererSettings.IsSoftwareRenderer(gl);
+            return options.ScriptPath != null ? DesktopScripted.Play(options, software) : Loop(options, notes, software);
         }
         finally
         {
@@ -68,7 +70,7 @@ public static class DesktopApp
         return true;
     }
 
-    static int Loop(LaunchOptions options, List<string> notes)
+    static int Loop(LaunchOptions options, List<string> notes, bool softwareRenderer)
     {
         var audio = new RaylibAudioBackend();
         using var screenSleep = new DesktopScreenSleep();
@@ -91,11 +93,8 @@ public static class DesktopApp
         {
             engine.Log.Write(note);
         }
-        // A slow frame takes at most four steps (1/30 s); beyond that the game slows down rather than spiralling.
-        engine.Time.MaxStepsPerFrame = 4;
-        engine.Time.LagWhenCapped = true;
         Renderer? renderer = null;
-        StreamWriter? frameLogFile = null;
+        WindowFrames? frames = null;
         try
         {
             renderer = new Renderer(engine, engine.Options.AssetsDirectory);
@@ -108,19 +107,12 @@ public static class DesktopApp
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
             }
-            var overlay = new FrameOverlay(engine, renderer.Stats);
-            renderer.CanvasSources.Add(overlay);
-            FrameLog? frameLog = null;
-            if (options.FrameLogPath is { } logPath)
+            frames = WindowFrames.Open(engine, renderer.Stats, options.FrameLogPath, softwareRenderer);
+            if (frames == null)
             {
-                frameLogFile = OpenFrameLog(logPath);
-                if (frameLogFile == null)
-                {
-                    return 2;
-                }
-                var w = frameLogFile;
-                frameLog = new FrameLog(w.WriteLine);
+                return 2;
             }
+            renderer.CanvasSources.Add(frames.Overlay);
 
             bool shotRequested = false;
             bool shotDone = false;
@@ -133,10 +125,6 @@ public static class DesktopApp
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                {
-                    overlay.Visible = !overlay.Visible;
-                }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // A minimised window is the desktop's "in the background".
                 bool minimised = Raylib.IsWindowMinimized();
@@ -146,7 +134,7 @@ public static class DesktopApp
                     engine.ApplicationPause(minimised);
                 }
                 // The first frame's time includes start-up; long stalls are cut so physics does not leap.
-                float dt = first ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                float dt = first ? 1f / 60f : (float)Math.Min(frames.LastFrameSeconds, 0.1);
                 first = false;
                 if (options.ScreenshotPath is { } path && !shotRequested &&
                     (engine.Time.GameTime >= options.ScreenshotAfterSeconds || engine.Time.RealTime >= options.ScreenshotAfterSeconds + 30))
@@ -164,33 +152,17 @@ public static class DesktopApp
                     return 1;
                 }
                 screenSleep.Tick();
-                // The time this frame really took, stalls included (dt is clamped for the game).
-                double real = Raylib.GetFrameTime();
-                overlay.Add(real);
-                frameLog?.Add(engine.LastFrame, real);
+                frames.EndFrame();
             }
             return exitCode;
         }
         finally
         {
-            frameLogFile?.Dispose();
+            frames?.Dispose();
             engine.Draw = null;
             renderer?.Dispose();
             engine.Dispose();
             audio.Dispose();
-        }
-    }
-
-    static StreamWriter? OpenFrameLog(string path)
-    {
-        try
-        {
-            return new StreamWriter(path, false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            StdOut.WriteLine($"ThrillTrack: cannot write the frame log {path}: {e.Message}");
-            return null;
         }
     }
 

@@ -7,11 +7,12 @@ namespace ThrillTrack.Desktop;
 
 /// <summary>
 /// A script played in the open window: the frames run at the script's fixed time step exactly as headless, and each
-/// is drawn, so the script's screenshots show what a player would see at that moment.
+/// is drawn, so the script's screenshots show what a player would see at that moment. The window's frame budget,
+/// F3 overlay (a script's <c>key F3</c>) and frame log work as in a played game.
 /// </summary>
 public static class DesktopScripted
 {
-    public static int Play(LaunchOptions options)
+    public static int Play(LaunchOptions options, bool softwareRenderer)
     {
         var audio = new RaylibAudioBackend();
         var services = new PlatformServices
@@ -23,11 +24,19 @@ public static class DesktopScripted
         };
         var host = new GameHost(Startup.EngineOptions(options, audio, services));
         Renderer? renderer = null;
+        WindowFrames? frames = null;
         try
         {
             renderer = new Renderer(host.Engine, host.Engine.Options.AssetsDirectory);
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(host.Engine));
             host.Engine.Draw = renderer.Draw;
+            frames = WindowFrames.Open(host.Engine, renderer.Stats, options.FrameLogPath, softwareRenderer);
+            if (frames == null)
+            {
+                return 2;
+            }
+            renderer.CanvasSources.Add(frames.Overlay);
+            host.AfterFrame = frames.EndFrame;
             Startup.LoadFirstScene(host.Engine, options);
             var r = renderer;
             return ScriptHook.RunScript(host, options.ScriptPath!, path =>
@@ -40,6 +49,8 @@ public static class DesktopScripted
         }
         finally
         {
+            host.AfterFrame = null;
+            frames?.Dispose();
             host.Engine.Draw = null;
             renderer?.Dispose();
             host.Dispose();

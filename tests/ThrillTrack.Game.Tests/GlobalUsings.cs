@@ -8,3 +8,4 @@ global using ThrillTrack.Game.Publisher;
 global using ThrillTrack.Game.Results;
 global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
+global using ThrillTrack.Testing;

@@ -5,6 +5,7 @@ using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Platform;
+using ThrillTrack.Testing;
 using ThrillTrack.Tools.CourseCheck;
 
 namespace ThrillTrack.Bench.Courses;
@@ -18,17 +19,11 @@ namespace ThrillTrack.Bench.Courses;
 public class CourseBench
 {
     const int Balloons = 38;
-    GameHost? host;
+    GameTestHost? host;
     CourseChecker? checker;
     int busiest;
 
-    static GameHost Host()
-    {
-        var h = new GameHost();
-        h.Engine.MakeCurrent();
-        GameScenes.Register(h.Engine);
-        return h;
-    }
+    static GameTestHost Host() => new("bench-courses");
 
     void LoadEndless(int reset)
     {

@@ -3,6 +3,7 @@ using ThrillTrack.Game.Drawing;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Platform;
+using ThrillTrack.Testing;
 
 namespace ThrillTrack.Bench.Ride;
 
@@ -16,13 +17,15 @@ internal sealed class RideCourse : IDisposable
     const float SegmentLength = MouseDraw.SampleDistance;
     const float LoopRadius = 6f;
 
-    RideCourse(GameHost host, int segments)
+    readonly GameTestHost game;
+
+    RideCourse(GameTestHost game, int segments)
     {
-        Host = host;
+        this.game = game;
         Segments = segments;
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => game.Host;
     public int Segments { get; }
     public GameMgr Mgr => GameMgr.Instance ?? throw new InvalidOperationException("the ride controller is gone");
     public Vector3 CartPosition => Mgr.car!.Transform.Position;
@@ -39,12 +42,10 @@ internal sealed class RideCourse : IDisposable
     TrackPlace? lapPlace;
     public static Action<string>? Trace;
 
-    /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase.</summary>
-    public static GameHost LoadRideScene(string dataDir)
+    /// <summary>The ride scene of course 1 loaded with its terrain, in the draw phase; the host deletes its data folder.</summary>
+    public static GameTestHost LoadRideScene()
     {
-        var host = new GameHost(new EngineOptions { DataDirectory = dataDir, RethrowExceptions = true });
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
+        var host = new GameTestHost("bench");
         GameScenes.StartRide(host.Engine, 0, 0);
         host.Frames(3);
         if (GameMgr.Instance == null || MouseDraw.Instance == null)
@@ -61,9 +62,7 @@ internal sealed class RideCourse : IDisposable
     /// <summary>Draws the course, keeps <paramref name="passengers"/> of the four passengers and rides onto the track.</summary>
     public static RideCourse Start(int segments, int passengers)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
-        var host = LoadRideScene(dir);
-        var course = new RideCourse(host, segments);
+        var course = new RideCourse(LoadRideScene(), segments);
         course.Draw();
         course.Ride(passengers);
         return course;
@@ -72,8 +71,7 @@ internal sealed class RideCourse : IDisposable
     /// <summary>The ride scene in the draw phase, ready for <see cref="DrawAndErase"/>.</summary>
     public static RideCourse Open(int segments)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
-        return new RideCourse(LoadRideScene(dir), segments);
+        return new RideCourse(LoadRideScene(), segments);
     }
 
     /// <summary>Draws the course's stroke, then erases it with the ERASE button; returns the segments drawn.</summary>
@@ -100,7 +98,7 @@ internal sealed class RideCourse : IDisposable
     public void EraseTrack()
     {
         Host.Engine.MakeCurrent();
-        Click("DeleteButton");
+        game.Click("DeleteButton");
         Host.Frame();
     }
 
@@ -202,7 +200,7 @@ internal sealed class RideCourse : IDisposable
 
     void Ride(int passengers)
     {
-        Click("StartButton");
+        game.Click("StartButton");
         if (!Host.RunUntil(() => GameMgr.isSimulating, 15f))
         {
             throw new InvalidOperationException("the cart never left the start path");
@@ -226,16 +224,6 @@ internal sealed class RideCourse : IDisposable
         lapPlace = mgr.railWindow.Place;
         lastX = CartPosition.X;
         CheckRiding("after the start");
-    }
-
-    void Click(string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
-        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.PointerDown(at);
-        Host.Frame();
-        Host.PointerUp();
-        Host.Frame();
     }
 
     /// <summary>One frame of the ride; past the end of the track the cart starts another lap.</summary>
@@ -317,16 +305,5 @@ internal sealed class RideCourse : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        var dir = Host.Engine.Options.DataDirectory;
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => game.Dispose();
 }

@@ -37,6 +37,19 @@ internal static class ScenarioCheck
                 $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
         }
         TrackTeardownBench.Check(frames);
+        var draw = new RideDrawBench();
+        draw.Setup();
+        long d0Bytes = GC.GetAllocatedBytesForCurrentThread();
+        var dsw = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            draw.RideFrameAndSubmission();
+        }
+        dsw.Stop();
+        long drawBytes = (GC.GetAllocatedBytesForCurrentThread() - d0Bytes) / frames;
+        draw.Cleanup();
+        StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ride frame and draw submission: riding after {frames} frames; ~{dsw.Elapsed.TotalMilliseconds / frames:0.000} ms, {drawBytes} B a frame"));
         var physics = new Physics.PhysicsStepBench();
         physics.Setup();
         for (int i = 0; i < frames; i++)

@@ -14,8 +14,7 @@ public class SceneLoadBench
     [Benchmark]
     public long LoadRideAndTerrain()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
-        var host = RideCourse.LoadRideScene(dir);
+        var host = RideCourse.LoadRideScene();
         try
         {
             if (MouseDraw.Instance == null || GameObject.FindWithTag("Goal") == null || GameMgr.Instance?.terrainLoaded != true)
@@ -26,14 +25,8 @@ public class SceneLoadBench
         }
         finally
         {
+            // The host deletes its data folder.
             host.Dispose();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 }

@@ -24,8 +24,7 @@ public class WholeRunBench
     /// <summary>One run from a fresh engine; returns the game seconds it took.</summary>
     public static double PlayToGoal()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "thrilltrack-bench-" + Guid.NewGuid().ToString("N"));
-        var host = RideCourse.LoadRideScene(dir);
+        var host = RideCourse.LoadRideScene();
         try
         {
             var runner = new ScriptRunner(host)
@@ -54,14 +53,8 @@ public class WholeRunBench
         }
         finally
         {
+            // The host deletes its data folder.
             host.Dispose();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

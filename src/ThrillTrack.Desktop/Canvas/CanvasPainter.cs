@@ -136,10 +136,11 @@ sealed class CanvasPainter : IDisposable
         // Borders shrink together when the rectangle is smaller than they are.
         float fit = MathF.Min(1f, MathF.Min(dst.Width / MathF.Max((l + r) * k, 1e-3f), dst.Height / MathF.Max((top + bottom) * k, 1e-3f)));
         float dl = l * k * fit, dr = r * k * fit, dt = top * k * fit, db = bottom * k * fit;
-        float[] sx = [0, l, tex.Width - r, tex.Width];
-        float[] sy = [0, top, tex.Height - bottom, tex.Height];
-        float[] dx = [dst.X, dst.X + dl, dst.X + dst.Width - dr, dst.X + dst.Width];
-        float[] dy = [dst.Y, dst.Y + dt, dst.Y + dst.Height - db, dst.Y + dst.Height];
+        // On the stack: every panel is sliced, every frame.
+        Span<float> sx = [0, l, tex.Width - r, tex.Width];
+        Span<float> sy = [0, top, tex.Height - bottom, tex.Height];
+        Span<float> dx = [dst.X, dst.X + dl, dst.X + dst.Width - dr, dst.X + dst.Width];
+        Span<float> dy = [dst.Y, dst.Y + dt, dst.Y + dst.Height - db, dst.Y + dst.Height];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -209,7 +210,9 @@ sealed class CanvasPainter : IDisposable
         Raylib.DrawTexturePro(tex, src, centred, half, -rotation, color);
     }
 
-    static void DrawRadial(Texture2D tex, Rectangle src, Rectangle dst, float amount, bool counterClockwise, RlColor color)
+    readonly List<float> radialAngles = new();
+
+    void DrawRadial(Texture2D tex, Rectangle src, Rectangle dst, float amount, bool counterClockwise, RlColor color)
     {
         var centre = new Vector2(dst.X + dst.Width / 2, dst.Y + dst.Height / 2);
         float hw = dst.Width / 2;
@@ -217,20 +220,28 @@ sealed class CanvasPainter : IDisposable
         float end = amount * 360f;
         // Corner angles keep the fan's outline on the rectangle's edges.
         float corner = MathF.Atan2(hw, hh) * Mathf.Rad2Deg;
-        var angles = new List<float> { 0 };
+        // Reused: radial fills (timers, gauges) are drawn every frame.
+        var angles = radialAngles;
+        angles.Clear();
+        angles.Add(0);
         for (float a = 10; a < end; a += 10)
         {
             angles.Add(a);
         }
-        foreach (var a in new[] { corner, 180 - corner, 180 + corner, 360 - corner })
+        AddBelow(angles, corner, end);
+        AddBelow(angles, 180 - corner, end);
+        AddBelow(angles, 180 + corner, end);
+        AddBelow(angles, 360 - corner, end);
+        angles.Add(end);
+        angles.Sort();
+
+        static void AddBelow(List<float> list, float a, float end)
         {
             if (a < end)
             {
-                angles.Add(a);
+                list.Add(a);
             }
         }
-        angles.Add(end);
-        angles.Sort();
 
         Vector2 Edge(float degrees)
         {
@@ -295,21 +306,36 @@ sealed class CanvasPainter : IDisposable
         var key = new TextKey(text, size, wrap ? width : 0f, wrap);
         if (!layouts.TryGetValue(key, out var layout))
         {
-            var lines = wrap ? Font.Wrap(text, size, width) : text.Split('\n').ToList();
-            var bytes = new byte[lines.Count][];
-            var widths = new float[lines.Count];
-            for (int i = 0; i < lines.Count; i++)
+            if (!wrap && !text.Contains('\n'))
             {
-                var b = new byte[System.Text.Encoding.UTF8.GetByteCount(lines[i]) + 1];
-                System.Text.Encoding.UTF8.GetBytes(lines[i], b);
-                bytes[i] = b;
-                widths[i] = Font.Measure(b, size).X;
+                // One line, the usual case, and the one of texts that change every frame (speed, clock): no split.
+                var b = Utf8(text);
+                layout = new TextLayout { Lines = [b], Widths = [Font.Measure(b, size).X] };
             }
-            layout = new TextLayout { Lines = bytes, Widths = widths };
+            else
+            {
+                var lines = wrap ? Font.Wrap(text, size, width) : text.Split('\n').ToList();
+                var bytes = new byte[lines.Count][];
+                var widths = new float[lines.Count];
+                for (int i = 0; i < lines.Count; i++)
+                {
+                    bytes[i] = Utf8(lines[i]);
+                    widths[i] = Font.Measure(bytes[i], size).X;
+                }
+                layout = new TextLayout { Lines = bytes, Widths = widths };
+            }
             layouts[key] = layout;
         }
         layout.LastFrame = frame;
         return layout;
+    }
+
+    // Zero-terminated for raylib.
+    static byte[] Utf8(string text)
+    {
+        var b = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, b);
+        return b;
     }
 
     /// <summary>Forgets layouts not drawn for a while (texts that changed, like a running clock).</summary>

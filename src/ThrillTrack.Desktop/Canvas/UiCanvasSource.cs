@@ -8,9 +8,11 @@ public sealed class UiCanvasSource(Engine engine) : ICanvasSource
 {
     public void CollectCanvas(Vector2 screenSize, List<CanvasItem> into)
     {
-        foreach (var d in engine.Ui.BuildDrawList())
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var list = engine.Ui.BuildDrawList();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (Convert(d) is { } item)
+            if (Convert(list[i]) is { } item)
             {
                 into.Add(item);
             }

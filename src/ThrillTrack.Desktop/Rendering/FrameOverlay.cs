@@ -14,7 +14,7 @@ public sealed class FrameOverlay(Engine engine, RenderStats stats) : ICanvasSour
     double seconds;
     int frames;
     double update, physics, render, submit;
-    long allocated;
+    long allocated, submitBytes;
     string text = "";
 
     public bool Visible { get; set; }
@@ -34,14 +34,16 @@ public sealed class FrameOverlay(Engine engine, RenderStats stats) : ICanvasSour
         render += t.DrawMs;
         submit += stats.SubmitMs;
         allocated += t.AllocatedBytes;
+        submitBytes += stats.SubmitBytes;
         if (seconds >= 0.5 || text.Length == 0)
         {
             text = string.Create(CultureInfo.InvariantCulture,
-                $"{frames / Math.Max(seconds, 1e-6):0} fps   update {update / frames:0.0} ms (physics {physics / frames:0.0})   render {render / frames:0.0} ms (submit {submit / frames:0.0})   {stats.DrawCalls} draw calls   {stats.Triangles / 1000.0:0.#}k triangles   {allocated / frames} B a frame");
+                $"{frames / Math.Max(seconds, 1e-6):0} fps   update {update / frames:0.0} ms (physics {physics / frames:0.0})   render {render / frames:0.0} ms (submit {submit / frames:0.0}, {submitBytes / frames} B)   {stats.DrawCalls} draw calls   {stats.Triangles / 1000.0:0.#}k triangles   {allocated / frames} B a frame");
             seconds = 0;
             frames = 0;
             update = physics = render = submit = 0;
             allocated = 0;
+            submitBytes = 0;
         }
     }
 

@@ -36,6 +36,12 @@ readonly struct Frustum
         float sy = new Vector3(world.M21, world.M22, world.M23).Length();
         float sz = new Vector3(world.M31, world.M32, world.M33).Length();
         float radius = new Vector3(e.X * sx, e.Y * sy, e.Z * sz).Length();
+        return Intersects(centre, radius);
+    }
+
+    /// <summary>Whether a sphere in world space reaches into the frustum.</summary>
+    public bool Intersects(Vector3 centre, float radius)
+    {
         return Inside(p0, centre, radius) && Inside(p1, centre, radius) && Inside(p2, centre, radius) &&
                Inside(p3, centre, radius) && Inside(p4, centre, radius) && Inside(p5, centre, radius);
     }

@@ -12,6 +12,8 @@ public sealed class RenderStats
     public int MeshesOnGpu { get; internal set; }
     /// <summary>Processor milliseconds spent building and submitting the frame, before the driver finishes it.</summary>
     public double SubmitMs { get; internal set; }
+    /// <summary>Bytes the game's thread allocated while building and submitting the frame.</summary>
+    public long SubmitBytes { get; internal set; }
 
     internal void Reset()
     {

@@ -20,31 +20,12 @@ public sealed class Renderer : IDisposable
     readonly MeshCache meshes = new();
     readonly RenderTargets targets = new();
     readonly CanvasPainter canvas;
-    readonly List<MeshRenderer> renderers = new();
-    readonly List<ParticleEffect> effects = new();
+    readonly DrawList list = new();
     readonly List<Camera> cameras = new();
-    readonly Dictionary<GroupKey, Group> groups = new();
-    readonly List<Group> opaque = new();
-    readonly List<Group> blended = new();
     string? screenshotPath;
     Action<bool>? screenshotDone;
     long frame;
     bool disposed;
-
-    static readonly Comparison<Group> FarthestFirst = (a, b) => b.NearestDistance.CompareTo(a.NearestDistance);
-    readonly List<GroupKey> unusedGroups = new();
-
-    readonly record struct GroupKey(PMesh Mesh, PColor Color, bool Unlit);
-
-    sealed class Group
-    {
-        public required PMesh Mesh;
-        public PColor Color;
-        public bool Unlit;
-        public Matrix4x4[] Transforms = new Matrix4x4[8];
-        public int Count;
-        public float NearestDistance;
-    }
 
     public Renderer(Engine engine, string assetsDirectory)
     {
@@ -80,10 +61,9 @@ public sealed class Renderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Stats.Reset();
-        renderers.Clear();
-        effects.Clear();
-        RenderScene.Collect(renderers, effects);
+        list.Collect();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(EmptyColor));
@@ -118,6 +98,7 @@ public sealed class Renderer : IDisposable
             done?.Invoke(ok);
         }
         Stats.SubmitMs = (System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Stats.SubmitBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Raylib.EndDrawing();
 
         Stats.MeshesOnGpu = meshes.Count;
@@ -237,87 +218,22 @@ public sealed class Renderer : IDisposable
 
     void DrawMeshes(Camera cam, Sky? sky)
     {
-        foreach (var g in groups.Values)
-        {
-            g.Count = 0;
-            g.NearestDistance = float.MaxValue;
-        }
-        var eye = cam.Transform.Position;
-        var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix);
-        int mask = cam.CullingMask;
-        foreach (var r in renderers)
-        {
-            if (!r.IsDrawnBy(mask))
-            {
-                continue;
-            }
-            var mesh = r.Mesh!;
-            var world = r.WorldMatrix;
-            if (!frustum.Intersects(mesh.Bounds, world))
-            {
-                continue;
-            }
-            var key = new GroupKey(mesh, r.Color, r.Unlit);
-            if (!groups.TryGetValue(key, out var g))
-            {
-                g = new Group { Mesh = mesh, Color = r.Color, Unlit = r.Unlit, NearestDistance = float.MaxValue };
-                groups[key] = g;
-            }
-            if (g.Count == g.Transforms.Length)
-            {
-                Array.Resize(ref g.Transforms, g.Count * 2);
-            }
-            g.Transforms[g.Count++] = Matrix4x4.Transpose(world);
-            if (r.Color.A < 1f)
-            {
-                g.NearestDistance = MathF.Min(g.NearestDistance, Vector3.Distance(eye, world.Translation));
-            }
-        }
-
-        opaque.Clear();
-        blended.Clear();
-        var unused = unusedGroups;
-        unused.Clear();
-        foreach (var (key, g) in groups)
-        {
-            if (g.Count == 0)
-            {
-                unused.Add(key);
-            }
-            else if (g.Color.A < 1f)
-            {
-                blended.Add(g);
-            }
-            else
-            {
-                opaque.Add(g);
-            }
-        }
-        // Groups not drawn this pass are dropped so removed meshes are not held alive by this table.
-        if (unused.Count > 64)
-        {
-            foreach (var k in unused)
-            {
-                groups.Remove(k);
-            }
-        }
-        if (opaque.Count == 0 && blended.Count == 0)
+        if (!list.Build(cam))
         {
             return;
         }
         lit.SetEnvironment(EnvironmentFor(cam, sky));
-        foreach (var g in opaque)
+        foreach (var g in list.Opaque)
         {
             DrawGroup(g);
         }
-        blended.Sort(FarthestFirst);
-        foreach (var g in blended)
+        foreach (var g in list.Blended)
         {
             DrawGroup(g);
         }
     }
 
-    void DrawGroup(Group g)
+    void DrawGroup(DrawGroup g)
     {
         var gpu = meshes.Get(g.Mesh, frame);
         lit.SetUnlit(g.Unlit);
@@ -328,54 +244,25 @@ public sealed class Renderer : IDisposable
         Stats.Triangles += (long)g.Mesh.TriangleCount * g.Count;
     }
 
-    // Particles are drawn as instanced cubes, one call per colour band of an effect's lifetime: their colour only
-    // moves from the start colour to the end colour with age, and a drawn cube each was one immediate call each.
-    const int ParticleBands = 8;
+    // Particles are drawn as instanced cubes, one call per colour band of an effect's lifetime (a cube each was one
+    // immediate call each).
     readonly PMesh particleCube = MeshPrimitives.Box(1f);
-    readonly Matrix4x4[][] particleBands = CreateBands();
-
-    static Matrix4x4[][] CreateBands()
-    {
-        var b = new Matrix4x4[ParticleBands][];
-        for (int i = 0; i < b.Length; i++)
-        {
-            b[i] = new Matrix4x4[64];
-        }
-        return b;
-    }
 
     void DrawParticles(Camera cam)
     {
-        if ((cam.CullingMask & 1) == 0 || effects.Count == 0)
+        if ((cam.CullingMask & 1) == 0 || list.Effects.Count == 0)
         {
             return;
         }
-        Span<int> counts = stackalloc int[ParticleBands];
         var gpu = default(Raylib_cs.Mesh);
         bool uploaded = false;
-        foreach (var fx in effects)
+        foreach (var fx in list.Effects)
         {
-            counts.Clear();
-            var list = fx.Particles;
-            for (int i = 0; i < list.Count; i++)
+            list.BuildParticles(fx);
+            for (int band = 0; band < DrawList.ParticleBands; band++)
             {
-                var p = list[i];
-                float size = fx.SizeOf(p);
-                if (size <= 0 || fx.ColorOf(p).A <= 0)
-                {
-                    continue;
-                }
-                int band = Math.Min(ParticleBands - 1, (int)(p.NormalizedAge * ParticleBands));
-                ref var arr = ref particleBands[band];
-                if (counts[band] == arr.Length)
-                {
-                    Array.Resize(ref arr, arr.Length * 2);
-                }
-                arr[counts[band]++] = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(fx.WorldPosition(p)));
-            }
-            for (int band = 0; band < ParticleBands; band++)
-            {
-                if (counts[band] == 0)
+                var (transforms, count) = list.Band(band);
+                if (count == 0)
                 {
                     continue;
                 }
@@ -385,12 +272,11 @@ public sealed class Renderer : IDisposable
                     lit.SetUnlit(true);
                     uploaded = true;
                 }
-                var color = PColor.Lerp(fx.StartColor, fx.EndColor, (band + 0.5f) / ParticleBands);
-                lit.SetColor(Colors.ToRaylib(color));
-                Raylib.DrawMeshInstanced(gpu, lit.Material, particleBands[band], counts[band]);
+                lit.SetColor(Colors.ToRaylib(DrawList.BandColor(fx, band)));
+                Raylib.DrawMeshInstanced(gpu, lit.Material, transforms, count);
                 Stats.DrawCalls++;
-                Stats.Particles += counts[band];
-                Stats.Triangles += (long)particleCube.TriangleCount * counts[band];
+                Stats.Particles += count;
+                Stats.Triangles += (long)particleCube.TriangleCount * count;
             }
         }
     }

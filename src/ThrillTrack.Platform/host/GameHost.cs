@@ -29,11 +29,15 @@ public sealed class GameHost : IDisposable
     public PreferencesStore Prefs => Engine.Prefs;
     public SceneSystem Scenes => Engine.Scenes;
 
+    /// <summary>Called after every frame (a window's pacing and frame figures).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs one frame.</summary>
     public void Frame()
     {
         Engine.MakeCurrent();
         Engine.RunFrame(FrameSeconds);
+        AfterFrame?.Invoke();
     }
 
     public void Frames(int count)

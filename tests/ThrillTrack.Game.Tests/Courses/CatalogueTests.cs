@@ -87,8 +87,7 @@ public class CatalogueTests
         using var h = new CourseHost();
         CourseHost.SaveProgress(0, 2, 2, 1);
 
-        var bal = h.LoadRide();
-        h.Host.Seconds(0.5f);
+        var bal = h.StartRide(0, 0);
 
         Assert.Equal(3, BalMgr.lvl);
         Assert.Same(LevelProgressManager.levelProgress, bal.levelProgress);
@@ -103,11 +102,8 @@ public class CatalogueTests
     public void RideWake_EndlessMode_OwnProgressAndDrawnGoal()
     {
         using var h = new CourseHost();
-        BalMgr.mode = 1;
-        BalMgr.levelNo = 0;
 
-        var bal = h.LoadRide();
-        h.Host.Seconds(0.5f);
+        var bal = h.StartRide(1, 0);
 
         Assert.Equal(1, BalMgr.lvl);
         Assert.NotSame(LevelProgressManager.levelProgress, bal.levelProgress);

@@ -1,3 +1,5 @@
+using ThrillTrack.Game.Scenes;
+
 namespace ThrillTrack.Game.Tests.Courses;
 
 /// <summary>A headless host with the game registered and fresh course and drawing statics.</summary>
@@ -11,25 +13,11 @@ internal sealed class CourseHost() : GameTestHost("courses")
         SaveData.Save(LevelProgressManager.ProgressKey + mode, a);
     }
 
-    /// <summary>Loads a ride-like scene holding a goal, the course component and its label; one frame runs.</summary>
-    public BalMgr LoadRide()
+    /// <summary>Starts the ride scene as the level choice does and runs until the course's balloons and goal are laid out.</summary>
+    public BalMgr StartRide(int mode, int levelNo)
     {
-        BalMgr? made = null;
-        Host.Scenes.Register("ride", _ =>
-        {
-            var goal = new GameObject("Goal") { Tag = "Goal" };
-            goal.Transform.Position = new Vector3(-50, 50, 0);
-            var canvas = new GameObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<RectTransform>().Stretch();
-            var label = GameObject.Create("CourseLabel", canvas.Transform);
-            label.AddComponent<RectTransform>();
-            var text = label.AddComponent<Text>();
-            made = new GameObject("BalMgr").AddComponent<BalMgr>();
-            made.courseLabel = text;
-        });
-        Host.Scenes.LoadSceneNow("ride");
-        Host.Frame();
-        return made!;
+        GameScenes.StartRide(Engine, mode, levelNo);
+        RideUntil(() => BalMgr.Instance is { layoutDone: true }, 10f, "the ride scene never laid out its course");
+        return BalMgr.Instance!;
     }
 }

@@ -1,12 +1,14 @@
+using System.Numerics;
 using ThrillTrack.Game.Scenes;
+using ThrillTrack.Platform;
 
-namespace ThrillTrack.Game.Tests;
+namespace ThrillTrack.Testing;
 
 /// <summary>
-/// The game tests' one host: a headless engine in its own data folder with the game's scenes registered as the game
-/// registers them, and small helpers that drive it like a player. The folder goes with the host.
+/// The one host of the game tests and the benchmarks: a headless engine in its own data folder with the game's scenes
+/// registered as the game registers them, and small helpers that drive it like a player. The folder goes with the host.
 /// </summary>
-internal class GameTestHost : IDisposable
+public class GameTestHost : IDisposable
 {
     readonly string dataDir;
     readonly bool ownsData;
@@ -93,13 +95,30 @@ internal class GameTestHost : IDisposable
         Frame();
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test with <paramref name="what"/> otherwise.</summary>
-    public void RideUntil(Func<bool> condition, float maxSeconds, string what) => Assert.True(RunUntil(condition, maxSeconds), what);
+    /// <summary>Runs frames until <paramref name="condition"/> holds; throws with <paramref name="what"/> otherwise (a test fails, a benchmark stops).</summary>
+    public void RideUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        if (!RunUntil(condition, maxSeconds))
+        {
+            throw new TimeoutException(what);
+        }
+    }
 
     public static implicit operator GameHost(GameTestHost t) => t.Host;
 
-    public virtual void Dispose()
+    public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Closes the engine and deletes the data folder this host made.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing)
+        {
+            return;
+        }
         Host.Dispose();
         if (ownsData)
         {

@@ -1,0 +1,135 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using ThrillTrack.Desktop.Canvas;
+using ThrillTrack.Desktop.Rendering;
+using ThrillTrack.Platform;
+
+namespace ThrillTrack.Bench.Ride;
+
+/// <summary>
+/// A ride frame as the window runs it, on the processor side: the frame (physics and every component) and the
+/// renderer's draw submission without the GL calls — the scene gathered, every camera's visible meshes grouped
+/// into instanced draws, the particles banded, the interface turned into canvas items. 500 segments, four
+/// passengers. Setup rides the whole track and throws unless the submission sees the cart, the course and the HUD;
+/// cleanup throws unless the cart moved on with the run going.
+/// </summary>
+[MemoryDiagnoser]
+public class RideDrawBench
+{
+    RideCourse? course;
+    DrawSubmission? submission;
+    double distanceAtStart;
+    HashSet<Mesh>? cartMeshes;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        course = RideCourse.Start(500, 4);
+        submission = new DrawSubmission(course.Host.Engine);
+        course.Host.Engine.Draw = submission.Run;
+        course.RideWholeTrack();
+        cartMeshes = course.Mgr.car!.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null).Select(r => r.Mesh!).ToHashSet();
+        submission.Check(cartMeshes);
+        distanceAtStart = course.RiddenDistance;
+    }
+
+    /// <summary>One ride frame and its draw submission.</summary>
+    [Benchmark]
+    public void RideFrameAndSubmission() => course!.Frame();
+
+    /// <summary>The draw submission of the frame on screen, alone.</summary>
+    [Benchmark]
+    public void Submission() => submission!.Run();
+
+    [GlobalCleanup(Target = nameof(RideFrameAndSubmission))]
+    public void Cleanup() => Finish(moved: true);
+
+    [GlobalCleanup(Target = nameof(Submission))]
+    public void CleanupSubmission() => Finish(moved: false);
+
+    void Finish(bool moved)
+    {
+        var c = course!;
+        try
+        {
+            c.Host.Engine.MakeCurrent();
+            c.CheckRiding("after the measured frames");
+            if (moved && c.RiddenDistance - distanceAtStart < 20.0)
+            {
+                throw new InvalidOperationException($"the measured frames moved the cart only {c.RiddenDistance - distanceAtStart:0.0} units");
+            }
+            submission!.Check(cartMeshes!);
+        }
+        finally
+        {
+            c.Host.Engine.Draw = null;
+            c.Dispose();
+        }
+    }
+
+    /// <summary>What the renderer does on the processor each frame, minus the GL calls.</summary>
+    internal sealed class DrawSubmission(Engine engine)
+    {
+        readonly DrawList list = new();
+        readonly List<Camera> cameras = new();
+        readonly UiCanvasSource ui = new(engine);
+        readonly List<CanvasItem> items = new();
+
+        public int Groups { get; private set; }
+        public int Instances { get; private set; }
+
+        public void Run()
+        {
+            Groups = 0;
+            Instances = 0;
+            list.Collect();
+            Camera.CollectCameras(cameras);
+            foreach (var cam in cameras)
+            {
+                list.Build(cam);
+                Count(list.Opaque);
+                Count(list.Blended);
+                foreach (var fx in list.Effects)
+                {
+                    list.BuildParticles(fx);
+                }
+            }
+            items.Clear();
+            ui.CollectCanvas(new Vector2(1280, 720), items);
+        }
+
+        void Count(List<DrawGroup> groups)
+        {
+            foreach (var g in groups)
+            {
+                Groups++;
+                Instances += g.Count;
+            }
+        }
+
+        /// <summary>Throws unless the submission draws the cart through the ride's cameras, the course around it and the HUD texts.</summary>
+        public void Check(HashSet<Mesh> cartMeshes)
+        {
+            Run();
+            bool cart = false;
+            foreach (var cam in cameras)
+            {
+                list.Build(cam);
+                cart |= list.Opaque.Exists(g => cartMeshes.Contains(g.Mesh)) || list.Blended.Exists(g => cartMeshes.Contains(g.Mesh));
+            }
+            Run();
+            if (!cart)
+            {
+                throw new InvalidOperationException("the submission does not draw the cart");
+            }
+            if (cameras.Count < 2 || Instances < 50)
+            {
+                throw new InvalidOperationException($"the submission drew {Instances} meshes through {cameras.Count} cameras: not the ride scene");
+            }
+            if (!items.Exists(i => i.Kind == CanvasItemKind.Text && i.Text is { Length: > 0 }))
+            {
+                throw new InvalidOperationException("the submission has no interface text");
+            }
+        }
+    }
+}
