@@ -37,6 +37,7 @@ internal static class ScenarioCheck
                 $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
         }
         TrackTeardownBench.Check(frames);
+        RootTeardownBench.Check(10 * frames);
         var draw = new RideDrawBench();
         draw.Setup();
         long d0Bytes = GC.GetAllocatedBytesForCurrentThread();
