@@ -10,7 +10,7 @@ namespace ThrillTrack.Bench.Ride;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
-public sealed class RootTeardownBench : IDisposable
+public class RootTeardownBench : IDisposable
 {
     const string Filled = "filled";
     GameHost? host;
@@ -79,8 +79,17 @@ public sealed class RootTeardownBench : IDisposable
 
     public void Dispose()
     {
-        host?.Dispose();
-        host = null;
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            host?.Dispose();
+            host = null;
+        }
     }
 
     /// <summary>Plays both scenarios once with their checks.</summary>
