@@ -36,8 +36,6 @@ internal static class ScenarioCheck
             StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
         }
-        TrackTeardownBench.Check(frames);
-        RootTeardownBench.Check(10 * frames);
         var draw = new RideDrawBench();
         draw.Setup();
         long d0Bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -65,6 +63,8 @@ internal static class ScenarioCheck
         }
         physics.Cleanup();
         StdOut.WriteLine($"physics scenes: riding after {frames} more steps");
+        TrackTeardownBench.Check(frames);
+        RootTeardownBench.Check(10 * frames);
         return 0;
     }
 }
