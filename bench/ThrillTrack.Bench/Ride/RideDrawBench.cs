@@ -29,6 +29,11 @@ public class RideDrawBench
         course.Host.Engine.Draw = submission.Run;
         course.RideWholeTrack();
         cartMeshes = course.Mgr.car!.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null).Select(r => r.Mesh!).ToHashSet();
+        // The lap puts the cart back at the start of the track; the chase camera follows it there within a few seconds.
+        for (int i = 0; i < 600 && !submission.DrawsAny(cartMeshes); i++)
+        {
+            course.Frame();
+        }
         submission.Check(cartMeshes);
         distanceAtStart = course.RiddenDistance;
     }
@@ -107,18 +112,24 @@ public class RideDrawBench
             }
         }
 
-        /// <summary>Throws unless the submission draws the cart through the ride's cameras, the course around it and the HUD texts.</summary>
-        public void Check(HashSet<Mesh> cartMeshes)
+        /// <summary>Whether some camera's draws include one of <paramref name="meshes"/>.</summary>
+        public bool DrawsAny(HashSet<Mesh> meshes)
         {
             Run();
-            bool cart = false;
+            bool seen = false;
             foreach (var cam in cameras)
             {
                 list.Build(cam);
-                cart |= list.Opaque.Exists(g => cartMeshes.Contains(g.Mesh)) || list.Blended.Exists(g => cartMeshes.Contains(g.Mesh));
+                seen |= list.Opaque.Exists(g => meshes.Contains(g.Mesh)) || list.Blended.Exists(g => meshes.Contains(g.Mesh));
             }
             Run();
-            if (!cart)
+            return seen;
+        }
+
+        /// <summary>Throws unless the submission draws the cart through the ride's cameras, the course around it and the HUD texts.</summary>
+        public void Check(HashSet<Mesh> cartMeshes)
+        {
+            if (!DrawsAny(cartMeshes))
             {
                 throw new InvalidOperationException("the submission does not draw the cart");
             }

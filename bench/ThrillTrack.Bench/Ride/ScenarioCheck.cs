@@ -20,6 +20,8 @@ internal static class ScenarioCheck
             double d0 = course.RiddenDistance;
             // A rough look while working; the figures come from the benchmarks.
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            // CPU time as well as wall time: on a shared machine the wall clock also counts the time others had the core.
+            var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var sw = System.Diagnostics.Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
@@ -30,11 +32,12 @@ internal static class ScenarioCheck
                 }
             }
             sw.Stop();
+            var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0;
             long bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
             course.CheckRiding("after the frames");
             var p = course.CartPosition;
             StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes} B a frame"));
+                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms ({cpu.TotalMilliseconds / frames:0.000} ms CPU), {bytes} B a frame"));
         }
         var draw = new RideDrawBench();
         draw.Setup();

@@ -84,9 +84,29 @@ public partial class CharacterSelectionMgr
             gachaChar = null;
             figure?.gachaOut();
             drawing = false;
-            // The tutorial's next step after the first draw.
+            // The tutorial's next step after the first draw: the hand carries the new passenger to the front seat.
+            int drawn = figure?.charid ?? -1;
+            Tutorial.dragPath = () => SeatDemo(drawn);
             Tutorial.Display(6, null);
         }
+    }
+
+    /// <summary>Screen points from passenger <paramref name="id"/>'s bench to the front seat; none while either is off the view.</summary>
+    static (Vector2 From, Vector2 To)? SeatDemo(int id)
+    {
+        var cam = Drag.cameras ?? Camera.Main;
+        if (cam == null || id < 0 || !dic.ContainsKey(id))
+        {
+            return null;
+        }
+        var from = cam.WorldToScreenPoint(getBenchPos(id) + new Vector3(0f, 0.5f, 0f));
+        var to = cam.WorldToScreenPoint(Drag.GetRidePos(0) + new Vector3(0f, 0.3f, 0f));
+        var size = Engine.Current.ScreenSize;
+        if (from.Z <= 0f || to.Z <= 0f || from.X < 0f || from.X > size.X || from.Y < 0f || from.Y > size.Y)
+        {
+            return null;
+        }
+        return (new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
     }
 
     IEnumerator OpenBox()

@@ -87,6 +87,7 @@ public partial class CharacterSelectionMgr
         passenger[sheet] = id;
         passengerDrag[sheet] = figure;
         // The tutorial moves on from "drag a passenger" to "press OK".
+        Tutorial.deleteDragMotion();
         Tutorial.Display(10, instance?.okButton);
     }
 

@@ -32,6 +32,8 @@ public class ScoreNew : Behaviour
     public Image?[] icon = new Image?[4];
     /// <summary>The screen's own open/close motion.</summary>
     public OpenClosePanel? panel;
+    /// <summary>Places the panel for the window and moves it aside for the tour.</summary>
+    public ResultFit? fit;
 
     /// <summary>Dressing of the verdict: its ribbon, the balloon and landing figures, the ride figures.</summary>
     public Image? verdictRibbon;
@@ -287,13 +289,11 @@ public class ScoreNew : Behaviour
         {
             return;
         }
-        var rt = panel.GetComponent<RectTransform>();
-        rt?.DOAnchorPos(TourPanelOffset, 0.5f).SetEase(Ease.InOutSine);
-        panel.Transform.DOScale(new Vector3(TourPanelScale, TourPanelScale, 1f), 0.5f).SetEase(Ease.InOutSine);
+        if (fit != null)
+        {
+            fit.aside = true;
+        }
     }
-
-    public static readonly Vector2 TourPanelOffset = new(360f, 0f);
-    public const float TourPanelScale = 0.72f;
 
     Vector3 lastSeen;
 

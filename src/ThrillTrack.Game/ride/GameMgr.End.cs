@@ -89,6 +89,7 @@ public partial class GameMgr
                 {
                     scoreWindow?.setFar(i);
                     charcterCamera?.SetTarget(c);
+                    dispTutorial(2);
                 }
             }
             else if (duringRide)
@@ -217,6 +218,7 @@ public partial class GameMgr
 
     public void menu()
     {
+        Tutorial.endPlay();
         Sound.StopBgm();
         FaceOut();
         StartCoroutine(MenuLater());

@@ -208,6 +208,7 @@ public partial class GameMgr
         }
         if (speedSqr < 2f)
         {
+            dispTutorial(1);
             overTime -= dt;
             if (overTime < 0f)
             {

@@ -235,8 +235,13 @@ public partial class GameMgr : Behaviour
         }
     }
 
-    /// <summary>Tutorial hook; there is no tutorial overlay yet.</summary>
-    public void dispTutorial(int tId) => _ = tId;
+    /// <summary>Shows tutorial step <paramref name="tId"/>: 4 points at the boost button, 7 at the way back to the menu.</summary>
+    public void dispTutorial(int tId) => Tutorial.Display(tId, tId switch
+    {
+        4 => boostButton,
+        7 => returnButton,
+        _ => null,
+    });
 
     static void SetAll(List<GameObject> list, bool active)
     {

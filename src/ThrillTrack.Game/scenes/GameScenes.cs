@@ -21,6 +21,7 @@ public static class GameScenes
         PassengerIcons.Register(engine);
         CrazyBoxTemplates.Register(engine);
         AddADManager.Register(engine);
+        TutorialOverlay.Register(engine);
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(RideScene.Name, RideScene.Build);

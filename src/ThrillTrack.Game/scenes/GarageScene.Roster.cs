@@ -269,6 +269,7 @@ internal static partial class GarageScene
             GarageUi.Spend, mgr.gacha, 30);
         var ok = GarageUi.Button(t, "OkButton", "✓", "Garage/OK", bottomRight, new Vector2(200, 84), new Vector2(-20, 22), GarageUi.Go, mgr.exit, 32);
         mgr.okButton = ok.GameObject;
+        gacha.GameObject.AddComponent<RosterTutorial>().gachaButton = gacha;
 
         var flash = GameObject.Create("GachaEffectScreen", t);
         flash.AddComponent<RectTransform>().Stretch();

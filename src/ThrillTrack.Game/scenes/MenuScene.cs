@@ -34,9 +34,18 @@ internal static partial class MenuScene
         WalletDisplay.Build(home);
         menu.menuObj = [home.GameObject];
 
-        var play = Item(t, "PlayButton", "Menu/Play", BottomLeft, new Vector2(380, 116), new Vector2(48, 300), UiKit.Go, menu.draw, 46);
+        // Both let go of a tutorial highlight before they leave the page.
+        var play = Item(t, "PlayButton", "Menu/Play", BottomLeft, new Vector2(380, 116), new Vector2(48, 300), UiKit.Go, () =>
+        {
+            menu.closeHilLight();
+            menu.draw();
+        }, 46);
         var passengers = Item(t, "PassengersButton", "Menu/Passengers", BottomLeft, new Vector2(280, 80), new Vector2(48, 112), UiKit.Neutral,
-            () => OpenGarage(menu.characterSelection, GameScenes.Passengers), 26);
+            () =>
+            {
+                menu.closeHilLight();
+                OpenGarage(menu.characterSelection, GameScenes.Passengers);
+            }, 26);
         var endless = Item(t, "EndlessButton", "Menu/Endless", BottomLeft, new Vector2(380, 88), new Vector2(48, 200), UiKit.Neutral, menu.drawCity, 34);
         var carts = Item(t, "CartsButton", "Menu/Carts", BottomLeft, new Vector2(200, 80), new Vector2(340, 112), UiKit.Neutral,
             () => OpenGarage(menu.custom, GameScenes.Carts), 26);
@@ -48,6 +57,7 @@ internal static partial class MenuScene
         // Item 0 and 1 are the tutorial's highlight targets.
         menu.menuObjEM = [play, passengers, endless, carts, store, park, settings, language];
         menu.gachaButton = passengers.GameObject;
+        menuObj.AddComponent<MenuTutorial>().menu = menu;
 
         menu.levelselectObj = [BuildLevelSelect(t)];
         menu.settingObj = [ComingSoonPage(t, "SettingsPage", "Menu/SettingsTitle", "Menu/SettingsLine")];

@@ -185,8 +185,7 @@ internal static partial class RideScene
         // The warnings take the top bar's middle, where the ink meter was: the cart rides in the middle of the view.
         mgr.warningAccident = Warning(t, "WarningAccident", "Ride/WarnPassengers", new Vector2(0, -44));
         mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -112));
-        mgr.onResultDestroy.Add(mgr.warningAccident);
-        mgr.onResultDestroy.Add(mgr.warningEndurance);
+        // They stay up on the result, silenced by the end: hidden there, the ride's rules would show them again, sound and all.
         return ds;
     }
 

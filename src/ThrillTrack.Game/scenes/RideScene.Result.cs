@@ -6,19 +6,28 @@ internal static partial class RideScene
     static readonly Color ResultBack = new(0.07f, 0.1f, 0.18f, 1f);
     static readonly Color RowBack = new(1f, 1f, 1f, 0.07f);
     static readonly Color Muted = new(0.72f, 0.8f, 0.92f);
+    // No text on the panel is smaller, so the panel's fitting knows what must stay readable.
+    const float SmallestResultText = 22f;
 
     static void BuildResult(GameMgr mgr, BalMgr bal, GameObject goal, Transform t)
     {
         // The screen's object stays active so its sequences run while the panel is closed.
         var screen = UiKit.Full(t, "ResultScreen");
         var score = screen.GameObject.AddComponent<ScoreNew>();
-        var panel = Rounded(screen.Transform, "ResultPanel", Center, new Vector2(660, 548), new Vector2(0, -72), ResultBack);
+        // The frame places and scales the panel for the window; the panel's own open/close motion scales the panel itself.
+        var frame = UiKit.Full(screen.Transform, "ResultFrame");
+        var fit = frame.GameObject.AddComponent<ResultFit>();
+        fit.panelSize = new Vector2(660, 548);
+        fit.panelOffset = new Vector2(0, -72);
+        fit.smallestText = SmallestResultText;
+        score.fit = fit;
+        var panel = Rounded(frame.Transform, "ResultPanel", Center, fit.panelSize, Vector2.Zero, ResultBack);
         score.balMgr = bal;
         score.goalPoint = goal.Transform;
         var pt = panel.Transform;
 
         UiKit.Term(pt, "ResultTitle", "Result/Title", Top, new Vector2(600, 40), new Vector2(0, -12), 30, bold: true);
-        score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 28), new Vector2(0, -50), 20, color: Muted);
+        score.courseTitle = UiKit.Label(pt, "ResultCourse", "", Top, new Vector2(600, 28), new Vector2(0, -50), SmallestResultText, color: Muted);
 
         // The four passengers of the run.
         for (int i = 0; i < 4; i++)
@@ -40,9 +49,9 @@ internal static partial class RideScene
         string[] captions = ["Result/Alt", "Result/Speed", "Result/Dist", "Result/Time"];
         for (int i = 0; i < captions.Length; i++)
         {
-            var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 62), new Vector2(-207 + i * 138, -302), RowBack);
-            UiKit.Term(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 24), new Vector2(0, -4), 18, color: Muted);
-            score.figures[i] = UiKit.Label(tile.Transform, "Value", "-", new Vector2(0.5f, 0f), new Vector2(128, 30), new Vector2(0, 4), 22, bold: true);
+            var tile = Rounded(pt, "Figure" + i, Top, new Vector2(132, 66), new Vector2(-207 + i * 138, -300), RowBack);
+            UiKit.Term(tile.Transform, "Caption", captions[i], Top, new Vector2(128, 28), new Vector2(0, -3), SmallestResultText, color: Muted);
+            score.figures[i] = UiKit.Label(tile.Transform, "Value", "-", new Vector2(0.5f, 0f), new Vector2(128, 32), new Vector2(0, 3), 24, bold: true);
         }
 
         var verdict = Rounded(pt, "SuccessFail", Top, new Vector2(560, 80), new Vector2(0, -374), ScoreNew.PassColor);
@@ -53,6 +62,8 @@ internal static partial class RideScene
 
         var bottom = new Vector2(0.5f, 0f);
         var menuButton = UiKit.Button(pt, "MenuButton", "Result/Menu", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
+        // The tutorial's way back to the menu.
+        mgr.returnButton = menuButton.GameObject;
         var retryButton = UiKit.Button(pt, "RetryButton", "Result/Retry", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
         var nextButton = UiKit.Button(pt, "NextButton", "Result/Next", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
         // Kept for the sharing screen to switch on once it has something to share.

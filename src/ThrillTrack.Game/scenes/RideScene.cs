@@ -57,6 +57,7 @@ internal static partial class RideScene
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
         BuildNextLevel(bal);
+        BuildTutorial(mgr, bal);
     }
 
     public static List<Vector3> StartPiecePoints()

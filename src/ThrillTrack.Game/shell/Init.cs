@@ -10,7 +10,7 @@ public class Init : Behaviour
 {
     public const string MenuScene = "0";
 
-    /// <summary>Template of the tutorial overlay; none until the tutorial exists.</summary>
+    /// <summary>Template of the tutorial overlay.</summary>
     public GameObject? tutorial;
     /// <summary>The menu's background load.</summary>
     public AsyncOperation? loading;
@@ -31,7 +31,7 @@ public class Init : Behaviour
     protected override void Start()
     {
         GameObject.Engine.Services.ScreenSleep.KeepScreenOn = true;
-        if (tutorial != null)
+        if (tutorial != null && Tutorial.loadTutorial())
         {
             var overlay = GameObject.Instantiate(tutorial);
             GameObject.DontDestroyOnLoad(overlay);

@@ -27,11 +27,11 @@ public abstract class Collider : Component
     internal bool dirtyQueued;
     internal int staticIndex = -1;
     internal Transform? watched;       // the transform counted for this static collider (see Transform.Watch)
-    internal long lastStamp = -1;
-    internal Vector3 lastPosition;
-    internal Quaternion lastRotation;
-    internal Vector3 lastScale;
     internal PhysicsWorld? world;
+    long seenStamp = -1;               // a static collider's transform as its body was last placed
+    Vector3 seenPosition;
+    Quaternion seenRotation;
+    Vector3 seenScale;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
     public bool IsTrigger
@@ -184,8 +184,75 @@ public abstract class Collider : Component
         host = null;
         staticBody = null;
         dirtyQueued = false;
-        lastStamp = -1;
+        seenStamp = -1;
         world = null;
+    }
+
+    /// <summary>Becomes part of <paramref name="body"/>'s compound shape.</summary>
+    internal void JoinBody(Rigidbody body, RigidBodyShape[] built)
+    {
+        shapes = built;
+        host = body;
+        body.colliders.Add(this);
+        body.massDirty = true;
+    }
+
+    /// <summary>Leaves the rigidbody it was part of (its shapes are already off the Jitter body).</summary>
+    internal void LeaveBody()
+    {
+        if (host != null)
+        {
+            host.colliders.Remove(this);
+            host.massDirty = true;
+        }
+    }
+
+    /// <summary>Out of the world: no shapes, no body.</summary>
+    internal void Unplace()
+    {
+        shapes = null;
+        host = null;
+        staticBody = null;
+    }
+
+    /// <summary>Remembers where a static collider's body was built.</summary>
+    internal void SeenStatic(long stamp, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        seenStamp = stamp;
+        seenPosition = position;
+        seenRotation = rotation;
+        seenScale = scale;
+    }
+
+    /// <summary>
+    /// A static collider follows its transform: a move at the same size moves its body (the pose setters update its
+    /// bounds in the broad phase, so a floating balloon or a swinging piece is not rebuilt every frame it moves).
+    /// False when the shapes must be rebuilt instead (the scale changed).
+    /// </summary>
+    internal bool FollowStaticTransform()
+    {
+        var t = Transform;
+        long stamp = t.HierarchyStamp;
+        if (stamp == seenStamp)
+        {
+            return true;
+        }
+        seenStamp = stamp;
+        var p = t.Position;
+        var q = t.Rotation;
+        if (PhysicsWorld.Near(p, seenPosition) && PhysicsWorld.Near(q, seenRotation))
+        {
+            return true;
+        }
+        if (staticBody != null && !dirtyQueued && PhysicsWorld.Near(t.LossyScale, seenScale))
+        {
+            staticBody.Position = p.ToJ();
+            staticBody.Orientation = q.ToJ();
+            seenPosition = p;
+            seenRotation = q;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Wraps a shape in an offset when it is not at the body origin.</summary>

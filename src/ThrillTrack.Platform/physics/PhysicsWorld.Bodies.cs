@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 
 namespace ThrillTrack.Platform;
 
-// Building and removing bodies and shapes, and keeping them in step with the transforms.
+// Building and removing bodies and shapes; the step's sync with the transforms is in PhysicsWorld.Sync.cs.
 public sealed partial class PhysicsWorld
 {
     readonly List<Rigidbody> bodies = new();
@@ -105,10 +105,7 @@ public sealed partial class PhysicsWorld
             {
                 host.body!.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
             }
-            c.shapes = shapes;
-            c.host = host;
-            host.colliders.Add(c);
-            host.massDirty = true;
+            c.JoinBody(host, shapes);
             Register(c, shapes, c.SmoothAxis(relRot));
         }
         else
@@ -135,10 +132,7 @@ public sealed partial class PhysicsWorld
             {
                 staticTriggers.Add(c);
             }
-            c.lastStamp = t.HierarchyStamp;
-            c.lastPosition = pos;
-            c.lastRotation = rot;
-            c.lastScale = scale;
+            c.SeenStatic(t.HierarchyStamp, pos, rot, scale);
             Register(c, shapes, c.SmoothAxis(Quaternion.Identity));
         }
     }
@@ -196,8 +190,7 @@ public sealed partial class PhysicsWorld
             {
                 c.host.body.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
             }
-            c.host.colliders.Remove(c);
-            c.host.massDirty = true;
+            c.LeaveBody();
         }
         else
         {
@@ -217,9 +210,7 @@ public sealed partial class PhysicsWorld
                 c.watched = null;
             }
         }
-        c.shapes = null;
-        c.host = null;
-        c.staticBody = null;
+        c.Unplace();
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -238,14 +229,9 @@ public sealed partial class PhysicsWorld
         b.EnableCcd = rb.ContinuousCollision;
         b.DeactivationTime = SleepDelay;
         b.Tag = rb;
-        rb.body = b;
+        rb.Bind(b);
         b.Velocity = rb.StoredVelocity.ToJ();
         b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
-        rb.massDirty = true;
-        rb.lockMode = -1;
-        rb.lastStamp = t.HierarchyStamp;
-        rb.lastPosition = t.Position;
-        rb.lastRotation = t.Rotation;
         bodies.Add(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>(true))
         {
@@ -350,302 +336,6 @@ public sealed partial class PhysicsWorld
                 j--;
             }
             bodies[j + 1] = x;
-        }
-    }
-
-    void SyncIn(float dt)
-    {
-        // Static colliders can only have moved if a transform on or above one was touched since the last look.
-        long touches = Transform.WatchedTouches;
-        var statics = touches == staticsSeenAt ? default : System.Runtime.InteropServices.CollectionsMarshal.AsSpan(staticColliders);
-        staticsSeenAt = touches;
-        for (int i = 0; i < statics.Length; i++)
-        {
-            var c = statics[i];
-            var t = c.Transform;
-            long stamp = t.HierarchyStamp;
-            if (stamp == c.lastStamp)
-            {
-                continue;
-            }
-            c.lastStamp = stamp;
-            var p = t.Position;
-            var q = t.Rotation;
-            if (Near(p, c.lastPosition) && Near(q, c.lastRotation))
-            {
-                continue;
-            }
-            if (c.staticBody != null && !c.dirtyQueued && Near(t.LossyScale, c.lastScale))
-            {
-                // Moved, same size (a floating balloon, a swinging piece): the pose setters update the body's bounds
-                // in the broad phase, so it need not be rebuilt every frame it moves.
-                c.staticBody.Position = p.ToJ();
-                c.staticBody.Orientation = q.ToJ();
-                c.lastPosition = p;
-                c.lastRotation = q;
-                continue;
-            }
-            // Rebuilt: its scale changed, so its shapes did.
-            MarkDirty(c);
-        }
-        Flush();
-
-        SortBodies();
-        projected.Clear();
-        foreach (var rb in bodies)
-        {
-            var b = rb.body!;
-            var t = rb.Transform;
-            long stamp = t.HierarchyStamp;
-            bool kinematic = rb.IsKinematic;
-            rb.arriving = false;
-            if (stamp != rb.lastStamp)
-            {
-                var p = t.Position;
-                var q = t.Rotation;
-                if (!Near(p, rb.lastPosition) || !Near(q, rb.lastRotation))
-                {
-                    if (kinematic)
-                    {
-                        Arrive(rb, p, q, false);
-                    }
-                    else
-                    {
-                        b.Position = p.ToJ();
-                        b.Orientation = q.ToJ();
-                    }
-                    rb.lockMode = -1;
-                }
-            }
-            if (rb.movePosition.HasValue || rb.moveRotation.HasValue)
-            {
-                var p = rb.movePosition ?? (rb.arriving ? rb.arrivePosition : b.Position.ToN());
-                var q = rb.moveRotation ?? (rb.arriving ? rb.arriveRotation : b.Orientation.ToN());
-                rb.movePosition = null;
-                rb.moveRotation = null;
-                if (kinematic)
-                {
-                    Arrive(rb, p, q, true);
-                }
-                else
-                {
-                    b.Position = p.ToJ();
-                    b.Orientation = q.ToJ();
-                }
-                rb.lockMode = -1;
-            }
-            if (rb.arriving)
-            {
-                var delta = rb.arrivePosition - b.Position.ToN();
-                var turn = JitterMath.ToRotationVector(rb.arriveRotation * Quaternion.Inverse(b.Orientation.ToN()));
-                if (delta.Length() > 4f || turn.Length() > 2f)
-                {
-                    // Too far for one step: a jump, not a push.
-                    b.Position = rb.arrivePosition.ToJ();
-                    b.Orientation = rb.arriveRotation.ToJ();
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
-                }
-                else
-                {
-                    b.Velocity = (delta / dt).ToJ();
-                    b.AngularVelocity = (turn / dt).ToJ();
-                }
-            }
-            else if (!kinematic)
-            {
-                var v = b.Velocity.ToN() + rb.pendingLinear;
-                var w = b.AngularVelocity.ToN() + rb.pendingAngular;
-                if (rb.Drag > 0f)
-                {
-                    v *= 1f / (1f + rb.Drag * dt);
-                }
-                if (rb.AngularDrag > 0f)
-                {
-                    w *= 1f / (1f + rb.AngularDrag * dt);
-                }
-                if (rb.pendingLinear != Vector3.Zero || rb.Drag > 0f)
-                {
-                    b.Velocity = v.ToJ();
-                }
-                if (rb.pendingAngular != Vector3.Zero || rb.AngularDrag > 0f)
-                {
-                    b.AngularVelocity = w.ToJ();
-                }
-            }
-            rb.pendingLinear = default;
-            rb.pendingAngular = default;
-            PlanLocks(rb);
-            if (rb.lockMode >= 2)
-            {
-                projected.Add(rb);
-            }
-        }
-    }
-
-    static void Arrive(Rigidbody rb, Vector3 p, Quaternion q, bool writeBack)
-    {
-        rb.arriving = true;
-        rb.arriveWriteBack |= writeBack;
-        rb.arrivePosition = p;
-        rb.arriveRotation = Quaternion.Normalize(q);
-    }
-
-    void SyncOut()
-    {
-        foreach (var rb in bodies)
-        {
-            var b = rb.body!;
-            var t = rb.Transform;
-            if (rb.arriving)
-            {
-                // The step has carried the body there already (its velocity was the move); pin the exact pose without
-                // the broad-phase update a pose setter makes, which the next step's tree update does anyway.
-                ref var data = ref b.Data;
-                data.Position = rb.arrivePosition.ToJ();
-                data.Orientation = rb.arriveRotation.ToJ();
-                b.Velocity = rb.StoredVelocity.ToJ();
-                b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
-                if (rb.arriveWriteBack)
-                {
-                    t.SetPositionAndRotation(rb.arrivePosition, rb.arriveRotation);
-                }
-                rb.arriving = false;
-                rb.arriveWriteBack = false;
-                continue;
-            }
-            if (rb.lockMode == 2)
-            {
-                RealignKeptAxis(rb);
-            }
-            if (rb.lockMode >= 2)
-            {
-                ProjectAngular(rb);
-            }
-            if (!rb.IsKinematic || b.Velocity.LengthSquared() > 0f || b.AngularVelocity.LengthSquared() > 0f)
-            {
-                t.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
-            }
-        }
-        foreach (var rb in bodies)
-        {
-            var b = rb.body!;
-            rb.lastStamp = rb.Transform.HierarchyStamp;
-            rb.lastPosition = b.Position.ToN();
-            rb.lastRotation = b.Orientation.ToN();
-        }
-    }
-
-    static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
-
-    /// <summary>Chooses how the body's own-axis rotation locks are enforced (see <see cref="Rigidbody.Constraints"/>).</summary>
-    static void PlanLocks(Rigidbody rb)
-    {
-        var flags = rb.Constraints;
-        if (rb.lockMode >= 0)
-        {
-            return;   // planned; a kept axis stays captured until the body is moved by the game
-        }
-        var b = rb.body!;
-        var linear = MotionAxes.None;
-        if ((flags & RigidbodyConstraints.FreezePositionX) == 0)
-        {
-            linear |= MotionAxes.LinearX;
-        }
-        if ((flags & RigidbodyConstraints.FreezePositionY) == 0)
-        {
-            linear |= MotionAxes.LinearY;
-        }
-        if ((flags & RigidbodyConstraints.FreezePositionZ) == 0)
-        {
-            linear |= MotionAxes.LinearZ;
-        }
-        int frozen = ((int)flags >> 4) & 7;
-        int allowedCount = 3 - System.Numerics.BitOperations.PopCount((uint)frozen);
-        var angular = MotionAxes.Angular;
-        int mode = flags == RigidbodyConstraints.None ? 0 : 1;
-        if (allowedCount == 0)
-        {
-            angular = MotionAxes.None;
-        }
-        else if (allowedCount == 1)
-        {
-            int i = (~frozen & 1) != 0 ? 0 : (~frozen & 2) != 0 ? 1 : 2;
-            var a = Vector3.Transform(Axis(i), b.Orientation.ToN());
-            var abs = Vector3.Abs(a);
-            if (abs.X > 0.99999f)
-            {
-                angular = MotionAxes.AngularX;
-            }
-            else if (abs.Y > 0.99999f)
-            {
-                angular = MotionAxes.AngularY;
-            }
-            else if (abs.Z > 0.99999f)
-            {
-                angular = MotionAxes.AngularZ;
-            }
-            else
-            {
-                mode = 2;
-                rb.lockAxis = Vector3.Normalize(a);
-                rb.lockAxisIndex = i;
-            }
-        }
-        else if (allowedCount == 2)
-        {
-            mode = 3;
-            rb.lockAxisIndex = frozen == 1 ? 0 : frozen == 2 ? 1 : 2;
-        }
-        rb.lockMode = mode;
-        var want = linear | angular;
-        if (b.AllowedMotion != want)
-        {
-            b.AllowedMotion = want;
-        }
-    }
-
-    /// <summary>Substep hook: removes the forbidden turning of bodies whose own-axis locks are not world aligned.</summary>
-    void ProjectLockedAxes(Jitter2.TimeStep _)
-    {
-        foreach (var rb in projected)
-        {
-            ProjectAngular(rb);
-        }
-    }
-
-    static void ProjectAngular(Rigidbody rb)
-    {
-        var b = rb.body;
-        if (b == null)
-        {
-            return;
-        }
-        {
-            ref var data = ref b.Data;
-            var w = data.AngularVelocity.ToN();
-            if (rb.lockMode == 2)
-            {
-                w = Vector3.Dot(w, rb.lockAxis) * rb.lockAxis;
-            }
-            else
-            {
-                var f = Vector3.Transform(Axis(rb.lockAxisIndex), data.Orientation.ToN());
-                w -= Vector3.Dot(w, f) * f;
-            }
-            data.AngularVelocity = w.ToJ();
-        }
-    }
-
-    /// <summary>Turns the body back so its kept own axis lies on the captured world axis again.</summary>
-    static void RealignKeptAxis(Rigidbody rb)
-    {
-        var b = rb.body!;
-        var q = b.Orientation.ToN();
-        var a = Vector3.Transform(Axis(rb.lockAxisIndex), q);
-        if (Vector3.Dot(a, rb.lockAxis) < 0.9999999f)
-        {
-            b.Orientation = Quaternion.Normalize(JitterMath.FromTo(a, rb.lockAxis) * q).ToJ();
         }
     }
 }

@@ -324,8 +324,8 @@ public sealed partial class PhysicsWorld
                 var c = p.Contacts[i];
                 contacts[i] = selfIsA ? c with { Normal = -c.Normal } : c;
             }
-            var vSelf = self.host?.body?.Velocity.ToN() ?? Vector3.Zero;
-            var vOther = other.host?.body?.Velocity.ToN() ?? Vector3.Zero;
+            var vSelf = self.host?.body != null ? self.host.Velocity : Vector3.Zero;
+            var vOther = other.host?.body != null ? other.host.Velocity : Vector3.Zero;
             var impulse = selfIsA ? -p.ImpulseOnB : p.ImpulseOnB;
             if (view == null)
             {

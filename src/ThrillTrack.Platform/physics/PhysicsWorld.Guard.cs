@@ -58,8 +58,7 @@ public sealed partial class PhysicsWorld
             var q = b.Orientation.ToN();
             if (Sane(p, q, b.Velocity.ToN(), b.AngularVelocity.ToN()))
             {
-                rb.sanePosition = p;
-                rb.saneRotation = q;
+                rb.MarkSane(p, q);
                 continue;
             }
             faulty.Add(rb);
@@ -99,14 +98,8 @@ public sealed partial class PhysicsWorld
                 $"Physics: {rb.GameObject.Name} ran away {when} step {stepIndex} (position {p}, speed {v.Length()}, spin {w.Length()}); it is stopped where it last was."));
         }
         // Broken before its first step, a body has no such place and goes to the origin.
-        var at = rb.sanePosition;
-        var turn = Quaternion.Normalize(rb.saneRotation);
-        rb.arriving = false;
-        rb.arriveWriteBack = false;
-        rb.movePosition = null;
-        rb.moveRotation = null;
-        rb.pendingLinear = default;
-        rb.pendingAngular = default;
+        var (at, turn) = rb.LastSanePose;
+        rb.DropRequests();
         b.Velocity = default;
         b.AngularVelocity = default;
         b.Position = at.ToJ();

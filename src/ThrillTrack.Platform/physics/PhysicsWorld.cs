@@ -130,9 +130,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void Report(Exception e, Component? source) => engine.ReportException(e, source);
 
-    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    internal static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
-    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-9f;
+    internal static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-9f;
 
     internal static MotionType MotionOf(Rigidbody rb) => rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
 }

@@ -24,27 +24,29 @@ public sealed class Rigidbody : Component
 
     static int nextId;
     internal int id = Interlocked.Increment(ref nextId);
+
+    // Owned by the physics world: the Jitter body, its colliders, and the step order.
     internal RigidBody? body;
     internal PhysicsWorld? world;
     internal List<Collider> colliders = new();
     internal bool massDirty;
-    internal long lastStamp = -1;
-    internal Vector3 lastPosition;
-    internal Quaternion lastRotation = Quaternion.Identity;
-    internal Vector3 pendingLinear;     // velocity change owed at the next step (forces)
-    internal Vector3 pendingAngular;
-    internal Vector3? movePosition;
-    internal Quaternion? moveRotation;
-    internal bool arriving;             // kinematic: moving to a target this step
-    internal bool arriveWriteBack;
-    internal Vector3 arrivePosition;
-    internal Quaternion arriveRotation;
     internal int depth;
-    internal int lockMode;              // 0 none, 1 world flags only, 2 keep single own axis, 3 remove one own axis
-    internal Vector3 lockAxis;          // world axis kept (mode 2)
-    internal int lockAxisIndex;
-    internal Vector3 sanePosition;      // where the step guard last saw the body whole
-    internal Quaternion saneRotation = Quaternion.Identity;
+    internal RotationLock? rotationLock;    // null: planned again before the next step
+
+    // What the last step left, and what the game asked of the next one; changed through the methods at the end.
+    long seenStamp = -1;
+    Vector3 seenPosition;
+    Quaternion seenRotation = Quaternion.Identity;
+    Vector3 pendingLinear;                  // velocity change owed at the next step (forces)
+    Vector3 pendingAngular;
+    Vector3? movePosition;
+    Quaternion? moveRotation;
+    bool arriving;                          // kinematic: moving to a target this step
+    bool arriveWriteBack;
+    Vector3 arrivePosition;
+    Quaternion arriveRotation;
+    Vector3 sanePosition;                   // where the step guard last saw the body whole
+    Quaternion saneRotation = Quaternion.Identity;
 
     /// <summary>Mass in kilograms (&gt; 0), default 1. The inertia follows the solid colliders' shapes.</summary>
     public float Mass
@@ -57,16 +59,32 @@ public sealed class Rigidbody : Component
         }
     }
 
+    // A locked body's velocity writes are held and handed to Jitter once, before the step: each of Jitter's writes
+    // re-places every shape of the body in the broad phase, and the cart's velocity is written several times a step.
+    bool holdsVelocity;
+    bool holdsAngular;
+    Vector3 heldVelocity;
+    Vector3 heldAngular;
+
     /// <summary>World linear velocity, m/s.</summary>
     public Vector3 Velocity
     {
-        get => body != null ? body.Velocity.ToN() : velocity;
+        get => holdsVelocity ? heldVelocity : body != null ? body.Velocity.ToN() : velocity;
         set
         {
             velocity = value;
-            if (body != null)
+            if (body == null)
             {
-                body.Velocity = value.ToJ();
+                return;
+            }
+            if (PhysicsWorld.HoldsWrites(body))
+            {
+                heldVelocity = PhysicsWorld.Allowed(body, value, true);
+                holdsVelocity = true;
+            }
+            else
+            {
+                PhysicsWorld.SetVelocity(body, value.ToJ());
             }
         }
     }
@@ -74,13 +92,52 @@ public sealed class Rigidbody : Component
     /// <summary>World angular velocity, rad/s.</summary>
     public Vector3 AngularVelocity
     {
-        get => body != null ? body.AngularVelocity.ToN() : angularVelocity;
+        get => holdsAngular ? heldAngular : body != null ? body.AngularVelocity.ToN() : angularVelocity;
         set
         {
             angularVelocity = value;
+            if (body == null)
+            {
+                return;
+            }
+            if (PhysicsWorld.HoldsWrites(body))
+            {
+                heldAngular = PhysicsWorld.Allowed(body, value, false);
+                holdsAngular = true;
+            }
+            else
+            {
+                PhysicsWorld.SetAngularVelocity(body, value.ToJ());
+            }
+        }
+    }
+
+    /// <summary>Drops the held writes (the step takes them over), saying which there were.</summary>
+    internal (bool Linear, bool Angular) TakeHeldVelocity()
+    {
+        var held = (holdsVelocity, holdsAngular);
+        holdsVelocity = false;
+        holdsAngular = false;
+        return held;
+    }
+
+    /// <summary>Hands held velocity writes to the body (before a step, or before anything reads the body itself).</summary>
+    internal void ApplyHeldVelocity()
+    {
+        if (holdsVelocity)
+        {
+            holdsVelocity = false;
             if (body != null)
             {
-                body.AngularVelocity = value.ToJ();
+                body.Velocity = velocity.ToJ();
+            }
+        }
+        if (holdsAngular)
+        {
+            holdsAngular = false;
+            if (body != null)
+            {
+                body.AngularVelocity = angularVelocity.ToJ();
             }
         }
     }
@@ -103,6 +160,7 @@ public sealed class Rigidbody : Component
             }
             if (body != null)
             {
+                ApplyHeldVelocity();
                 world!.Flush();
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 if (value)
@@ -168,7 +226,7 @@ public sealed class Rigidbody : Component
         set
         {
             constraints = value & RigidbodyConstraints.FreezeAll;
-            lockMode = -1;  // re-plan at the next step
+            rotationLock = null;
         }
     }
 
@@ -182,8 +240,8 @@ public sealed class Rigidbody : Component
             if (body != null)
             {
                 body.Position = value.ToJ();
-                lastPosition = value;
-                lastStamp = Transform.HierarchyStamp;
+                seenPosition = value;
+                seenStamp = Transform.HierarchyStamp;
             }
         }
     }
@@ -199,9 +257,9 @@ public sealed class Rigidbody : Component
             if (body != null)
             {
                 body.Orientation = value.ToJ();
-                lastRotation = value;
-                lastStamp = Transform.HierarchyStamp;
-                lockMode = -1;
+                seenRotation = value;
+                seenStamp = Transform.HierarchyStamp;
+                rotationLock = null;
             }
         }
     }
@@ -297,6 +355,7 @@ public sealed class Rigidbody : Component
 
     internal void CaptureState()
     {
+        ApplyHeldVelocity();
         if (body != null)
         {
             velocity = body.Velocity.ToN();
@@ -325,12 +384,108 @@ public sealed class Rigidbody : Component
         world = null;
         colliders = new List<Collider>();
         massDirty = false;
-        lastStamp = -1;
-        pendingLinear = default;
-        pendingAngular = default;
+        seenStamp = -1;
+        DropRequests();
+        rotationLock = null;
+    }
+
+    // The physics world's side of the body, step by step.
+
+    /// <summary>Takes a new Jitter body where the transform now stands.</summary>
+    internal void Bind(RigidBody b)
+    {
+        body = b;
+        massDirty = true;
+        rotationLock = null;
+        var t = Transform;
+        Seen(t.HierarchyStamp, t.Position, t.Rotation);
+    }
+
+    /// <summary>Remembers the pose a step left, so a later transform write can be told from it.</summary>
+    internal void Seen(long stamp, Vector3 position, Quaternion rotation)
+    {
+        seenStamp = stamp;
+        seenPosition = position;
+        seenRotation = rotation;
+    }
+
+    /// <summary>Whether the game moved the transform since the last step, and where to.</summary>
+    internal bool MovedByGame(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        if (t.HierarchyStamp == seenStamp)
+        {
+            position = default;
+            rotation = default;
+            return false;
+        }
+        position = t.Position;
+        rotation = t.Rotation;
+        return !PhysicsWorld.Near(position, seenPosition) || !PhysicsWorld.Near(rotation, seenRotation);
+    }
+
+    /// <summary>Takes the <see cref="MovePosition"/> and <see cref="MoveRotation"/> asked for this step.</summary>
+    internal bool TakeMove(out Vector3? position, out Quaternion? rotation)
+    {
+        position = movePosition;
+        rotation = moveRotation;
         movePosition = null;
         moveRotation = null;
-        arriving = false;
-        lockMode = -1;
+        return position.HasValue || rotation.HasValue;
     }
+
+    /// <summary>Takes the velocity change the forces of this step owe.</summary>
+    internal (Vector3 Linear, Vector3 Angular) TakeForces()
+    {
+        var owed = (pendingLinear, pendingAngular);
+        pendingLinear = default;
+        pendingAngular = default;
+        return owed;
+    }
+
+    /// <summary>A new step: the body is not arriving anywhere until the game's moves say so.</summary>
+    internal void StartSync() => arriving = false;
+
+    internal bool Arriving => arriving;
+    internal Vector3 ArrivePosition => arrivePosition;
+    internal Quaternion ArriveRotation => arriveRotation;
+
+    /// <summary>Kinematic: this step carries the body to the pose (and writes it back to the transform when asked).</summary>
+    internal void Arrive(Vector3 position, Quaternion rotation, bool writeBack)
+    {
+        arriving = true;
+        arriveWriteBack |= writeBack;
+        arrivePosition = position;
+        arriveRotation = Quaternion.Normalize(rotation);
+    }
+
+    /// <summary>Ends the arrival; true when the pose goes back to the transform.</summary>
+    internal bool EndArrival()
+    {
+        bool writeBack = arriveWriteBack;
+        arriving = false;
+        arriveWriteBack = false;
+        return writeBack;
+    }
+
+    /// <summary>Forgets every move, force and velocity write the game asked for (a stopped or new body).</summary>
+    internal void DropRequests()
+    {
+        EndArrival();
+        movePosition = null;
+        moveRotation = null;
+        pendingLinear = default;
+        pendingAngular = default;
+        holdsVelocity = false;
+        holdsAngular = false;
+    }
+
+    internal void MarkSane(Vector3 position, Quaternion rotation)
+    {
+        sanePosition = position;
+        saneRotation = rotation;
+    }
+
+    /// <summary>Where the guard last saw the body whole (the origin before its first step).</summary>
+    internal (Vector3 Position, Quaternion Rotation) LastSanePose => (sanePosition, Quaternion.Normalize(saneRotation));
 }

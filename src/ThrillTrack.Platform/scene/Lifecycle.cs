@@ -329,6 +329,7 @@ internal sealed class Lifecycle(Engine engine)
                 t.parent.children.Remove(t);
             }
             t.parent = null;
+            t.Touch();   // the subtree's cached world values were under the old parent
         }
         else if (go.scene is { } scene)
         {

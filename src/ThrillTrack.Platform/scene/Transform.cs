@@ -4,7 +4,7 @@ namespace ThrillTrack.Platform;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent.
-/// World values are computed through the parent chain on demand.
+/// World values are computed through the parent chain on demand and kept until this transform or an ancestor changes.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -14,6 +14,15 @@ public sealed class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     long stamp;
+
+    // World values remembered with the hierarchy stamp they were computed at; the same formulas run again only after
+    // this transform or an ancestor changed, so a cached value is bit for bit what a fresh walk would give.
+    long positionStamp = -1;
+    long rotationStamp = -1;
+    long scaleStamp = -1;
+    Vector3 worldPosition;
+    Quaternion worldRotation;
+    Vector3 worldScale;
 
     internal Transform? parent;
     internal readonly List<Transform> children = new();
@@ -43,9 +52,10 @@ public sealed class Transform : Component
         watchedTouches++;
     }
 
-    void Touch()
+    // Atomic: engines on other threads touch transforms too, and a stamp must never repeat or go back, or a cached
+    // world value would be taken for current.
+    internal void Touch()
     {
-        // Engines on other threads (parallel tests) touch transforms too; a lost increment could hide a move.
         stamp = Interlocked.Increment(ref stampCounter);
         if (staticWatch > 0)
         {
@@ -128,13 +138,39 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent == null)
+            {
+                return localPosition;
+            }
+            long s = HierarchyStamp;
+            if (s != positionStamp)
+            {
+                worldPosition = parent.TransformPoint(localPosition);
+                positionStamp = s;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null)
+            {
+                return localRotation;
+            }
+            long s = HierarchyStamp;
+            if (s != rotationStamp)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationStamp = s;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -146,7 +182,23 @@ public sealed class Transform : Component
     }
 
     /// <summary>Approximate world scale (exact without rotated, non-uniformly scaled parents).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null)
+            {
+                return localScale;
+            }
+            long s = HierarchyStamp;
+            if (s != scaleStamp)
+            {
+                worldScale = parent.LossyScale * localScale;
+                scaleStamp = s;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -318,6 +370,17 @@ public sealed class Transform : Component
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
+
+    /// <summary>Moves this object to <paramref name="index"/> (clamped) among its parent's children, which sets its drawing order; roots stay put.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
 
     internal void CopyLocalFrom(Transform other)
     {

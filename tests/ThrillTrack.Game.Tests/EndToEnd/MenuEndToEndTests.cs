@@ -54,6 +54,8 @@ public sealed class MenuEndToEndTests : IDisposable
         // The drawn track runs into the gate: the cart comes through on its rails instead of landing at the goal,
         // so the course is not passed and the way on is a retry. (A pass and the next-course panel after it are
         // shown in the next-course tests, with the cart landed at the goal.)
+        // A returning player, so the tutorial does not hold the menu.
+        test.Host.Prefs.SetInt(ThrillTrack.Game.Shell.Tutorial.TutorialKey, ThrillTrack.Game.Shell.Tutorial.Finished);
         Play("""
             wait 2.5
             click PlayButton

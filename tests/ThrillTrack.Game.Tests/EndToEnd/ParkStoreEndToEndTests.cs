@@ -51,6 +51,8 @@ public sealed class ParkStoreEndToEndTests : IDisposable
     public void StoreSandbox_FromTheMenu_BuysCoin1_AndThe300CoinsAreSaved()
     {
         var options = LaunchOptions.Parse(["--store-sandbox"], out var error) ?? throw new InvalidOperationException(error);
+        // A returning player: no tutorial veil over the store button.
+        test.Host.Prefs.SetInt(ThrillTrack.Game.Shell.Tutorial.TutorialKey, ThrillTrack.Game.Shell.Tutorial.Finished);
         Startup.LoadFirstScene(test.Host.Engine, options);
         Run("""
             wait 3

@@ -240,33 +240,38 @@ public class RosterTests
         }
     }
 
-    sealed class RecordingOverlay : ThrillTrack.Game.Shell.ITutorialOverlay
-    {
-        public readonly List<(int Step, string? Target)> Shown = [];
-        public int Closed;
-
-        public void Display(int step, GameObject? target) => Shown.Add((step, target?.Name));
-
-        public void CloseHiLight() => Closed++;
-    }
-
     [Fact]
-    public void TheTutorial_IsToldOfASeatTheDrawAndOk()
+    public void TheTutorial_IsToldOfTheDrawASeatAndOk()
     {
-        using var g = new GarageHost(GarageHost.Owning(frontRow)).Roster();
-        var overlay = new RecordingOverlay();
-        ThrillTrack.Game.Shell.Tutorial.Overlay = overlay;
-        g.PressFigure(1);
-        g.DropAt(GarageHost.Fraction(0.3f, 0.5f));
-        Assert.Equal((10, "OkButton"), overlay.Shown[^1]);
+        using var g = new GarageHost(GarageHost.Owning(frontRow));
+        var tutorial = TutorialFlow.TutorialOverlayProbe.Create()!;
+        // The menu's first step has shown, as it does on the way here.
+        ThrillTrack.Game.Shell.Tutorial.Display(8, null);
+        g.Roster();
+        Assert.Equal("GachaButton", TutorialFlow.TutorialOverlayProbe.Highlighted);
         g.Click("GachaButton");
+        Assert.Null(TutorialFlow.TutorialOverlayProbe.Highlighted);
         g.Host.Seconds(1.3f);
         g.TouchSky();
         g.Host.Seconds(0.2f);
         g.TouchSky();
-        Assert.Equal((6, null), overlay.Shown[^1]);
+        Assert.Equal(6, tutorial.displayed[^1]);
+        // The touch that ended the draw asked for the step; the message stays for the next one.
+        Assert.Equal(6, tutorial.dispId);
+        Assert.True(TutorialFlow.TutorialOverlayProbe.HandOn);
         g.Host.Seconds(1f);
+        // The new passenger, carried to the front seat as the hand shows.
+        int drawn = int.Parse(g.Host.LogLines.Last(l => l.StartsWith("Gacha GET = ", StringComparison.Ordinal))["Gacha GET = ".Length..],
+            System.Globalization.CultureInfo.InvariantCulture);
+        var (from, to) = ThrillTrack.Game.Shell.Tutorial.dragPath!()!.Value;
+        Assert.True(Vector2.Distance(from, GarageHost.ScreenOf(GarageHost.Figure(drawn).Transform.Position)) < 120f);
+        Assert.True(to.X < CharacterSelectionMgr.RideLine * Screen.Width);
+        g.PressFigure(drawn);
+        g.DropAt(to);
+        Assert.False(TutorialFlow.TutorialOverlayProbe.HandOn);
+        Assert.Equal(10, tutorial.displayed[^1]);
+        Assert.Equal("OkButton", TutorialFlow.TutorialOverlayProbe.Highlighted);
         g.Click("OkButton");
-        Assert.Equal(1, overlay.Closed);
+        Assert.Null(TutorialFlow.TutorialOverlayProbe.Highlighted);
     }
 }

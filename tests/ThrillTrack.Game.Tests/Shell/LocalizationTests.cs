@@ -27,6 +27,8 @@ public sealed partial class LocalizationTests : IDisposable
     public void LanguageWindow_SwitchesEveryBoundTextAtOnce_ClosesAndSavesLang(string code, string play)
     {
         host.Device.Language = code == "en" ? "Japanese" : "French";
+        // A returning player: no tutorial veil over the language button.
+        host.Host.Prefs.SetInt(ThrillTrack.Game.Shell.Tutorial.TutorialKey, ThrillTrack.Game.Shell.Tutorial.Finished);
         host.Boot();
         var table = Table();
         host.Click("LanguageButton");

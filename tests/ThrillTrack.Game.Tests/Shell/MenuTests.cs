@@ -156,34 +156,29 @@ public sealed class MenuTests : IDisposable
         Assert.Contains("show interstital", host.Host.LogLines);
     }
 
-    sealed class RecordingTutorial : ITutorialOverlay
-    {
-        public readonly List<(int step, string? target)> Shown = new();
-        public int Closed;
-
-        public void Display(int step, GameObject? target) => Shown.Add((step, target?.Name));
-
-        public void CloseHiLight() => Closed++;
-    }
-
     [Fact]
     public void DispTutorial_HighlightsItsTargets_AndLogsOtherSteps()
     {
         var m = host.LoadMenu();
-        var tutorial = new RecordingTutorial();
-        Tutorial.Overlay = tutorial;
+        var tutorial = TutorialFlow.TutorialOverlayProbe.Create()!;
+        // No highlight asked from here yet: nothing to close.
         m.closeHilLight();
-        Assert.Equal(0, tutorial.Closed);
+        Assert.Null(TutorialFlow.TutorialOverlayProbe.Highlighted);
         m.dispTutorial(3);
-        m.closeHilLight();
-        Assert.Equal(0, tutorial.Closed);
         Assert.Contains("呼び出し廃止すべき tutorial id=3", host.Host.LogLines);
-        m.dispTutorial(9);
-        m.dispTutorial(8);
-        m.dispTutorial(5);
-        Assert.Equal([(3, null), (9, "PlayButton"), (8, "PassengersButton"), (5, "PassengersButton")], tutorial.Shown);
+        Assert.Null(TutorialFlow.TutorialOverlayProbe.Highlighted);
         m.closeHilLight();
-        Assert.Equal(1, tutorial.Closed);
+        Assert.Equal(0, host.Host.LogLines.Count(l => l == "closeHilLight"));
+        m.dispTutorial(8);
+        Assert.Equal("PassengersButton", TutorialFlow.TutorialOverlayProbe.Highlighted);
+        // The lucky draw's target in the menu is the passengers button, the way to the draw.
+        m.dispTutorial(5);
+        Assert.Equal("PassengersButton", TutorialFlow.TutorialOverlayProbe.Highlighted);
+        m.dispTutorial(9);
+        Assert.Equal([3, 8, 5], tutorial.displayed);
+        m.closeHilLight();
+        Assert.Null(TutorialFlow.TutorialOverlayProbe.Highlighted);
+        Assert.Equal(1, host.Host.LogLines.Count(l => l == "closeHilLight"));
     }
 
     [Fact]

@@ -40,6 +40,58 @@ public class RigidbodyTests
         Assert.InRange(box.Velocity.X, 14.9f, 15.01f);
     }
 
+    [Fact]
+    public void LockedBody_VelocityWritesReadBackAtOnceAndTheLastOneMovesIt()
+    {
+        using var host = PhysicsFixtures.Host();
+        host.Engine.Physics.Gravity = Vector3.Zero;
+        var box = PhysicsFixtures.DynamicBox(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), 2f);
+        box.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        host.Frame();
+        box.Velocity = new Vector3(5f, 5f, 5f);
+        box.Velocity = new Vector3(1f, 2f, 3f);
+        Assert.Equal(new Vector3(1f, 2f, 0f), box.Velocity);
+        box.AddForce(new Vector3(2f, 0f, 0f), ForceMode.Impulse);
+        Assert.Equal(new Vector3(2f, 2f, 0f), box.Velocity);
+        box.AngularVelocity = new Vector3(4f, 4f, 1.5f);
+        Assert.Equal(new Vector3(0f, 0f, 1.5f), box.AngularVelocity);
+        var from = box.Transform.Position;
+        host.Seconds(0.5f);
+        var moved = box.Transform.Position - from;
+        Assert.InRange(moved.X, 0.95f, 1.05f);
+        Assert.InRange(moved.Y, 0.95f, 1.05f);
+        Assert.Equal(0f, moved.Z);
+        Assert.Equal(new Vector3(2f, 2f, 0f), box.Velocity);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void VelocityWrite_WakesASleepingBodyAndItsContactsFollow(bool angular)
+    {
+        using var host = PhysicsFixtures.Host();
+        host.Engine.Physics.AllowSleeping = true;
+        PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "Ground");
+        var wall = PhysicsFixtures.StaticBox(new Vector3(3f, 0.5f, 0f), new Vector3(0.2f, 1f, 4f), "Wall");
+        var box = PhysicsFixtures.DynamicBox(new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        host.Seconds(3f);
+        Assert.True(box.IsSleeping, "the box never fell asleep");
+        if (angular)
+        {
+            box.AngularVelocity = new Vector3(0f, 8f, 0f);
+            host.Seconds(0.2f);
+            Assert.False(box.IsSleeping);
+            Assert.True(Quaternion.Dot(box.Transform.Rotation, Quaternion.Identity) < 0.99f, "the box did not turn");
+        }
+        else
+        {
+            // Thrown at the wall from rest: the broad phase must see where it now goes.
+            box.Velocity = new Vector3(12f, 0f, 0f);
+            host.Seconds(1f);
+            Assert.InRange(box.Transform.Position.X, 0.5f, wall.Transform.Position.X - 0.1f - 0.2f);
+        }
+    }
+
     [Theory]
     [InlineData(90f, 15f)]
     [InlineData(90f, 25f)]

@@ -1,0 +1,104 @@
+using ThrillTrack.Desktop;
+using ThrillTrack.Game.Scenes;
+using ThrillTrack.Game.Tests.EndToEnd;
+using ThrillTrack.Game.Tests.Ride;
+
+namespace ThrillTrack.Game.Tests.Results;
+
+/// <summary>
+/// The result screen as a player sees it after course 1's reference ride (drawn, START, through the goal gate):
+/// the whole panel in the window and its text readable at every window shape, before and during the camera tour,
+/// and a ride warning that stays up silent.
+/// </summary>
+public class ResultLayoutTests
+{
+    static GameTestHost RideCourse1ToTheResult()
+    {
+        var t = new GameTestHost("result-layout");
+        var host = t.Host;
+        GameScenes.StartRide(host.Engine, 0, 1);
+        host.Frames(2);
+        var runner = ScriptHook.CreateRunner(host);
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt")).ToList();
+        int start = lines.FindIndex(l => l.StartsWith("click StartButton", StringComparison.Ordinal));
+        runner.Run(ScriptParser.Parse(string.Join('\n', lines.Take(start + 1))));
+        var score = GameMgr.Instance!.scoreNew!;
+        Assert.True(host.RunUntil(() => score.verdictShown, 45f), "the reference ride never reached its verdict");
+        Assert.True(score.passed, "the reference ride did not pass");
+        return t;
+    }
+
+    static void AssertReadableInside(GameHost host, string phase)
+    {
+        var w = host.Engine.ScreenSize;
+        var panel = GameObject.Find("ResultPanel")!;
+        var r = panel.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= w.X + 0.5f && r.YMax <= w.Y + 0.5f, $"{phase} at {w.X}×{w.Y}: the panel {r} leaves the window");
+        foreach (var text in panel.GetComponentsInChildren<Text>().Where(x => x.GameObject.ActiveInHierarchy && x.Content.Length > 0))
+        {
+            // Labels have a fixed size, so their drawn height over their size is the pixel scale of their font.
+            var rt = text.GetComponent<RectTransform>()!;
+            float px = text.FontSize * rt.ScreenRect.Height / rt.SizeDelta.Y;
+            Assert.True(px >= ResultFit.MinTextPixels - 0.01f, $"{phase} at {w.X}×{w.Y}: \"{text.Content}\" is {px:0.0} px");
+        }
+    }
+
+    [Fact]
+    public void AfterTheReferenceRide_ThePanelFitsAndReadsAtEveryWindowShape_AndStepsAsideForTheTour()
+    {
+        using var t = RideCourse1ToTheResult();
+        var host = t.Host;
+        var score = GameMgr.Instance!.scoreNew!;
+        var sizes = RideInterfaceTests.WindowSizes.Select(row => ((int)row[0], (int)row[1])).ToList();
+        foreach (var (w, h) in sizes)
+        {
+            host.Engine.ScreenSize = new Vector2(w, h);
+            host.Frames(2);
+            AssertReadableInside(host, "verdict");
+        }
+
+        host.Engine.ScreenSize = new Vector2(1280, 720);
+        Assert.True(host.RunUntil(() => score.cam!.ActiveSelf, 15f), "the tour never started");
+        host.Seconds(0.6f);
+        foreach (var (w, h) in sizes)
+        {
+            host.Engine.ScreenSize = new Vector2(w, h);
+            host.Frames(2);
+            AssertReadableInside(host, "tour");
+            // Where the window is wide enough, the tour's target in the middle of the picture stays clear.
+            var r = GameObject.Find("ResultPanel")!.GetComponent<RectTransform>()!.ScreenRect;
+            if (w * 9 >= h * 16)
+            {
+                Assert.True(r.X > w / 2f, $"tour at {w}×{h}: the panel {r} covers the middle");
+            }
+        }
+    }
+
+    [Fact]
+    public void AWarningUpWhenTheRunEnds_StaysUpButFallsSilent()
+    {
+        using var host = RideFixture.Start();
+        RideFixture.RideUntilSimulating(host);
+        var mgr = RideFixture.Mgr;
+        var sign = mgr.warningEndurance!;
+        var alarm = sign.GetComponent<AudioSource>()!;
+        // Worn but not wrecked: the rule shows the warning with its sound.
+        Assert.True(host.RunUntil(() =>
+        {
+            GameMgr.endurance = 0.2f;
+            return alarm.IsPlaying;
+        }, 1f), "the damage warning never sounded");
+        mgr.GameOver(0);
+        bool sounded = false, hidden = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            GameMgr.endurance = 0.2f;
+            sounded |= mgr.scoreNew!.displayCount > 0 && alarm.IsPlaying;
+            hidden |= !sign.ActiveInHierarchy;
+            return mgr.scoreNew!.verdictShown;
+        }, 8f), "no verdict");
+        Assert.False(sounded, "the damage alarm sounds over the result");
+        Assert.False(hidden, "the damage warning blinked off and on at the result");
+        Assert.True(sign.ActiveInHierarchy);
+    }
+}
