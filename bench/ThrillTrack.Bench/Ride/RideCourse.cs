@@ -77,16 +77,29 @@ internal sealed class RideCourse : IDisposable
     /// <summary>Draws the course's stroke, then erases it with the ERASE button; returns the segments drawn.</summary>
     public int DrawAndErase()
     {
-        Host.Engine.MakeCurrent();
-        Draw();
+        DrawTrack();
         int made = MouseDraw.Instance!.vertexCount;
-        game.Click("DeleteButton");
-        Host.Frame();
+        EraseTrack();
         if (GameObject.FindGameObjectsWithTag("Lines").Any(l => l.Name != "StartPos") || MouseDraw.Instance.vertexCount != 0)
         {
             throw new InvalidOperationException("ERASE left the drawn track behind");
         }
         return made;
+    }
+
+    /// <summary>Draws the course's stroke with the pointer; throws unless it made one line of the segments asked for.</summary>
+    public void DrawTrack()
+    {
+        Host.Engine.MakeCurrent();
+        Draw();
+    }
+
+    /// <summary>Presses ERASE and lets the frame that removes the track run.</summary>
+    public void EraseTrack()
+    {
+        Host.Engine.MakeCurrent();
+        game.Click("DeleteButton");
+        Host.Frame();
     }
 
     /// <summary>

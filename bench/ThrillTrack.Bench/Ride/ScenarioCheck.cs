@@ -66,6 +66,8 @@ internal static class ScenarioCheck
         }
         physics.Cleanup();
         StdOut.WriteLine($"physics scenes: riding after {frames} more steps");
+        TrackTeardownBench.Check(frames);
+        RootTeardownBench.Check(10 * frames);
         return 0;
     }
 }

@@ -10,8 +10,11 @@ internal sealed class Lifecycle(Engine engine)
     readonly PhaseList lateList = new();
     List<Component> pendingStart = new();
     List<Component> pendingStartSwap = new();
+    // Queues keep their order; the sets answer "already queued?" without a scan (a long track queues thousands).
     readonly List<GameObject> destroyQueue = new();
+    readonly HashSet<GameObject> destroyQueued = new();
     readonly List<Component> componentDestroyQueue = new();
+    readonly HashSet<Component> componentDestroyQueued = new();
     readonly List<(GameObject obj, double at)> delayedDestroy = new();
 
     static readonly Dictionary<Type, Phases> phaseCache = new();
@@ -227,7 +230,7 @@ internal sealed class Lifecycle(Engine engine)
 
     public void QueueDestroy(GameObject go)
     {
-        if (!destroyQueue.Contains(go))
+        if (destroyQueued.Add(go))
         {
             destroyQueue.Add(go);
         }
@@ -235,7 +238,7 @@ internal sealed class Lifecycle(Engine engine)
 
     public void QueueDestroy(Component c)
     {
-        if (!componentDestroyQueue.Contains(c))
+        if (componentDestroyQueued.Add(c))
         {
             componentDestroyQueue.Add(c);
         }
@@ -245,26 +248,35 @@ internal sealed class Lifecycle(Engine engine)
         delayedDestroy.Add((go, engine.Time.GameTime + seconds));
 
     HashSet<Transform>? batchedParents;
+    HashSet<Scene>? batchedScenes;
     bool batching;
 
     /// <summary>End of frame: objects whose destruction was asked for go now.</summary>
     public void FlushDestroyed()
     {
+        double now = engine.Time.GameTime;
+        int due = 0;
         for (int i = delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (engine.Time.GameTime >= delayedDestroy[i].at)
+            if (now >= delayedDestroy[i].at)
             {
                 QueueDestroy(delayedDestroy[i].obj);
-                delayedDestroy.RemoveAt(i);
+                due++;
             }
+        }
+        if (due > 0)
+        {
+            delayedDestroy.RemoveAll(d => now >= d.at);
         }
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
             var objs = destroyQueue.ToArray();
             destroyQueue.Clear();
+            destroyQueued.Clear();
             // Siblings destroyed together leave their parent in one pass (removing each by value is quadratic
             // when a long track's pieces go at once).
             batchedParents ??= new HashSet<Transform>();
+            batchedScenes ??= new HashSet<Scene>();
             batching = true;
             try
             {
@@ -280,10 +292,16 @@ internal sealed class Lifecycle(Engine engine)
                     parent.children.RemoveAll(static c => c.parent == null);
                 }
                 batchedParents.Clear();
+                foreach (var scene in batchedScenes)
+                {
+                    scene.EndBulkRemoval();
+                }
+                batchedScenes.Clear();
                 batching = false;
             }
             var comps = componentDestroyQueue.ToArray();
             componentDestroyQueue.Clear();
+            componentDestroyQueued.Clear();
             foreach (var c in comps)
             {
                 DestroyComponentNow(c);
@@ -313,9 +331,13 @@ internal sealed class Lifecycle(Engine engine)
             t.parent = null;
             t.Touch();   // the subtree's cached world values were under the old parent
         }
-        else
+        else if (go.scene is { } scene)
         {
-            go.scene?.RemoveRoot(go);
+            if (batching && batchedScenes!.Add(scene))
+            {
+                scene.BeginBulkRemoval();
+            }
+            scene.RemoveRoot(go);
         }
         go.scene = null;
     }

@@ -4,6 +4,10 @@ namespace ThrillTrack.Platform;
 public sealed class Scene
 {
     readonly List<GameObject> roots = new();
+    // Membership beside the ordered list: a scene with thousands of roots must not scan it to add or drop one.
+    readonly HashSet<GameObject> members = new();
+    int bulkRemovals;
+    bool stale;
 
     internal Scene(string name)
     {
@@ -15,18 +19,69 @@ public sealed class Scene
     /// <summary>True once built and activated; objects of a scene that is not loaded do not run.</summary>
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<GameObject> RootObjects
+    {
+        get
+        {
+            Compact();
+            return roots;
+        }
+    }
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go))
+        if (members.Add(go))
         {
+            // A root dropped earlier in this batch still holds its old place in the list.
+            Compact();
             roots.Add(go);
         }
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int IndexOfRoot(GameObject go) => roots.IndexOf(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!members.Remove(go))
+        {
+            return;
+        }
+        if (bulkRemovals > 0)
+        {
+            stale = true;
+        }
+        else
+        {
+            roots.Remove(go);
+        }
+    }
+
+    /// <summary>
+    /// Roots removed until the matching <see cref="EndBulkRemoval"/> leave the list in one pass at its end: removing
+    /// each by value is quadratic when a scene with a long track unloads.
+    /// </summary>
+    internal void BeginBulkRemoval() => bulkRemovals++;
+
+    internal void EndBulkRemoval()
+    {
+        if (--bulkRemovals == 0)
+        {
+            Compact();
+        }
+    }
+
+    void Compact()
+    {
+        if (stale)
+        {
+            stale = false;
+            roots.RemoveAll(g => !members.Contains(g));
+        }
+    }
+
+    internal int IndexOfRoot(GameObject go)
+    {
+        Compact();
+        return roots.IndexOf(go);
+    }
 
     public override string ToString() => Name;
 }

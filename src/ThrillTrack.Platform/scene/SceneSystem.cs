@@ -139,10 +139,7 @@ public sealed class SceneSystem
 
     void Unload(Scene s)
     {
-        foreach (var root in s.RootObjects.ToArray())
-        {
-            engine.Lifecycle.DestroyNow(root);
-        }
+        DestroyRoots(s);
         s.IsLoaded = false;
         loaded.Remove(s);
         if (active == s)
@@ -340,9 +337,22 @@ public sealed class SceneSystem
         {
             Unload(s);
         }
-        foreach (var root in persistent.RootObjects.ToArray())
+        DestroyRoots(persistent);
+    }
+
+    void DestroyRoots(Scene s)
+    {
+        s.BeginBulkRemoval();
+        try
         {
-            engine.Lifecycle.DestroyNow(root);
+            foreach (var root in s.RootObjects.ToArray())
+            {
+                engine.Lifecycle.DestroyNow(root);
+            }
+        }
+        finally
+        {
+            s.EndBulkRemoval();
         }
     }
 }
