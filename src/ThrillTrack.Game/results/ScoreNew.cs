@@ -163,13 +163,13 @@ public class ScoreNew : Behaviour
         if (landingFigure != null)
         {
             landingFigure.Content = float.IsFinite(toGoal)
-                ? "离终点 " + toGoal.ToString("0.0", CultureInfo.InvariantCulture) + " m"
+                ? LocalizationManager.Format("Result/ToGoal", toGoal.ToString("0.0", CultureInfo.InvariantCulture))
                 : "";
         }
         if (balloonFigure != null)
         {
             int count = (balMgr ?? BalMgr.Instance)?.balloonCount ?? 0;
-            balloonFigure.Content = count == 0 ? "本关没有气球" : BalMgr.get + " / " + count;
+            balloonFigure.Content = count == 0 ? LocalizationManager.Display("Result/NoBalloons") ?? "" : BalMgr.get + " / " + count;
         }
         var mgr = GameMgr.Instance;
         for (int i = 0; i < figures.Length; i++)

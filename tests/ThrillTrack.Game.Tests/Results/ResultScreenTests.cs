@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Tests.Ride;
 
 namespace ThrillTrack.Game.Tests.Results;
@@ -8,9 +9,13 @@ public class ResultScreenTests
     static HeadlessPublisherBridge Publisher => (HeadlessPublisherBridge)Engine.Current.Services.Publisher;
 
     /// <summary>Ends a ride with the cart parked <paramref name="fromGoal"/> units from the goal point.</summary>
-    static (GameTestHost host, ScoreNew score) EndRun(float fromGoal, float railTimer, bool goalLanding, int balloons = 0, int got = 0, int course = 0)
+    static (GameTestHost host, ScoreNew score) EndRun(float fromGoal, float railTimer, bool goalLanding, int balloons = 0, int got = 0, int course = 0, string? lang = null)
     {
         var host = RideFixture.Start(levelNo: course);
+        if (lang != null)
+        {
+            LocalizationManager.CurrentLanguageCode = lang;
+        }
         RideFixture.RideUntilSimulating(host);
         var mgr = RideFixture.Mgr;
         var score = mgr.scoreNew!;
@@ -55,6 +60,20 @@ public class ResultScreenTests
         Assert.Equal(pass ? [2, 1] : [1, 0], progress.Take(2).ToArray());
         Assert.Equal(BalMgr.sum, host.Prefs.GetInt("BAL_SUM0", -1));
         Assert.Equal(got, BalMgr.sum);
+    }
+
+    [Theory]
+    [InlineData("en", 0, "3.0 m to the goal", "No balloons on this course")]
+    [InlineData("es", 2, "A 3.0 m de la meta", "0 / 2")]
+    [InlineData("zh-CN", 0, "离终点 3.0 m", "本关没有气球")]
+    [InlineData("ja", 0, "ゴールまで 3.0 m", "このコースに風船はありません")]
+    public void Figures_ReadInTheChosenLanguage(string lang, int balloons, string landing, string balloonLine)
+    {
+        var (host, score) = EndRun(-3f, 0f, goalLanding: true, balloons, lang: lang);
+        using var _ = host;
+        Assert.True(host.RunUntil(() => score.verdictShown, 8f));
+        Assert.Equal(landing, score.landingFigure!.Content);
+        Assert.Equal(balloonLine, score.balloonFigure!.Content);
     }
 
     [Fact]
