@@ -14,12 +14,16 @@ public sealed class CharacterWindow : Behaviour
     public const float CountUpStep = 0.18f;
     static readonly string[] explainTerms = ["コースの長さ", "耐久力", "ブースト効果", "スピード"];
 
+    /// <summary>Per passenger (or cart) id: the name's term key, the description's term key, the stars.</summary>
     public string[] charName = [];
     public string[] charExplain = [];
     public int[] charRarity = [];
+
+    /// <summary>Per cart id: the three bars, in percent of full.</summary>
     public int[] speed = [];
     public int[] boost = [];
     public int[] safety = [];
+
     public Text? selectedNameTxt;
     public Text? selectedExpTxt;
     public Text? selectedLevelTxt;

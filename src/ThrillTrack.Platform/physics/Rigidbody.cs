@@ -70,45 +70,37 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity
     {
         get => holdsVelocity ? heldVelocity : body != null ? body.Velocity.ToN() : velocity;
-        set
-        {
-            velocity = value;
-            if (body == null)
-            {
-                return;
-            }
-            if (PhysicsWorld.HoldsWrites(body))
-            {
-                heldVelocity = PhysicsWorld.Allowed(body, value, true);
-                holdsVelocity = true;
-            }
-            else
-            {
-                PhysicsWorld.SetVelocity(body, value.ToJ());
-            }
-        }
+        set => WriteVelocity(value, linear: true, ref velocity, ref heldVelocity, ref holdsVelocity);
     }
 
     /// <summary>World angular velocity, rad/s.</summary>
     public Vector3 AngularVelocity
     {
         get => holdsAngular ? heldAngular : body != null ? body.AngularVelocity.ToN() : angularVelocity;
-        set
+        set => WriteVelocity(value, linear: false, ref angularVelocity, ref heldAngular, ref holdsAngular);
+    }
+
+    // A write before the body exists is kept for its creation; a locked body holds it for the step; any other
+    // body takes it at once.
+    void WriteVelocity(Vector3 value, bool linear, ref Vector3 stored, ref Vector3 held, ref bool holds)
+    {
+        stored = value;
+        if (body == null)
         {
-            angularVelocity = value;
-            if (body == null)
-            {
-                return;
-            }
-            if (PhysicsWorld.HoldsWrites(body))
-            {
-                heldAngular = PhysicsWorld.Allowed(body, value, false);
-                holdsAngular = true;
-            }
-            else
-            {
-                PhysicsWorld.SetAngularVelocity(body, value.ToJ());
-            }
+            return;
+        }
+        if (PhysicsWorld.HoldsWrites(body))
+        {
+            held = PhysicsWorld.Allowed(body, value, linear);
+            holds = true;
+        }
+        else if (linear)
+        {
+            PhysicsWorld.SetVelocity(body, value.ToJ());
+        }
+        else
+        {
+            PhysicsWorld.SetAngularVelocity(body, value.ToJ());
         }
     }
 
