@@ -282,6 +282,53 @@ public static class Effects
         return buf;
     }
 
+    /// <summary>
+    /// Cloth: a soft flap and rustle. A muffled thump of the fabric snapping taut, then a few quick crinkles of
+    /// band-passed noise that die away, kept low and dark so it sits under the ride's other sounds.
+    /// </summary>
+    public static double[] Cloth(Rng rng)
+    {
+        double seconds = 0.6;
+        var buf = new double[Dsp.Samples(seconds)];
+        var thump = Biquad.Lowpass(380, 0.8);
+        var body = new Biquad();
+        var air = Biquad.Highpass(1800, 0.7);
+        // Crinkles: short bursts at random times, each a little quieter than the last.
+        int bursts = 5;
+        var at = new double[bursts];
+        var level = new double[bursts];
+        for (int b = 0; b < bursts; b++)
+        {
+            at[b] = 0.03 + b * 0.075 + rng.Range(-0.02, 0.025);
+            level[b] = Math.Pow(0.72, b) * rng.Range(0.7, 1.0);
+        }
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = i / Sr;
+            double x = rng.Noise();
+            // The snap: an 8 ms rise, decaying over about 60 ms.
+            double snap = Dsp.Smooth(t / 0.008) * Math.Exp(-t / 0.06);
+            double crinkle = 0;
+            for (int b = 0; b < bursts; b++)
+            {
+                double d = t - at[b];
+                if (d > 0)
+                {
+                    crinkle += level[b] * Dsp.Smooth(d / 0.006) * Math.Exp(-d / 0.035);
+                }
+            }
+            if (i % 8 == 0)
+            {
+                // The rustle's colour wanders between 900 Hz and 1.6 kHz like fabric folding.
+                body.SetBandpass(900 + 700 * (0.5 + 0.5 * Math.Sin(2 * Math.PI * 7 * t)), 1.2);
+            }
+            double tail = 0.25 * Math.Exp(-t / 0.25);
+            buf[i] = 1.4 * snap * thump.Process(x) + (crinkle + tail) * (body.Process(x) + 0.25 * air.Process(x));
+        }
+        Finish(buf, 0.002, 0.08);
+        return buf;
+    }
+
     static void AddSquare(double[] buf, int at, int len, double f, double amp, double tau)
     {
         for (int k = 0; k < len && at + k < buf.Length; k++)

@@ -26,6 +26,7 @@ public static class Program
         new("syu", false, Effects.Syu),
         new("coin", false, Effects.Coin),
         new("boo", false, Effects.Boo),
+        new("cloth", false, Effects.Cloth),
         new("bgm_menu", true, Music.MenuBed),
     ];
 

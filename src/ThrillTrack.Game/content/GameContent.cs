@@ -17,7 +17,7 @@ public static class GameContent
         for (int i = 0; i < CharacterCount; i++)
         {
             int id = i;
-            resources.RegisterTemplate("character/" + id, () => PassengerTemplates.Build(id));
+            resources.RegisterTemplate("character/" + id, () => PassengerTemplates.Build(id, resources));
         }
         resources.RegisterTemplate(HangerTemplate.Path, HangerTemplate.Build);
         CoursePieceTemplates.Register(resources);

@@ -22,7 +22,7 @@ internal static class PassengerTemplates
     /// <summary>Gap left between thighs and cushion so nothing starts overlapping.</summary>
     const float SeatGap = 0.006f;
 
-    public static GameObject Build(int id)
+    public static GameObject Build(int id, ResourceRegistry resources)
     {
         var look = PassengerLooks.Get(id);
         float s = look.Size;
@@ -42,6 +42,7 @@ internal static class PassengerTemplates
         {
             c.IgnoreGroup = Character.PassengerGroup;
         }
+        Rustle(ragdoll, resources);
         ragdoll.PinWeight = Character.DefaultPinWeight;
         ragdoll.MuscleWeight = Character.DefaultMuscleWeight;
         ragdoll.PinDistanceFalloff = Character.DefaultPinDistanceFalloff;
@@ -79,6 +80,24 @@ internal static class PassengerTemplates
                 Limits(ragdoll, "LowerArm" + suffix, -120f, 25f);
             }
         }
+    }
+
+    public const string ClothSound = "Sounds/cloth";
+    /// <summary>Volume of a shirt's flap: a soft cue under the clanks and screams of a wreck.</summary>
+    public const float ClothVolume = 0.35f;
+
+    /// <summary>The shirt flaps when the torso hits something. It only listens: the body and its collider stay as they are.</summary>
+    static void Rustle(RagdollController ragdoll, ResourceRegistry resources)
+    {
+        if (ragdoll.GetMuscle(nameof(RagdollPart.Torso))?.Body.GameObject is not { } torso)
+        {
+            return;
+        }
+        var flap = torso.AddComponent<AudioSource>();
+        flap.PlayOnAwake = false;
+        flap.Volume = ClothVolume;
+        flap.Clip = resources.Load<AudioClip>(ClothSound);
+        torso.AddComponent<Cloth>().cloth = flap;
     }
 
     static Vector3 Side(Vector3 left, float side) => new(left.X * side, left.Y, left.Z);

@@ -84,7 +84,7 @@ public class RideRidersTests
     public void SmoothRides_KeepTheRidersIn_OverTenSeeds(Track track) => AssertRiders(track, Enumerable.Range(1, 10));
 
     /// <summary>A flat run into a crest that falls away steeply.</summary>
-    static Vector3 SteepDrop(GameTestHost host)
+    internal static Vector3 SteepDrop(GameTestHost host)
     {
         var edge = S + new Vector3(-30f, -6f, 0f);
         RideFixture.Stroke(host, S + new Vector3(-10f, -3f, 0f), edge, edge + new Vector3(-3f, -1f, 0f), edge + new Vector3(-6f, -12f, 0f),
