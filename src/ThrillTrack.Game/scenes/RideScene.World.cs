@@ -142,16 +142,7 @@ internal static partial class RideScene
         var gate = goal.AddComponent<GoalGate>();
         var fxObj = GameObject.Create("GoalParticle", goal.Transform);
         fxObj.Transform.LocalPosition = new Vector3(0f, 5.6f, 0.4f);
-        var fx = fxObj.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = false;
-        fx.Burst = 120;
-        fx.EmissionRate = 0f;
-        fx.ConeAngle = 70f;
-        fx.MinSpeed = 6f;
-        fx.MaxSpeed = 12f;
-        fx.StartSize = 0.3f;
-        fx.StartColor = Color.FromHex(0xFFD23F);
-        fx.EndColor = new Color(1f, 0.3f, 0.6f, 0f);
+        var fx = Bursts.Add(fxObj, 120, 6f, 12f, 70f, 0.3f, 0.05f, Color.FromHex(0xFFD23F), new Color(1f, 0.3f, 0.6f, 0f));
         gate.goalParticle = fx;
         DecorateGoal(goal);
         return goal;

@@ -18,11 +18,12 @@ public class TextLocalizer : Behaviour
         return forceEnglish || ComManager.GetSystemLanguage() != "Japanese";
     }
 
-    protected override void Start() => Replace(GameObject.GetComponent<Text>(), englishText, englishFontSize);
+    protected override void Start() => Replace(GameObject.GetComponent<Text>(), englishText, englishFontSize, isEnglish);
 
-    internal static void Replace(Text? text, string english, int fontSize)
+    // Each kind asks its own switch, so each keeps its own forceEnglish.
+    internal static void Replace(Text? text, string english, int fontSize, Func<bool> showEnglish)
     {
-        if (text == null || !isEnglish())
+        if (text == null || !showEnglish())
         {
             return;
         }
@@ -56,19 +57,7 @@ public class TextLocalizerTM : Behaviour
         return forceEnglish || ComManager.GetSystemLanguage() != "Japanese";
     }
 
-    protected override void Start()
-    {
-        var text = GameObject.GetComponent<Text>();
-        if (text == null || !isEnglish())
-        {
-            return;
-        }
-        text.Content = englishText;
-        if (englishFontSize != 0)
-        {
-            text.FontSize = englishFontSize;
-        }
-    }
+    protected override void Start() => TextLocalizer.Replace(GameObject.GetComponent<Text>(), englishText, englishFontSize, isEnglish);
 
     // Lives with the engine, so every game (and every test) starts from a fresh process's values.
     sealed class Statics
