@@ -151,6 +151,28 @@ public class PieceTests
         Assert.All(puppet.Muscles, m => Assert.False(m.Body.IsKinematic));
     }
 
+    [Fact]
+    public void CourseSpectator_SleepsWhileNothingComes_AndTheCartStillKnocksItOver()
+    {
+        var host = RideFixture.Start(0, 1);
+        using var _ = host;
+        host.Seconds(3f);
+        var fans = GameObject.FindObjectsOfType<Audience>();
+        Assert.NotEmpty(fans);
+        var still = fans.FirstOrDefault(f => f.puppet!.Muscles.All(m => m.Body.IsSleeping));
+        Assert.True(still != null, "no spectator of course 1 fell asleep");
+        var puppet = still.puppet!;
+        var pelvis = puppet.GetMuscle(nameof(RagdollPart.Pelvis))!.Body;
+        var stood = pelvis.Position;
+        var mgr = RideFixture.Mgr;
+        Launch(mgr, stood + new Vector3(6f, 0.8f, 0f), Left);
+        mgr.playMode = true;
+        GameMgr.isSimulating = true;
+        host.Seconds(1f);
+        Assert.True(puppet.State == RagdollState.Dead, $"the spectator at {stood} stood the cart's hit (cart at {mgr.car!.Transform.Position})");
+        Assert.True(Vector3.Distance(stood, pelvis.Position) > 0.5f, $"the spectator stayed at {pelvis.Position}");
+    }
+
     [Theory]
     [InlineData(-230f, 50f)]
     [InlineData(80f, 50f)]
