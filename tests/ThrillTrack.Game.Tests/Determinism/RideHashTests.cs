@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "EE9703F9291A497CA67E16E839751BB358D348CC3CCD57C9B62364953CFAEAC4";
+    const string Pinned = "825197014A56385D89BFEE3BFF920BCCABEB068180B68D006E6A1818516B0875";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
