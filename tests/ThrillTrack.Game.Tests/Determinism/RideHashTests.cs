@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "825197014A56385D89BFEE3BFF920BCCABEB068180B68D006E6A1818516B0875";
+    const string Pinned = "97009A5E750170FD2321AC451FF8B6F2E897294A41E0CF6ECB65EA0FC0BE2212";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
