@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -46,9 +48,17 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
         {
             return false;
         }
-        // A trigger records its overlaps whatever the sides' filters say.
-        return ia.Trigger || ib.Trigger || Agree(ca, cb);
+        if (ia.Trigger || ib.Trigger)
+        {
+            // A trigger records its overlaps whatever the sides' filters say, from the discrete test: a continuous
+            // sweep never makes a trigger contact, so it is not spent on one.
+            return !IsSweeping(owner.Jitter);
+        }
+        return Agree(ca, cb);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
+    static extern bool IsSweeping(World world);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
