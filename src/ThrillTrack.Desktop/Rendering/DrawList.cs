@@ -16,6 +16,8 @@ public sealed class DrawGroup
     public Matrix4x4[] Transforms = new Matrix4x4[8];
     public int Count;
     public float NearestDistance;
+    /// <summary>When the group was made: breaks ties in the draw order so it stays the same from frame to frame.</summary>
+    public int Serial;
 }
 
 /// <summary>
@@ -39,11 +41,17 @@ public sealed class DrawList
     readonly Matrix4x4[][] particleBands = CreateBands();
     readonly int[] particleCounts = new int[ParticleBands];
 
+    static readonly Comparison<DrawGroup> NearestFirst = (a, b) =>
+    {
+        int c = a.NearestDistance.CompareTo(b.NearestDistance);
+        return c != 0 ? c : a.Serial.CompareTo(b.Serial);
+    };
+    int nextSerial;
     static readonly Comparison<DrawGroup> FarthestFirst = (a, b) => b.NearestDistance.CompareTo(a.NearestDistance);
 
     readonly record struct GroupKey(PMesh Mesh, PColor Color, bool Unlit);
 
-    /// <summary>Opaque groups of the last <see cref="Build"/>.</summary>
+    /// <summary>Opaque groups of the last <see cref="Build"/>, nearest first.</summary>
     public List<DrawGroup> Opaque { get; } = new();
 
     /// <summary>Transparent groups of the last <see cref="Build"/>, farthest first.</summary>
@@ -111,7 +119,7 @@ public sealed class DrawList
             var key = new GroupKey(mesh, r.Color, r.Unlit);
             if (!groups.TryGetValue(key, out var g))
             {
-                g = new DrawGroup { Mesh = mesh, Color = r.Color, Unlit = r.Unlit, NearestDistance = float.MaxValue };
+                g = new DrawGroup { Mesh = mesh, Color = r.Color, Unlit = r.Unlit, NearestDistance = float.MaxValue, Serial = nextSerial++ };
                 groups[key] = g;
             }
             if (g.Count == g.Transforms.Length)
@@ -124,6 +132,12 @@ public sealed class DrawList
             {
                 // The transposed matrix holds the translation in its last column.
                 g.NearestDistance = MathF.Min(g.NearestDistance, Vector3.Distance(eye, new Vector3(world.M14, world.M24, world.M34)));
+            }
+            else
+            {
+                // Where its bounding sphere starts: near meshes first let the depth test skip what they hide.
+                float near = Vector3.Distance(eye, new Vector3(sphere.X, sphere.Y, sphere.Z)) - sphere.W;
+                g.NearestDistance = MathF.Min(g.NearestDistance, MathF.Max(near, 0f));
             }
         }
 
@@ -153,6 +167,7 @@ public sealed class DrawList
                 groups.Remove(k);
             }
         }
+        Opaque.Sort(NearestFirst);
         Blended.Sort(FarthestFirst);
         return Opaque.Count > 0 || Blended.Count > 0;
     }
