@@ -146,6 +146,11 @@ public sealed class Renderer : IDisposable
         }
 
         var sky = Sky.For(cam);
+        if (!toTexture && TryKeptPicture(cam, sky, area))
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
         if (cam.ClearColor)
         {
             Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
@@ -170,6 +175,128 @@ public sealed class Renderer : IDisposable
             Rlgl.Viewport(0, 0, screenW, screenH);
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// Keeps the still part of a window camera's view between frames (see <see cref="StillBackground"/>): made once into
+    /// <c>picture</c> with its depth, copied each frame into <c>work</c>, what moves drawn over it there, and the result
+    /// copied to the window. False when the camera is drawn directly this frame.
+    /// </summary>
+    bool TryKeptPicture(Camera cam, Sky? sky, Rect area)
+    {
+        if (!KeepStillBackground || !cam.ClearColor)
+        {
+            return false;
+        }
+        if (keptCamera != cam)
+        {
+            // One camera at a time: the first window camera that clears (the draw screen has just one).
+            if (keptCamera != null && keptCameraFrame == frame)
+            {
+                return false;
+            }
+            keptCamera = cam;
+            still.Forget();
+        }
+        keptCameraFrame = frame;
+        var env = EnvironmentFor(cam, sky);
+        var view = new BackgroundView(cam.ViewMatrix, cam.ProjectionMatrix, area, cam.BackgroundColor,
+            sky?.Top ?? default, sky?.Horizon ?? default, sky?.Ground ?? default, env.GetHashCode());
+        bool any = list.Build(cam, still, view);
+        var mode = still.Mode;
+        if (mode == BackgroundMode.Direct)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            Begin3D(cam, area);
+            DrawBuilt(cam, sky, sky, area, any);
+            DrawParticles(cam);
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return true;
+        }
+        int w = (int)area.Width;
+        int h = (int)area.Height;
+        EnsureKeptTargets(w, h);
+        var local = new Rect(0, 0, w, h);
+        Raylib.EndScissorMode();
+        if (mode == BackgroundMode.Rebuild)
+        {
+            Raylib.BeginTextureMode(picture);
+            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            Begin3D(cam, local);
+            Rlgl.DisableColorBlend();
+            lit.SetEnvironment(env);
+            foreach (var g in list.Background)
+            {
+                DrawGroup(g);
+            }
+            if (sky != null)
+            {
+                DrawSky(cam, sky, area);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, picture.Id);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, work.Id);
+        RlglBlit.Blit(0, 0, w, h, 0, 0, w, h, RlglBlit.ColorBufferBit | RlglBlit.DepthBufferBit);
+        Raylib.BeginTextureMode(work);
+        Begin3D(cam, local);
+        DrawBuilt(cam, sky, null, local, any);
+        DrawParticles(cam);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, work.Id);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, 0);
+        RlglBlit.Blit(0, 0, w, h, (int)area.X, (int)area.Y, w, h, RlglBlit.ColorBufferBit);
+        Rlgl.BindFramebuffer(RlglBlit.Framebuffer, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// On a software renderer: keep the still part of the view between frames (see <see cref="StillBackground"/>).
+    /// </summary>
+    public bool KeepStillBackground { get; set; }
+
+    readonly StillBackground still = new();
+    Camera? keptCamera;
+    long keptCameraFrame;
+    RenderTexture2D picture;
+    RenderTexture2D work;
+
+    void EnsureKeptTargets(int w, int h)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == w && picture.Texture.Height == h)
+        {
+            return;
+        }
+        UnloadKeptTargets();
+        picture = Raylib.LoadRenderTexture(w, h);
+        work = Raylib.LoadRenderTexture(w, h);
+    }
+
+    void UnloadKeptTargets()
+    {
+        if (picture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(picture);
+            Raylib.UnloadRenderTexture(work);
+            picture = default;
+            work = default;
+        }
+    }
+
+    static void Begin3D(Camera cam, Rect area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        // Our own matrices, so the picture matches the camera's screen/world conversions exactly.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
     }
 
     /// <summary>
@@ -244,6 +371,11 @@ public sealed class Renderer : IDisposable
     void DrawMeshes(Camera cam, Sky? sky, Sky? skyToDraw, Rect area)
     {
         bool any = list.Build(cam);
+        DrawBuilt(cam, sky, skyToDraw, area, any);
+    }
+
+    void DrawBuilt(Camera cam, Sky? sky, Sky? skyToDraw, Rect area, bool any)
+    {
         // Opaque meshes need no blending: without it the rasterizer writes pixels instead of reading them back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -323,6 +455,7 @@ public sealed class Renderer : IDisposable
         }
         disposed = true;
         canvas.Dispose();
+        UnloadKeptTargets();
         meshes.Dispose();
         targets.Dispose();
         lit.Dispose();
