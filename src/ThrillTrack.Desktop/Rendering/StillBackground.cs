@@ -35,6 +35,12 @@ public sealed class StillBackground
     /// <summary>Frames the view must stay unchanged before a picture is kept.</summary>
     public const int ViewSettleFrames = 10;
 
+    /// <summary>
+    /// Fewest frames between two pictures made only to take in newly settled meshes: a stroke being drawn settles a
+    /// segment every frame, and remaking the picture each frame would cost more than drawing directly.
+    /// </summary>
+    public const int RetakeFrames = 30;
+
     sealed class Seen
     {
         public Matrix4x4 World;
@@ -52,6 +58,8 @@ public sealed class StillBackground
     BackgroundView view;
     int viewStillFrames;
     bool hasPicture;
+    bool settledWaiting;
+    long pictureFrame;
     int keptCount;
     long frame;
 
@@ -95,7 +103,6 @@ public sealed class StillBackground
     {
         frame++;
         bool keptChanged = false;
-        bool settled = false;
         int keptSeen = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -122,7 +129,7 @@ public sealed class StillBackground
             }
             else if (++s.StillFrames == SettleFrames && !s.Kept && r.Color.A >= 1f)
             {
-                settled = true;
+                settledWaiting = true;
             }
             s.Frame = frame;
             if (s.Kept)
@@ -147,11 +154,11 @@ public sealed class StillBackground
             Drop();
         }
 
-        if (hasPicture && !settled)
+        if (hasPicture && (!settledWaiting || frame - pictureFrame < RetakeFrames))
         {
             Mode = BackgroundMode.Reuse;
         }
-        else if (viewStillFrames >= ViewSettleFrames)
+        else if (viewStillFrames >= ViewSettleFrames && AnySettled())
         {
             Keep();
             Mode = BackgroundMode.Rebuild;
@@ -167,6 +174,18 @@ public sealed class StillBackground
         return Mode;
     }
 
+    bool AnySettled()
+    {
+        foreach (var s in seen.Values)
+        {
+            if (s.Frame == frame && s.StillFrames >= SettleFrames && s.Color.A >= 1f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     void Keep()
     {
         keptCount = 0;
@@ -179,6 +198,8 @@ public sealed class StillBackground
             }
         }
         hasPicture = true;
+        settledWaiting = false;
+        pictureFrame = frame;
         Rebuilds++;
     }
 
