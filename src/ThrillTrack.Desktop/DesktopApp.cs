@@ -97,7 +97,7 @@ public static class DesktopApp
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(engine, engine.Options.AssetsDirectory);
+            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = softwareRenderer };
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
             var r = renderer;
