@@ -25,12 +25,12 @@ public static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var notes = new List<string>();
         var settings = RendererSettings.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), notes);
-        if (!OpenWindow(options, settings.Msaa != MsaaMode.Off))
+        if (!OpenWindow(options, settings.Msaa != RendererSwitch.Off))
         {
             return 1;
         }
         var gl = GlInfo.Renderer();
-        bool msaa = settings.Msaa != MsaaMode.Off;
+        bool msaa = settings.Msaa != RendererSwitch.Off;
         if (msaa && !settings.UseMsaa(gl))
         {
             // Multisampling is known only once a context exists; a software rasterizer draws at half the rate with it.
@@ -41,7 +41,9 @@ public static class DesktopApp
                 return 1;
             }
         }
-        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {(msaa ? "4x" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()})");
+        bool keepStill = settings.KeepStillView(gl);
+        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {(msaa ? "4x" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()}); " +
+            $"still view {(keepStill ? "kept" : "drawn")} ({settings.StillView.ToString().ToLowerInvariant()})");
         try
         {
             Raylib.SetWindowMinSize(480, 270);
@@ -50,7 +52,7 @@ public static class DesktopApp
             // WindowFrames holds the frame rate, outside the measured render time.
             Raylib.SetTargetFPS(0);
             bool software = RendererSettings.IsSoftwareRenderer(gl);
-            return options.ScriptPath != null ? DesktopScripted.Play(options, software) : Loop(options, notes, software);
+            return options.ScriptPath != null ? DesktopScripted.Play(options, software, keepStill) : Loop(options, notes, software, keepStill);
         }
         finally
         {
@@ -70,7 +72,7 @@ public static class DesktopApp
         return true;
     }
 
-    static int Loop(LaunchOptions options, List<string> notes, bool softwareRenderer)
+    static int Loop(LaunchOptions options, List<string> notes, bool softwareRenderer, bool keepStillView)
     {
         var audio = new RaylibAudioBackend();
         using var screenSleep = new DesktopScreenSleep();
@@ -97,7 +99,7 @@ public static class DesktopApp
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(engine, engine.Options.AssetsDirectory);
+            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView };
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
             var r = renderer;

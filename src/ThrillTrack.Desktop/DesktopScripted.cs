@@ -14,7 +14,7 @@ namespace ThrillTrack.Desktop;
 /// </summary>
 public static class DesktopScripted
 {
-    public static int Play(LaunchOptions options, bool softwareRenderer)
+    public static int Play(LaunchOptions options, bool softwareRenderer, bool keepStillView)
     {
         var audio = new RaylibAudioBackend();
         var services = new PlatformServices
@@ -29,7 +29,7 @@ public static class DesktopScripted
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(host.Engine, host.Engine.Options.AssetsDirectory);
+            renderer = new Renderer(host.Engine, host.Engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView };
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(host.Engine));
             host.Engine.Draw = renderer.Draw;
             frames = WindowFrames.Open(host.Engine, renderer.Stats, options.FrameLogPath, softwareRenderer);

@@ -16,6 +16,8 @@ public sealed class DrawGroup
     public Matrix4x4[] Transforms = new Matrix4x4[8];
     public int Count;
     public float NearestDistance;
+    /// <summary>When the group was made: breaks ties in the draw order so it stays the same from frame to frame.</summary>
+    public int Serial;
 }
 
 /// <summary>
@@ -35,18 +37,25 @@ public sealed class DrawList
     Vector4[] spheres = new Vector4[256];
     readonly List<ParticleEffect> effects = new();
     readonly Dictionary<GroupKey, DrawGroup> groups = new();
+    readonly Dictionary<GroupKey, DrawGroup> backgroundGroups = new();
     readonly List<GroupKey> unusedGroups = new();
     readonly Matrix4x4[][] particleBands = CreateBands();
     readonly int[] particleCounts = new int[ParticleBands];
 
+    static readonly Comparison<DrawGroup> NearestFirst = (a, b) =>
+    {
+        int c = a.NearestDistance.CompareTo(b.NearestDistance);
+        return c != 0 ? c : a.Serial.CompareTo(b.Serial);
+    };
+    int nextSerial;
     static readonly Comparison<DrawGroup> FarthestFirst = (a, b) => b.NearestDistance.CompareTo(a.NearestDistance);
 
     readonly record struct GroupKey(PMesh Mesh, PColor Color, bool Unlit);
 
-    /// <summary>Opaque groups of the last <see cref="Build"/>.</summary>
+    /// <summary>Opaque groups of the last <see cref="Build(Camera)"/>, nearest first.</summary>
     public List<DrawGroup> Opaque { get; } = new();
 
-    /// <summary>Transparent groups of the last <see cref="Build"/>, farthest first.</summary>
+    /// <summary>Transparent groups of the last <see cref="Build(Camera)"/>, farthest first.</summary>
     public List<DrawGroup> Blended { get; } = new();
 
     /// <summary>Enabled particle effects of the last <see cref="Collect"/>.</summary>
@@ -85,13 +94,18 @@ public sealed class DrawList
     }
 
     /// <summary>Groups what <paramref name="cam"/> sees into <see cref="Opaque"/> and <see cref="Blended"/>; false when it sees no mesh.</summary>
-    public bool Build(Camera cam)
+    public bool Build(Camera cam) => Build(cam, null, default);
+
+    /// <summary>
+    /// As <see cref="Build(Camera)"/>, with <paramref name="background"/> deciding which still meshes live in a kept
+    /// picture of this view: those go to <see cref="Background"/> when the picture is being made, are left out when it
+    /// is reused, and are never in <see cref="Opaque"/>.
+    /// </summary>
+    public bool Build(Camera cam, StillBackground? background, in BackgroundView view)
     {
-        foreach (var g in groups.Values)
-        {
-            g.Count = 0;
-            g.NearestDistance = float.MaxValue;
-        }
+        ResetGroups(groups);
+        ResetGroups(backgroundGroups);
+        var mode = background?.Update(renderers, worlds, cam.CullingMask, view) ?? BackgroundMode.Direct;
         var eye = cam.Transform.Position;
         var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix);
         int mask = cam.CullingMask;
@@ -102,18 +116,17 @@ public sealed class DrawList
             {
                 continue;
             }
-            var mesh = r.Mesh!;
+            bool kept = mode != BackgroundMode.Direct && background!.IsKept(r);
+            if (kept && mode == BackgroundMode.Reuse)
+            {
+                continue;
+            }
             var sphere = spheres[i];
             if (!frustum.Intersects(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W))
             {
                 continue;
             }
-            var key = new GroupKey(mesh, r.Color, r.Unlit);
-            if (!groups.TryGetValue(key, out var g))
-            {
-                g = new DrawGroup { Mesh = mesh, Color = r.Color, Unlit = r.Unlit, NearestDistance = float.MaxValue };
-                groups[key] = g;
-            }
+            var g = GroupFor(kept ? backgroundGroups : groups, r);
             if (g.Count == g.Transforms.Length)
             {
                 Array.Resize(ref g.Transforms, g.Count * 2);
@@ -125,36 +138,80 @@ public sealed class DrawList
                 // The transposed matrix holds the translation in its last column.
                 g.NearestDistance = MathF.Min(g.NearestDistance, Vector3.Distance(eye, new Vector3(world.M14, world.M24, world.M34)));
             }
+            else
+            {
+                // Where its bounding sphere starts: near meshes first let the depth test skip what they hide.
+                float near = Vector3.Distance(eye, new Vector3(sphere.X, sphere.Y, sphere.Z)) - sphere.W;
+                g.NearestDistance = MathF.Min(g.NearestDistance, MathF.Max(near, 0f));
+            }
         }
 
         Opaque.Clear();
         Blended.Clear();
+        Background.Clear();
+        foreach (var g in groups.Values)
+        {
+            if (g.Count > 0)
+            {
+                (g.Color.A < 1f ? Blended : Opaque).Add(g);
+            }
+        }
+        foreach (var g in backgroundGroups.Values)
+        {
+            if (g.Count > 0)
+            {
+                Background.Add(g);
+            }
+        }
+        DropUnused(groups);
+        DropUnused(backgroundGroups);
+        Opaque.Sort(NearestFirst);
+        Background.Sort(NearestFirst);
+        Blended.Sort(FarthestFirst);
+        return Opaque.Count > 0 || Blended.Count > 0 || Background.Count > 0;
+    }
+
+    /// <summary>The kept picture's opaque groups, nearest first, when the last <see cref="Build(Camera)"/> is making it.</summary>
+    public List<DrawGroup> Background { get; } = new();
+
+    static void ResetGroups(Dictionary<GroupKey, DrawGroup> table)
+    {
+        foreach (var g in table.Values)
+        {
+            g.Count = 0;
+            g.NearestDistance = float.MaxValue;
+        }
+    }
+
+    DrawGroup GroupFor(Dictionary<GroupKey, DrawGroup> table, MeshRenderer r)
+    {
+        var key = new GroupKey(r.Mesh!, r.Color, r.Unlit);
+        if (!table.TryGetValue(key, out var g))
+        {
+            g = new DrawGroup { Mesh = r.Mesh!, Color = r.Color, Unlit = r.Unlit, NearestDistance = float.MaxValue, Serial = nextSerial++ };
+            table[key] = g;
+        }
+        return g;
+    }
+
+    // Groups not drawn this pass are dropped so removed meshes are not held alive by this table.
+    void DropUnused(Dictionary<GroupKey, DrawGroup> table)
+    {
         unusedGroups.Clear();
-        foreach (var (key, g) in groups)
+        foreach (var (key, g) in table)
         {
             if (g.Count == 0)
             {
                 unusedGroups.Add(key);
             }
-            else if (g.Color.A < 1f)
-            {
-                Blended.Add(g);
-            }
-            else
-            {
-                Opaque.Add(g);
-            }
         }
-        // Groups not drawn this pass are dropped so removed meshes are not held alive by this table.
         if (unusedGroups.Count > 64)
         {
             foreach (var k in unusedGroups)
             {
-                groups.Remove(k);
+                table.Remove(k);
             }
         }
-        Blended.Sort(FarthestFirst);
-        return Opaque.Count > 0 || Blended.Count > 0;
     }
 
     /// <summary>

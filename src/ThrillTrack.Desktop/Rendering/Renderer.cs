@@ -146,13 +146,14 @@ public sealed class Renderer : IDisposable
         }
 
         var sky = Sky.For(cam);
+        if (!toTexture && TryKeptPicture(cam, sky, area))
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
         if (cam.ClearColor)
         {
             Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
-            if (sky != null)
-            {
-                DrawSky(cam, sky, area, surfaceH);
-            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -161,7 +162,7 @@ public sealed class Renderer : IDisposable
         // Our own matrices, so the picture matches the camera's screen/world conversions exactly.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
-        DrawMeshes(cam, sky);
+        DrawMeshes(cam, sky, cam.ClearColor ? sky : null, area);
         DrawParticles(cam);
         Raylib.EndMode3D();
 
@@ -176,35 +177,182 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    static void DrawSky(Camera cam, Sky sky, Rect area, int surfaceH)
+    /// <summary>
+    /// Keeps the still part of a window camera's view between frames (see <see cref="StillBackground"/>): made once into
+    /// <c>picture</c> with its depth, copied each frame into <c>work</c>, what moves drawn over it there, and the result
+    /// copied to the window. False when the camera is drawn directly this frame.
+    /// </summary>
+    bool TryKeptPicture(Camera cam, Sky? sky, Rect area)
     {
-        // Horizon height on screen from where a level view direction lands.
+        if (!KeepStillBackground || !cam.ClearColor)
+        {
+            return false;
+        }
+        if (keptCamera != cam)
+        {
+            // One camera at a time: the first window camera that clears (the draw screen has just one).
+            if (keptCamera != null && keptCameraFrame == frame)
+            {
+                return false;
+            }
+            keptCamera = cam;
+            still.Forget();
+        }
+        keptCameraFrame = frame;
+        var env = EnvironmentFor(cam, sky);
+        var view = new BackgroundView(cam.ViewMatrix, cam.ProjectionMatrix, area, cam.BackgroundColor,
+            sky?.Top ?? default, sky?.Horizon ?? default, sky?.Ground ?? default, env.GetHashCode());
+        bool any = list.Build(cam, still, view);
+        var mode = still.Mode;
+        if (mode == BackgroundMode.Direct)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            Begin3D(cam, area);
+            DrawBuilt(cam, sky, sky, area, any);
+            DrawParticles(cam);
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return true;
+        }
+        int w = (int)area.Width;
+        int h = (int)area.Height;
+        EnsureKeptTargets(w, h);
+        var local = new Rect(0, 0, w, h);
+        Raylib.EndScissorMode();
+        if (mode == BackgroundMode.Rebuild)
+        {
+            Raylib.BeginTextureMode(picture);
+            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            Begin3D(cam, local);
+            Rlgl.DisableColorBlend();
+            lit.SetEnvironment(env);
+            foreach (var g in list.Background)
+            {
+                DrawGroup(g);
+            }
+            if (sky != null)
+            {
+                DrawSky(cam, sky, area);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, picture.Id);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, work.Id);
+        RlglBlit.Blit(0, 0, w, h, 0, 0, w, h, RlglBlit.ColorBufferBit | RlglBlit.DepthBufferBit);
+        Raylib.BeginTextureMode(work);
+        Begin3D(cam, local);
+        DrawBuilt(cam, sky, null, local, any);
+        DrawParticles(cam);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, work.Id);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, 0);
+        RlglBlit.Blit(0, 0, w, h, (int)area.X, (int)area.Y, w, h, RlglBlit.ColorBufferBit);
+        Rlgl.BindFramebuffer(RlglBlit.Framebuffer, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// On a software renderer: keep the still part of the view between frames (see <see cref="StillBackground"/>).
+    /// </summary>
+    public bool KeepStillBackground { get; set; }
+
+    readonly StillBackground still = new();
+    Camera? keptCamera;
+    long keptCameraFrame;
+    RenderTexture2D picture;
+    RenderTexture2D work;
+
+    void EnsureKeptTargets(int w, int h)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == w && picture.Texture.Height == h)
+        {
+            return;
+        }
+        UnloadKeptTargets();
+        picture = Raylib.LoadRenderTexture(w, h);
+        work = Raylib.LoadRenderTexture(w, h);
+    }
+
+    void UnloadKeptTargets()
+    {
+        if (picture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(picture);
+            Raylib.UnloadRenderTexture(work);
+            picture = default;
+            work = default;
+        }
+    }
+
+    static void Begin3D(Camera cam, Rect area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        // Our own matrices, so the picture matches the camera's screen/world conversions exactly.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+    }
+
+    /// <summary>
+    /// The sky's gradient over <paramref name="area"/>, drawn after the opaque meshes at the far plane with the depth
+    /// test on, so only the pixels no mesh covered are filled (on a software renderer every pixel filled twice costs).
+    /// </summary>
+    void DrawSky(Camera cam, Sky sky, Rect area)
+    {
+        float horizonNdc = HorizonNdc(cam, area);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(DrawMode.Quads);
+        if (horizonNdc < 1f)
+        {
+            SkyBand(Math.Max(horizonNdc, -1f), 1f, sky.Horizon, sky.Top);
+        }
+        if (horizonNdc > -1f)
+        {
+            SkyBand(-1f, Math.Min(horizonNdc, 1f), sky.Ground, sky.Horizon);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Stats.DrawCalls++;
+    }
+
+    // Just inside the far plane: the cleared depth (1.0) passes, any mesh drawn in front of it does not.
+    const float SkyDepth = 0.999999f;
+
+    static void SkyBand(float bottom, float top, PColor below, PColor above)
+    {
+        var b = Colors.ToRaylib(below);
+        var a = Colors.ToRaylib(above);
+        // Counter-clockwise seen from the camera, so back-face culling keeps it.
+        Rlgl.Color4ub(b.R, b.G, b.B, 255);
+        Rlgl.Vertex3f(-1f, bottom, SkyDepth);
+        Rlgl.Vertex3f(1f, bottom, SkyDepth);
+        Rlgl.Color4ub(a.R, a.G, a.B, 255);
+        Rlgl.Vertex3f(1f, top, SkyDepth);
+        Rlgl.Vertex3f(-1f, top, SkyDepth);
+    }
+
+    /// <summary>Where the horizon crosses <paramref name="area"/>, from -1 (its bottom) to 1 (its top); beyond when off it.</summary>
+    static float HorizonNdc(Camera cam, Rect area)
+    {
         var t = cam.Transform;
         var level = new Vector3(t.Forward.X, 0, t.Forward.Z);
-        float horizon;
         if (level.LengthSquared() < 1e-6f)
         {
-            horizon = t.Forward.Y < 0 ? area.YMax : area.Y;
+            return t.Forward.Y < 0 ? 2f : -2f;
         }
-        else
-        {
-            var far = t.Position + Vector3.Normalize(level) * MathF.Min(cam.FarClip * 0.5f, 500f);
-            var p = cam.WorldToScreenPoint(far);
-            horizon = p.Y;
-        }
-        int top = surfaceH - (int)area.YMax;
-        int bottom = surfaceH - (int)area.Y;
-        int hy = Math.Clamp(surfaceH - (int)MathF.Round(horizon), top, bottom);
-        int x = (int)area.X;
-        int w = (int)area.Width;
-        if (hy > top)
-        {
-            Raylib.DrawRectangleGradientV(x, top, w, hy - top, Colors.ToRaylib(sky.Top), Colors.ToRaylib(sky.Horizon));
-        }
-        if (bottom > hy)
-        {
-            Raylib.DrawRectangleGradientV(x, hy, w, bottom - hy, Colors.ToRaylib(sky.Horizon), Colors.ToRaylib(sky.Ground));
-        }
+        var far = t.Position + Vector3.Normalize(level) * MathF.Min(cam.FarClip * 0.5f, 500f);
+        float y = cam.WorldToScreenPoint(far).Y;
+        return Math.Clamp(2f * (y - area.Y) / area.Height - 1f, -2f, 2f);
     }
 
     Environment EnvironmentFor(Camera cam, Sky? sky)
@@ -220,17 +368,31 @@ public sealed class Renderer : IDisposable
             fogColor, sky?.FogDensity ?? 0f, FlatShading);
     }
 
-    void DrawMeshes(Camera cam, Sky? sky)
+    void DrawMeshes(Camera cam, Sky? sky, Sky? skyToDraw, Rect area)
     {
-        if (!list.Build(cam))
+        bool any = list.Build(cam);
+        DrawBuilt(cam, sky, skyToDraw, area, any);
+    }
+
+    void DrawBuilt(Camera cam, Sky? sky, Sky? skyToDraw, Rect area, bool any)
+    {
+        // Opaque meshes need no blending: without it the rasterizer writes pixels instead of reading them back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (any)
         {
-            return;
+            lit.SetEnvironment(EnvironmentFor(cam, sky));
+            foreach (var g in list.Opaque)
+            {
+                DrawGroup(g);
+            }
         }
-        lit.SetEnvironment(EnvironmentFor(cam, sky));
-        foreach (var g in list.Opaque)
+        if (skyToDraw != null)
         {
-            DrawGroup(g);
+            DrawSky(cam, skyToDraw, area);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         foreach (var g in list.Blended)
         {
             DrawGroup(g);
@@ -293,6 +455,7 @@ public sealed class Renderer : IDisposable
         }
         disposed = true;
         canvas.Dispose();
+        UnloadKeptTargets();
         meshes.Dispose();
         targets.Dispose();
         lit.Dispose();

@@ -3,10 +3,10 @@ using System.Text.Json.Nodes;
 
 namespace ThrillTrack.Platform;
 
-/// <summary>Multisampling of the window: chosen by the renderer, or forced.</summary>
-public enum MsaaMode
+/// <summary>A window option chosen by the renderer, or forced.</summary>
+public enum RendererSwitch
 {
-    /// <summary>4× on a graphics card, off on a software renderer (there it halves the frame rate).</summary>
+    /// <summary>As the renderer suits: see <see cref="RendererSettings.UseMsaa"/> and <see cref="RendererSettings.KeepStillView"/>.</summary>
     Auto,
     On,
     Off,
@@ -14,13 +14,13 @@ public enum MsaaMode
 
 /// <summary>
 /// The renderer's options, the "renderer" section of the data folder's settings.json
-/// (<c>{"renderer": {"msaa": "auto"}}</c>, "on" or "off"). Only read: a missing file or section is the default (the
-/// game writes the file's defaults); a file that cannot be read, or a bad value, gives the default with one note.
+/// (<c>{"renderer": {"msaa": "auto", "stillView": "auto"}}</c>, each "auto", "on" or "off"). Only read: a missing file,
+/// section or key is the default; a file that cannot be read, or a bad value, gives the default with one note.
 /// </summary>
-public sealed record RendererSettings(MsaaMode Msaa)
+public sealed record RendererSettings(RendererSwitch Msaa, RendererSwitch StillView = RendererSwitch.Auto)
 {
     public const string FileName = "settings.json";
-    public static readonly RendererSettings Default = new(MsaaMode.Auto);
+    public static readonly RendererSettings Default = new(RendererSwitch.Auto);
 
     /// <summary>Reads the settings of <paramref name="dataDirectory"/>; what went wrong goes to <paramref name="notes"/>.</summary>
     public static RendererSettings Load(string dataDirectory, ICollection<string> notes)
@@ -64,31 +64,52 @@ public sealed record RendererSettings(MsaaMode Msaa)
         {
             return Default;
         }
-        if (renderer is not JsonObject r || !r.TryGetPropertyValue("msaa", out var msaa) || msaa == null)
+        if (renderer is not JsonObject r)
         {
             return Default;
         }
-        string? value = msaa is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        return new RendererSettings(Switch(r, "msaa", notes), Switch(r, "stillView", notes));
+    }
+
+    static RendererSwitch Switch(JsonObject section, string key, ICollection<string> notes)
+    {
+        if (!section.TryGetPropertyValue(key, out var node) || node == null)
+        {
+            return RendererSwitch.Auto;
+        }
+        string? value = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
         switch (value?.Trim().ToLowerInvariant())
         {
             case "auto":
-                return new RendererSettings(MsaaMode.Auto);
+                return RendererSwitch.Auto;
             case "on":
-                return new RendererSettings(MsaaMode.On);
+                return RendererSwitch.On;
             case "off":
-                return new RendererSettings(MsaaMode.Off);
+                return RendererSwitch.Off;
             default:
-                notes.Add($"{FileName}: renderer.msaa is {msaa.ToJsonString()}, not \"auto\", \"on\" or \"off\"; using \"auto\"");
-                return Default;
+                notes.Add($"{FileName}: renderer.{key} is {node.ToJsonString()}, not \"auto\", \"on\" or \"off\"; using \"auto\"");
+                return RendererSwitch.Auto;
         }
     }
 
     /// <summary>Whether multisampling is used with the renderer that reports <paramref name="glRenderer"/>.</summary>
     public bool UseMsaa(string? glRenderer) => Msaa switch
     {
-        MsaaMode.On => true,
-        MsaaMode.Off => false,
+        RendererSwitch.On => true,
+        RendererSwitch.Off => false,
         _ => !IsSoftwareRenderer(glRenderer),
+    };
+
+    /// <summary>
+    /// Whether the still part of the main view is kept between frames with the renderer that reports
+    /// <paramref name="glRenderer"/>: it saves a software rasterizer most of its fill; a graphics card draws the
+    /// whole view cheaply, so there it is drawn directly.
+    /// </summary>
+    public bool KeepStillView(string? glRenderer) => StillView switch
+    {
+        RendererSwitch.On => true,
+        RendererSwitch.Off => false,
+        _ => IsSoftwareRenderer(glRenderer),
     };
 
     /// <summary>Mesa's and others' processor rasterizers, by the renderer string the driver reports.</summary>

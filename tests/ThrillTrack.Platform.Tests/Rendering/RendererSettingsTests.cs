@@ -3,16 +3,16 @@ namespace ThrillTrack.Platform.Tests.Rendering;
 public class RendererSettingsTests
 {
     [Theory]
-    [InlineData("""{"renderer": {"msaa": "on"}}""", MsaaMode.On, false)]
-    [InlineData("""{"renderer": {"msaa": " OFF "}}""", MsaaMode.Off, false)]
-    [InlineData("""{"renderer": {"msaa": "auto"}, "other": 1}""", MsaaMode.Auto, false)]
-    [InlineData("""{"analytics": {}}""", MsaaMode.Auto, false)]
-    [InlineData("""{"renderer": {"msaa": "8x"}}""", MsaaMode.Auto, true)]
-    [InlineData("""{"renderer": {"msaa": 4}}""", MsaaMode.Auto, true)]
-    [InlineData("""{"renderer": "fast"}""", MsaaMode.Auto, false)]
-    [InlineData("""[1, 2]""", MsaaMode.Auto, false)]
-    [InlineData("{\"renderer\": {\"msaa\": \"on\"", MsaaMode.Auto, true)]
-    public void Parse_ReadsTheModeAndNotesBadValues(string json, MsaaMode expected, bool noted)
+    [InlineData("""{"renderer": {"msaa": "on"}}""", RendererSwitch.On, false)]
+    [InlineData("""{"renderer": {"msaa": " OFF "}}""", RendererSwitch.Off, false)]
+    [InlineData("""{"renderer": {"msaa": "auto"}, "other": 1}""", RendererSwitch.Auto, false)]
+    [InlineData("""{"analytics": {}}""", RendererSwitch.Auto, false)]
+    [InlineData("""{"renderer": {"msaa": "8x"}}""", RendererSwitch.Auto, true)]
+    [InlineData("""{"renderer": {"msaa": 4}}""", RendererSwitch.Auto, true)]
+    [InlineData("""{"renderer": "fast"}""", RendererSwitch.Auto, false)]
+    [InlineData("""[1, 2]""", RendererSwitch.Auto, false)]
+    [InlineData("{\"renderer\": {\"msaa\": \"on\"", RendererSwitch.Auto, true)]
+    public void Parse_ReadsTheModeAndNotesBadValues(string json, RendererSwitch expected, bool noted)
     {
         var notes = new List<string>();
         Assert.Equal(expected, RendererSettings.Parse(json, notes).Msaa);
@@ -20,14 +20,37 @@ public class RendererSettingsTests
     }
 
     [Theory]
-    [InlineData(MsaaMode.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
-    [InlineData(MsaaMode.Auto, "softpipe", false)]
-    [InlineData(MsaaMode.Auto, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", true)]
-    [InlineData(MsaaMode.Auto, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
-    [InlineData(MsaaMode.Auto, null, true)]
-    [InlineData(MsaaMode.On, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
-    [InlineData(MsaaMode.Off, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    public void UseMsaa_IsOffOnASoftwareRendererUnlessForced(MsaaMode mode, string? renderer, bool expected) =>
+    [InlineData("""{"renderer": {"stillView": "off"}}""", RendererSwitch.Auto, RendererSwitch.Off, 0)]
+    [InlineData("""{"renderer": {"msaa": "on", "stillView": "On"}}""", RendererSwitch.On, RendererSwitch.On, 0)]
+    [InlineData("""{"renderer": {"msaa": "8x", "stillView": "off"}}""", RendererSwitch.Auto, RendererSwitch.Off, 1)]
+    [InlineData("""{"renderer": {"msaa": "off", "stillView": true}}""", RendererSwitch.Off, RendererSwitch.Auto, 1)]
+    [InlineData("""{"renderer": {"msaa": 2, "stillView": "never"}}""", RendererSwitch.Auto, RendererSwitch.Auto, 2)]
+    public void Parse_ReadsEachSwitchOnItsOwn(string json, RendererSwitch msaa, RendererSwitch stillView, int noteCount)
+    {
+        var notes = new List<string>();
+        var settings = RendererSettings.Parse(json, notes);
+        Assert.Equal((msaa, stillView), (settings.Msaa, settings.StillView));
+        Assert.Equal(noteCount, notes.Count);
+    }
+
+    [Theory]
+    [InlineData(RendererSwitch.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData(RendererSwitch.Auto, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(RendererSwitch.Auto, null, false)]
+    [InlineData(RendererSwitch.Off, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
+    [InlineData(RendererSwitch.On, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
+    public void KeepStillView_OnlyOnASoftwareRendererUnlessForced(RendererSwitch mode, string? renderer, bool expected) =>
+        Assert.Equal(expected, new RendererSettings(RendererSwitch.Auto, mode).KeepStillView(renderer));
+
+    [Theory]
+    [InlineData(RendererSwitch.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
+    [InlineData(RendererSwitch.Auto, "softpipe", false)]
+    [InlineData(RendererSwitch.Auto, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", true)]
+    [InlineData(RendererSwitch.Auto, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
+    [InlineData(RendererSwitch.Auto, null, true)]
+    [InlineData(RendererSwitch.On, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData(RendererSwitch.Off, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    public void UseMsaa_IsOffOnASoftwareRendererUnlessForced(RendererSwitch mode, string? renderer, bool expected) =>
         Assert.Equal(expected, new RendererSettings(mode).UseMsaa(renderer));
 
     [Fact]
@@ -39,7 +62,7 @@ public class RendererSettingsTests
         {
             var notes = new List<string>();
             var path = Path.Combine(dir, RendererSettings.FileName);
-            Assert.Equal(MsaaMode.Auto, RendererSettings.Load(dir, notes).Msaa);
+            Assert.Equal(RendererSwitch.Auto, RendererSettings.Load(dir, notes).Msaa);
             Assert.False(File.Exists(path));
             Assert.Empty(notes);
 
@@ -51,12 +74,12 @@ public class RendererSettingsTests
                 }
                 """;
             File.WriteAllText(path, edited);
-            Assert.Equal(MsaaMode.Auto, RendererSettings.Load(dir, notes).Msaa);
+            Assert.Equal(RendererSwitch.Auto, RendererSettings.Load(dir, notes).Msaa);
             Assert.Single(notes);
             Assert.Equal(edited, File.ReadAllText(path));
 
             File.WriteAllText(path, """{"renderer": {"msaa": "on"}}""");
-            Assert.Equal(MsaaMode.On, RendererSettings.Load(dir, notes).Msaa);
+            Assert.Equal(RendererSwitch.On, RendererSettings.Load(dir, notes).Msaa);
         }
         finally
         {
