@@ -77,6 +77,8 @@ internal static class ScenePieceTemplates
         foreach (var m in ragdoll.Muscles)
         {
             m.Body.GameObject.AddComponent<AudienceBody>().puppet = ragdoll;
+            // Standing still costs nothing; the cart's touch (or a flung rider's) wakes the whole figure.
+            m.Body.SleepWhenStill = true;
         }
         return root;
     }

@@ -17,7 +17,7 @@ internal static class CityScene
         var look = TerrainKit.Look("City");
         look.SetSky(Color.FromHex(0x2C3E80), Color.FromHex(0xF7B267), Color.FromHex(0x545B66));
         look.SetSun(new Color(1f, 0.85f, 0.7f), 0.9f, new Color(0.38f, 0.36f, 0.45f), new Vector3(0.6f, -0.45f, 0.6f));
-        TerrainKit.Ground("Street", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 48, 26);
+        var ground = TerrainKit.Ground("Street", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 48, 26);
 
         var rng = new RandomService(303);
         var window = MeshPrimitives.Box(new Vector3(1.2f, 1.4f, 0.1f));
@@ -66,7 +66,7 @@ internal static class CityScene
                 TerrainKit.Piece(ScenePieceTemplates.WallPath, new Vector3(x, y, 1.5f));
             }
         }
-        TerrainKit.Crowd(Height, -126f, -150f, 6, 2.5f);
+        TerrainKit.Crowd(ground, Height, -126f, -150f, 6, 2.5f);
     }
 
     static Color Paint(Vector3 center, Vector3 normal)

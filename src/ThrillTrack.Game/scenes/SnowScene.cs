@@ -19,7 +19,7 @@ internal static class SnowScene
         var look = TerrainKit.Look("Blizzard");
         look.SetSky(Color.FromHex(0x7F93A8), Color.FromHex(0xDDE6EE), Color.FromHex(0xE9EEF3), fog: 0.0035f);
         look.SetSun(new Color(0.85f, 0.9f, 1f), 0.75f, new Color(0.55f, 0.6f, 0.68f), new Vector3(0.2f, -0.7f, 0.6f));
-        TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 70, 40);
+        var ground = TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 70, 40);
 
         var rng = new RandomService(808);
         var trunk = MeshPrimitives.Cylinder(0.3f, 2f, 6);
@@ -38,7 +38,7 @@ internal static class SnowScene
         // A ski-lift bar that catches a flung passenger, and skiers watching below the course.
         TerrainKit.Piece(ScenePieceTemplates.HangingBarPath, new Vector3(-70f, Height(-70f, 1f), 1f));
         TerrainKit.Piece(ScenePieceTemplates.HangingBarPath, new Vector3(-112f, Height(-112f, 1f), 1f));
-        TerrainKit.Crowd(Height, -130f, -150f, 4, 3f);
+        TerrainKit.Crowd(ground, Height, -130f, -150f, 4, 3f);
         TerrainKit.Weather("Snowfall", new Vector3(-75f, 100f, 8f), 110f, new Color(1f, 1f, 1f, 0.95f), new Color(1f, 1f, 1f, 0f),
             new Vector3(-2.5f, -3f, 0f), 90f, 0.45f, 30f);
     }

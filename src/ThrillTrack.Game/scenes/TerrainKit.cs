@@ -49,13 +49,51 @@ internal static class TerrainKit
     }
 
     /// <summary>A row of spectators on the ground, facing the course.</summary>
-    public static void Crowd(Func<float, float, float> height, float fromX, float toX, int count, float z)
+    public static void Crowd(GameObject ground, Func<float, float, float> height, float fromX, float toX, int count, float z)
     {
         for (int i = 0; i < count; i++)
         {
             float x = fromX + (toX - fromX) * i / Math.Max(1, count - 1);
-            Piece(ScenePieceTemplates.SpectatorPath, new Vector3(x, height(x, z) + 0.05f, z));
+            // On the ground's facets themselves: they span cells several units wide, so between their corners the
+            // height they were made from is up to half a unit off (feet sunk in the ground or standing on air).
+            float y = SurfaceHeight(ground, x, z) ?? height(x, z);
+            Piece(ScenePieceTemplates.SpectatorPath, new Vector3(x, y + 0.02f, z));
         }
+    }
+
+    /// <summary>Height of the highest facet of <paramref name="ground"/>'s mesh above or below (x, z), or null where it has none.</summary>
+    public static float? SurfaceHeight(GameObject ground, float x, float z)
+    {
+        float? best = null;
+        if (ground.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        {
+            var v = mesh.Vertices;
+            var idx = mesh.Indices;
+            var m = ground.Transform.LocalToWorldMatrix;
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                var a = Vector3.Transform(v[idx[t]], m);
+                var b = Vector3.Transform(v[idx[t + 1]], m);
+                var c = Vector3.Transform(v[idx[t + 2]], m);
+                // Barycentric weights of (x, z) in the facet's ground-plane shadow.
+                float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+                if (MathF.Abs(d) < 1e-9f)
+                {
+                    continue;
+                }
+                float wa = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+                float wb = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+                float wc = 1f - wa - wb;
+                const float eps = -1e-5f;
+                if (wa < eps || wb < eps || wc < eps)
+                {
+                    continue;
+                }
+                float y = wa * a.Y + wb * b.Y + wc * c.Y;
+                best = best is { } h ? MathF.Max(h, y) : y;
+            }
+        }
+        return best;
     }
 
     /// <summary>Weather or sparks: a wide emitter that keeps particles falling or rising through the view.</summary>

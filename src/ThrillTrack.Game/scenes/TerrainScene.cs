@@ -31,7 +31,7 @@ internal static class TerrainScene
         _ = scene;
         var look = TerrainKit.Look("Mountains");
         look.SetSky(Color.FromHex(0x3A8DEB), Color.FromHex(0xCDEBFF), Color.FromHex(0x9CC98A));
-        TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 72, 40);
+        var ground = TerrainKit.Ground("Terrain", Height, Paint, new Vector2(-300f, -80f), new Vector2(480f, 260f), 72, 40);
 
         var rng = new RandomService(2024);
         var trunkMesh = MeshPrimitives.Cylinder(0.35f, 2.5f, 6);
@@ -56,7 +56,7 @@ internal static class TerrainScene
             cm.Color = rng.NextFloat() < 0.5f ? Color.FromHex(0x2E8B3E) : Color.FromHex(0x3FA34D);
         }
         // Fans wait at the finish.
-        TerrainKit.Crowd(Height, -128f, -150f, 5, 3f);
+        TerrainKit.Crowd(ground, Height, -128f, -150f, 5, 3f);
     }
 
     static Color Paint(Vector3 center, Vector3 normal)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -16,32 +18,47 @@ internal sealed class ShapeInfo(Collider collider, RigidBodyShape shape, Vector3
 }
 
 /// <summary>
-/// Broad- and narrow-phase filter of our world. Ignored pairs never reach the narrow phase; trigger pairs are recorded
-/// and never produce a contact; a pair either collider's own filter refuses passes through; smooth-path capsules lose
-/// the normal component along their axis; everything else goes to Jitter's default filter (mesh ghost edges). The
-/// world steps single-threaded, so plain collections are safe; the lookup tables only change between steps.
+/// Broad- and narrow-phase filter of our world. Ignored pairs and solid pairs that either collider's own filter refuses
+/// are dropped in the broad phase, before Jitter spends a collision test or a continuous sweep on them; trigger pairs
+/// are recorded and never produce a contact; smooth-path capsules lose the normal component along their axis;
+/// everything else goes to Jitter's default filter (mesh ghost edges). Jitter asks the broad-phase filter first on
+/// every path to the narrow phase (discrete and continuous), and nothing the filters read changes within a step, so
+/// the narrow phase sees only pairs already agreed. The world steps single-threaded, so plain collections are safe;
+/// the lookup tables only change between steps.
 /// </summary>
 internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter, IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        // Most pairs are a body against a plain static collider (rails, ground): nothing can make those ignore
-        // each other, so skip the table lookups.
-        if (proxyA is RigidBodyShape { RigidBody.Tag: Collider sa } && sa.IgnoreGroup == 0 && sa.ignoredPairCount == 0)
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
         {
             return true;
         }
-        if (proxyB is RigidBodyShape { RigidBody.Tag: Collider sb } && sb.IgnoreGroup == 0 && sb.ignoredPairCount == 0)
+        var infos = owner.shapeInfos;
+        if (!infos.TryGetValue(a.ShapeId, out var ia) || !infos.TryGetValue(b.ShapeId, out var ib))
         {
             return true;
         }
-        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b &&
-            owner.shapeInfos.TryGetValue(a.ShapeId, out var ia) && owner.shapeInfos.TryGetValue(b.ShapeId, out var ib))
+        var ca = ia.Collider;
+        var cb = ib.Collider;
+        // A plain static collider (rails, ground) has no ignore rules, so the ignore tables need no lookup.
+        bool plain = (a.RigidBody.Tag is Collider && ca.IgnoreGroup == 0 && ca.ignoredPairCount == 0) ||
+            (b.RigidBody.Tag is Collider && cb.IgnoreGroup == 0 && cb.ignoredPairCount == 0);
+        if (!plain && owner.IsIgnored(ca, cb))
         {
-            return !owner.IsIgnored(ia.Collider, ib.Collider);
+            return false;
         }
-        return true;
+        if (ia.Trigger || ib.Trigger)
+        {
+            // A trigger records its overlaps whatever the sides' filters say, from the discrete test: a continuous
+            // sweep never makes a trigger contact, so it is not spent on one.
+            return !IsSweeping(owner.Jitter);
+        }
+        return Agree(ca, cb);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
+    static extern bool IsSweeping(World world);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -50,10 +67,6 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
         infos.TryGetValue(shapeB.ShapeId, out var ib);
         if (ia != null && ib != null)
         {
-            if (owner.IsIgnored(ia.Collider, ib.Collider))
-            {
-                return false;
-            }
             if (ia.Trigger || ib.Trigger)
             {
                 // With CCD the filter also sees separated pairs: only real overlaps count.
@@ -61,10 +74,6 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
                 {
                     owner.RecordTrigger(ia.Collider, ib.Collider);
                 }
-                return false;
-            }
-            if (!Agree(ia.Collider, ib.Collider))
-            {
                 return false;
             }
             var smooth = ia.Smooth ? ia : ib.Smooth ? ib : null;

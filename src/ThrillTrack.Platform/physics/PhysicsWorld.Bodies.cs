@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
         b.Damping = (0f, 0f);
         b.AffectedByGravity = rb.UseGravity;
         b.EnableCcd = rb.ContinuousCollision;
-        b.DeactivationTime = SleepDelay;
+        b.DeactivationTime = SleepDelayOf(rb);
         b.Tag = rb;
         rb.Bind(b);
         b.Velocity = rb.StoredVelocity.ToJ();

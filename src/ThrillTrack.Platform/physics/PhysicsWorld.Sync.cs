@@ -107,8 +107,27 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            b.Velocity = (delta / dt).ToJ();
-            b.AngularVelocity = (turn / dt).ToJ();
+            SetMotion(b, (delta / dt).ToJ(), (turn / dt).ToJ());
+        }
+    }
+
+    /// <summary>
+    /// Both velocities of a kinematic body with one broad-phase refresh (Jitter's setters refresh a continuous-collision
+    /// body's shapes on each write, and the cart rides its start path kinematic with all its shapes).
+    /// </summary>
+    static void SetMotion(RigidBody b, JVector v, JVector w)
+    {
+        if (b.MotionType != MotionType.Kinematic || b.Data.Velocity == v)
+        {
+            b.Velocity = v;
+            b.AngularVelocity = w;
+            return;
+        }
+        b.Data.AngularVelocity = w;
+        b.Velocity = v;
+        if (w != JVector.Zero)
+        {
+            b.SetActivationState(true);
         }
     }
 
@@ -204,8 +223,7 @@ public sealed partial class PhysicsWorld
                 ref var data = ref b.Data;
                 data.Position = rb.ArrivePosition.ToJ();
                 data.Orientation = rb.ArriveRotation.ToJ();
-                b.Velocity = rb.StoredVelocity.ToJ();
-                b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+                SetMotion(b, rb.StoredVelocity.ToJ(), rb.StoredAngularVelocity.ToJ());
                 if (rb.EndArrival())
                 {
                     t.SetPositionAndRotation(rb.ArrivePosition, rb.ArriveRotation);

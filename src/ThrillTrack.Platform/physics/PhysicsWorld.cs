@@ -77,13 +77,15 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (rb.body != null)
                 {
-                    rb.body.DeactivationTime = SleepDelay;
+                    rb.body.DeactivationTime = SleepDelayOf(rb);
                 }
             }
         }
     }
 
     internal TimeSpan SleepDelay => allowSleeping ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+
+    internal TimeSpan SleepDelayOf(Rigidbody rb) => rb.SleepWhenStill ? TimeSpan.FromSeconds(1) : SleepDelay;
 
     /// <summary>A contact counts as touching for the collision callbacks when its gap is at most this (metres, default 0.02).
     /// Continuous collision predicts contacts further out; those are not reported.</summary>

@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     float drag;
     float angularDrag;
     bool ccd;
+    bool sleepWhenStill;
     RigidbodyConstraints constraints;
 
     static int nextId;
@@ -202,6 +203,25 @@ public sealed class Rigidbody : Component
             if (body != null)
             {
                 body.EnableCcd = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sleeps after a second at rest even while the world keeps its bodies awake (<see cref="PhysicsWorld.AllowSleeping"/>
+    /// off): for bodies that stand still until something hits them. A sleeping body costs nothing a step; a touch by a
+    /// moving body, a velocity or force written to it, or <see cref="WakeUp"/> wakes it with everything jointed to it.
+    /// Static triggers do not see it while it sleeps.
+    /// </summary>
+    public bool SleepWhenStill
+    {
+        get => sleepWhenStill;
+        set
+        {
+            sleepWhenStill = value;
+            if (body != null && world != null)
+            {
+                body.DeactivationTime = world.SleepDelayOf(this);
             }
         }
     }

@@ -159,6 +159,12 @@ public sealed class RagdollController : Behaviour
             {
                 continue;
             }
+            // A body sleeps only once it rests on its pose: while the pose stands still there is nothing to pull,
+            // and a write would wake it.
+            if (body.IsSleeping && m.targetVelocity == Vector3.Zero && m.targetAngularVelocity == Vector3.Zero)
+            {
+                continue;
+            }
             var pos = body.Position;
             var error = m.Target.Position - pos;
             float dist = error.Length();

@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "EE9703F9291A497CA67E16E839751BB358D348CC3CCD57C9B62364953CFAEAC4";
+    const string Pinned = "97009A5E750170FD2321AC451FF8B6F2E897294A41E0CF6ECB65EA0FC0BE2212";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()

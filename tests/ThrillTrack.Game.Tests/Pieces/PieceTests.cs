@@ -152,6 +152,46 @@ public class PieceTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(22)]
+    public void CourseSpectators_StandOnTheGroundAndSleep_AndTheCartStillKnocksOneOver(int level)
+    {
+        var host = RideFixture.Start(0, level);
+        using var _ = host;
+        host.Seconds(3f);
+        var fans = GameObject.FindObjectsOfType<Audience>();
+        Assert.NotEmpty(fans);
+        foreach (var fan in fans)
+        {
+            // Feet on the ground facets under them: neither sunk in nor standing on air.
+            var feet = fan.puppet!.Muscles.Where(m => m.Name.StartsWith("Shin", StringComparison.Ordinal)).ToList();
+            Assert.Equal(2, feet.Count);
+            foreach (var foot in feet)
+            {
+                var p = foot.Body.Position;
+                float sole = foot.Body.GetComponentInChildren<Collider>()!.Bounds.Min.Y;
+                var hits = Physics.RaycastAll(new Ray(p + new Vector3(0f, 5f, 0f), -Vector3.UnitY), 20f)
+                    .Where(h => h.Collider.GameObject.CompareTag(RideTags.Terrain)).ToList();
+                Assert.NotEmpty(hits);
+                float ground = hits.Max(h => h.Point.Y);
+                Assert.InRange(sole - ground, -0.01f, 0.05f);
+            }
+            Assert.All(fan.puppet.Muscles, m => Assert.True(m.Body.IsSleeping, $"{fan.Transform.Position} {m.Name} is awake"));
+        }
+        var puppet = fans[fans.Length / 2].puppet!;
+        var pelvis = puppet.GetMuscle(nameof(RagdollPart.Pelvis))!.Body;
+        var stood = pelvis.Position;
+        var mgr = RideFixture.Mgr;
+        Launch(mgr, stood + new Vector3(6f, 0.8f, 0f), Left);
+        mgr.playMode = true;
+        GameMgr.isSimulating = true;
+        host.Seconds(1f);
+        Assert.True(puppet.State == RagdollState.Dead, $"the spectator at {stood} stood the cart's hit (cart at {mgr.car!.Transform.Position})");
+        Assert.True(Vector3.Distance(stood, pelvis.Position) > 0.5f, $"the spectator stayed at {pelvis.Position}");
+    }
+
+    [Theory]
     [InlineData(-230f, 50f)]
     [InlineData(80f, 50f)]
     [InlineData(-75f, -80f)]

@@ -153,6 +153,44 @@ public class ContactTests
         Assert.All(filter.Asked, a => Assert.Same(a.Self == floor ? ball : floor, a.Other));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ContactFilter_ARefusedFastBodyPassesAThinFloorAndAnAgreedOneLands(bool refused)
+    {
+        // At 60 m/s the ball crosses the 0.1 floor within one step: only the continuous sweep can stop it, and the
+        // sweep must honour the filter like the discrete test does.
+        using var host = PhysicsFixtures.Host();
+        var floor = PhysicsFixtures.StaticBox(new Vector3(0f, -0.05f, 0f), new Vector3(10f, 0.1f, 10f), "Floor");
+        floor.ContactFilter = new Refuse(refused ? "Ball" : "Nobody");
+        var ball = PhysicsFixtures.DynamicSphere(new Vector3(0f, 3f, 0f), 0.1f);
+        ball.ContinuousCollision = true;
+        ball.Velocity = new Vector3(0f, -60f, 0f);
+        host.Seconds(0.5f);
+        if (refused)
+        {
+            Assert.True(ball.Transform.Position.Y < -5f, $"the refused ball stopped at {ball.Transform.Position.Y}");
+        }
+        else
+        {
+            Assert.InRange(ball.Transform.Position.Y, 0f, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void ContactFilter_SpeaksForSolidContactsOnly_ATriggerStillSeesARefusedBody()
+    {
+        using var host = PhysicsFixtures.Host();
+        var zone = PhysicsFixtures.StaticBox(Vector3.Zero, new Vector3(2f, 2f, 2f), "Zone");
+        zone.IsTrigger = true;
+        zone.ContactFilter = new Refuse("Ball");
+        var zoneEvents = zone.GameObject.AddComponent<EventCounter>();
+        PhysicsFixtures.DynamicSphere(new Vector3(0f, 2f, 0f), 0.25f);
+        host.Seconds(1.5f);
+        Assert.Equal(1, zoneEvents.TriggerEnter);
+        Assert.Equal(1, zoneEvents.TriggerExit);
+    }
+
     [Fact]
     public void ContactFilter_AClonedColliderStartsWithoutOne()
     {

@@ -54,6 +54,91 @@ public class RagdollTests
         Assert.InRange(WorstPoseError(r), 0f, 0.03f);
     }
 
+    static RagdollController SleepyPinned(Transform? carrier, bool sleepWhenStill)
+    {
+        var r = RagdollBuilder.Build(carrier, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        r.PinWeight = 1f;
+        r.MuscleWeight = 1f;
+        r.PinDistanceFalloff = 0f;
+        foreach (var m in r.Muscles)
+        {
+            m.Body.SleepWhenStill = sleepWhenStill;
+        }
+        return r;
+    }
+
+    [Fact]
+    public void SleepWhenStill_APinnedRagdollAtRestSleepsOnItsPose_OthersStayAwake()
+    {
+        using var host = PhysicsFixtures.Host();
+        var sleepy = SleepyPinned(null, true);
+        var awake = SleepyPinned(new GameObject("Apart") { Transform = { Position = new Vector3(5f, 0f, 0f) } }.Transform, false);
+        host.Seconds(3f);
+        Assert.All(sleepy.Muscles, m => Assert.True(m.Body.IsSleeping, m.Name + " is awake"));
+        Assert.All(awake.Muscles, m => Assert.False(m.Body.IsSleeping, m.Name + " sleeps"));
+        // Asleep it stays on the pose it rested on.
+        host.Seconds(1f);
+        Assert.InRange(WorstPoseError(sleepy), 0f, 0.03f);
+        // A template's copy sleeps like the template.
+        var copy = GameObject.Instantiate(sleepy.GameObject, new Vector3(-5f, 0f, 0f), Quaternion.Identity).GetComponent<RagdollController>()!;
+        Assert.All(copy.Muscles, m => Assert.True(m.Body.SleepWhenStill));
+    }
+
+    [Theory]
+    [InlineData("pose moves")]
+    [InlineData("ball hits")]
+    [InlineData("woken")]
+    public void SleepWhenStill_WakesTheWholeRagdoll(string cause)
+    {
+        using var host = PhysicsFixtures.Host();
+        var carrier = new GameObject("Carrier");
+        var r = SleepyPinned(carrier.Transform, true);
+        host.Seconds(3f);
+        Assert.All(r.Muscles, m => Assert.True(m.Body.IsSleeping, m.Name + " is awake"));
+        var head = r.GetMuscle(nameof(RagdollPart.Head))!.Body;
+        switch (cause)
+        {
+            case "pose moves":
+                carrier.Transform.Position = new Vector3(0.5f, 0f, 0f);
+                break;
+            case "ball hits":
+                var ball = PhysicsFixtures.DynamicSphere(head.Position + new Vector3(0f, 1.5f, 0f), 0.2f);
+                ball.Velocity = new Vector3(0f, -8f, 0f);
+                break;
+            default:
+                head.WakeUp();
+                break;
+        }
+        host.Seconds(0.3f);
+        Assert.All(r.Muscles, m => Assert.False(m.Body.IsSleeping, m.Name + " still sleeps"));
+        if (cause == "pose moves")
+        {
+            // Awake, the pins carry it to where its pose went.
+            Assert.InRange(WorstPoseError(r), 0f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void SleepWhenStill_ALoneSleeperHitByALargerMovingGroupIsPushed()
+    {
+        // The sleeper must wake on the touch and be pushed, not stand like a wall, whichever group is larger.
+        using var host = PhysicsFixtures.Host();
+        PhysicsFixtures.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f));
+        var box = PhysicsFixtures.StaticBox(new Vector3(0f, 0.5f, 0f), Vector3.One, "Box").GameObject.AddComponent<Rigidbody>();
+        box.SleepWhenStill = true;
+        host.Seconds(2f);
+        Assert.True(box.IsSleeping, "the box never slept");
+        var r = RagdollBuilder.Build(null, new Vector3(-4f, 0.3f, 0f), Quaternion.Identity);
+        r.State = RagdollState.Dead;
+        host.Frame();
+        foreach (var m in r.Muscles)
+        {
+            m.Body.Velocity = new Vector3(10f, 0f, 0f);
+        }
+        host.Seconds(1f);
+        Assert.True(box.Transform.Position.X > 0.3f, $"the box stood like a wall at {box.Transform.Position}");
+    }
+
     [Fact]
     public void Dead_GoesLimpAndJointsHold()
     {
