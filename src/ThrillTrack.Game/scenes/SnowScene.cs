@@ -28,7 +28,8 @@ internal static class SnowScene
         {
             float x = -260f + 390f * rng.NextFloat();
             float z = 6f + 46f * rng.NextFloat();
-            var tree = TerrainKit.Prop("Pine", pine.SnowPine(), new Vector3(x, Height(x, z), z), 0f, 0.8f + 0.6f * rng.NextFloat());
+            var at = new Vector3(x, TerrainKit.SurfaceHeight(ground, x, z) ?? Height(x, z), z);
+            var tree = TerrainKit.Prop("Pine", pine.SnowPine(), at, 0f, 0.8f + 0.6f * rng.NextFloat());
             var t = GameObject.Create("Trunk", tree.Transform);
             t.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
             var tr = t.AddComponent<MeshRenderer>();

@@ -70,11 +70,25 @@ internal static class TerrainKit
             var v = mesh.Vertices;
             var idx = mesh.Indices;
             var m = ground.Transform.LocalToWorldMatrix;
+            bool placed = !m.IsIdentity;
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
-                var a = Vector3.Transform(v[idx[t]], m);
-                var b = Vector3.Transform(v[idx[t + 1]], m);
-                var c = Vector3.Transform(v[idx[t + 2]], m);
+                var a = v[idx[t]];
+                var b = v[idx[t + 1]];
+                var c = v[idx[t + 2]];
+                if (placed)
+                {
+                    a = Vector3.Transform(a, m);
+                    b = Vector3.Transform(b, m);
+                    c = Vector3.Transform(c, m);
+                }
+                // Most facets are nowhere near: a box test (with room for the weights' tolerance) spares the weights.
+                const float room = 0.01f;
+                if (x < MathF.Min(a.X, MathF.Min(b.X, c.X)) - room || x > MathF.Max(a.X, MathF.Max(b.X, c.X)) + room ||
+                    z < MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) - room || z > MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) + room)
+                {
+                    continue;
+                }
                 // Barycentric weights of (x, z) in the facet's ground-plane shadow.
                 float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
                 if (MathF.Abs(d) < 1e-9f)

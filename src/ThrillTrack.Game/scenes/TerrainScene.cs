@@ -41,7 +41,7 @@ internal static class TerrainScene
             float x = -250f + 380f * rng.NextFloat();
             float z = 8f + 40f * rng.NextFloat();
             var tree = new GameObject("Tree");
-            tree.Transform.Position = new Vector3(x, Height(x, z), z);
+            tree.Transform.Position = new Vector3(x, TerrainKit.SurfaceHeight(ground, x, z) ?? Height(x, z), z);
             float s = 0.8f + 0.7f * rng.NextFloat();
             tree.Transform.LocalScale = new Vector3(s);
             var trunk = GameObject.Create("Trunk", tree.Transform);

@@ -192,6 +192,27 @@ public class PieceTests
     }
 
     [Theory]
+    [InlineData(1, "Tree")]
+    [InlineData(8, "Pine")]
+    public void CourseTrees_StandOnTheGroundFacets(int level, string name)
+    {
+        var host = RideFixture.Start(0, level);
+        using var _ = host;
+        host.Frames(2);
+        var trees = GameObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.GameObject.Name == name).ToList();
+        Assert.NotEmpty(trees);
+        foreach (var tree in trees)
+        {
+            // The trunk's foot on the facet under it: a height off the facets shows as a trunk on air or sunk in.
+            var p = tree.Position;
+            var hits = Physics.RaycastAll(new Ray(p + new Vector3(0f, 20f, 0f), -Vector3.UnitY), 60f)
+                .Where(h => h.Collider.GameObject.CompareTag(RideTags.Terrain)).ToList();
+            Assert.NotEmpty(hits);
+            Assert.InRange(p.Y - hits.Max(h => h.Point.Y), -0.01f, 0.01f);
+        }
+    }
+
+    [Theory]
     [InlineData(-230f, 50f)]
     [InlineData(80f, 50f)]
     [InlineData(-75f, -80f)]
