@@ -69,6 +69,7 @@ public static class DesktopApp
             StdOut.WriteLine("ThrillTrack: the window could not be created");
             return false;
         }
+        WindowIcon.Apply(Path.Combine(AppContext.BaseDirectory, "assets"));
         return true;
     }
 

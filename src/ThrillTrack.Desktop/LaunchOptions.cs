@@ -22,6 +22,7 @@ public sealed class LaunchOptions
     public bool Endless { get; set; }
     public int? EndlessStage { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
     /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
     public bool Showcase { get; set; }
     /// <summary>With a window: write one line a second of frame figures to this file.</summary>
@@ -56,6 +57,7 @@ public sealed class LaunchOptions
           --scene NAME            open the scene NAME first (Passengers, Carts, ...)
           --store-sandbox         a test store for purchases (no money is charged)
           --window WxH            open the window at this size (default 1280x720)
+          --version               print the game's version
           --help                  show this text
         """;
 
@@ -80,6 +82,9 @@ public sealed class LaunchOptions
                 case "--help":
                 case "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--showcase":
                     o.Showcase = true;

@@ -20,6 +20,11 @@ public static class Program
             StdOut.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            StdOut.WriteLine(Startup.VersionLine);
+            return 0;
+        }
         var dataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
         using var folder = DataFolderLock.Take(dataDirectory);
         if (folder.InUse)

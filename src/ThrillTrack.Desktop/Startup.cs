@@ -9,6 +9,12 @@ public static class Startup
 {
     const string RideScene = "1";
 
+    /// <summary>What <c>--version</c> prints, e.g. "ThrillTrack 0.9.0".</summary>
+    public static string VersionLine => $"ThrillTrack {GameVersion.Current}";
+
+    /// <summary>Each run's first log line: the version and the build's platform, for bug reports.</summary>
+    public static string StartLine => $"{VersionLine} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}";
+
     /// <summary>Options from the command line; <paramref name="services"/> null keeps every service headless.</summary>
     public static EngineOptions EngineOptions(LaunchOptions o, IAudioBackend? audio, PlatformServices? services = null, bool echoLog = true)
     {
@@ -20,6 +26,7 @@ public static class Startup
             AudioBackend = audio,
             Services = services,
             EchoLogToStdout = echoLog,
+            FirstLogLine = StartLine,
         };
     }
 

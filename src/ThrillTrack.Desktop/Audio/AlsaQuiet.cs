@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using ThrillTrack.Desktop.Native;
 
 namespace ThrillTrack.Desktop.Audio;
 
@@ -19,21 +20,8 @@ static unsafe partial class AlsaQuiet
     }
 
     /// <summary>Silences ALSA's error lines for the rest of the process; nothing happens where there is no ALSA.</summary>
-    public static void Apply()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-        try
-        {
-            _ = snd_lib_error_set_handler(&Drop);
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
+    public static void Apply() => Apply(HostSystem.Current, static () => snd_lib_error_set_handler(&Drop) == 0);
+
+    /// <summary>Runs <paramref name="setHandler"/> only where sound goes through ALSA; true when the handler was set.</summary>
+    internal static bool Apply(HostOs os, Func<bool> setHandler) => HostSystem.UsesAlsa(os) && NativeCall.OrElse(setHandler, false);
 }

@@ -1,35 +1,38 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using ThrillTrack.Desktop.Native;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop.Services;
 
 /// <summary>
-/// Keeps the X11 screen from blanking while the game asks for it, by resetting the screen saver's idle timer now and
-/// then, as input would. Elsewhere (no X server) it only keeps the flag.
+/// Keeps the screen from blanking while the game asks for it, by telling the system now and then that the user is
+/// still there, as input would: X11's screen saver timer, Windows' display idle timer, macOS's user activity.
+/// Where the system has no such call (or its library is missing) it only keeps the flag.
 /// </summary>
-public sealed partial class DesktopScreenSleep : IScreenSleep, IDisposable
+public sealed class DesktopScreenSleep : IScreenSleep, IDisposable
 {
     // Well inside the shortest blanking time a desktop offers (one minute).
     const double ResetSeconds = 30;
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XResetScreenSaver(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
+    readonly IIdleReset? reset;
     readonly Stopwatch sinceReset = new();
-    IntPtr display;
     bool unavailable;
 
+    public DesktopScreenSleep()
+        : this(IdleReset.For(HostSystem.Current))
+    {
+    }
+
+    internal DesktopScreenSleep(IIdleReset? reset)
+    {
+        this.reset = reset;
+        unavailable = reset == null;
+    }
+
     public bool KeepScreenOn { get; set; }
+
+    /// <summary>False once the system has turned out to have no way to hold the screen on.</summary>
+    public bool CanHoldScreen => !unavailable;
 
     /// <summary>Called once a frame.</summary>
     public void Tick()
@@ -43,21 +46,7 @@ public sealed partial class DesktopScreenSleep : IScreenSleep, IDisposable
             return;
         }
         sinceReset.Restart();
-        try
-        {
-            if (display == IntPtr.Zero)
-            {
-                display = XOpenDisplay(IntPtr.Zero);
-                if (display == IntPtr.Zero)
-                {
-                    unavailable = true;
-                    return;
-                }
-            }
-            _ = XResetScreenSaver(display);
-            _ = XFlush(display);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        if (!NativeCall.OrElse(reset!.Reset, false))
         {
             unavailable = true;
         }
@@ -65,10 +54,13 @@ public sealed partial class DesktopScreenSleep : IScreenSleep, IDisposable
 
     public void Dispose()
     {
-        if (display != IntPtr.Zero)
+        if (reset != null)
         {
-            _ = XCloseDisplay(display);
-            display = IntPtr.Zero;
+            NativeCall.OrElse(() =>
+            {
+                reset.Dispose();
+                return true;
+            }, false);
         }
     }
 }

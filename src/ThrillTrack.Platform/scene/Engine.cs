@@ -16,6 +16,8 @@ public sealed class EngineOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also write each log line to standard output.</summary>
     public bool EchoLogToStdout { get; init; }
+    /// <summary>Written as the log's first line when the engine starts (the game's name and version); null writes none.</summary>
+    public string? FirstLogLine { get; init; }
     /// <summary>Reference resolution of the interface canvas.</summary>
     public float ScreenWidth { get; init; } = 1280;
     public float ScreenHeight { get; init; } = 720;
@@ -56,6 +58,10 @@ public sealed class Engine : IDisposable
         {
             Time = new TimeState();
             Log = new LogSink(Options.DataDirectory, Options.EchoLogToStdout);
+            if (Options.FirstLogLine is { } firstLine)
+            {
+                Log.Write(firstLine);
+            }
             Random = new RandomService(Options.Seed);
             Lifecycle = new Lifecycle(this);
             Coroutines = new CoroutineScheduler(this);
