@@ -130,6 +130,6 @@ for rid in "${rids[@]}"; do
       archive_zip "$stage" "$name" "$file"
       ;;
   esac
-  printf '%-40s %11sB %11sB\n' "$(basename "$file")" "$(du -sb "$stage" | cut -f1 | numfmt --to=iec --format=%.1f)" \
-    "$(stat -c %s "$file" | numfmt --to=iec --format=%.1f)"
+  printf '%-40s %11sB %11sB\n' "$(basename "$file")" "$(du -sb "$stage" | cut -f1 | numfmt --to=iec-i --format=%.1f)" \
+    "$(stat -c %s "$file" | numfmt --to=iec-i --format=%.1f)"
 done

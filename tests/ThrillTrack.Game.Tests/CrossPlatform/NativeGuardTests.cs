@@ -142,6 +142,19 @@ public class NativeGuardTests
         Assert.Equal(expected, HostSystem.Current);
     }
 
+    [Theory]
+    [InlineData(HostOs.Windows, null, "ja-JP", "Japanese")]
+    [InlineData(HostOs.MacOs, null, "zh-Hant-TW", "ChineseTraditional")]
+    [InlineData(HostOs.Windows, "ko_KR.UTF-8", "ja-JP", "Korean")]
+    [InlineData(HostOs.MacOs, null, "", "Unknown")]
+    [InlineData(HostOs.Linux, null, "ja-JP", "Unknown")]
+    [InlineData(HostOs.Linux, "es_ES.UTF-8", "ja-JP", "Spanish")]
+    public void DeviceLanguage_ComesFromTheLocale_ElseOnWindowsAndMacOsFromTheSystemsInterfaceLanguage(HostOs os, string? lang, string culture, string expected)
+    {
+        var ui = culture.Length == 0 ? System.Globalization.CultureInfo.InvariantCulture : new System.Globalization.CultureInfo(culture);
+        Assert.Equal(expected, DesktopDeviceInfo.LanguageOf(os, name => name == "LANG" ? lang : null, ui));
+    }
+
     sealed class ScriptedIdleReset(Func<bool> answer) : IIdleReset
     {
         public int Calls { get; private set; }
