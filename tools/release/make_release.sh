@@ -90,6 +90,9 @@ for rid in "${rids[@]}"; do
   # Linux desktops set LC_ALL/LANG, which the game reads; without ICU the game needs no libicu on the machine.
   # Windows and macOS keep ICU (their own) so the interface language can come from the system's settings.
   [ "$rid" = linux-x64 ] && rid_props+=(-p:InvariantGlobalization=true)
+  # The trimmer's incremental check does not see its own settings: output trimmed another way (a hand-run full
+  # trim) would be taken as up to date, so each release trims afresh.
+  rm -rf "$root/src/ThrillTrack.Desktop/obj/Release/net10.0/$rid/linked"
   dotnet publish "$project" -c Release -r "$rid" --self-contained -o "$publish" -nologo -v quiet "${rid_props[@]}" >"$work/$rid.log" 2>&1 \
     || { cat "$work/$rid.log" >&2; echo "make_release: publish for $rid failed" >&2; exit 1; }
   strip_runtime_extras "$publish"
