@@ -49,7 +49,7 @@ public sealed class VersionTests : IDisposable
     }
 
     [Fact]
-    public void WindowIcon_IsShippedWithTheGame_AsA256PixelRgbaPng()
+    public void WindowIcon_IsShippedWithTheGame_AsA256PixelRgbaPng_WithItsSmallSizes()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "assets", WindowIcon.AssetPath);
         var head = File.ReadAllBytes(path).AsSpan(0, 26);
@@ -57,7 +57,11 @@ public sealed class VersionTests : IDisposable
         Assert.Equal(256, BinaryPrimitives.ReadInt32BigEndian(head[16..]));
         Assert.Equal(256, BinaryPrimitives.ReadInt32BigEndian(head[20..]));
         Assert.Equal(6, head[25]);   // RGBA, as the window's icon must be
+        // The small sizes drawn for small places are offered beside it.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        Assert.Equal(["thrilltrack.png", "thrilltrack-16.png", "thrilltrack-32.png", "thrilltrack-48.png"], WindowIcon.Files(assets).Select(Path.GetFileName));
         // A missing icon leaves the system's default and touches no window.
+        Assert.Empty(WindowIcon.Files(data));
         Assert.False(WindowIcon.Apply(ThrillTrack.Desktop.Native.HostOs.Linux, data));
     }
 
