@@ -22,9 +22,15 @@ internal static class NativeFile
     const int TypeDirectory = 0x4000;
     const int TypeRegular = 0x8000;
 
-    public static FileKind KindOf(string path)
+    public static FileKind KindOf(string path) => KindOf(path, askNative: !OperatingSystem.IsWindows());
+
+    /// <summary>
+    /// With <paramref name="askNative"/> (every system but Windows, which has no FIFOs and no stat) the runtime's own
+    /// stat answers; otherwise, or where that library is missing, what .NET can tell.
+    /// </summary>
+    internal static FileKind KindOf(string path, bool askNative)
     {
-        if (!OperatingSystem.IsWindows())
+        if (askNative)
         {
             try
             {
