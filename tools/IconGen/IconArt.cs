@@ -2,12 +2,12 @@ namespace ThrillTrack.Tools.IconGen;
 
 /// <summary>
 /// The game's icon: a red coaster track with a loop under a bright sky, a yellow cart with two riders, arms up,
-/// climbing into it. Drawn in design units of 0..1024 at any size; small sizes drop the fine details (ties, cloud)
+/// climbing into it. Drawn on a 1024-unit square at any size; small sizes drop the fine details (ties, cloud)
 /// and widen the track so it still reads at 16 pixels.
 /// </summary>
 public static class IconArt
 {
-    const float Design = 1024f;
+    const float Units = 1024f;
     const float Margin = 44f;
     const float Corner = 200f;
 
@@ -41,13 +41,13 @@ public static class IconArt
     {
         int samples = size >= 512 ? 3 : size >= 128 ? 4 : 8;
         var raster = new Raster(size, samples);
-        var pen = new Pen(raster, size / Design);
+        var pen = new Pen(raster, size / Units);
         bool detail = size >= 64;
         float track = detail ? 24f : 40f;
         float outline = detail ? 7f : 0f;
 
         // Sky.
-        pen.Fill(0, 0, Design, Design, InsideIcon, (_, y) => Rgba.Lerp(SkyTop, SkyLow, Math.Clamp((y - Margin) / (Design - (2 * Margin)), 0, 1)));
+        pen.Fill(0, 0, Units, Units, InsideIcon, (_, y) => Rgba.Lerp(SkyTop, SkyLow, Math.Clamp((y - Margin) / (Units - (2 * Margin)), 0, 1)));
 
         // Sun, with a soft ring, and a cloud.
         if (detail)
@@ -64,7 +64,7 @@ public static class IconArt
         }
 
         // Far hills.
-        pen.Fill(0, 600, Design, Design, (x, y) => y > 790 + (45 * MathF.Sin((x / 170f) + 1.2f)), (_, _) => HillBack);
+        pen.Fill(0, 600, Units, Units, (x, y) => y > 790 + (45 * MathF.Sin((x / 170f) + 1.2f)), (_, _) => HillBack);
 
         // Posts under the crossing and the low runs.
         foreach (float t in new[] { -2.1f, 2.1f, -3.3f, 3.3f })
@@ -72,9 +72,9 @@ public static class IconArt
             var (px, py) = Curve(t);
             if (outline > 0)
             {
-                pen.Capsule(px, py, px, Design, 12 + outline, Ink);
+                pen.Capsule(px, py, px, Units, 12 + outline, Ink);
             }
-            pen.Capsule(px, py, px, Design, detail ? 12 : 18, Post);
+            pen.Capsule(px, py, px, Units, detail ? 12 : 18, Post);
         }
 
         // The track: outline, red band, then ties across it.
@@ -98,7 +98,7 @@ public static class IconArt
         DrawCart(pen, detail, track + outline);
 
         // Near hill in front of the posts' feet.
-        pen.Fill(0, 700, Design, Design, (x, y) => y > 905 + (22 * MathF.Sin((x / 120f) - 0.5f)), (_, _) => HillFront);
+        pen.Fill(0, 700, Units, Units, (x, y) => y > 905 + (22 * MathF.Sin((x / 120f) - 0.5f)), (_, _) => HillFront);
 
         raster.ClipTo((x, y) => InsideIcon(x / pen.Scale, y / pen.Scale));
         return raster.Resolve();
@@ -150,7 +150,7 @@ public static class IconArt
         }
     }
 
-    static bool InsideIcon(float x, float y) => RoundRectDistance(x - (Design / 2), y - (Design / 2), (Design / 2) - Margin, (Design / 2) - Margin, Corner) < 0;
+    static bool InsideIcon(float x, float y) => RoundRectDistance(x - (Units / 2), y - (Units / 2), (Units / 2) - Margin, (Units / 2) - Margin, Corner) < 0;
 
     static (float X, float Y) Curve(float t) => (Centre + (Roll * t) - (Reach * MathF.Sin(t)), Baseline - (Reach * MathF.Cos(t)));
 
@@ -178,7 +178,7 @@ public static class IconArt
         return MathF.Sqrt((ox * ox) + (oy * oy)) + MathF.Min(MathF.Max(qx, qy), 0) - r;
     }
 
-    /// <summary>Shapes in design units onto a raster of any size.</summary>
+    /// <summary>Shapes in icon units (0..1024) onto a raster of any size.</summary>
     sealed class Pen(Raster raster, float scale)
     {
         public float Scale => scale;
