@@ -47,7 +47,7 @@ public class Menu : Behaviour
     {
         shopWindow?.GameObject.SetActive(true);
         languageWindow?.GameObject.SetActive(true);
-        var settings = AnalyticsSettings.Current;
+        var settings = GameObject.Engine.Settings.Analytics;
         GameObject.Engine.Services.Analytics.Start(settings.DeveloperKey, settings.AppId);
     }
 
