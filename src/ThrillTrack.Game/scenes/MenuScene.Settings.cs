@@ -24,11 +24,11 @@ internal static partial class MenuScene
 
         UiKit.Label(page.Transform, "SettingsTitle", "Menu/SettingsTitle", new Vector2(0.5f, 1f), new Vector2(640, 80), new Vector2(0, -20), 52,
             color: Color.White, bold: true, pivot: new Vector2(0.5f, 1f));
-        var card = Rounded(page.Transform, "Card", Center, new Vector2(1180, 560), new Vector2(0, -40), CardColour);
+        var card = Rounded(page.Transform, "Card", Center, new Vector2(1180, 520), new Vector2(0, -30), CardColour);
         var c = card.Transform;
 
         // Left: one row every 66 units from the top, a caption and its control.
-        float Row(int i) => -52f - i * 66f;
+        float Row(int i) => -50f - i * 66f;
         Caption(c, "RideSoundCaption", "Settings/RideSound", Row(0));
         (settings.rideSlider, settings.rideValue) = VolumeSlider(c, "RideSoundVolume", Row(0));
         Caption(c, "EffectsCaption", "Settings/Effects", Row(1));
@@ -45,7 +45,7 @@ internal static partial class MenuScene
             TextAnchor.MiddleLeft, Note, pivot: new Vector2(0f, 0.5f));
 
         // Right: the language, About and the reset, with a line for what just happened.
-        var divider = UiKit.Plain(c, "Divider", new Vector2(0f, 0.5f), new Vector2(3, 480), new Vector2(770, 0), new Color(1f, 1f, 1f, 0.12f));
+        var divider = UiKit.Plain(c, "Divider", new Vector2(0f, 0.5f), new Vector2(3, 440), new Vector2(770, 0), new Color(1f, 1f, 1f, 0.12f));
         divider.RaycastTarget = false;
         const float right = 810f;
         PageButton(c, "LanguageSettingsButton", "Settings/Language", right, -46f, UiKit.Neutral, settings.OpenLanguage);
@@ -53,7 +53,7 @@ internal static partial class MenuScene
             pivot: new Vector2(0f, 0.5f));
         PageButton(c, "AboutButton", "Settings/About", right, -186f, UiKit.Neutral, settings.OpenAbout);
         PageButton(c, "ResetProgressButton", "Settings/ResetProgress", right, -296f, UiKit.Danger, settings.AskReset);
-        var status = UiKit.Label(c, "SettingsStatus", "", TopLeft, new Vector2(330, 110), new Vector2(right, -436), 20, color: Note,
+        var status = UiKit.Label(c, "SettingsStatus", "", TopLeft, new Vector2(330, 90), new Vector2(right, -420), 20, color: Note,
             pivot: new Vector2(0f, 0.5f));
         status.HorizontalOverflow = HorizontalWrapMode.Wrap;
         settings.status = status;
@@ -82,7 +82,7 @@ internal static partial class MenuScene
     static (Slider slider, Text value) VolumeSlider(Transform card, string name, float y)
     {
         // A tall, nearly invisible hit area around a thin track, so the handle is easy to catch.
-        var hit = UiKit.Plain(card, name, TopLeft, new Vector2(300, 48), new Vector2(340, y), new Color(1f, 1f, 1f, 0.01f), new Vector2(0f, 0.5f));
+        var hit = UiKit.Plain(card, name, TopLeft, new Vector2(300, 48), new Vector2(340, y), new Color(1f, 1f, 1f, 0f), new Vector2(0f, 0.5f));
         var slider = hit.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = hit;
         slider.MinValue = 0f;
@@ -105,7 +105,7 @@ internal static partial class MenuScene
         handleImage.RaycastTarget = false;
         slider.HandleRect = handle;
         slider.SetValueWithoutNotify(100f);
-        var value = UiKit.Label(card, name + "Value", "100 %", TopLeft, new Vector2(110, 50), new Vector2(656, y), 26, TextAnchor.MiddleLeft,
+        var value = UiKit.Label(card, name + "Value", "100 %", TopLeft, new Vector2(100, 50), new Vector2(672, y), 26, TextAnchor.MiddleLeft,
             Color.White, bold: true, pivot: new Vector2(0f, 0.5f));
         return (slider, value);
     }
@@ -148,13 +148,13 @@ internal static partial class MenuScene
         image.Type = ImageType.Sliced;
     }
 
-    static OpenClosePanel Window(Transform parent, string name, Vector2 size, string title, out Transform card)
+    static OpenClosePanel Window(Transform parent, string name, Vector2 size, string title, out Transform card, float y = 0f)
     {
         var root = UiKit.Full(parent, name);
         root.GameObject.AddComponent<Image>().Color = PageBack;
         var window = UiKit.OpenClose(root.GameObject, false);
         window.Duration = 0.25f;
-        var panel = Rounded(root.Transform, "Card", Center, size, Vector2.Zero, CardColour);
+        var panel = Rounded(root.Transform, "Card", Center, size, new Vector2(0, y), CardColour with { A = 1f });
         card = panel.Transform;
         UiKit.Term(card, name + "Title", title, new Vector2(0.5f, 1f), new Vector2(size.X - 40, 70), new Vector2(0, -14), 42, color: Color.White,
             bold: true, pivot: new Vector2(0.5f, 1f));
@@ -179,16 +179,17 @@ internal static partial class MenuScene
 
     static (OpenClosePanel about, OpenClosePanel licences) AboutWindow(Transform parent)
     {
-        var window = Window(parent, "About", new Vector2(1180, 640), "Settings/AboutTitle", out var card);
-        UiKit.Label(card, "AboutVersion", "", new Vector2(0.5f, 1f), new Vector2(1100, 36), new Vector2(0, -84), 26, color: Note, bold: true,
+        // Below the back button, like the page under it.
+        var window = Window(parent, "About", new Vector2(1180, 560), "Settings/AboutTitle", out var card, -40f);
+        UiKit.Label(card, "AboutVersion", "", new Vector2(0.5f, 1f), new Vector2(1100, 36), new Vector2(0, -80), 26, color: Note, bold: true,
             pivot: new Vector2(0.5f, 1f));
         Localize.Bind(card.Find("AboutVersion")!.GameObject.GetComponent<Text>()!, "Settings/Version", GameVersion.Current);
 
         // Left: who made it; right: whose work it stands on.
-        Heading(card, "CreditsHeading", "Settings/Credits", 40f, -140f);
-        Body(card, "CreditsText", "Settings/CreditsText", 40f, -182f, new Vector2(520, 250));
-        Heading(card, "LicencesHeading", "Settings/Licences", 620f, -140f);
-        Body(card, "LicencesText", "Settings/LicencesText", 620f, -182f, new Vector2(520, 250));
+        Heading(card, "CreditsHeading", "Settings/Credits", 40f, -130f);
+        Body(card, "CreditsText", "Settings/CreditsText", 40f, -172f, new Vector2(560, 240));
+        Heading(card, "LicencesHeading", "Settings/Licences", 640f, -130f);
+        Body(card, "LicencesText", "Settings/LicencesText", 640f, -172f, new Vector2(500, 140));
 
         // The publisher's entries; each shows only when the publisher's side answers for it.
         var entries = UiKit.Rect(card, "ComplianceEntries", new Vector2(0.5f, 0f), new Vector2(1100, 64), new Vector2(0, 30), new Vector2(0.5f, 0f));
@@ -201,12 +202,12 @@ internal static partial class MenuScene
         ComplianceButton<ZhuxiaoManager>(entries.Transform, "DeleteAccountButton", "Settings/DeleteAccount", 872f);
 
         var licences = LicenceWindow(parent);
-        UiKit.Button(card, "FontLicenceButton", "Settings/ReadLicences", new Vector2(0f, 0f), new Vector2(360, 60), new Vector2(620, 110), UiKit.Neutral,
+        UiKit.Button(card, "FontLicenceButton", "Settings/ReadLicences", TopLeft, new Vector2(360, 60), new Vector2(640, -318), UiKit.Neutral,
             () =>
             {
                 Sound.PlaySe("button", -1);
                 licences.Open();
-            }, 24, new Vector2(0f, 0f));
+            }, 24, new Vector2(0f, 1f));
         BackButton(window.Transform, () =>
         {
             Sound.PlaySe("button", -1);
@@ -235,7 +236,7 @@ internal static partial class MenuScene
 
     static OpenClosePanel LicenceWindow(Transform parent)
     {
-        var window = Window(parent, "Licences", new Vector2(1200, 680), "Settings/LicencesTitle", out var card);
+        var window = Window(parent, "Licences", new Vector2(1200, 580), "Settings/LicencesTitle", out var card, -50f);
         var viewer = window.GameObject.AddComponent<LicenceViewer>();
         viewer.documents = ["fonts/OFL", "licences/raylib", "licences/Raylib-cs", "licences/Jitter2"];
         string[] names = ["Noto Sans CJK", "raylib", "Raylib-cs", "Jitter2"];
@@ -247,7 +248,7 @@ internal static partial class MenuScene
                 () => viewer.ShowDocument(doc), 22, new Vector2(0.5f, 1f));
             viewer.tabs[i] = tab.GetComponent<Image>()!;
         }
-        var body = UiKit.Label(card, "LicenceText", "", TopLeft, new Vector2(1120, 440), new Vector2(40, -146), 16, TextAnchor.UpperLeft, SoftText,
+        var body = UiKit.Label(card, "LicenceText", "", TopLeft, new Vector2(1120, 350), new Vector2(40, -146), 15, TextAnchor.UpperLeft, SoftText,
             pivot: new Vector2(0f, 1f));
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         viewer.body = body;

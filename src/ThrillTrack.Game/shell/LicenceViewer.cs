@@ -7,7 +7,7 @@ namespace ThrillTrack.Game.Shell;
 public sealed class LicenceViewer : Behaviour
 {
     /// <summary>Lines on a page, and characters on a line, at the viewer's type size.</summary>
-    public const int PageLines = 22;
+    public const int PageLines = 19;
     public const int LineChars = 104;
 
     /// <summary>Resource paths of the texts, in tab order.</summary>

@@ -42,6 +42,8 @@ public sealed class SettingsPage : Behaviour
 
     protected override void Awake()
     {
+        // The effects slider's sample; registering again only replaces the clip.
+        Sound.LoadSe("pan", "pan");
         rideSlider?.OnValueChanged.AddListener(SetRideSound);
         effectsSlider?.OnValueChanged.AddListener(SetEffects);
         fullscreenToggle?.OnValueChanged.AddListener(SetFullscreen);
