@@ -9,16 +9,16 @@ public static class SoundSettings
     public const string RideSoundKey = "BGM_VOLUME";
     public const string EffectsKey = "SE_VOLUME";
 
-    public static float RideSound => Read(RideSoundKey);
+    public static float RideSound => Read(Engine.Current.Prefs, RideSoundKey);
 
-    public static float Effects => Read(EffectsKey);
+    public static float Effects => Read(Engine.Current.Prefs, EffectsKey);
 
-    /// <summary>Sets the saved volumes on the sound groups.</summary>
-    public static void Apply()
+    /// <summary>Sets the saved volumes on the sound groups of <paramref name="engine"/> (the current one when null).</summary>
+    public static void Apply(Engine? engine = null)
     {
-        var audio = Engine.Current.Audio;
-        audio.SetGroupVolume(AudioGroup.RideSound, RideSound);
-        audio.SetGroupVolume(AudioGroup.Effects, Effects);
+        engine ??= Engine.Current;
+        engine.Audio.SetGroupVolume(AudioGroup.RideSound, Read(engine.Prefs, RideSoundKey));
+        engine.Audio.SetGroupVolume(AudioGroup.Effects, Read(engine.Prefs, EffectsKey));
     }
 
     public static void SetRideSound(float volume) => Set(RideSoundKey, AudioGroup.RideSound, volume);
@@ -33,9 +33,9 @@ public static class SoundSettings
     }
 
     // A hand-edited value outside 0–1 is brought into it; one that is not a number is the game's level.
-    static float Read(string key)
+    static float Read(PreferencesStore prefs, string key)
     {
-        float v = PlayerPrefs.GetFloat(key, 1f);
+        float v = prefs.GetFloat(key, 1f);
         return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 }

@@ -121,6 +121,17 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(0.25f, ride.Engine.Audio.GroupVolume(AudioGroup.RideSound), 3);
     }
 
+    [Fact]
+    public void Volumes_HoldFromTheStart_WhicheverSceneComesFirst()
+    {
+        using var park = new GameTestHost("volumes", beforeRegister: h => h.Prefs.SetFloat(SoundSettings.EffectsKey, 0.2f));
+        Assert.Equal(0.2f, park.Engine.Audio.GroupVolume(AudioGroup.Effects), 3);
+        Assert.Equal(1f, park.Engine.Audio.GroupVolume(AudioGroup.RideSound));
+        park.Scenes.LoadSceneNow(GameScenes.Park);
+        park.Seconds(0.5f);
+        Assert.Equal(0.2f, park.Engine.Audio.GroupVolume(AudioGroup.Effects), 3);
+    }
+
     [Theory]
     [InlineData(-3f, 0f)]
     [InlineData(7f, 1f)]
