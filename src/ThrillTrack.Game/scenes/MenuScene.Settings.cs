@@ -24,7 +24,7 @@ internal static partial class MenuScene
 
         UiKit.Label(page.Transform, "SettingsTitle", "Menu/SettingsTitle", new Vector2(0.5f, 1f), new Vector2(640, 80), new Vector2(0, -20), 52,
             color: Color.White, bold: true, pivot: new Vector2(0.5f, 1f));
-        var card = Rounded(page.Transform, "Card", Center, new Vector2(1180, 520), new Vector2(0, -30), CardColour);
+        var card = Rounded(page.Transform, "Card", Center, new Vector2(1180, 520), new Vector2(0, -30), CardColour with { A = 1f });
         var c = card.Transform;
 
         // Left: one row every 66 units from the top, a caption and its control.
