@@ -25,6 +25,7 @@ internal static partial class MenuScene
         UiKit.Label(page.Transform, "SettingsTitle", "Menu/SettingsTitle", new Vector2(0.5f, 1f), new Vector2(640, 80), new Vector2(0, -20), 52,
             color: Color.White, bold: true, pivot: new Vector2(0.5f, 1f));
         var card = Rounded(page.Transform, "Card", Center, new Vector2(1180, 520), new Vector2(0, -30), CardColour with { A = 1f });
+        card.GameObject.AddComponent<FitWidth>();
         var c = card.Transform;
 
         // Left: one row every 66 units from the top, a caption and its control.
@@ -155,6 +156,7 @@ internal static partial class MenuScene
         var window = UiKit.OpenClose(root.GameObject, false);
         window.Duration = 0.25f;
         var panel = Rounded(root.Transform, "Card", Center, size, new Vector2(0, y), CardColour with { A = 1f });
+        panel.GameObject.AddComponent<FitWidth>();
         card = panel.Transform;
         UiKit.Term(card, name + "Title", title, new Vector2(0.5f, 1f), new Vector2(size.X - 40, 70), new Vector2(0, -14), 42, color: Color.White,
             bold: true, pivot: new Vector2(0.5f, 1f));
@@ -289,6 +291,28 @@ internal sealed class SwitchLook : Behaviour
         if (label != null)
         {
             Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
+        }
+    }
+}
+
+/// <summary>Shrinks a wide card evenly when a narrow window (4:3, 5:4) leaves its canvas less room than the card needs.</summary>
+internal sealed class FitWidth : Behaviour
+{
+    public const float Margin = 24f;
+
+    protected override void LateUpdate()
+    {
+        var rt = GetComponent<RectTransform>();
+        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (rt == null || parent == null || rt.SizeDelta.X <= 0f)
+        {
+            return;
+        }
+        float room = parent.LocalRect.Width - 2f * Margin;
+        float s = room > 0f ? Math.Min(1f, room / rt.SizeDelta.X) : 1f;
+        if (MathF.Abs(Transform.LocalScale.X - s) > 1e-4f)
+        {
+            Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }
 }
