@@ -25,7 +25,7 @@ internal static partial class MenuScene
         UiKit.Label(page.Transform, "SettingsTitle", "Menu/SettingsTitle", new Vector2(0.5f, 1f), new Vector2(640, 80), new Vector2(0, -20), 52,
             color: Color.White, bold: true, pivot: new Vector2(0.5f, 1f));
         var card = Rounded(page.Transform, "Card", Center, new Vector2(1180, 520), new Vector2(0, -30), CardColour with { A = 1f });
-        card.GameObject.AddComponent<FitWidth>();
+        card.GameObject.AddComponent<FitInside>();
         var c = card.Transform;
 
         // Left: one row every 66 units from the top, a caption and its control.
@@ -156,7 +156,7 @@ internal static partial class MenuScene
         var window = UiKit.OpenClose(root.GameObject, false);
         window.Duration = 0.25f;
         var panel = Rounded(root.Transform, "Card", Center, size, new Vector2(0, y), CardColour with { A = 1f });
-        panel.GameObject.AddComponent<FitWidth>();
+        panel.GameObject.AddComponent<FitInside>();
         card = panel.Transform;
         UiKit.Term(card, name + "Title", title, new Vector2(0.5f, 1f), new Vector2(size.X - 40, 70), new Vector2(0, -14), 42, color: Color.White,
             bold: true, pivot: new Vector2(0.5f, 1f));
@@ -238,7 +238,7 @@ internal static partial class MenuScene
 
     static OpenClosePanel LicenceWindow(Transform parent)
     {
-        var window = Window(parent, "Licences", new Vector2(1200, 580), "Settings/LicencesTitle", out var card, -50f);
+        var window = Window(parent, "Licences", new Vector2(1200, 580), "Settings/LicencesTitle", out var card, -45f);
         var viewer = window.GameObject.AddComponent<LicenceViewer>();
         viewer.documents = ["fonts/OFL", "licences/raylib", "licences/Raylib-cs", "licences/Jitter2"];
         string[] names = ["Noto Sans CJK", "raylib", "Raylib-cs", "Jitter2"];
@@ -295,21 +295,33 @@ internal sealed class SwitchLook : Behaviour
     }
 }
 
-/// <summary>Shrinks a wide card evenly when a narrow window (4:3, 5:4) leaves its canvas less room than the card needs.</summary>
-internal sealed class FitWidth : Behaviour
+/// <summary>
+/// Shrinks a card evenly when the window leaves its canvas less room than the card needs: a narrow window (4:3, 5:4)
+/// has less width, a very wide one less height. The card stays below the back button and the title.
+/// </summary>
+internal sealed class FitInside : Behaviour
 {
     public const float Margin = 24f;
+    /// <summary>The top bar the card keeps clear of, in reference units.</summary>
+    public const float TopBar = 110f;
 
     protected override void LateUpdate()
     {
         var rt = GetComponent<RectTransform>();
         var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        if (rt == null || parent == null || rt.SizeDelta.X <= 0f)
+        if (rt == null || parent == null || rt.SizeDelta.X <= 0f || rt.SizeDelta.Y <= 0f)
         {
             return;
         }
-        float room = parent.LocalRect.Width - 2f * Margin;
-        float s = room > 0f ? Math.Min(1f, room / rt.SizeDelta.X) : 1f;
+        var room = parent.LocalRect;
+        // Centred in its parent, offset by its anchored position.
+        float centre = room.Height / 2f + rt.AnchoredPosition.Y;
+        float halfHeight = MathF.Min(centre - Margin, room.Height - TopBar - centre);
+        float s = MathF.Min(1f, MathF.Min((room.Width - 2f * Margin) / rt.SizeDelta.X, 2f * halfHeight / rt.SizeDelta.Y));
+        if (s <= 0f)
+        {
+            return;
+        }
         if (MathF.Abs(Transform.LocalScale.X - s) > 1e-4f)
         {
             Transform.LocalScale = new Vector3(s, s, 1f);

@@ -360,6 +360,34 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void ThePageAndItsWindows_StayInsideTheWindow(int width, int height)
+    {
+        var host = OpenPage();
+        host.Engine.ScreenSize = new Vector2(width, height);
+        host.Frames(2);
+        host.Click("AboutButton");
+        host.Seconds(0.4f);
+        host.Click("FontLicenceButton");
+        host.Seconds(0.4f);
+        foreach (var card in new[] { "SettingsPage/Card", "About/Card", "Licences/Card" })
+        {
+            var parts = card.Split('/');
+            var t = GameObject.Find(parts[0])!.Transform.Find(parts[1])!;
+            var r = t.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            if (width == 1280)
+            {
+                // Laid out for this size: drawn at its own size.
+                Assert.Equal(1f, t.LocalScale.X);
+            }
+            Assert.True(r.X >= 0 && r.X + r.Width <= width && r.Y >= 0 && r.Y + r.Height <= height, $"{card} at {r} in {width}x{height}");
+        }
+    }
+
+    [Theory]
     [InlineData("one two three four", 9, 2, new[] { "one two\nthree", "four" })]
     [InlineData("abcdefghijkl", 5, 10, new[] { "abcde\nfghij\nkl" })]
     [InlineData("a\r\n\r\nb\n\n", 10, 2, new[] { "a\n", "b" })]
