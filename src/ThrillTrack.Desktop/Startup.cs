@@ -16,7 +16,8 @@ public static class Startup
     public static string StartLine => $"{VersionLine} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}";
 
     /// <summary>Options from the command line; <paramref name="services"/> null keeps every service headless.</summary>
-    public static EngineOptions EngineOptions(LaunchOptions o, IAudioBackend? audio, PlatformServices? services = null, bool echoLog = true)
+    public static EngineOptions EngineOptions(LaunchOptions o, IAudioBackend? audio, PlatformServices? services = null, bool echoLog = true,
+        SettingsService? settings = null)
     {
         var defaults = new EngineOptions();
         return new EngineOptions
@@ -27,6 +28,7 @@ public static class Startup
             Services = services,
             EchoLogToStdout = echoLog,
             FirstLogLine = StartLine,
+            Settings = settings,
         };
     }
 
@@ -37,6 +39,8 @@ public static class Startup
     /// </summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions o)
     {
+        // settings.json is read (and on a first run written) at launch, whichever scene comes first.
+        _ = engine.Settings;
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
         ThrillTrack.Game.Store.SandboxStore.Enabled = o.StoreSandbox;
