@@ -3,7 +3,7 @@
 # started from another working folder with nothing on PATH (no .NET anywhere to fall back on) and a bare
 # environment. Checks that --version matches the archive's name and log.txt's first line, that the course-1 script
 # passes headless and in a real window under Xvfb (with a screenshot that is not blank), and that the launcher
-# entry installs pointing at the folder.
+# entry installs pointing at the folder. The garage, the park and the settings page are run headless too.
 #
 # Usage: tools/release/smoke_linux.sh ThrillTrack-VERSION-linux-x64.tar.gz
 set -euo pipefail
@@ -38,6 +38,23 @@ case "$first" in
   "ThrillTrack $want on linux-x64") echo "release: log.txt starts with '$first'" ;;
   *) echo "release: log.txt's first line is '$first'" >&2; exit 1 ;;
 esac
+
+# The trimmed build's other screens (the engine reaches components by reflection, settings.json goes through JSON):
+# the garage, the park and the settings page must run headless without an exception.
+printf '{"version":1,"entries":{"TUTORIAL":{"type":"int","value":99}}}' > "$base/prefs.json"
+for scene in Passengers Carts Park; do
+  mkdir -p "$base/data-$scene"
+  cp "$base/prefs.json" "$base/data-$scene/"
+  "${bare[@]}" "$game" --headless --data-dir "$base/data-$scene" --scene "$scene" --frames 240 > "$base/$scene.out" \
+    || { cat "$base/$scene.out" >&2; echo "release: the $scene scene failed in the archive's build" >&2; exit 1; }
+done
+if [ -f "$root/tests/scripts/settings-page.txt" ]; then
+  mkdir -p "$base/data-settings"
+  cp "$base/prefs.json" "$base/data-settings/"
+  "${bare[@]}" "$game" --headless --data-dir "$base/data-settings" --script "$root/tests/scripts/settings-page.txt" > "$base/settings.out" \
+    || { tail -n 20 "$base/settings.out" >&2; echo "release: the settings page script failed in the archive's build" >&2; exit 1; }
+fi
+echo "release: the garage, the park and the settings page run in the archive's build"
 
 # In the window; a fresh Xvfb now and then refuses its first client, so that alone is tried again.
 for try in 1 2 3; do
