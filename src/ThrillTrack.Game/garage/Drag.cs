@@ -228,7 +228,49 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         StopCoroutine(release);
         release = null;
         Carry(CharacterSelectionMgr.gachaPos());
+        FaceCamera();
         CharacterSelectionMgr.OnSelect(charid, true);
+    }
+
+    /// <summary>Where the figure looks: the pelvis's forward, flattened (the ragdoll faces +z in its own frame).</summary>
+    public Vector3 Facing
+    {
+        get
+        {
+            var f = Vector3.Transform(Vector3.UnitZ, rb?.Rotation ?? Transform.Rotation);
+            f.Y = 0f;
+            return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        }
+    }
+
+    /// <summary>Turns the whole figure about the held part so that it looks into the camera: a reveal shows a face.</summary>
+    void FaceCamera()
+    {
+        var cam = cameras ?? Camera.Main;
+        if (cam == null || pp == null || rb == null)
+        {
+            return;
+        }
+        var toCamera = cam.Transform.Position - rb.Position;
+        toCamera.Y = 0f;
+        if (toCamera.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        toCamera = Vector3.Normalize(toCamera);
+        var from = Facing;
+        float yaw = MathF.Atan2(Vector3.Cross(from, toCamera).Y, Vector3.Dot(from, toCamera));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var pivot = rb.Position;
+        foreach (var m in pp.Muscles)
+        {
+            if (m.Body == null)
+            {
+                continue;
+            }
+            m.Body.Position = pivot + Vector3.Transform(m.Body.Position - pivot, turn);
+            m.Body.Rotation = Quaternion.Normalize(turn * m.Body.Rotation);
+        }
     }
 
     /// <summary>Draw: keeps the figure at the gift box.</summary>

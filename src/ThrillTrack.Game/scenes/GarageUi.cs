@@ -20,6 +20,14 @@ internal static class GarageUi
         return img;
     }
 
+    /// <summary>A dark rounded strip that keeps a line of text readable over a bright scene.</summary>
+    public static Image Pill(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos)
+    {
+        var pill = Rounded(parent, name, anchor, size, pos, new Color(0.08f, 0.11f, 0.2f, 0.72f));
+        pill.RaycastTarget = false;
+        return pill;
+    }
+
     public static Text Label(Transform parent, string name, string content, Vector2 anchor, Vector2 size, Vector2 pos, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, Color? colour = null)
     {

@@ -15,6 +15,48 @@ public class GachaTests
         Assert.True(CharacterSelectionMgr.gachaing, "the drawn passenger is not presented");
     }
 
+    static bool PromptShown => GameObject.Find("GachaPrompt") is { ActiveInHierarchy: true };
+
+    [Theory]
+    // From the bench (faces the camera already) and from a seat (faces along the cart, sideways to the camera).
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDraw_SaysWhatToTap_AndTheNewPassengerFacesTheCamera(bool seated)
+    {
+        using var g = new GarageHost(GarageHost.Owning(1), seats: seated ? [1, 0, 0, 0] : null).Roster();
+        Draw.roll = () => 0.1f;
+        // A one-passenger tier: the draw brings Milo again, from wherever he is.
+        Draw.star1 = [1];
+        Assert.False(PromptShown);
+        g.Click("GachaButton");
+        g.Host.Seconds(0.6f);
+        // Still growing: nothing to tap yet.
+        Assert.False(PromptShown);
+        g.Host.Seconds(0.7f);
+        Assert.True(PromptShown);
+        Assert.Equal("Tap the gift box!", GarageHost.Text("GachaPromptText"));
+        g.TouchSky();
+        g.Host.Seconds(0.15f);
+        Assert.True(CharacterSelectionMgr.gachaing);
+        Assert.Equal("Tap to continue", GarageHost.Text("GachaPromptText"));
+        int id = int.Parse(g.Host.LogLines.Last(l => l.StartsWith("Gacha GET = ", StringComparison.Ordinal))["Gacha GET = ".Length..],
+            System.Globalization.CultureInfo.InvariantCulture);
+        var figure = GarageHost.Figure(id);
+        for (int i = 0; i < 3; i++)
+        {
+            var toCamera = GarageHost.Cam.Transform.Position - figure.rb!.Position;
+            toCamera.Y = 0f;
+            float facing = Vector3.Dot(figure.Facing, Vector3.Normalize(toCamera));
+            Assert.True(facing > 0.95f, $"the drawn passenger looks {MathF.Acos(facing) * 180f / MathF.PI:0} degrees away from the camera");
+            // The head is up and in front of the gift box's middle, not hanging upside down.
+            var head = figure.pp!.GetMuscle(nameof(RagdollPart.Head))!.Body.Position;
+            Assert.True(head.Y > figure.rb.Position.Y, "the head hangs below the hips");
+            g.Host.Seconds(0.4f);
+        }
+        g.TouchSky();
+        Assert.False(PromptShown);
+    }
+
     [Fact]
     public void FirstDraw_GivesPassengerOne_AtLevelOne_WithTheNewMark_AndSaves()
     {
