@@ -149,8 +149,22 @@ internal static class GarageUi
         return w;
     }
 
-    /// <summary>The go-to-store prompt shown when coins run short; its button closes it.</summary>
+    /// <summary>
+    /// The go-to-store prompt shown when coins run short, over a store of the screen's own: OK closes the prompt,
+    /// STORE closes it and opens the store, so the player can buy and carry on where they were.
+    /// </summary>
     public static OpenClosePanel StoreWindow(Transform parent, Action close)
+    {
+        var (_, shop) = StoreUi.Build(parent);
+        var motion = StorePrompt(parent, close, () =>
+        {
+            close();
+            shop.display();
+        });
+        return motion;
+    }
+
+    static OpenClosePanel StorePrompt(Transform parent, Action close, Action openStore)
     {
         var dim = GameObject.Create("ShopTransferWindow", parent);
         dim.AddComponent<RectTransform>().Stretch();
@@ -160,7 +174,8 @@ internal static class GarageUi
         Label(panel.Transform, "Title", "Garage/NoCoins", new Vector2(0.5f, 1f), new Vector2(520, 56), new Vector2(0, -24), 36, bold: true, colour: Coin);
         Label(panel.Transform, "Message", "Garage/NoCoinsLine", new Vector2(0.5f, 0.5f),
             new Vector2(520, 80), new Vector2(0, 10), 24);
-        Button(panel.Transform, "ConfirmButton", "✓", "Garage/OK", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 28), Neutral, close);
+        Button(panel.Transform, "ConfirmButton", "✓", "Garage/OK", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(-115, 28), Neutral, close);
+        Button(panel.Transform, "GoToStoreButton", "★", "Store/Title", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(115, 28), Spend, openStore);
         var motion = dim.AddComponent<OpenClosePanel>();
         motion.StartOpen = false;
         return motion;

@@ -66,7 +66,7 @@ internal static partial class MenuScene
 
         menu.levelselectObj = [BuildLevelSelect(t)];
         menu.settingObj = [ComingSoonPage(t, "SettingsPage", "Menu/SettingsTitle", "Menu/SettingsLine")];
-        menu.shopWindow = StoreUi.Build(t);
+        menu.shopWindow = StoreUi.Build(t).Window;
         BuildAdBoard();
         BuildReviewPrompt(t);
         menu.languageWindow = LanguageWindow(t);
