@@ -28,6 +28,7 @@ public class GachaTests
         // A one-passenger tier: the draw brings Milo again, from wherever he is.
         Draw.star1 = [1];
         Assert.False(PromptShown);
+        var facingBefore = GarageHost.Figure(1).Facing;
         g.Click("GachaButton");
         g.Host.Seconds(0.6f);
         // Still growing: nothing to tap yet.
@@ -48,13 +49,19 @@ public class GachaTests
             toCamera.Y = 0f;
             float facing = Vector3.Dot(figure.Facing, Vector3.Normalize(toCamera));
             Assert.True(facing > 0.95f, $"the drawn passenger looks {MathF.Acos(facing) * 180f / MathF.PI:0} degrees away from the camera");
-            // The head is up and in front of the gift box's middle, not hanging upside down.
-            var head = figure.pp!.GetMuscle(nameof(RagdollPart.Head))!.Body.Position;
-            Assert.True(head.Y > figure.rb.Position.Y, "the head hangs below the hips");
+            // The head is up and its face turned to the camera, not dropped onto the chest.
+            var head = figure.pp!.GetMuscle(nameof(RagdollPart.Head))!.Body;
+            Assert.True(head.Position.Y > figure.rb.Position.Y, "the head hangs below the hips");
+            var face = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+            float looks = Vector3.Dot(face, Vector3.Normalize(GarageHost.Cam.Transform.Position - head.Position));
+            Assert.True(looks > 0.6f, $"the face looks {MathF.Acos(looks) * 180f / MathF.PI:0} degrees away from the camera");
             g.Host.Seconds(0.4f);
         }
         g.TouchSky();
         Assert.False(PromptShown);
+        // Back on its seat or bench, it faces the way it did before the show.
+        g.Host.Seconds(1.5f);
+        Assert.True(Vector3.Dot(facingBefore, GarageHost.Figure(1).Facing) > 0.95f, "the passenger kept the turn of the show");
     }
 
     [Fact]
