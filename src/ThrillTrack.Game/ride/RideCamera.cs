@@ -18,6 +18,8 @@ public class RideCamera : Behaviour
     public float widthShare = 0.1f;
     /// <summary>Height of the view's centre above the cart, metres.</summary>
     public float followHeight = 0.9f;
+    /// <summary>The same while the building notice is up in the middle of the window: the cart shows below it.</summary>
+    public float noticeHeight = 2.3f;
     /// <summary>
     /// Seconds of the cart's motion the view leads by, between <see cref="minLeadShare"/> (as soon as it moves) and
     /// <see cref="leadShare"/> of the view's width: the cart sits back from the middle and the track ahead shows.
@@ -140,16 +142,17 @@ public class RideCamera : Behaviour
         else
         {
             float d = FollowDistance;
+            float height = mgr.constracution is { IsOpen: true } ? noticeHeight : followHeight;
             float viewWidth = 2f * d * MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * cam.Aspect;
             var motion = new Vector3(velocityFilter.X, velocityFilter.Y, 0f);
             float speed = motion.Length();
             var ahead = speed < 0.05f ? Vector3.Zero
                 : Vector3.Normalize(motion) * Math.Clamp(speed * lookAhead, minLeadShare * viewWidth, leadShare * viewWidth) * MathF.Min(1f, speed / 0.5f);
             // Back from the sweep, far from the cart: catch up quickly, then settle to the follow.
-            rate = Vector3.Distance(Transform.Position, cart.Position + new Vector3(0f, followHeight, -d)) > 20f ? sweepRate : followRate;
+            rate = Vector3.Distance(Transform.Position, cart.Position + new Vector3(0f, height, -d)) > 20f ? sweepRate : followRate;
             // A smooth follow trails a moving target by its speed over the rate: aim that much further on, so the cart
             // sits where the lead puts it and not at the view's leading edge.
-            target = cart.Position + ahead + motion / rate + new Vector3(0f, followHeight, -d);
+            target = cart.Position + ahead + motion / rate + new Vector3(0f, height, -d);
         }
         float k = 1f - MathF.Exp(-rate * dt);
         Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, target, k), Quaternion.Identity);

@@ -114,6 +114,15 @@ public class RideStartTests
         }
         Assert.True(camX.Count >= 4, "the rails went up too fast to watch");
         Assert.True(camX[0] - camX[^1] > 60f, $"the camera swept {camX[0] - camX[^1]:0} m along the track");
+        // Back at the cart before the wait is over, with the cart clear of the building notice.
+        host.Seconds(0.6f);
+        Assert.True(mgr.constracution!.IsOpen);
+        Assert.False(GameMgr.isSimulating);
+        var notice = Rect("BuildingOverlay").ScreenRect;
+        var cartAt = ScreenOf(mgr.car!.Transform.Position);
+        Assert.InRange(cartAt.X, 0f, Screen.Width);
+        // Its riders' heads reach about half a metre over its middle.
+        Assert.True(cartAt.Y < notice.Y - 50f, $"the cart at {cartAt} is behind the notice {notice}");
         host.Seconds(0.8f);
         Assert.All(Ties(), t => Assert.True(t.Visible));
         Assert.All(Ink(), r => Assert.False(r.Visible));
