@@ -284,8 +284,9 @@ internal static partial class GarageScene
         flashMotion.Duration = 0.2f;
         mgr.gachaEffectScreen = flashMotion;
 
-        // Under the gift box, clear of the passenger window that opens at the bottom left.
-        var promptPill = GarageUi.Pill(t, "GachaPrompt", new Vector2(0.5f, 0f), new Vector2(360, 56), new Vector2(0, 40));
+        // Where the drag hint was (it hides during a draw): clear of the gift box, the title and the passenger window at
+        // the bottom left on every window shape.
+        var promptPill = GarageUi.Pill(t, "GachaPrompt", new Vector2(0.5f, 1f), new Vector2(360, 56), new Vector2(0, -88));
         var promptText = GarageUi.Label(promptPill.Transform, "GachaPromptText", "", new Vector2(0.5f, 0.5f), new Vector2(340, 56), Vector2.Zero, 28,
             bold: true, colour: GarageUi.Coin);
         var prompt = canvasObj.AddComponent<GachaPrompt>();

@@ -64,6 +64,33 @@ public class GachaTests
         Assert.True(Vector3.Dot(facingBefore, GarageHost.Figure(1).Facing) > 0.95f, "the passenger kept the turn of the show");
     }
 
+    static Rect ScreenRect(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void TheDrawPrompt_KeepsClearOfTheWindowTheTitleAndTheWallet(int width, int height)
+    {
+        using var g = new GarageHost(GarageHost.Owning(1));
+        g.Host.Engine.ScreenSize = new Vector2(width, height);
+        g.Roster();
+        Draw.roll = () => 0.1f;
+        g.Click("GachaButton");
+        g.Host.Seconds(1.3f);
+        g.TouchSky();
+        g.Host.Seconds(0.5f);
+        Assert.True(PromptShown);
+        var prompt = ScreenRect("GachaPrompt");
+        Assert.True(prompt.X >= 0f && prompt.XMax <= width && prompt.Y >= 0f && prompt.YMax <= height, $"the prompt {prompt} is off the window");
+        foreach (var other in new[] { "CharacterWindow", "Title", "CoinDisplay" })
+        {
+            Assert.False(Overlap(prompt, ScreenRect(other)), $"the prompt covers {other} at {width}x{height}");
+        }
+    }
+
     [Fact]
     public void FirstDraw_GivesPassengerOne_AtLevelOne_WithTheNewMark_AndSaves()
     {
