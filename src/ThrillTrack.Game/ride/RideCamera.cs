@@ -25,8 +25,9 @@ public class RideCamera : Behaviour
     /// <see cref="leadShare"/> of the view's width: the cart sits back from the middle and the track ahead shows.
     /// </summary>
     public float lookAhead = 0.35f;
-    public float leadShare = 0.3f;
-    public float minLeadShare = 0.2f;
+    public float leadShare = 0.16f;
+    public float minLeadShare = 0.1f;
+    const float VerticalLead = 1.6f;
     public float followRate = 6f;
     /// <summary>Distance behind the building's front while the rails go up, and how quickly the view keeps up.</summary>
     public float sweepDistance = 36f;
@@ -148,6 +149,8 @@ public class RideCamera : Behaviour
             float speed = motion.Length();
             var ahead = speed < 0.05f ? Vector3.Zero
                 : Vector3.Normalize(motion) * Math.Clamp(speed * lookAhead, minLeadShare * viewWidth, leadShare * viewWidth) * MathF.Min(1f, speed / 0.5f);
+            // The view is wider than tall: on a steep drop or climb it leads further up or down than across.
+            ahead.Y *= VerticalLead;
             // Back from the sweep, far from the cart: catch up quickly, then settle to the follow.
             rate = Vector3.Distance(Transform.Position, cart.Position + new Vector3(0f, height, -d)) > 20f ? sweepRate : followRate;
             // A smooth follow trails a moving target by its speed over the rate: aim that much further on, so the cart

@@ -184,9 +184,10 @@ public class RideStartTests
             var at = ScreenOf(cart.Position);
             Assert.InRange(at.X, 0.1f * width, 0.9f * width);
             Assert.InRange(at.Y, 0.1f * height, 0.9f * height);
-            // Some of the track 3–8 m ahead is on screen.
-            var ahead = track.Where(p => p.X < cart.Position.X - 3f && p.X > cart.Position.X - 8f).Select(ScreenOf).ToList();
-            Assert.True(ahead.Any(s => s.X > 0f && s.X < width && s.Y > 0f && s.Y < height),
+            // Track ahead of the cart is on screen, at least the next few cart lengths.
+            var ahead = track.Where(p => p.X < cart.Position.X - 2f && p.X > cart.Position.X - 6f).Select(ScreenOf).ToList();
+            Assert.NotEmpty(ahead);
+            Assert.True(ahead.Count(s => s.X > 0f && s.X < width && s.Y > 0f && s.Y < height) * 2 >= ahead.Count,
                 $"t {Time.TimeScale} sim {GameMgr.isSimulating} kin {RideFixture.Mgr.rb!.IsKinematic} v {RideFixture.Mgr.rb!.Velocity} cart {cart.Position} at {at}, cam {Camera.Main!.Transform.Position}, ahead {string.Join(" ", ahead.Take(6))} of {ahead.Count}");
         }
     }
