@@ -13,6 +13,13 @@ public static class GameScenes
     public const string Carts = GarageScene.CartsName;
     public const string Park = ParkScene.Name;
 
+    /// <summary>Every scene <see cref="Register"/> registers, so a scene can be checked by name before an engine exists.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        BootScene.Name, MenuScene.Name, RideScene.Name, TerrainScene.Name, SnowScene.Name, VolcanoScene.Name,
+        CityScene.Name, MarsScene.Name, SpaceScene.Name, GarageScene.RosterName, GarageScene.CartsName, ParkScene.Name,
+    ];
+
     public static void Register(Engine engine)
     {
         DrawingSetup.RegisterTemplates(engine);

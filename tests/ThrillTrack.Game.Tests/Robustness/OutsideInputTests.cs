@@ -52,11 +52,57 @@ public sealed class OutsideInputTests : IDisposable
         Assert.Equal($"ThrillTrack: {option} {(option == "--course" ? "needs a course number from 1 to 38" : "stage must be from 1 to 200 (0: from progress)")}", Assert.Single(lines));
     }
 
+    [Theory]
+    [InlineData("--endless 99999999999", "--endless stage must be from 1 to 200 (0: from progress)")]
+    [InlineData("--endless -5", "--endless stage must be from 1 to 200 (0: from progress)")]
+    [InlineData("--endless 3x", "--endless stage must be from 1 to 200 (0: from progress)")]
+    [InlineData("--scene Nope", "--scene Nope is not a scene of the game (scenes: boot, 0, 1, 2, Snow, Volcano, 3, Mars, Space, Passengers, Carts, Park, showcase)")]
+    [InlineData("--scene", "--scene needs a scene name")]
+    [InlineData("--course | 3", "--course needs a course number from 1 to 38")]
+    [InlineData("--course 3|", "--course needs a course number from 1 to 38")]
+    [InlineData("--course +3", "--course needs a course number from 1 to 38")]
+    [InlineData("--course 99999999999", "--course needs a course number from 1 to 38")]
+    [InlineData("--seed |7", "--seed needs a whole number")]
+    [InlineData("--frames 1,000", "--frames needs a whole number (0 or more)")]
+    [InlineData("--bogus", "unknown option '--bogus' (see --help)")]
+    public void OptionValueOutsideWhatItTakes_IsRefusedWithItsOwnLineAndExitTwo(string command, string said)
+    {
+        // '|' stands for a space inside one argument (" 3" as a shell passes --course ' 3').
+        var args = command.Split(' ').Select(a => a.Replace('|', ' ')).Concat(["--headless", "--frames", "1", "--data-dir", data]).ToArray();
+        var (code, lines) = RunGame(args);
+        Assert.Equal(2, code);
+        Assert.Equal("ThrillTrack: " + said, Assert.Single(lines));
+        Assert.False(Directory.Exists(data), "a refused command line must not start the game");
+    }
+
+    [Theory]
+    [InlineData("--endless", true, null)]
+    [InlineData("--endless 0", true, 0)]
+    [InlineData("--endless 200", true, 200)]
+    public void EndlessStage_IsOptional(string command, bool endless, int? stage)
+    {
+        var o = LaunchOptions.Parse(command.Split(' ').Append("--headless").ToArray(), out var error);
+        Assert.Null(error);
+        Assert.Equal((endless, stage, true), (o!.Endless, o.EndlessStage, o.Headless));
+    }
+
     [Fact]
-    public void CourseRange_IsTheCatalogue()
+    public void CourseRange_IsTheCatalogue_AndSceneNamesAreTheRegisteredScenes()
     {
         using var host = new GameTestHost("catalogue");
         Assert.Equal(LaunchOptions.CourseCount, LevelConfig.DesignedCourseCount);
+        Assert.Equal(host.Engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal), GameScenes.Names.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Help_ListsEveryOptionOfTheTable()
+    {
+        var (code, lines) = RunGame("--help");
+        Assert.Equal(0, code);
+        foreach (var name in new[] { "--data-dir", "--seed", "--course", "--endless", "--scene", "--window", "--help" })
+        {
+            Assert.Single(lines, l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
+        }
     }
 
     [Theory]
