@@ -25,21 +25,20 @@ public static class SharePicture
         }
         var config = env("XDG_CONFIG_HOME");
         var dirs = Path.Combine(string.IsNullOrEmpty(config) ? Path.Combine(home, ".config") : config, "user-dirs.dirs");
-        try
-        {
-            foreach (var line in File.ReadLines(dirs))
-            {
-                var t = line.Trim();
-                if (t.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
-                {
-                    var value = t["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
-                    return value.Length > 0 ? value : null;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A small text file of the desktop's; anything else at that name is not read.
+        var bytes = CheckedFile.ReadAll(dirs, 64 << 10, out _);
+        if (bytes == null)
         {
             return null;
+        }
+        foreach (var line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
+        {
+            var t = line.Trim();
+            if (t.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
+            {
+                var value = t["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
+                return value.Length > 0 ? value : null;
+            }
         }
         return null;
     }

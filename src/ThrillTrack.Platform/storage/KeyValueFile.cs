@@ -230,6 +230,9 @@ internal sealed class KeyValueFile
         }
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
+        // The parser checks text only when it is read: a damaged key the game never reads ("v\xe5rsion") must still
+        // send the file aside rather than be dropped by the next write.
+        CheckText(root);
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
         {
             return "it is not a store document";

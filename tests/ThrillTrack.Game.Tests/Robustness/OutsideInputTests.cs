@@ -108,6 +108,11 @@ public sealed class OutsideInputTests : IDisposable
     [Theory]
     [InlineData("key NoSuchKey", "key needs one key name")]
     [InlineData("path 1 @-8.8,78.3 @1e30,0", "within ±1000000")]
+    [InlineData("wait 1e30", "wait needs one number of seconds ≥ 0 (at most 86400, a day)")]
+    [InlineData("wait 86400.5", "at most 86400, a day")]
+    [InlineData("drag 1 1 2 2 1e30", "drag needs two points and a number of seconds > 0 (at most 86400, a day)")]
+    [InlineData("path 1e20 @0,0 @1,1", "path needs a number of seconds > 0 (at most 86400, a day)")]
+    [InlineData("frames 2000000000", "frames needs one whole number ≥ 0 (at most 5184000, a day)")]
     public void ScriptLineOutOfRange_StopsTheRunInOneLineWithExitThree(string line, string reason)
     {
         Directory.CreateDirectory(data);
@@ -118,6 +123,18 @@ public sealed class OutsideInputTests : IDisposable
         var said = Assert.Single(lines, l => l.StartsWith("ThrillTrack: ", StringComparison.Ordinal));
         Assert.Contains("script line 2", said);
         Assert.Contains(reason, said);
+    }
+
+    [Fact]
+    public void ScriptBeginningWithAByteOrderMark_Runs()
+    {
+        Directory.CreateDirectory(data);
+        var script = Path.Combine(data, "bom.txt");
+        File.WriteAllText(script, "wait 0.5\ndump\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(script)[0]);
+        var (code, lines) = RunGame("--headless", "--data-dir", data, "--script", script);
+        Assert.Equal(0, code);
+        Assert.Single(lines, l => l.StartsWith("SAVE ", StringComparison.Ordinal));
     }
 
     [Fact]

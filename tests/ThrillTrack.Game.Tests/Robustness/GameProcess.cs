@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace ThrillTrack.Game.Tests.Robustness;
+
+/// <summary>The built game as a separate process: what a player starts, with a deadline instead of a hung test.</summary>
+internal static class GameProcess
+{
+    /// <summary>The game's executable beside the tests.</summary>
+    static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "ThrillTrack.exe" : "ThrillTrack");
+
+    /// <summary>xvfb-run, when this machine has it: the window runs need an X server of their own.</summary>
+    public static string? XvfbRun { get; } = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    public sealed record Result(int? ExitCode, string Output)
+    {
+        public bool Hung => ExitCode == null;
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>; under xvfb-run when <paramref name="window"/>. Killed (with what it
+    /// started) after <paramref name="deadline"/>, which gives a null exit code.</summary>
+    public static Result Run(TimeSpan deadline, bool window, params string[] args)
+    {
+        var info = new ProcessStartInfo
+        {
+            FileName = window ? XvfbRun ?? throw new InvalidOperationException("no xvfb-run") : Executable,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (window)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(deadline))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new Result(null, output.Result + errors.Result);
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result + errors.Result);
+    }
+}
