@@ -104,7 +104,6 @@ public static class DesktopApp
             engine.Draw = renderer.Draw;
             var r = renderer;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
-            renderer.CanvasSources.Add(new Canvas.SaveNoticeCanvas(engine));
             if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));

@@ -31,6 +31,8 @@ public sealed class LaunchOptions
     /// <summary>Stand a test store in for the payment provider the desktop does not have.</summary>
     public bool StoreSandbox { get; set; }
     /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
+    /// <summary>Not an option: set when the data folder's lock could not be made, so this copy plays without saving.</summary>
+    public string? SavingOffReason { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
 

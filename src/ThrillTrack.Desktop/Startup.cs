@@ -20,6 +20,7 @@ public static class Startup
             AudioBackend = audio,
             Services = services,
             EchoLogToStdout = echoLog,
+            SavingOffReason = o.SavingOffReason,
         };
     }
 

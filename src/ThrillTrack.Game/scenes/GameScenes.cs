@@ -40,6 +40,8 @@ public static class GameScenes
         engine.Scenes.Register(SpaceScene.Name, SpaceScene.Build);
         GarageScene.Register(engine);
         ParkScene.Register(engine);
+        // Whatever screen comes first (the boot, or a direct start) says what happened to the saves.
+        engine.Scenes.Activated += _ => SaveNotice.Ensure(engine);
     }
 
     /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>

@@ -154,6 +154,81 @@ public sealed class OutsideInputTests : IDisposable
         Assert.Equal(0, RunGame("--headless", "--data-dir", data, "--frames", "5").Code);
     }
 
+    public static TheoryData<string, bool> LocksThatCannotBeMade()
+    {
+        var cases = new TheoryData<string, bool> { { "folder", false } };
+        if (!OperatingSystem.IsWindows())
+        {
+            cases.Add("fifo", false);
+            // The superuser opens any file whatever its mode.
+            if (Environment.UserName != "root")
+            {
+                cases.Add("read-only", false);
+            }
+            if (GameProcess.XvfbRun != null)
+            {
+                cases.Add("folder", true);
+            }
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LocksThatCannotBeMade))]
+    public void LockThatCannotBeMade_PlaysWithSavingOff_SaysSoOnScreen_AndWritesNothing(string kind, bool window)
+    {
+        Directory.CreateDirectory(data);
+        var lockPath = Path.Combine(data, DataFolderLock.FileName);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(lockPath);
+                break;
+            case "fifo":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", lockPath))
+                {
+                    p.WaitForExit();
+                }
+                break;
+            case "read-only" when !OperatingSystem.IsWindows():
+                File.WriteAllText(lockPath, "");
+                File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+                break;
+        }
+        var save = Path.Combine(data, "save.json");
+        File.WriteAllText(save, "{\"version\":1,\"entries\":{\"COIN\":{\"type\":\"int\",\"value\":4000},\"BATTERY\":{\"type\":\"int\",\"value\":3}}}");
+        var before = File.ReadAllBytes(save);
+        var script = Path.Combine(Path.GetTempPath(), "thrilltrack-lock-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(script, "wait 2.5\ntext SaveNotice\nwait 12\ntext SaveNotice\ndump\n");
+        try
+        {
+            string[] lines;
+            if (window)
+            {
+                var run = GameProcess.Run(TimeSpan.FromSeconds(90), true, "--data-dir", data, "--script", script);
+                Assert.True(run.ExitCode == 0, run.Output);
+                lines = run.Output.Split('\n');
+            }
+            else
+            {
+                var (code, said) = RunGame("--headless", "--data-dir", data, "--script", script);
+                Assert.Equal(0, code);
+                lines = said;
+            }
+            Assert.Contains("TEXT SaveNotice: Saving is off: the data folder could not be locked, so another copy of the game could write over it. Progress made now is not saved.", lines);
+            Assert.Contains("TEXT SaveNotice: Saving is off", lines);
+            Assert.Contains(lines, l => l.StartsWith("Saving is off: the data folder's lock could not be made", StringComparison.Ordinal));
+            // What was saved is played (4000 coins), and nothing is written over it.
+            Assert.Contains(lines, l => l.StartsWith("SAVE ", StringComparison.Ordinal) && l.Contains("\"COIN\":{\"type\":\"int\",\"value\":4000}", StringComparison.Ordinal));
+            Assert.Equal(before, File.ReadAllBytes(save));
+            Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
     [Fact]
     public void PointerFlungToAWorldPointAt1e30_WhileDrawing_IsIgnored()
     {
