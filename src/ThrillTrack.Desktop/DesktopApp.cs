@@ -63,10 +63,10 @@ public static class DesktopApp
     static bool OpenWindow(LaunchOptions options, bool msaa)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ThrillTrack");
+        WindowOpening.Open(options.WindowWidth, options.WindowHeight, "ThrillTrack");
         if (!Raylib.IsWindowReady())
         {
-            StdOut.WriteLine("ThrillTrack: the window could not be created");
+            StdOut.WriteLine(WindowOpening.CouldNotCreate);
             return false;
         }
         return true;

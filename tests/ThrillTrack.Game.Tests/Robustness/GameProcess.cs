@@ -16,9 +16,29 @@ internal static class GameProcess
         public bool Hung => ExitCode == null;
     }
 
+    /// <summary>
+    /// The game in a window of its own X server. Several such runs at once can race for one display number (xvfb-run -a),
+    /// and the loser's X server is gone before the window opens; that is the X server, not the game, so it is tried
+    /// again, at most three times.
+    /// </summary>
+    public static Result RunWindow(TimeSpan deadline, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Run(deadline, true, args);
+            if (attempt == 3 || !result.Output.Contains("the window could not be created", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
     /// <summary>Runs the game with <paramref name="args"/>; under xvfb-run when <paramref name="window"/>. Killed (with what it
     /// started) after <paramref name="deadline"/>, which gives a null exit code.</summary>
-    public static Result Run(TimeSpan deadline, bool window, params string[] args)
+    public static Result Run(TimeSpan deadline, bool window, params string[] args) => Run(deadline, window, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, bool, string[])"/>, with these environment variables set.</summary>
+    public static Result Run(TimeSpan deadline, bool window, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo
         {
@@ -37,6 +57,10 @@ internal static class GameProcess
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
+        }
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[k] = v;
         }
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();

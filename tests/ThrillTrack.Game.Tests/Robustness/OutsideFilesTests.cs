@@ -6,6 +6,7 @@ namespace ThrillTrack.Game.Tests.Robustness;
 /// Files the game reads or appends to besides its stores (the log, a script, the desktop's folder list), made into what
 /// no game file should be: the real game never opens them, never hangs on them, and says so in one line.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class OutsideFilesTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "thrilltrack-files-" + Guid.NewGuid().ToString("N"));
@@ -71,7 +72,7 @@ public sealed class OutsideFilesTests : IDisposable
         if (window)
         {
             var shot = Path.Combine(data, "shot.png");
-            run = RetryWhileTheXServerRefuses(() => GameProcess.Run(Deadline, true, "--data-dir", data, "--screenshot", shot, "--after", "1.5"));
+            run = GameProcess.RunWindow(Deadline, "--data-dir", data, "--screenshot", shot, "--after", "1.5");
             Assert.True(File.Exists(shot), run.Output);
         }
         else
@@ -85,19 +86,6 @@ public sealed class OutsideFilesTests : IDisposable
         // The boot went on to save its first-run state.
         Assert.True(File.Exists(Path.Combine(data, "save.json")), run.Output);
         Assert.Equal(kind == Bad.Folder, Directory.Exists(log));
-    }
-
-    static GameProcess.Result RetryWhileTheXServerRefuses(Func<GameProcess.Result> run)
-    {
-        // A fresh Xvfb now and then refuses its first client; that is the X server, not the game.
-        for (int attempt = 1; ; attempt++)
-        {
-            var result = run();
-            if (attempt == 3 || !result.Output.Contains("the window could not be created", StringComparison.Ordinal))
-            {
-                return result;
-            }
-        }
     }
 
     public static TheoryData<Bad> ScriptCases()

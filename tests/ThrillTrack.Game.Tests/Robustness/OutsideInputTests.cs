@@ -205,7 +205,7 @@ public sealed class OutsideInputTests : IDisposable
             string[] lines;
             if (window)
             {
-                var run = GameProcess.Run(TimeSpan.FromSeconds(90), true, "--data-dir", data, "--script", script);
+                var run = GameProcess.RunWindow(TimeSpan.FromSeconds(90), "--data-dir", data, "--script", script);
                 Assert.True(run.ExitCode == 0, run.Output);
                 lines = run.Output.Split('\n');
             }
