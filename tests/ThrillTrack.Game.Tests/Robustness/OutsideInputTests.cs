@@ -86,6 +86,85 @@ public sealed class OutsideInputTests : IDisposable
         Assert.Equal((endless, stage, true), (o!.Endless, o.EndlessStage, o.Headless));
     }
 
+    static readonly string[] OptionWords =
+    [
+        "--course", "--endless", "--scene", "--seed", "--frames", "--after", "--window", "--data-dir", "--script", "--headless",
+        "--screenshot", "--frame-log", "--showcase", "--help", "-h", "--bogus", "-x", "3", " 3", "3 ", "+3", "-1", "0", "38", "39", "200",
+        "201", "99999999999", "1e3", "NaN", "Infinity", "0x10", "1,5", "Passengers", "Carts", "Nope", "", " ", "1280x720", "0x0",
+        "99999x99999", "x.png", "dir", "٣", "３",
+    ];
+
+    static void CheckParsed(IReadOnlyList<string> args)
+    {
+        var o = LaunchOptions.Parse(args, out var error);
+        if (o == null)
+        {
+            Assert.False(string.IsNullOrEmpty(error));
+            Assert.DoesNotContain('\n', error);
+            return;
+        }
+        Assert.Null(error);
+        Assert.True(o.Course is null or (>= 1 and <= LaunchOptions.CourseCount), string.Join(" | ", args));
+        Assert.True(o.EndlessStage is null or (>= 0 and <= LaunchOptions.EndlessStageCount), string.Join(" | ", args));
+        Assert.True(o.Scene == null || LaunchOptions.SceneNames.Contains(o.Scene), string.Join(" | ", args));
+        Assert.True(o.HeadlessFrames >= 0 && float.IsFinite(o.ScreenshotAfterSeconds) && o.ScreenshotAfterSeconds >= 0);
+    }
+
+    static void FuzzOptions(int lines)
+    {
+        var rng = new RandomService(23);
+        for (int n = 0; n < lines; n++)
+        {
+            var args = Enumerable.Range(0, rng.Range(1, 5)).Select(_ => OptionWords[rng.Range(0, OptionWords.Length)]).ToArray();
+            CheckParsed(args);
+        }
+    }
+
+    [Fact]
+    public void GeneratedCommandLines_AreTakenWhole_OrRefusedInOneLine() => FuzzOptions(500);
+
+    [LongFact]
+    public void GeneratedCommandLines_Long() => FuzzOptions(50000);
+
+    static readonly string[] ScriptWords =
+    [
+        "wait", "frames", "press", "move", "release", "drag", "path", "click", "key", "dump", "text", "pos", "screenshot", "jump", "\uFEFFwait",
+        "0", "1", "-1", "0.5", "86400", "86401", "1e30", "1e20", "-0", "NaN", "Infinity", "5184000", "5184001", "2147483647", "@0,0", "@1,1",
+        "@1e20,0", "@-8.8,78.3", "@,", "@1", "10", "20", "Space", "F3", "StartButton", "#", "x.png",
+    ];
+
+    static void FuzzScripts(int lines)
+    {
+        var rng = new RandomService(29);
+        for (int n = 0; n < lines; n++)
+        {
+            var line = string.Join(' ', Enumerable.Range(0, rng.Range(1, 7)).Select(_ => ScriptWords[rng.Range(0, ScriptWords.Length)]));
+            List<ScriptCommand> commands;
+            try
+            {
+                commands = ScriptParser.Parse("wait 0\n" + line);
+            }
+            catch (ScriptException e)
+            {
+                Assert.StartsWith("script line 2: ", e.Message);
+                continue;
+            }
+            foreach (var c in commands)
+            {
+                // Whatever is taken ends within a day and stays on a screen.
+                Assert.True(c.Verb != "frames" || c.Number <= ScriptParser.MaxFrames, line);
+                Assert.True(c.Verb == "frames" || (c.Number >= 0 && c.Number <= ScriptParser.MaxSeconds), line);
+                Assert.All(c.Points, p => Assert.True(MathF.Abs(p.Value.X) <= ScriptParser.MaxCoordinate && MathF.Abs(p.Value.Y) <= ScriptParser.MaxCoordinate, line));
+            }
+        }
+    }
+
+    [Fact]
+    public void GeneratedScriptLines_AreTakenWithinADay_OrRefusedWithTheirLineNumber() => FuzzScripts(500);
+
+    [LongFact]
+    public void GeneratedScriptLines_Long() => FuzzScripts(50000);
+
     [Fact]
     public void CourseRange_IsTheCatalogue_AndSceneNamesAreTheRegisteredScenes()
     {
