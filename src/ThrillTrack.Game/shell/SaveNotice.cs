@@ -54,7 +54,7 @@ public class SaveNotice : Behaviour
         root.GameObject.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.FitReference;
         GameObject.DontDestroyOnLoad(root.GameObject);
         var notice = root.GameObject.AddComponent<SaveNotice>();
-        var panel = UiKit.Panel(root.Transform, "SaveNoticePanel", new Vector2(0.5f, 1f), new Vector2(FullWidth, 120), new Vector2(0, -TopClearance),
+        var panel = UiKit.Panel(root.Transform, "SaveNoticePanel", new Vector2(0.5f, 1f), new Vector2(FullWidth, 120), new Vector2(0, -FullTop),
             Color.FromHex(0x263238, 0.94f), new Vector2(0.5f, 1f));
         panel.Sprite = WalletSprites.Rounded;
         panel.RaycastTarget = true;
@@ -108,7 +108,7 @@ public class SaveNotice : Behaviour
             tutorialWindow = GameObject.Find("TutorialWindow");
         }
         var rt = panel.GetComponent<RectTransform>()!;
-        float y = -TopClearance;
+        float y = rt.SizeDelta.Y < 60f ? -TagTop : -FullTop;
         if (tutorialWindow is { IsDestroyed: false, ActiveInHierarchy: true } && tutorialWindow.GetComponent<RectTransform>() is { } tw)
         {
             float scale = rt.ScreenRect.Height / MathF.Max(1f, rt.SizeDelta.Y);
@@ -121,8 +121,10 @@ public class SaveNotice : Behaviour
         }
     }
 
-    /// <summary>Below the top row of the ride's display, so the ink meter and the balances stay readable.</summary>
-    const float TopClearance = 88f;
+    /// <summary>The tag sits just under the top row of the ride's display (the ink meter, the balances) and between the
+    /// menu's title and its language button; the whole message below the menu's top buttons, clear of the ride's start.</summary>
+    const float TagTop = 88f;
+    const float FullTop = 172f;
 
     /// <summary>A tap on the notice: the whole message goes; a tag stays while saving is still off or failing.</summary>
     public void Dismiss()

@@ -77,5 +77,6 @@ public sealed class KillTests : IDisposable
     public void KilledAtRandomMoments_EverySaveStaysWhole() => KillAndCheck(kills: 6, seed: 7);
 
     [LongFact]
+    [Trait("Category", "Long")]
     public void KilledAHundredTimes_EverySaveStaysWhole() => KillAndCheck(kills: 100, seed: 1000);
 }

@@ -124,6 +124,7 @@ public sealed class OutsideInputTests : IDisposable
     public void GeneratedCommandLines_AreTakenWhole_OrRefusedInOneLine() => FuzzOptions(500);
 
     [LongFact]
+    [Trait("Category", "Long")]
     public void GeneratedCommandLines_Long() => FuzzOptions(50000);
 
     static readonly string[] ScriptWords =
@@ -163,6 +164,7 @@ public sealed class OutsideInputTests : IDisposable
     public void GeneratedScriptLines_AreTakenWithinADay_OrRefusedWithTheirLineNumber() => FuzzScripts(500);
 
     [LongFact]
+    [Trait("Category", "Long")]
     public void GeneratedScriptLines_Long() => FuzzScripts(50000);
 
     [Fact]

@@ -68,11 +68,17 @@ public sealed class StoreDecoderPropertyTests : IDisposable
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // A few hundred files in the normal run; THRILLTRACK_LONG_TESTS=1 tries twenty thousand.
-    static int Iterations => Environment.GetEnvironmentVariable("THRILLTRACK_LONG_TESTS") == "1" ? 20000 : 600;
+
 
     [Fact]
-    public void AnyBytes_LoadOrAreMovedAside_AndALoadedStoreSavesAndReloadsTheSame()
+    public void AnyBytes_LoadOrAreMovedAside_AndALoadedStoreSavesAndReloadsTheSame() => Check(600);
+
+    /// <summary>Twenty thousand files; runs with THRILLTRACK_LONG_TESTS=1.</summary>
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void AnyBytes_Long() => Check(20000);
+
+    void Check(int iterations)
     {
         var path = Path.Combine(dir.Data, "store.json");
         Gen.Select(AnyBytes, Gen.Bool).Sample((bytes, prefs) =>
@@ -103,6 +109,6 @@ public sealed class StoreDecoderPropertyTests : IDisposable
             Assert.True(File.Exists(path), "what the store wrote could not be read back");
             Assert.Equal(store.ToJson(), reloaded.ToJson());
             Assert.Equal(store.Keys.Order(StringComparer.Ordinal), reloaded.Keys.Order(StringComparer.Ordinal));
-        }, iter: Iterations, threads: 1);
+        }, iter: iterations, threads: 1);
     }
 }
