@@ -6,7 +6,8 @@ namespace ThrillTrack.Game.Shell;
 /// Tells the player what happened to their saves, on its own canvas above every scene from the first screen on:
 /// a file that could not be read and was set aside (what it held, where the copy is, that the game started fresh for
 /// it), saving that is off (a file that cannot be read, or a data folder another copy could be using) and a write that
-/// failed. Each is shown whole for a while (a tap closes it), then what still holds stays as a small tag. The text
+/// failed. Each is shown whole for a while (a tap on it closes it; it never takes the press from the game), then what
+/// still holds stays as a small tag. The text
 /// object is "SaveNotice", so scripts can read it.
 /// </summary>
 public class SaveNotice : Behaviour
@@ -22,7 +23,6 @@ public class SaveNotice : Behaviour
 
     public Image? panel;
     public Text? text;
-    public Button? closeButton;
 
     enum Saving { Works, Off, Failed }
 
@@ -57,7 +57,8 @@ public class SaveNotice : Behaviour
         var panel = UiKit.Panel(root.Transform, "SaveNoticePanel", new Vector2(0.5f, 1f), new Vector2(FullWidth, 120), new Vector2(0, -FullTop),
             Color.FromHex(0x263238, 0.94f), new Vector2(0.5f, 1f));
         panel.Sprite = WalletSprites.Rounded;
-        panel.RaycastTarget = true;
+        // It takes no press: a stroke begun over it still draws, and a press on it closes it (see Update).
+        panel.RaycastTarget = false;
         var accent = UiKit.Plain(panel.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(8, 96), new Vector2(12, 0), Color.FromHex(0xFF7043));
         accent.Sprite = WalletSprites.RoundedSmall;
         accent.Type = ImageType.Sliced;
@@ -65,11 +66,8 @@ public class SaveNotice : Behaviour
         var text = UiKit.Label(panel.Transform, TextName, "", new Vector2(0.5f, 0.5f), new Vector2(FullWidth - 60, 104), new Vector2(10, 0), 20,
             TextAnchor.MiddleLeft, Color.White);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var button = panel.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(notice.Dismiss);
         notice.panel = panel;
         notice.text = text;
-        notice.closeButton = button;
         panel.GameObject.SetActive(false);
         return notice;
     }
@@ -88,6 +86,10 @@ public class SaveNotice : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetMouseButtonDown(0) && panel is { } p && p.GameObject.ActiveInHierarchy && p.GetComponent<RectTransform>()!.Contains(Input.MousePosition))
+        {
+            Dismiss();
+        }
         Refresh();
         KeepClearOfTheTutorial();
     }

@@ -70,6 +70,21 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Null(Notice());
     }
 
+    [Fact]
+    public void NoticeOverTheCourse_TakesNoPressFromTheGame_TheReferenceRideStillPasses()
+    {
+        // Saving off: the whole message shows over the ride while the track is drawn through it.
+        host = new GameTestHost("notice-ride", dataDirectory: data, beforeStart: dir => Directory.CreateDirectory(Path.Combine(dir, "save.json")));
+        ThrillTrack.Game.Scenes.GameScenes.StartRide(host.Engine, 0, 1);
+        host.Frames(2);
+        Assert.StartsWith("Saving is off", Notice());
+        var output = new List<string>();
+        var runner = ThrillTrack.Desktop.ScriptHook.CreateRunner(host.Host);
+        runner.Output = output.Add;
+        runner.Run(ScriptParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt"))));
+        Assert.Contains("TEXT SuccessFailText: 成功", output);
+    }
+
     [Theory]
     [InlineData("ja", "壊れていて")]
     [InlineData("ko", "손상되어")]
