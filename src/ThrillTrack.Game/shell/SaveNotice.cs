@@ -7,8 +7,7 @@ namespace ThrillTrack.Game.Shell;
 /// a file that could not be read and was set aside (what it held, where the copy is, that the game started fresh for
 /// it), saving that is off (a file that cannot be read, or a data folder another copy could be using) and a write that
 /// failed. Each is shown whole for a while (a tap on it closes it; it never takes the press from the game), then what
-/// still holds stays as a small tag. The text
-/// object is "SaveNotice", so scripts can read it.
+/// still holds stays as a small tag. The text object is "SaveNotice", so scripts can read it.
 /// </summary>
 public class SaveNotice : Behaviour
 {
@@ -20,6 +19,10 @@ public class SaveNotice : Behaviour
     public const float FullSeconds = 12f;
     /// <summary>Clear of the ride's start marker on the left and the balances on the right.</summary>
     const float FullWidth = 680f;
+    /// <summary>The tag sits just under the top row of the ride's display (the ink meter, the balances) and between the
+    /// menu's title and its language button; the whole message below the menu's top buttons, clear of the ride's start.</summary>
+    const float TagTop = 88f;
+    const float FullTop = 172f;
 
     public Image? panel;
     public Text? text;
@@ -74,11 +77,8 @@ public class SaveNotice : Behaviour
 
     protected override void Start()
     {
-        movedAside = MovedAsideText(GameObject.Engine) is { } said;
-        if (movedAside)
-        {
-            Debug.Log("Save notice: " + MovedAsideText(GameObject.Engine));
-        }
+        // The stores have logged what they set aside; this tells the player.
+        movedAside = MovedAsideText(GameObject.Engine) != null;
         state = StateOf(GameObject.Engine);
         fullUntil = Time.RealtimeSinceStartup + FullSeconds;
         Refresh();
@@ -122,11 +122,6 @@ public class SaveNotice : Behaviour
             rt.AnchoredPosition = new Vector2(0, y);
         }
     }
-
-    /// <summary>The tag sits just under the top row of the ride's display (the ink meter, the balances) and between the
-    /// menu's title and its language button; the whole message below the menu's top buttons, clear of the ride's start.</summary>
-    const float TagTop = 88f;
-    const float FullTop = 172f;
 
     /// <summary>A tap on the notice: the whole message goes; a tag stays while saving is still off or failing.</summary>
     public void Dismiss()

@@ -44,7 +44,7 @@ public sealed class LogSink : IDisposable
     public const long MaxFileBytes = 8 << 20;
 
     /// <summary>Opens the log file for appending; tests give one that fails like a full disk.</summary>
-    internal Func<string, Stream?> OpenFile { get; set; } = path =>
+    internal Func<string, Stream> OpenFile { get; set; } = path =>
     {
         var fs = CheckedFile.OpenAppend(path, MaxFileBytes, out var problem);
         return fs ?? throw new IOException(problem);
@@ -60,13 +60,7 @@ public sealed class LogSink : IDisposable
         {
             if (file == null)
             {
-                var stream = OpenFile(path);
-                if (stream == null)
-                {
-                    fileFailed = true;
-                    return;
-                }
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                file = new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true };
             }
             file.WriteLine(text);
         }

@@ -40,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
             // A folder or a FIFO at the lock's name is not a lock anybody holds, and opening a FIFO can block.
             if (CheckedFile.WhyNotARegularFile(path) is { } why)
             {
-                return new DataFolderLock(null, false, $"{FileName} {why[3..]}");
+                return new DataFolderLock(null, false, $"{FileName}: {why}");
             }
             var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(fs, false, null);
