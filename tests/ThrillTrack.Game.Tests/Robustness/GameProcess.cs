@@ -38,15 +38,43 @@ internal static class GameProcess
     public static Result Run(TimeSpan deadline, bool window, params string[] args) => Run(deadline, window, null, args);
 
     /// <summary>As <see cref="Run(TimeSpan, bool, string[])"/>, with these environment variables set.</summary>
-    public static Result Run(TimeSpan deadline, bool window, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(TimeSpan deadline, bool window, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(deadline, window, environment, null, args);
+
+    /// <summary>The executable through a program that runs it as another user.</summary>
+    public static Result RunAs(TimeSpan deadline, string[] asUser, params string[] args) => Run(deadline, false, null, asUser, args);
+
+    /// <summary>Runs setpriv as the unprivileged user "nobody", when this machine can (the superuser with setpriv, and a game
+    /// that user may start); null otherwise.</summary>
+    public static string[]? AsNobody { get; } = FindNobody();
+
+    static string[]? FindNobody()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv"))
+        {
+            return null;
+        }
+        string[] nobody = ["/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp"];
+        var probe = Run(TimeSpan.FromSeconds(30), false, null, nobody, ["--help"]);
+        return probe.ExitCode == 0 ? nobody : null;
+    }
+
+    static Result Run(TimeSpan deadline, bool window, IReadOnlyDictionary<string, string>? environment, string[]? asUser, string[] args)
     {
         var info = new ProcessStartInfo
         {
-            FileName = window ? XvfbRun ?? throw new InvalidOperationException("no xvfb-run") : Executable,
+            FileName = window ? XvfbRun ?? throw new InvalidOperationException("no xvfb-run") : asUser?[0] ?? Executable,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asUser != null)
+        {
+            foreach (var a in asUser.Skip(1).Append(Executable))
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
         if (window)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable })

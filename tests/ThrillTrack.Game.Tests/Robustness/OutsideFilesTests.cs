@@ -126,6 +126,80 @@ public sealed class OutsideFilesTests : IDisposable
         Assert.Contains("it is larger than 4 MB", run.Output);
     }
 
+    static int RunTool(string file, params string[] args)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args)
+            {
+                info.ArgumentList.Add(a);
+            }
+            using var p = Process.Start(info)!;
+            p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>Where this machine lets the tests mount a tmpfs (the superuser with the right to mount): the real full disk.</summary>
+    public static TheoryData<int> WhereATinyDiskCanBeMounted()
+    {
+        var data = new TheoryData<int>();
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
+        {
+            return data;
+        }
+        var probe = Path.Combine(Path.GetTempPath(), "thrilltrack-mount-probe-" + Environment.ProcessId);
+        Directory.CreateDirectory(probe);
+        if (RunTool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", probe) == 0)
+        {
+            RunTool("umount", probe);
+            data.Add(64);
+        }
+        Directory.Delete(probe);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WhereATinyDiskCanBeMounted))]
+    public void FullDisk_TheRideIsPlayedAndTheGameEndsCleanly(int kilobytes)
+    {
+        var disk = Path.Combine(data, "disk");
+        Directory.CreateDirectory(disk);
+        Assert.Equal(0, RunTool("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", disk));
+        try
+        {
+            // Filled to the last byte before the game starts.
+            try
+            {
+                using var fill = File.Create(Path.Combine(disk, "filler"));
+                fill.Write(new byte[(kilobytes + 64) << 10]);
+            }
+            catch (IOException)
+            {
+            }
+            var folder = Path.Combine(disk, "D");
+            Directory.CreateDirectory(folder);
+            var run = GameProcess.Run(Deadline, false, "--headless", "--data-dir", folder, "--course", "1", "--script",
+                Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt"));
+            Assert.False(run.Hung, run.Output);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}");
+            Assert.Contains("TEXT SuccessFailText: 成功", run.Output);
+            Assert.Contains("save.json could not be written", run.Output);
+            Assert.DoesNotContain("Unhandled exception", run.Output);
+        }
+        finally
+        {
+            RunTool("umount", disk);
+        }
+    }
+
     [Fact]
     public void LogPastItsLimit_IsSetAsideAsOld_AndANewOneBegins()
     {

@@ -241,8 +241,8 @@ public sealed class OutsideInputTests : IDisposable
         if (!OperatingSystem.IsWindows())
         {
             cases.Add("fifo", false);
-            // The superuser opens any file whatever its mode.
-            if (Environment.UserName != "root")
+            // The superuser opens any file whatever its mode: as root, the game runs as "nobody" for this one.
+            if (Environment.UserName != "root" || GameProcess.AsNobody != null)
             {
                 cases.Add("read-only", false);
             }
@@ -273,7 +273,9 @@ public sealed class OutsideInputTests : IDisposable
                 break;
             case "read-only" when !OperatingSystem.IsWindows():
                 File.WriteAllText(lockPath, "");
-                File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+                File.SetUnixFileMode(lockPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                // Another user may write the folder (so only the lock stands in the way).
+                File.SetUnixFileMode(data, (UnixFileMode)0x1FF);
                 break;
         }
         var save = Path.Combine(data, "save.json");
@@ -284,9 +286,11 @@ public sealed class OutsideInputTests : IDisposable
         try
         {
             string[] lines;
-            if (window)
+            if (window || (kind == "read-only" && Environment.UserName == "root"))
             {
-                var run = GameProcess.RunWindow(TimeSpan.FromSeconds(90), "--data-dir", data, "--script", script);
+                string[] args = ["--data-dir", data, "--script", script];
+                var run = window ? GameProcess.RunWindow(TimeSpan.FromSeconds(90), args)
+                    : GameProcess.RunAs(TimeSpan.FromSeconds(90), GameProcess.AsNobody!, ["--headless", .. args]);
                 Assert.True(run.ExitCode == 0, run.Output);
                 lines = run.Output.Split('\n');
             }
