@@ -38,6 +38,52 @@ public class StallRuleTests
         Assert.Contains(output, l => l.StartsWith("TEXT LandingFigure: Stalled · ", StringComparison.Ordinal) && l.EndsWith(" m to go", StringComparison.Ordinal));
     }
 
+    // Stroke shapes from the start a player might try: climbs, dips, flats, drops, zigzags, a stroke too short to matter.
+    static readonly string[][] Shapes =
+    [
+        ["path 1 @-2,80 @-10,82 @-16,86", "path 1 @-16,86 @-20,92 @-22,100"],
+        ["path 1 @-2,80 @-8,81 @-14,83", "path 1 @-14,83 @-18,87 @-20,93"],
+        ["path 1 @-2,80 @-5,78 @-9,78 @-12,80", "path 1 @-12,80 @-15,84 @-17,90"],
+        ["path 1 @-2,80 @-8,76 @-14,74 @-20,76", "path 1 @-20,76 @-26,82 @-32,92"],
+        ["path 1 @-2,80 @-20,79 @-40,78"],
+        ["path 1 @-2,80 @-10,60 @-14,40"],
+        ["path 1.5 @-2,80 @-15,72 @-25,78 @-35,70 @-45,76 @-55,68"],
+        ["path 0.3 @-2,80 @-4,79"],
+        ["path 2 @-8.8,78.3 @-40,70 @-70,60 @-100,45 @-130,30 @-141,25"],
+    ];
+
+    /// <summary>
+    /// The sweep that found the rides that never ended: every shape on a spread of courses and seeds must end within
+    /// two minutes of riding. Long: THRILLTRACK_LONG_TESTS=1.
+    /// </summary>
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void EveryRideEnds_OverShapesCoursesAndSeeds()
+    {
+        var never = new List<string>();
+        foreach (int course in new[] { 1, 3, 6, 9, 14, 20, 27, 33, 38 })
+        {
+            for (int shape = 0; shape < Shapes.Length; shape++)
+            {
+                int seed = 209224815 + course * 31 + shape;
+                using var t = new GameTestHost("ride-ends", seed: seed);
+                var host = t.Host;
+                GameScenes.StartRide(host.Engine, 0, course);
+                host.Frames(2);
+                var runner = ScriptHook.CreateRunner(host);
+                runner.Output = _ => { };
+                runner.Run(ScriptParser.Parse("wait 1\n" + string.Join('\n', Shapes[shape]) + "\nwait 0.5\nclick StartButton\n"));
+                var mgr = GameMgr.Instance!;
+                if (!host.RunUntil(() => mgr.isOver, 130f))
+                {
+                    never.Add($"course {course}, shape {shape}, seed {seed}: still riding at {mgr.car!.Transform.Position}");
+                }
+                Assert.Equal(0, host.Engine.ExceptionCount);
+            }
+        }
+        Assert.Empty(never);
+    }
+
     static (GameTestHost host, GameMgr mgr) Hover()
     {
         var host = RideFixture.Start();
