@@ -178,7 +178,9 @@ public class SaveNotice : Behaviour
         var textRect = text.GetComponent<RectTransform>()!;
         if (full)
         {
-            float h = lines.Count > 1 ? 200f : 120f;
+            // Two messages (both stores set aside, or one and saving off) take up to six lines.
+            int messages = lines.Sum(l => l.Split('\n').Length);
+            float h = messages > 1 ? 190f : 120f;
             rt.SizeDelta = new Vector2(FullWidth, h);
             textRect.SizeDelta = new Vector2(FullWidth - 60, h - 16f);
             text.FontSize = 20;
