@@ -10,6 +10,9 @@ public static class SharePicture
 {
     public enum Outcome { Pictures, DataFolder, Failed }
 
+    /// <summary>Far above any window's PNG.</summary>
+    const long MaxPictureBytes = 256 << 20;
+
     /// <summary>The XDG pictures folder: $XDG_PICTURES_DIR, else the entry of ~/.config/user-dirs.dirs; null when neither names one.</summary>
     public static string? PicturesFolder(Func<string, string?> env)
     {
@@ -71,7 +74,9 @@ public static class SharePicture
         {
             Directory.CreateDirectory(folder);
             var target = Path.Combine(folder, name);
-            File.Copy(image, target, true);
+            // Written like image.png itself: a whole file under its name or none, never through a link left there.
+            var bytes = CheckedFile.ReadAll(image, MaxPictureBytes, out var problem) ?? throw new IOException(problem);
+            AtomicFile.Write(target, bytes);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
