@@ -40,6 +40,8 @@ public static class GameScenes
         engine.Scenes.Register(SpaceScene.Name, SpaceScene.Build);
         GarageScene.Register(engine);
         ParkScene.Register(engine);
+        // Every sound of the run, from whichever scene comes first, at the player's volumes.
+        SoundSettings.Apply(engine);
         // Whatever screen comes first (the boot, or a direct start) says what happened to the saves.
         engine.Scenes.Activated += _ => SaveNotice.Ensure(engine);
     }
