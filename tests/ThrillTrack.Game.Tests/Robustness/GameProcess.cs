@@ -26,12 +26,19 @@ internal static class GameProcess
         for (int attempt = 1; ; attempt++)
         {
             var result = Run(deadline, true, args);
-            if (attempt == 3 || !result.Output.Contains("the window could not be created", StringComparison.Ordinal))
+            if (attempt == 4 || !XServerFailed(result))
             {
                 return result;
             }
+            Thread.Sleep(500 * attempt);
         }
     }
+
+    // What a lost race for a display number looks like: xvfb-run's own refusal, or the game finding no display.
+    static bool XServerFailed(Result r) => r.ExitCode != 0 && (
+        r.Output.Contains("the window could not be created", StringComparison.Ordinal)
+        || r.Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || r.Output.Contains("no display available", StringComparison.Ordinal));
 
     /// <summary>Runs the game with <paramref name="args"/>; under xvfb-run when <paramref name="window"/>. Killed (with what it
     /// started) after <paramref name="deadline"/>, which gives a null exit code.</summary>
