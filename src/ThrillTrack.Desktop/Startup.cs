@@ -28,6 +28,7 @@ public static class Startup
             Services = services,
             EchoLogToStdout = echoLog,
             FirstLogLine = StartLine,
+            SavingOffReason = o.SavingOffReason,
             Settings = settings,
         };
     }
