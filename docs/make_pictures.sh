@@ -39,7 +39,7 @@ play() {
 }
 
 play "$pics/ride.txt" result.png --course 1
-grep -q "TEXT SuccessFailText: 成功" "$work/run.log" || { echo "pictures: the ride did not pass" >&2; exit 1; }
+python3 "$root/tools/check_ride.py" "$work/run.log" > /dev/null || { echo "pictures: the ride did not pass" >&2; exit 1; }
 play "$pics/menu.txt" levels.png
 play "$pics/park.txt" park.png --scene Park
 for p in draw ride result levels park; do
