@@ -69,7 +69,7 @@ public class EmailManager : ComplianceEntry
         var t = text ?? GetComponentInChildren<Text>();
         if (t != null)
         {
-            t.Content = "客服邮箱：" + value + MailDomain;
+            Localize.Bind(t, "Compliance/Mail", value + MailDomain);
         }
     }
 }

@@ -67,6 +67,10 @@ public class ScoreNew : Behaviour
     public int tourIndex = -1;
     public Vector3 tourPoint;
 
+    /// <summary>Terms of the verdict line.</summary>
+    public const string PassedTerm = "Result/Passed";
+    public const string FailedTerm = "Result/Failed";
+
     public static readonly Color PassColor = Color.FromHex(0x2EBF5B);
     public static readonly Color FailColor = Color.FromHex(0xE5484D);
 
@@ -229,7 +233,7 @@ public class ScoreNew : Behaviour
         OpenAD.Instance.ReportPlacement(passed ? "OpenWin" : "OpenLose");
         if (SuccessFailText != null)
         {
-            SuccessFailText.Content = passed ? "成功" : "失败...";
+            Localize.Bind(SuccessFailText, passed ? PassedTerm : FailedTerm);
         }
         if (verdictRibbon != null)
         {

@@ -18,7 +18,7 @@ public class RideHashTests
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
     {
         var first = RideHash(out var verdict);
-        Assert.Contains("TEXT SuccessFailText: 成功", verdict);
+        Assert.Contains(Shell.Terms.VerdictLine(true), verdict);
         var second = RideHash(out _);
         Assert.Equal(first, second);
         Assert.True(Pinned == first, "ride hash " + first);

@@ -1,3 +1,5 @@
+using ThrillTrack.Game.Shell;
+using ThrillTrack.Game.Tests.Shell;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
@@ -87,7 +89,8 @@ public class PublisherTests
         Assert.False(policy.GameObject.ActiveSelf);
         Assert.Contains("PolicyEntry隐藏", host.Host.LogLines);
         Assert.True(email.GameObject.ActiveSelf);
-        Assert.Equal("客服邮箱：help" + EmailManager.MailDomain, email.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("Support: help" + EmailManager.MailDomain, email.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("客服邮箱：help" + EmailManager.MailDomain, Terms.Of("Compliance/Mail", "zh-CN", "help" + EmailManager.MailDomain));
         Assert.True(more.GameObject.ActiveSelf);
         // Never answered: stays as laid out.
         Assert.True(quit.GameObject.ActiveSelf);
@@ -124,7 +127,8 @@ public class PublisherTests
         Assert.True(box.finished);
         Assert.InRange(taps, 4, 6);
         Assert.True(box.Fill >= CrazyBox.OpenAt);
-        Assert.Equal(CrazyBox.RewardLine, box.rewardText!.Content);
+        Assert.Equal(CrazyBox.RewardTerm, box.rewardText!.GameObject.GetComponent<Localize>()!.term);
+        Assert.Equal(LocalizationManager.Display(CrazyBox.RewardTerm), box.rewardText.Content);
         Assert.True(box.bonusText!.ActiveSelf);
         Assert.Single(Platform.Calls, c => c.Method == "OpenChest");
         host.Seconds(0.5f);
