@@ -123,24 +123,12 @@ public partial class BalMgr : Behaviour
             progress[levelNo] = 1;
         }
         levelNo++;
-        SaveData.Save(LevelProgressManager.ProgressKey + mode, progress);
+        LevelProgressManager.SaveProgress(mode);
         PlayerPrefs.SetInt(BalResetKey + mode, 1);
     }
 
-    // Course mode works on the manager's shared array; endless mode on the ride scene's own copy.
-    static int[] CurrentProgress()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance.levelProgress != null && Instance.progressMode == mode)
-        {
-            return Instance.levelProgress;
-        }
-        if (mode == 0)
-        {
-            LevelProgressManager.Ensure();
-            return LevelProgressManager.levelProgress;
-        }
-        return LevelProgressManager.LoadProgress(mode);
-    }
+    // The progress manager owns the progress of every mode; the ride works on its array.
+    static int[] CurrentProgress() => LevelProgressManager.Progress(mode);
 
     // Lives with the engine, so every game (and every test) starts from a fresh process's values.
     sealed class Statics

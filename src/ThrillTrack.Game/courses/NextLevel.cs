@@ -61,8 +61,7 @@ public class NextLevel : Behaviour
         {
             stageName2.Content = BalMgr.GetShownRegionName(completedlevelNo + 1);
         }
-        LevelProgressManager.Ensure();
-        var progress = BalMgr.Instance?.levelProgress ?? LevelProgressManager.levelProgress;
+        var progress = LevelProgressManager.Progress(BalMgr.mode);
         for (int k = 0; k < levelButton.Length; k++)
         {
             var button = levelButton[k];

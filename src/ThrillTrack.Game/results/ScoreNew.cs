@@ -111,6 +111,7 @@ public class ScoreNew : Behaviour
 
         camTarget.Clear();
         var players = GameObject.FindGameObjectsWithTag("Player");
+        lostCount = 0;
         for (int i = 0; i < players.Length; i++)
         {
             var p = players[i];
@@ -126,6 +127,10 @@ public class ScoreNew : Behaviour
             {
                 deadFlg[i] = lost;
             }
+            if (lost)
+            {
+                lostCount++;
+            }
             if (lost && !(character?.isHang ?? false))
             {
                 MarkWithSkull(p);
@@ -135,10 +140,12 @@ public class ScoreNew : Behaviour
         {
             camTarget.Add(cart);
         }
+        ShowLostCount(players.Length);
         StartCoroutine(CameraTour());
         StartCoroutine(TakeRidePicture());
 
         balloon = (balMgr ?? BalMgr.Instance)?.check() ?? true;
+        passed = landing && balloon;
         FillFigures(toGoal);
         if (courseTitle != null)
         {
@@ -148,6 +155,24 @@ public class ScoreNew : Behaviour
         bool complete = goalLanding && balloon;
         Debug.Log((complete ? "AnalyticsEvent.LevelComplete " : "AnalyticsEvent.LevelFail ") + BalMgr.getLevelName() + " "
             + "{balloon: " + balloon + ", landing: " + goalLanding + "}");
+        // Kept the moment it is judged, after the line that names the course played: a window closed during the
+        // reveal must not lose the clear.
+        if (passed)
+        {
+            BalMgr.LevelUp(true);
+        }
+    }
+
+    /// <summary>Passengers darkened on this screen, counted in the same look as the portraits.</summary>
+    public int lostCount;
+
+    // The result's OUT figure is the number of darkened portraits, so the two never disagree.
+    void ShowLostCount(int passengers)
+    {
+        if (GameMgr.Instance is { } mgr && GameMgr.pIdxAccident < mgr.param.Length)
+        {
+            FigureText.Count(mgr.param[GameMgr.pIdxAccident], lostCount, passengers);
+        }
     }
 
     static void MarkWithSkull(GameObject passenger)
@@ -229,7 +254,6 @@ public class ScoreNew : Behaviour
             yield return new WaitForSeconds(0.5f);
         }
         yield return new WaitForSeconds(0.5f);
-        passed = landing && balloon;
         OpenAD.Instance.ReportPlacement(passed ? "OpenWin" : "OpenLose");
         if (SuccessFailText != null)
         {
@@ -241,10 +265,6 @@ public class ScoreNew : Behaviour
         }
         SuccessFail?.Open();
         Sound.PlaySe(passed ? "unlock" : "boo", 0);
-        if (passed)
-        {
-            BalMgr.LevelUp(true);
-        }
         gameOverButton?.SetActive(true);
         if (passed)
         {

@@ -162,7 +162,7 @@ internal static partial class RideScene
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
         UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(8, 0), UiKit.Neutral, ds.info, 30);
         UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
-        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
+        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.togglePause, 26);
         var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         mgr.playObjects.Add(view.GameObject);
@@ -183,8 +183,10 @@ internal static partial class RideScene
         stall.GameObject.SetActive(false);
         mgr.overTimeImg = stall;
         // The warnings take the top bar's middle, where the ink meter was: the cart rides in the middle of the view.
+        // One place for both, the passengers first: banners never pile up.
         mgr.warningAccident = Warning(t, "WarningAccident", "Ride/WarnPassengers", new Vector2(0, -44));
-        mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -112));
+        mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -44));
+        mgr.GameObject.AddComponent<WarningSlot>().banners = [mgr.warningAccident, mgr.warningEndurance];
         // They stay up on the result, silenced by the end: hidden there, the ride's rules would show them again, sound and all.
         return ds;
     }
@@ -194,6 +196,7 @@ internal static partial class RideScene
     {
         var w = UiKit.Panel(t, name, Top, new Vector2(420, 52), pos, UiKit.Danger.WithAlpha(0.95f), Center);
         w.RaycastTarget = false;
+        w.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         UiKit.Term(w.Transform, "Label", term, Center, new Vector2(420, 52), Vector2.Zero, 26, bold: true);
         var src = w.GameObject.AddComponent<AudioSource>();
         src.PlayOnAwake = false;

@@ -122,6 +122,9 @@ public class RideInterfaceTests
         host.Input.TapKey("Escape");
         host.Frame();
         ShowsPaused(true);
+        // II toggles the same state, like x1 and Esc.
+        host.Click("PauseButton");
+        ShowsPaused(false);
         host.Click("PauseButton");
         ShowsPaused(true);
         host.Click("ResumeButton");
@@ -211,7 +214,7 @@ public class RideInterfaceTests
         host.RunUntil(() =>
         {
             swelled |= outCount.Transform.LocalScale.X > 1.01f;
-            return mgr.isOver && text.Content != before;
+            return text.Content != before;
         }, 30f);
         for (int i = 0; i < 20; i++)
         {
