@@ -20,6 +20,10 @@ public class ResultFit : Behaviour
     public float smallestText;
     /// <summary>Set by the tour: move aside.</summary>
     public bool aside;
+    /// <summary>Room kept free at the top and the foot of the panel's place (reference units): aside, the panel
+    /// fits between them, so the controls there stay clear.</summary>
+    public float bandTop;
+    public float bandBottom;
 
     float blend;
 
@@ -40,6 +44,11 @@ public class ResultFit : Behaviour
         float fit = Math.Clamp(MathF.Min(fitW, fitH), 0.05f, 1f);
         float readable = smallestText > 0f ? MinTextPixels / (smallestText * px) : 0f;
         float asideScale = MathF.Min(fit, MathF.Max(TourScale, readable));
+        float band = panelSize.Y - bandTop - bandBottom;
+        if (band > 0f && (bandTop > 0f || bandBottom > 0f))
+        {
+            asideScale = MathF.Min(asideScale, fit * band / panelSize.Y);
+        }
 
         float target = aside ? 1f : 0f;
         float step = Time.UnscaledDeltaTime / StepSeconds;
@@ -48,7 +57,9 @@ public class ResultFit : Behaviour
 
         var home = panelOffset * fit;
         // Against the right edge, so the tour's targets in the middle of the picture show where the window is wide.
-        var beside = new Vector2(size.X * 0.5f - Margin - panelSize.X * 0.5f * asideScale, panelOffset.Y * asideScale);
+        // Between the kept top and foot: the middle of the band, which is shifted by half their difference.
+        float besideY = bandTop > 0f || bandBottom > 0f ? (panelOffset.Y + (bandBottom - bandTop) * 0.5f) * fit : panelOffset.Y * asideScale;
+        var beside = new Vector2(size.X * 0.5f - Margin - panelSize.X * 0.5f * asideScale, besideY);
         float s = fit + (asideScale - fit) * e;
         rt.AnchoredPosition = Vector2.Lerp(home, beside, e);
         Transform.LocalScale = new Vector3(s, s, 1f);

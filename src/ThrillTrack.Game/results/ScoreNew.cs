@@ -34,6 +34,8 @@ public class ScoreNew : Behaviour
     public OpenClosePanel? panel;
     /// <summary>Places the panel for the window and moves it aside for the tour.</summary>
     public ResultFit? fit;
+    /// <summary>The buttons over the panel (SHARE, MENU, RETRY, NEXT): shown with the panel, they stay put through the tour.</summary>
+    public GameObject? buttonRow;
 
     /// <summary>Dressing of the verdict: its ribbon, the balloon and landing figures, the ride figures.</summary>
     public Image? verdictRibbon;
@@ -97,6 +99,7 @@ public class ScoreNew : Behaviour
         }
         cam?.SetActive(false);
         ridePictureFrame?.SetActive(false);
+        buttonRow?.SetActive(false);
     }
 
     /// <summary>Once per run, from the ride's end sequence; <paramref name="goalLanding"/> when the cart passed the goal gate.</summary>
@@ -240,6 +243,7 @@ public class ScoreNew : Behaviour
         {
             GameObject.SetActive(true);
         }
+        buttonRow?.SetActive(true);
         yield return new WaitForSeconds(0.5f);
         if (landing)
         {
@@ -318,10 +322,14 @@ public class ScoreNew : Behaviour
             i = (i + 1) % camTarget.Count;
             tourIndex = i;
             tourPoint = Alive(camTarget[i]) + CloseUpOffset;
+            int close = i;
+            lookAt = () => Alive(camTarget[close]);
             MoveCam(tourPoint);
             yield return new WaitForSeconds(8f);
             int j = (i + 1) % camTarget.Count;
             tourPoint = (Alive(camTarget[i]) + Alive(camTarget[j])) * 0.5f + OverviewOffset;
+            int a = i;
+            lookAt = () => (Alive(camTarget[a]) + Alive(camTarget[j])) * 0.5f;
             MoveCam(tourPoint);
             yield return new WaitForSeconds(2f);
         }
@@ -341,6 +349,44 @@ public class ScoreNew : Behaviour
     }
 
     Vector3 lastSeen;
+
+    /// <summary>What the tour camera keeps in view now: the rider or cart of the close-up, the middle of two in the overview.</summary>
+    Func<Vector3>? lookAt;
+
+    /// <summary>How quickly the tour camera turns towards what it shows (per second).</summary>
+    const float TurnRate = 2.5f;
+    /// <summary>Where across the picture the target sits: left of the middle, clear of the panel at the right edge.</summary>
+    const float TargetAcross = 0.32f;
+
+    // The tour turns its camera to keep the riders and the cart in the picture, left of the panel.
+    protected override void LateUpdate()
+    {
+        if (cam == null || !cam.ActiveSelf || lookAt == null || cam.GetComponent<Camera>() is not { } view)
+        {
+            return;
+        }
+        var from = cam.Transform.Position;
+        var target = lookAt();
+        var toTarget = target - from;
+        float dist = toTarget.Length();
+        if (dist < 0.01f)
+        {
+            return;
+        }
+        var forward = toTarget / dist;
+        var up = MathF.Abs(forward.Y) > 0.98f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        // Which way the picture's right runs for this camera, so the target ends up left of the middle.
+        var probe = view.WorldToScreenPoint(from + cam.Transform.Forward * 10f + right);
+        var centre = view.WorldToScreenPoint(from + cam.Transform.Forward * 10f);
+        float side = probe.X >= centre.X ? 1f : -1f;
+        float aspect = Screen.Height > 0f ? Screen.Width / Screen.Height : 16f / 9f;
+        float halfWidth = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect;
+        var aim = target + right * side * dist * halfWidth * (0.5f - TargetAcross) * 2f;
+        var wanted = Mathf.LookRotation(Vector3.Normalize(aim - from), up);
+        float k = 1f - MathF.Exp(-TurnRate * Time.DeltaTime);
+        cam.Transform.Rotation = Quaternion.Slerp(cam.Transform.Rotation, wanted, k);
+    }
 
     // A target destroyed meanwhile keeps the tour on the last place seen.
     Vector3 Alive(GameObject target)

@@ -78,10 +78,10 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(rig);
 
         // Boost hint over the boost button.
-        var holder = UiKit.Rect(t, "BoostHint", BottomRight, new Vector2(200, 64), new Vector2(-9, 204), BottomRight);
-        var hint = Rounded(holder.Transform, "BoostHiLight", Center, new Vector2(200, 64), Vector2.Zero, Color.White);
+        var holder = UiKit.Rect(t, "BoostHint", BottomRight, new Vector2(320, 64), new Vector2(-9, 204), BottomRight);
+        var hint = Rounded(holder.Transform, "BoostHiLight", Center, new Vector2(320, 64), Vector2.Zero, Color.White);
         hint.RaycastTarget = false;
-        UiKit.Term(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(200, 60), Vector2.Zero, 26, color: Color.FromHex(0xE4670C), bold: true);
+        UiKit.Term(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(310, 60), Vector2.Zero, 24, color: Color.FromHex(0xE4670C), bold: true);
         hint.GameObject.SetActive(false);
         var boostHint = holder.GameObject.AddComponent<BoostHiLight>();
         boostHint.image = hint;
