@@ -24,6 +24,8 @@ public class ResultFit : Behaviour
     /// fits between them, so the controls there stay clear.</summary>
     public float bandTop;
     public float bandBottom;
+    /// <summary>How far in from the panel's right edge those controls end (reference units).</summary>
+    public float controlsInset;
 
     float blend;
 
@@ -44,21 +46,32 @@ public class ResultFit : Behaviour
         float fit = Math.Clamp(MathF.Min(fitW, fitH), 0.05f, 1f);
         float readable = smallestText > 0f ? MinTextPixels / (smallestText * px) : 0f;
         float asideScale = MathF.Min(fit, MathF.Max(TourScale, readable));
-        float band = panelSize.Y - bandTop - bandBottom;
-        if (band > 0f && (bandTop > 0f || bandBottom > 0f))
+        float besideY = panelOffset.Y * asideScale;
+        bool canStep = true;
+        if (bandTop > 0f || bandBottom > 0f)
         {
-            asideScale = MathF.Min(asideScale, fit * band / panelSize.Y);
+            // The controls over the panel's top and foot stay put. Aside, the panel goes right of them where the
+            // window is wide enough, else into the band between them, shrunk to fit it.
+            float homeRight = (panelOffset.X + panelSize.X * 0.5f - controlsInset) * fit;
+            bool clearOfThem = size.X * 0.5f - Margin - panelSize.X * asideScale >= homeRight;
+            if (!clearOfThem)
+            {
+                float bandScale = fit * (panelSize.Y - bandTop - bandBottom) / panelSize.Y;
+                asideScale = MathF.Min(asideScale, bandScale);
+                besideY = (panelOffset.Y + (bandBottom - bandTop) * 0.5f) * fit;
+                // Too small a window to read the panel in the band: it stays where it is.
+                canStep = bandScale > 0f && asideScale >= readable - 1e-4f;
+            }
         }
 
         float target = aside ? 1f : 0f;
         float step = Time.UnscaledDeltaTime / StepSeconds;
         blend = blend < target ? MathF.Min(target, blend + step) : MathF.Max(target, blend - step);
-        float e = 0.5f - 0.5f * MathF.Cos(MathF.PI * blend);
+        // A window too small for the panel aside keeps it at home at once, however far the step had come.
+        float e = canStep ? 0.5f - 0.5f * MathF.Cos(MathF.PI * blend) : 0f;
 
         var home = panelOffset * fit;
         // Against the right edge, so the tour's targets in the middle of the picture show where the window is wide.
-        // Between the kept top and foot: the middle of the band, which is shifted by half their difference.
-        float besideY = bandTop > 0f || bandBottom > 0f ? (panelOffset.Y + (bandBottom - bandTop) * 0.5f) * fit : panelOffset.Y * asideScale;
         var beside = new Vector2(size.X * 0.5f - Margin - panelSize.X * 0.5f * asideScale, besideY);
         float s = fit + (asideScale - fit) * e;
         rt.AnchoredPosition = Vector2.Lerp(home, beside, e);

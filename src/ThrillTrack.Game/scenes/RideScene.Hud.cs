@@ -11,7 +11,9 @@ internal static partial class RideScene
     static readonly Vector2 Top = new(0.5f, 1f);
     /// <summary>Height of the top bar (course, ink, wallet) with its margins, in reference units.</summary>
     const float TopBarHeight = 100f;
-    const float BottomMargin = 16f;
+    /// <summary>Height of the draw phase's bottom bar (START, ERASE, SKIP, MENU): the course is framed above it,
+    /// so no control hides the goal or the start.</summary>
+    const float DrawBarHeight = 104f;
 
     static void BuildHud(GameMgr mgr, BalMgr bal, GameObject goal, GameObject start, Camera mainCam, Camera chaseCam)
     {
@@ -20,9 +22,9 @@ internal static partial class RideScene
         hud.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.FitReference;
         var t = hud.Transform;
 
-        // The course is framed below the top bar and above the bottom edge's margin.
-        var courseArea = UiKit.Span(t, "CourseArea", Vector2.Zero, Vector2.One, new Vector2(0, -(TopBarHeight + BottomMargin)),
-            new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f));
+        // The course is framed below the top bar and above the draw controls.
+        var courseArea = UiKit.Span(t, "CourseArea", Vector2.Zero, Vector2.One, new Vector2(0, -(TopBarHeight + DrawBarHeight)),
+            new Vector2(0, (DrawBarHeight - TopBarHeight) * 0.5f));
         if (mainCam.GetComponent<RideCamera>() is { } framing)
         {
             framing.safeArea = courseArea;

@@ -33,6 +33,8 @@ internal static partial class RideScene
         var buttons = UiKit.Rect(buttonsFrame.Transform, "ResultButtons", Center, fit.panelSize, Vector2.Zero);
         fit.bandTop = 68f;
         fit.bandBottom = 80f;
+        // SHARE's inset from the panel's right edge.
+        fit.controlsInset = 16f;
         score.buttonRow = buttons.GameObject;
         var bt = buttons.Transform;
         score.balMgr = bal;
