@@ -88,10 +88,11 @@ internal static partial class RideScene
                 Sound.PlaySe("button", -1);
                 Setting.instance?.tweet();
             }, 22);
-        // Where the shared picture went, at the foot of the screen for a few seconds.
-        var toast = UiKit.Panel(t, "ShareToast", new Vector2(0.5f, 0f), new Vector2(900, 76), new Vector2(0, 24), new Color(0.05f, 0.08f, 0.15f, 0.9f));
+        // Where the shared picture went, for a few seconds: under the warnings' place and above the panel, between
+        // the ride figures and the wallet, so it covers neither the panel nor its buttons.
+        var toast = UiKit.Panel(t, "ShareToast", Top, new Vector2(560, 72), new Vector2(0, -80), new Color(0.05f, 0.08f, 0.15f, 0.9f), Top);
         toast.RaycastTarget = false;
-        var toastText = UiKit.Label(toast.Transform, "ShareToastText", "", Center, new Vector2(880, 70), Vector2.Zero, 20);
+        var toastText = UiKit.Label(toast.Transform, "ShareToastText", "", Center, new Vector2(540, 66), Vector2.Zero, 19);
         toastText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         toast.GameObject.SetActive(false);
         if (Setting.instance != null)
@@ -108,7 +109,8 @@ internal static partial class RideScene
         score.panel.Duration = 0.35f;
 
         score.cam = BuildResultCamera();
-        BuildRidePicture(score, pt);
+        // With the buttons: it stays where it is through the tour and shows with the panel.
+        BuildRidePicture(score, bt);
         mgr.scoreNew = score;
     }
 
