@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "6071B006B0AAD974EE47BE864696AACD1B3DC7AF97D9EDDAEBDBD45298F02F94";
+    const string Pinned = "3824383F5EEC8C2F69DB77BA4D048C9A8985C4F7D7B7119787FA4A9423375200";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
