@@ -12,9 +12,6 @@ internal static partial class RideScene
     /// <summary>Height of the top bar (course, ink, wallet) with its margins, in reference units.</summary>
     const float TopBarHeight = 100f;
     const float BottomMargin = 16f;
-    /// <summary>Height of the draw phase's bottom bar (START, ERASE, SKIP, MENU): where one of them would hide the
-    /// goal or the start, the course is framed above it.</summary>
-    const float DrawBarHeight = 104f;
 
     static void BuildHud(GameMgr mgr, BalMgr bal, GameObject goal, GameObject start, Camera mainCam, Camera chaseCam)
     {
@@ -23,16 +20,9 @@ internal static partial class RideScene
         hud.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.FitReference;
         var t = hud.Transform;
 
-        // The course is framed below the top bar and above the bottom edge's margin, or above the draw controls
-        // where they would hide the goal or the start.
+        // The course is framed below the top bar and above the bottom edge's margin.
         var courseArea = UiKit.Span(t, "CourseArea", Vector2.Zero, Vector2.One, new Vector2(0, -(TopBarHeight + BottomMargin)),
             new Vector2(0, (BottomMargin - TopBarHeight) * 0.5f));
-        var areaFit = courseArea.GameObject.AddComponent<CourseAreaFit>();
-        areaFit.top = TopBarHeight;
-        areaFit.bottom = BottomMargin;
-        areaFit.raisedBottom = DrawBarHeight;
-        areaFit.goal = goal;
-        areaFit.start = start;
         if (mainCam.GetComponent<RideCamera>() is { } framing)
         {
             framing.safeArea = courseArea;
@@ -68,7 +58,6 @@ internal static partial class RideScene
         mgr.resetButton = skip.GameObject;
         UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
             new Vector2(230, 23), UiKit.Neutral, mgr.menu);
-        areaFit.controls = [.. draw.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>())];
         var mouseDraw = DrawingSetup.Build(hud);
         mgr.drawObjects.Add(draw);
         mgr.drawObjects.Add(mouseDraw.GameObject);
