@@ -199,6 +199,9 @@ public partial class GameMgr
         {
             return;
         }
+        // One undoable step, strokes and added objects together.
+        var drawing = MouseDraw.Instance;
+        var before = drawing?.BeginErase();
         foreach (var line in GameObject.FindGameObjectsWithTag("Lines"))
         {
             if (line.Name != "StartPos")
@@ -214,6 +217,7 @@ public partial class GameMgr
                 GameObject.Destroy(child.GameObject);
             }
         }
+        drawing?.EndErase(before);
     }
 
     public void menu()
