@@ -173,7 +173,7 @@ public static class DesktopApp
     {
         try
         {
-            engine.RunFrame(dt);
+            engine.RunDrawnFrame(dt);
             return true;
         }
         catch (Exception e)

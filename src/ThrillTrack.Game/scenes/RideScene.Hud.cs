@@ -77,6 +77,7 @@ internal static partial class RideScene
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
         ds.pausedDim = dim;
         BuildRideViews(mgr, t);
+        BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
@@ -164,7 +165,7 @@ internal static partial class RideScene
         UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(8, 0), UiKit.Neutral, ds.info, 30);
         UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
         UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
-        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
+        var speed = UiKit.Button(view.Transform, "SpeedButton", DispSetting.PauseCaption, new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);

@@ -155,6 +155,57 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>How game frames map onto drawn frames (a ride watched faster or slower).</summary>
+    public FramePace Pace { get; } = new();
+
+    bool drawSuppressed;
+
+    /// <summary>
+    /// Runs what one drawn frame of <paramref name="frameSeconds"/> real seconds holds under <see cref="Pace"/>: one
+    /// frame of that length normally; several game frames of 1/60 s, drawn once, when faster; one every few drawn
+    /// frames when slower, the frames between only drawn, their input kept for the next game frame.
+    /// </summary>
+    public void RunDrawnFrame(float frameSeconds)
+    {
+        current = this;
+        if (Pace.IsNormal)
+        {
+            RunFrame(frameSeconds);
+            return;
+        }
+        if (Pace.DrawsPerFrame > 1)
+        {
+            if (++Pace.DrawsWaited < Pace.DrawsPerFrame)
+            {
+                Input.CarryOver();
+                Draw?.Invoke();
+                return;
+            }
+            Pace.DrawsWaited = 0;
+            RunFrame(FramePace.GameFrameSeconds);
+            return;
+        }
+        int frames = Pace.FramesPerDraw;
+        for (int i = 0; i < frames; i++)
+        {
+            // A pace set back to normal inside the batch (the run ended) takes effect at once.
+            bool last = i == frames - 1 || Pace.IsNormal;
+            drawSuppressed = !last;
+            try
+            {
+                RunFrame(FramePace.GameFrameSeconds);
+            }
+            finally
+            {
+                drawSuppressed = false;
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds:
     /// physics steps, input, Update, sequences and tweens, LateUpdate, drawing, end of frame.
@@ -227,7 +278,10 @@ public sealed class Engine : IDisposable
 
         // 6. drawing
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw?.Invoke();
+        if (!drawSuppressed)
+        {
+            Draw?.Invoke();
+        }
         long drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. end of frame

@@ -95,13 +95,13 @@ public class RideInterfaceTests
         var overlay = Hud("PauseOverlay");
         var label = GameObject.Find("SpeedButton")!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         Assert.False(overlay.ActiveSelf);
-        Assert.Equal("x1", label.Content);
+        Assert.Equal(DispSetting.PauseCaption, label.Content);
 
         void ShowsPaused(bool paused)
         {
             Assert.Equal(paused ? 0f : 1f, Time.TimeScale);
             Assert.Equal(paused, overlay.ActiveInHierarchy);
-            Assert.Equal(paused ? "x0" : "x1", label.Content);
+            Assert.Equal(paused ? DispSetting.ResumeCaption : DispSetting.PauseCaption, label.Content);
             Assert.Equal(paused ? DispSetting.PausedLabel : "", DispSetting.Instance!.PlaySpeedDisp!.Content);
         }
 
