@@ -5,7 +5,7 @@ namespace ThrillTrack.Game.Drawing;
 // and a redone one is rebuilt from the very points it had.
 public partial class MouseDraw
 {
-    readonly StrokeHistory history = new();
+    StrokeHistory history = new();
     readonly List<StrokeRecord> strokes = new();
     readonly List<DragRecord> objects = new();
     List<SegmentRecord>? strokeSegments;

@@ -17,6 +17,11 @@ public partial class MouseDraw
 
     protected override void Update()
     {
+        RestoreWhenLaidOut();
+        if (restorePending)
+        {
+            return;
+        }
         HistoryKeys();
         // A waiting press is retried only while the finger stays down.
         if (Input.GetMouseButtonDown(0) || (waitStart && Input.GetMouseButton(0)))

@@ -24,7 +24,8 @@ public sealed class DragRecord
         Live = live;
     }
 
-    public LevelObjectDragManager Manager { get; }
+    /// <summary>The scene's add buttons; set anew when an edit and retry carries the record into a reloaded course.</summary>
+    public LevelObjectDragManager Manager { get; set; }
     public int Type { get; }
     public GameObject? Live { get; set; }
 }
@@ -90,6 +91,9 @@ public sealed class StrokeHistory
         undo.Add(step);
         return step.After;
     }
+
+    /// <summary>Every state either list refers to.</summary>
+    public IEnumerable<DrawState> States() => undo.Concat(redo).SelectMany(s => new[] { s.Before, s.After });
 
     public void Clear()
     {

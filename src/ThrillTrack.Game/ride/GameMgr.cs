@@ -176,6 +176,8 @@ public partial class GameMgr : Behaviour
             return;
         }
         building = true;
+        MouseDraw.Instance?.ResumeRideStart();
+        MouseDraw.Instance?.KeepForEdit();
         constracution?.Open();
         StartCoroutine(StartSequence());
     }

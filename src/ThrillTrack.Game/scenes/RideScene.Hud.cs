@@ -79,6 +79,10 @@ internal static partial class RideScene
         BuildRideViews(mgr, t);
         BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
+        if (mgr.scoreNew != null)
+        {
+            BuildResultTools(mgr, mgr.scoreNew);
+        }
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 

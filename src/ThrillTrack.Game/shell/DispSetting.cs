@@ -8,7 +8,7 @@ public class DispSetting : Behaviour
 {
     /// <summary>Label shown while the ride is paused.</summary>
     public const string PausedLabel = "暂停";
-    public const string PauseCaption = "II";
+    public const string PauseCaption = "▶II";
     public const string ResumeCaption = "▶";
 
     public static DispSetting? Instance { get => S.Instance; set => S.Instance = value; }
@@ -24,7 +24,7 @@ public class DispSetting : Behaviour
     public GameObject? pausedOverlay;
     /// <summary>Dims the course while paused; optional.</summary>
     public GameObject? pausedDim;
-    /// <summary>The pause toggle's caption: "II" running, "▶" paused (not a rate: the ride rate has its own control); optional.</summary>
+    /// <summary>The pause toggle's caption: "▶II" running (beside the pause button's own "II"), "▶" paused (not a rate: the ride rate has its own control); optional.</summary>
     public Text? speedCaption;
     public EmitterPositionController? wetherEffect;
 
