@@ -9,3 +9,4 @@ global using ThrillTrack.Game.Results;
 global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
 global using ThrillTrack.Testing;
+global using ThrillTrack.Game.Replay;

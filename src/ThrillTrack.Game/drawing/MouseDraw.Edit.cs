@@ -37,13 +37,14 @@ public partial class MouseDraw
         var c = Carry;
         c.State = CaptureState();
         c.History = history;
-        // The ride's random draws start from here: the same track ridden again is the same ride.
-        // and the forward push is on or off as it was (it is kept from one course to the next).
+        // The ride's random draws start from here, and the forward push is on or off as it was (it is kept from one
+        // course to the next): the same track ridden again is the same ride.
         c.Random = Engine.Current.Random.Save();
         c.AddForce = GameMgr.addforce;
         c.Mode = BalMgr.mode;
         c.Level = BalMgr.lvl;
         c.Pending = false;
+        RideRecorder.Current?.Started(c.State, c.Random, c.AddForce);
     }
 
     /// <summary>True when the course played last kept a track to edit.</summary>
@@ -58,6 +59,31 @@ public partial class MouseDraw
         }
     }
 
+    /// <summary>A replay: the next load of the ride scene puts <paramref name="track"/> back, and its ride starts as recorded.</summary>
+    public static void RestoreOnNextLoad(DrawState track, RandomState random, bool addForce, int mode, int level)
+    {
+        var c = Carry;
+        c.State = track;
+        c.History = new StrokeHistory();
+        c.Random = random;
+        c.AddForce = addForce;
+        c.Mode = mode;
+        c.Level = level;
+        c.Pending = true;
+    }
+
+    /// <summary>Puts the pending track back at once, laid out or not (a replay's START).</summary>
+    public void RestoreNow()
+    {
+        if (restorePending)
+        {
+            forceRestore = true;
+            RestoreWhenLaidOut();
+        }
+    }
+
+    bool forceRestore;
+
     /// <summary>The track START kept, if any (for tests and the replay).</summary>
     public static DrawState? KeptTrack => Carry.State;
 
@@ -71,7 +97,7 @@ public partial class MouseDraw
     // Waits for the course's own placement of the goal, which would otherwise undo the goal's snap.
     void RestoreWhenLaidOut()
     {
-        if (!restorePending || BalMgr.Instance is { layoutDone: false })
+        if (!restorePending || (!forceRestore && BalMgr.Instance is { layoutDone: false }))
         {
             return;
         }

@@ -12,13 +12,28 @@ public class RideKeys : Behaviour
         {
             return;
         }
-        if (Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+        // A replay presses Space where the run did; the watcher's own boosts and pauses would leave the run.
+        if (RideReplay.IsPlaying)
         {
-            button.Click();
+            if (RideReplay.BoostKeyDue())
+            {
+                RideRecorder.InKeyStep = true;
+                battery?.boost();
+                RideRecorder.InKeyStep = false;
+            }
         }
-        if (Input.GetKeyDown("Escape"))
+        else
         {
-            DispSetting.Instance?.slow();
+            if (Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+            {
+                RideRecorder.InKeyStep = true;
+                button.Click();
+                RideRecorder.InKeyStep = false;
+            }
+            if (Input.GetKeyDown("Escape"))
+            {
+                DispSetting.Instance?.slow();
+            }
         }
         if (Input.GetKeyDown("C") && Time.TimeScale > 0f)
         {

@@ -77,6 +77,7 @@ internal static partial class RideScene
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
         ds.pausedDim = dim;
         BuildRideViews(mgr, t);
+        BuildReplay(mgr, t);
         BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
         if (mgr.scoreNew != null)

@@ -2,7 +2,7 @@ using ThrillTrack.Game.Behaviours;
 
 namespace ThrillTrack.Game.Scenes;
 
-// The result screen's play tools, kept apart from its layout: edit and retry beside RETRY.
+// The result screen's play tools, kept apart from its layout: edit and retry beside RETRY, and REPLAY.
 internal static partial class RideScene
 {
     static void BuildResultTools(GameMgr mgr, ScoreNew score)
@@ -19,5 +19,8 @@ internal static partial class RideScene
         var follow = panel.GameObject.AddComponent<ShownWith>();
         follow.other = score.retryButton;
         follow.target = edit.GameObject;
+
+        // The run again, frame for frame: top left of the panel, opposite SHARE.
+        UiKit.Button(panel, "ReplayButton", "Result/Replay", TopLeft, new Vector2(130, 52), new Vector2(16, -16), UiKit.Neutral, mgr.replay, 22);
     }
 }

@@ -155,6 +155,12 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Raised at the start of every game frame, once its times are set, with its length in real seconds.</summary>
+    public event Action<float>? FrameStarting;
+
+    /// <summary>Raised every game frame right after the input's events went out (where a click's handler runs).</summary>
+    public event Action? InputDispatched;
+
     /// <summary>How game frames map onto drawn frames (a ride watched faster or slower).</summary>
     public FramePace Pace { get; } = new();
 
@@ -168,6 +174,11 @@ public sealed class Engine : IDisposable
     public void RunDrawnFrame(float frameSeconds)
     {
         current = this;
+        if (Pace.Source != null && Pace.IsNormal)
+        {
+            RunSourcedFrame();
+            return;
+        }
         if (Pace.IsNormal)
         {
             RunFrame(frameSeconds);
@@ -182,7 +193,7 @@ public sealed class Engine : IDisposable
                 return;
             }
             Pace.DrawsWaited = 0;
-            RunFrame(FramePace.GameFrameSeconds);
+            RunSourcedFrame();
             return;
         }
         int frames = Pace.FramesPerDraw;
@@ -193,7 +204,7 @@ public sealed class Engine : IDisposable
             drawSuppressed = !last;
             try
             {
-                RunFrame(FramePace.GameFrameSeconds);
+                RunSourcedFrame();
             }
             finally
             {
@@ -204,6 +215,22 @@ public sealed class Engine : IDisposable
                 break;
             }
         }
+    }
+
+    // A frame of the pace's source when it has one (a recorded run, frame by frame with its time scale), else of 1/60 s.
+    void RunSourcedFrame()
+    {
+        if (Pace.Source is { } source)
+        {
+            if (source.TryNext(out float seconds, out float timeScale))
+            {
+                Time.TimeScale = timeScale;
+                RunFrame(seconds);
+                return;
+            }
+            Pace.Source = null;
+        }
+        RunFrame(FramePace.GameFrameSeconds);
     }
 
     /// <summary>
@@ -222,6 +249,7 @@ public sealed class Engine : IDisposable
         t.DeltaTime = t.FrameDelta;
         t.GameTime += t.FrameDelta;
         t.RealTime += frameSeconds;
+        FrameStarting?.Invoke(frameSeconds);
 
         Lifecycle.RunPendingStarts();
 
@@ -264,6 +292,7 @@ public sealed class Engine : IDisposable
 
         // 2. input, interface first, then colliders
         Input.BeginFrame();
+        InputDispatched?.Invoke();
         Lifecycle.RunPendingStarts();
 
         // 3. Update

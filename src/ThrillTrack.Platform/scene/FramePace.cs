@@ -22,6 +22,12 @@ public sealed class FramePace
 
     public bool IsNormal => FramesPerDraw == 1 && DrawsPerFrame == 1;
 
+    /// <summary>
+    /// Where game frames come from instead of the window (a recorded run): each one's length and time scale. Used at
+    /// any pace; dropped once it runs out.
+    /// </summary>
+    public IFrameSource? Source { get; set; }
+
     /// <summary>Drawn frames shown since the last game frame while slowed.</summary>
     internal int DrawsWaited { get; set; }
 
@@ -41,4 +47,10 @@ public sealed class FramePace
     }
 
     public void Reset() => Set(1, 1);
+}
+
+/// <summary>Game frames given from outside, one at a time: each one's length in real seconds and its time scale.</summary>
+public interface IFrameSource
+{
+    bool TryNext(out float seconds, out float timeScale);
 }
