@@ -20,6 +20,7 @@ public class RideReplay : Behaviour, IFrameSource
     RideRecording? recording;
     int next;
     int eventIndex;
+    bool judged;
     Engine? engine;
 
     /// <summary>Starts playing <paramref name="run"/>: holds the stores, seats the run's riders and reloads the course.</summary>
@@ -129,9 +130,12 @@ public class RideReplay : Behaviour, IFrameSource
     protected override void LateUpdate()
     {
         // Judged: the result screen is the player's again.
-        if (overlay != null && overlay.ActiveSelf && GameMgr.Instance?.scoreNew is { displayCount: > 0 })
+        if (recording != null && !judged && GameMgr.Instance?.scoreNew is { displayCount: > 0 })
         {
-            overlay.SetActive(false);
+            judged = true;
+            overlay?.SetActive(false);
+            // What the replay's balloons paid and its boosts cost was the run's, not new: the wallet shows the run's.
+            S.Kept?.RestoreWallet();
         }
     }
 
@@ -182,10 +186,15 @@ public class RideReplay : Behaviour, IFrameSource
             levels = (int[])CharacterSelectionMgr.charLvl.Clone(),
         };
 
-        public void Restore()
+        public void RestoreWallet()
         {
             CoinDisplay.coin = coin;
             CoinDisplay.battery = battery;
+        }
+
+        public void Restore()
+        {
+            RestoreWallet();
             BalMgr.mode = mode;
             BalMgr.levelNo = levelNo;
             BalMgr.lvl = lvl;

@@ -73,6 +73,7 @@ public class ReplayTests
         Assert.Equal(run.EndHash, replayed.EndHash);
         Assert.Equal(run.Events, replayed.Events);
         runner.Run(ScriptParser.Parse("wait 8\ntext SuccessFailText\n"));
+        Assert.Equal(coins, CoinDisplay.coin);
         Assert.Equal("TEXT SuccessFailText: 成功", output[^1]);
         // Coins paid by the balloons again and the course passed again stay in the replay.
         Assert.Equal((File.ReadAllText(host.Saves.Path), File.ReadAllText(host.Prefs.Path)), files);
