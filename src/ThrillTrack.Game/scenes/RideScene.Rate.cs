@@ -5,7 +5,7 @@ internal static partial class RideScene
 {
     static void BuildRideRate(GameMgr mgr, Transform hud)
     {
-        var panel = UiKit.Panel(hud, "RideRatePanel", TopRight, new Vector2(104, 64), new Vector2(-324, -92));
+        var panel = UiKit.Panel(hud, "RideRatePanel", TopRight, new Vector2(104, 64), new Vector2(-468, -92));
         var rate = mgr.GameObject.AddComponent<RideRate>();
         var button = UiKit.Button(panel.Transform, "RideRateButton", RideRate.Caption(1f), Center, new Vector2(88, 52), Vector2.Zero,
             UiKit.Neutral, rate.cycle, 24);
