@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public string? FrameLogPath { get; set; }
     /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
     public string? Scene { get; set; }
+    /// <summary>A solution code to play as a replay (its course, its verdict), saving nothing.</summary>
+    public string? Solution { get; set; }
     /// <summary>Stand a test store in for the payment provider the desktop does not have.</summary>
     public bool StoreSandbox { get; set; }
     /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
@@ -54,6 +56,7 @@ public sealed class LaunchOptions
           --showcase              show the renderer's showcase scene
           --frame-log FILE        write "fps N update_ms N render_ms N" to FILE once a second
           --scene NAME            open the scene NAME first (Passengers, Carts, ...)
+          --solution CODE         play a solution code as a replay with its verdict (saves nothing)
           --store-sandbox         a test store for purchases (no money is charged)
           --window WxH            open the window at this size (default 1280x720)
           --help                  show this text
@@ -180,6 +183,7 @@ public sealed class LaunchOptions
         ["--frame-log"] = ("a file name", (o, v) => o.FrameLogPath = v),
         ["--script"] = ("a file name", (o, v) => o.ScriptPath = v),
         ["--scene"] = ("a scene name", (o, v) => o.Scene = v),
+        ["--solution"] = ("a solution code", (o, v) => o.Solution = v),
     };
 
     static bool TryParseSize(string? text, out int width, out int height)

@@ -65,6 +65,10 @@ public partial class MouseDraw
         {
             redo();
         }
+        else if (Input.GetKeyDown("V") && CanEdit && SolutionPlay.FromClipboard() is { } refused)
+        {
+            CodeMessage.Instance?.Show(refused);
+        }
     }
 
     /// <summary>The draw phase's state as it is now.</summary>
@@ -116,7 +120,7 @@ public partial class MouseDraw
         {
             if (o.Live is null or { IsDestroyed: true })
             {
-                o.Live = o.Manager.Place(o.Type, position);
+                o.Live = o.Manager?.Place(o.Type, position);
             }
             else
             {

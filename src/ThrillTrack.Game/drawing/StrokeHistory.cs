@@ -17,15 +17,15 @@ public sealed class StrokeRecord
 /// <summary>An object the player added in endless mode; rebuilt from its type and scale when an undo brings it back.</summary>
 public sealed class DragRecord
 {
-    public DragRecord(LevelObjectDragManager manager, int type, GameObject live)
+    public DragRecord(LevelObjectDragManager? manager, int type, GameObject? live)
     {
         Manager = manager;
         Type = type;
         Live = live;
     }
 
-    /// <summary>The scene's add buttons; set anew when an edit and retry carries the record into a reloaded course.</summary>
-    public LevelObjectDragManager Manager { get; set; }
+    /// <summary>The scene's add buttons; set anew when a record is carried into a reloaded course.</summary>
+    public LevelObjectDragManager? Manager { get; set; }
     public int Type { get; }
     public GameObject? Live { get; set; }
 }

@@ -134,6 +134,9 @@ public class RideReplay : Behaviour, IFrameSource
         {
             judged = true;
             overlay?.SetActive(false);
+            var score = GameMgr.Instance!.scoreNew!;
+            Debug.Log($"Replay judged: {(recording.Mode == 0 ? "course" : "endless course")} {recording.Level} "
+                + $"{(score.landing && score.balloon ? "passed" : "failed")} (the run: {(recording.Passed == true ? "passed" : "failed")})");
             // What the replay's balloons paid and its boosts cost was the run's, not new: the wallet shows the run's.
             S.Kept?.RestoreWallet();
         }

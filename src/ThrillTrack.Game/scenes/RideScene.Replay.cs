@@ -16,5 +16,14 @@ internal static partial class RideScene
         overlay.GameObject.SetActive(false);
         var replay = mgr.GameObject.AddComponent<RideReplay>();
         replay.overlay = overlay.GameObject;
+
+        // Why a pasted solution code was refused: one line low over the course.
+        var message = UiKit.Panel(hud, "CodeMessagePanel", new Vector2(0.5f, 0f), new Vector2(900, 64), new Vector2(0, 190),
+            new Color(0.05f, 0.08f, 0.15f, 0.92f));
+        message.RaycastTarget = false;
+        var messageText = UiKit.Label(message.Transform, "CodeMessageText", "", Center, new Vector2(880, 60), Vector2.Zero, 22);
+        var shower = mgr.GameObject.AddComponent<CodeMessage>();
+        shower.text = messageText;
+        message.GameObject.SetActive(false);
     }
 }

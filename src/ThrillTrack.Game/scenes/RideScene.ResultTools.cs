@@ -22,5 +22,14 @@ internal static partial class RideScene
 
         // The run again, frame for frame: top left of the panel, opposite SHARE.
         UiKit.Button(panel, "ReplayButton", "Result/Replay", TopLeft, new Vector2(130, 52), new Vector2(16, -16), UiKit.Neutral, mgr.replay, 22);
+
+        // The run's solution code in a bar just under the panel, with its copy button.
+        var bar = UiKit.Panel(panel, "SolutionCodeBar", new Vector2(0.5f, 0f), new Vector2(660, 56), new Vector2(0, -8), ResultBack,
+            new Vector2(0.5f, 1f));
+        var codeBar = bar.GameObject.AddComponent<SolutionCodeBar>();
+        codeBar.codeText = UiKit.Label(bar.Transform, "SolutionCode", "", new Vector2(0f, 0.5f), new Vector2(500, 48), new Vector2(14, 0), 20,
+            TextAnchor.MiddleLeft, Muted, pivot: new Vector2(0f, 0.5f));
+        UiKit.Button(bar.Transform, "CopyCodeButton", "Result/CopyCode", new Vector2(1f, 0.5f), new Vector2(130, 44), new Vector2(-8, 0), UiKit.Neutral,
+            codeBar.copy, 20, new Vector2(1f, 0.5f));
     }
 }
