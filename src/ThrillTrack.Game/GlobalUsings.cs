@@ -13,3 +13,4 @@ global using ThrillTrack.Game.Results;
 global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
 global using ThrillTrack.Game.Replay;
+global using ThrillTrack.Game.Report;

@@ -10,3 +10,4 @@ global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
 global using ThrillTrack.Testing;
 global using ThrillTrack.Game.Replay;
+global using ThrillTrack.Game.Report;

@@ -53,6 +53,9 @@ public class SolutionCodeTests
         Assert.True(t.Host.RunUntil(() => GameMgr.Instance!.scoreNew!.verdictShown, 15f));
         t.Host.Seconds(1f);
         t.Click("CopyCodeButton");
+        // A passed run has nothing to explain.
+        Assert.False(GameObject.Find("FailReport") is { ActiveInHierarchy: true });
+        Assert.Null(GameObject.Find("FailMarker"));
         Assert.Equal(code, t.Engine.Services.Clipboard.GetText());
 
         const string alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-_.~";
