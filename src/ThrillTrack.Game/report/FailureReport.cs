@@ -36,6 +36,8 @@ public class FailureReport : Behaviour
     public Text? tipText;
     /// <summary>The panel holding the two lines; shown only after a failed run.</summary>
     public GameObject? panel;
+    /// <summary>What the panel takes the place of while it shows.</summary>
+    public List<GameObject> replaces = new();
 
     /// <summary>Set once the failed run has been explained.</summary>
     public FailReason reason;
@@ -126,6 +128,10 @@ public class FailureReport : Behaviour
         {
             tipText.Content = LocalizationManager.Format("Tip/" + reason);
         }
+        foreach (var g in replaces)
+        {
+            g.SetActive(false);
+        }
         panel?.SetActive(true);
         PlaceMarkers();
     }
@@ -162,33 +168,40 @@ public class FailureReport : Behaviour
 
     void PlaceMarkers()
     {
-        Marker("FailMarker", markedAt, 2.6f, new Color(0.95f, 0.2f, 0.2f, 0.9f));
+        Marker("FailMarker", markedAt, 1.6f, new Color(0.95f, 0.2f, 0.2f, 1f));
         foreach (var p in thrownOut.Values)
         {
-            Marker("ThrownOutMarker", p, 1.1f, new Color(1f, 0.6f, 0.1f, 0.9f));
+            Marker("ThrownOutMarker", p, 0.6f, new Color(1f, 0.6f, 0.1f, 1f));
         }
         foreach (var b in GameObject.FindObjectsOfType<Balloon>())
         {
             if (!b.isGet)
             {
-                Marker("MissedBalloonMarker", b.Transform.Position, 1.1f, new Color(1f, 0.35f, 0.7f, 0.9f));
+                Marker("MissedBalloonMarker", b.Transform.Position, 0.6f, new Color(1f, 0.35f, 0.7f, 1f));
             }
         }
     }
 
-    // A flat ring facing the course camera, a little in front of the point so the wreck does not hide it.
-    static void Marker(string name, Vector3 at, float radius, Color colour)
+    // A map pin standing on the point (a head on a pole, an upside-down cone to its tip), seen from any camera.
+    static void Marker(string name, Vector3 at, float size, Color colour)
     {
         var go = new GameObject(name);
-        go.Transform.Position = at + new Vector3(0f, 0f, -1.5f);
-        go.Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
-        var ring = go.AddComponent<MeshRenderer>();
-        ring.Mesh = MeshPrimitives.Cylinder(radius, 0.05f, 28);
-        ring.Color = colour;
-        var dot = GameObject.Create("Centre", go.Transform);
-        dot.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        go.Transform.Position = at;
+        var tip = GameObject.Create("Tip", go.Transform);
+        tip.Transform.LocalPosition = new Vector3(0f, size * 0.9f, 0f);
+        tip.Transform.LocalRotation = Mathf.Euler(180f, 0f, 0f);
+        var cone = tip.AddComponent<MeshRenderer>();
+        cone.Mesh = MeshPrimitives.Cone(size * 0.45f, size * 1.8f, 16);
+        cone.Color = colour;
+        var head = GameObject.Create("Head", go.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, size * 2.1f, 0f);
+        var ball = head.AddComponent<MeshRenderer>();
+        ball.Mesh = MeshPrimitives.Sphere(size * 0.8f, 16, 10);
+        ball.Color = colour;
+        var dot = GameObject.Create("Centre", head.Transform);
+        dot.Transform.LocalPosition = new Vector3(0f, 0f, -size * 0.55f);
         var centre = dot.AddComponent<MeshRenderer>();
-        centre.Mesh = MeshPrimitives.Cylinder(radius * 0.45f, 0.05f, 20);
+        centre.Mesh = MeshPrimitives.Sphere(size * 0.35f, 12, 8);
         centre.Color = Color.White;
     }
 }

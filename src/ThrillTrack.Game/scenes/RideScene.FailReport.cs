@@ -1,6 +1,7 @@
 namespace ThrillTrack.Game.Scenes;
 
-// After a failed run: one line over the result panel saying why, with a tip, and marks on the course.
+// After a failed run: one line on the result panel saying why, with a tip below it, in the place of the ride's figures
+// (the ride display beside the panel still shows them), and marks on the course.
 internal static partial class RideScene
 {
     static void BuildFailReport(GameMgr mgr, ScoreNew score)
@@ -9,13 +10,19 @@ internal static partial class RideScene
         {
             return;
         }
-        var report = UiKit.Panel(panel, "FailReport", new Vector2(0.5f, 1f), new Vector2(660, 86), new Vector2(0, 8), ResultBack,
-            new Vector2(0.5f, 0f));
+        var report = Rounded(panel, "FailReport", Top, new Vector2(560, 66), new Vector2(0, -300), RowBack);
         var fail = mgr.GameObject.AddComponent<FailureReport>();
-        fail.reasonText = UiKit.Label(report.Transform, "FailReason", "", Top, new Vector2(640, 40), new Vector2(0, -6), 24,
+        fail.reasonText = UiKit.Label(report.Transform, "FailReason", "", Top, new Vector2(550, 30), new Vector2(0, -2), 23,
             color: Color.FromHex(0xFF8A80), bold: true);
-        fail.tipText = UiKit.Label(report.Transform, "FailTip", "", Top, new Vector2(640, 32), new Vector2(0, -46), SmallestResultText, color: Muted);
+        fail.tipText = UiKit.Label(report.Transform, "FailTip", "", Top, new Vector2(550, 28), new Vector2(0, -34), SmallestResultText, color: Muted);
         fail.panel = report.GameObject;
+        for (int i = 0; i < 4; i++)
+        {
+            if (panel.Find("Figure" + i) is { } tile)
+            {
+                fail.replaces.Add(tile.GameObject);
+            }
+        }
         report.GameObject.SetActive(false);
     }
 }

@@ -5,11 +5,20 @@ namespace ThrillTrack.Game.Scenes;
 // The result screen's play tools, kept apart from its layout: edit and retry beside RETRY, and REPLAY.
 internal static partial class RideScene
 {
+    const float ToolGap = 4f;
+    const float CodeBarHeight = 40f;
+
     static void BuildResultTools(GameMgr mgr, ScoreNew score)
     {
         if (score.retryButton?.Transform.Parent is not { } panel)
         {
             return;
+        }
+        // The code bar hangs under the panel, which stays where it is (clear of the warning signs above): the
+        // fitting keeps room for the bar on both sides of the middle.
+        if (score.fit != null)
+        {
+            score.fit.panelSize += new Vector2(0f, 2f * (ToolGap + CodeBarHeight));
         }
         var retry = score.retryButton.GetComponent<RectTransform>()!;
         // Right of RETRY, inside the panel's edge.
@@ -24,12 +33,12 @@ internal static partial class RideScene
         UiKit.Button(panel, "ReplayButton", "Result/Replay", TopLeft, new Vector2(130, 52), new Vector2(16, -16), UiKit.Neutral, mgr.replay, 22);
 
         // The run's solution code in a bar just under the panel, with its copy button.
-        var bar = UiKit.Panel(panel, "SolutionCodeBar", new Vector2(0.5f, 0f), new Vector2(660, 56), new Vector2(0, -8), ResultBack,
+        var bar = UiKit.Panel(panel, "SolutionCodeBar", new Vector2(0.5f, 0f), new Vector2(660, CodeBarHeight), new Vector2(0, -ToolGap), ResultBack,
             new Vector2(0.5f, 1f));
         var codeBar = bar.GameObject.AddComponent<SolutionCodeBar>();
-        codeBar.codeText = UiKit.Label(bar.Transform, "SolutionCode", "", new Vector2(0f, 0.5f), new Vector2(500, 48), new Vector2(14, 0), 20,
+        codeBar.codeText = UiKit.Label(bar.Transform, "SolutionCode", "", new Vector2(0f, 0.5f), new Vector2(500, 36), new Vector2(14, 0), SmallestResultText,
             TextAnchor.MiddleLeft, Muted, pivot: new Vector2(0f, 0.5f));
-        UiKit.Button(bar.Transform, "CopyCodeButton", "Result/CopyCode", new Vector2(1f, 0.5f), new Vector2(130, 44), new Vector2(-8, 0), UiKit.Neutral,
-            codeBar.copy, 20, new Vector2(1f, 0.5f));
+        UiKit.Button(bar.Transform, "CopyCodeButton", "Result/CopyCode", new Vector2(1f, 0.5f), new Vector2(130, 34), new Vector2(-4, 0), UiKit.Neutral,
+            codeBar.copy, SmallestResultText, new Vector2(1f, 0.5f));
     }
 }

@@ -11,7 +11,10 @@ public class FailureReportTests
     static string Reference() =>
         File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt")).Single(l => l.StartsWith("path ", StringComparison.Ordinal));
 
-    static GameObject[] Named(string name) => GameObject.FindObjectsOfType<MeshRenderer>().Select(m => m.GameObject).Where(g => g.Name == name).ToArray();
+    // A marker is a pin of parts: found by its head.
+    static GameObject[] Named(string name) =>
+        GameObject.FindObjectsOfType<MeshRenderer>().Where(m => m.GameObject.Name == "Head").Select(m => m.Transform.Parent!.GameObject)
+            .Where(g => g.Name == name).ToArray();
 
     // On through the gate and on beyond it: the cart is judged near the goal, still on its rails.
     const string Overshoot = "path 2 @-8.8,78.3 @-40,70 @-70,60 @-100,45 @-130,30 @-142,23 @-165,21";
