@@ -55,7 +55,8 @@ public static class DrawingSetup
         var md = drawing.AddComponent<MouseDraw>();
 
         var meter = GameObject.Create("InkMeter", hud.Transform);
-        meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(470, 56), new Vector2(0, -16));
+        // A little left of the middle: undo and redo sit between it and the wallet.
+        meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(470, 56), new Vector2(-50, -16));
         var back = meter.AddComponent<Image>();
         back.Sprite = Scenes.UiSprites.Panel;
         back.Type = ImageType.Sliced;

@@ -59,7 +59,7 @@ internal static partial class RideScene
         UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
             new Vector2(230, 23), UiKit.Neutral, mgr.menu);
         var mouseDraw = DrawingSetup.Build(hud);
-        BuildHistoryButtons(draw.Transform, mouseDraw);
+        BuildHistoryButtons(mgr, t, mouseDraw);
         mgr.drawObjects.Add(draw);
         mgr.drawObjects.Add(mouseDraw.GameObject);
         var edge = DrawingSetup.AttachLineEdge(goal, start, hud);
