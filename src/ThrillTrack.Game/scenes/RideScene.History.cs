@@ -9,7 +9,7 @@ internal static partial class RideScene
     static void BuildHistoryButtons(GameMgr mgr, Transform hud, MouseDraw drawing)
     {
         // Right of the ink meter, left of the wallet (318 wide, 18 from the edge).
-        var group = UiKit.Rect(hud, "HistoryButtons", TopRight, new Vector2(112, 52), new Vector2(-340, -16), new Vector2(1f, 1f));
+        var group = UiKit.Rect(hud, "HistoryButtons", TopRight, new Vector2(112, 52), new Vector2(-342, -16), new Vector2(1f, 1f));
         var undo = HistoryButton(group.Transform, "UndoButton", HistorySprites.Undo, new Vector2(-60, 0), drawing.undo);
         var redo = HistoryButton(group.Transform, "RedoButton", HistorySprites.Redo, Vector2.Zero, drawing.redo);
         var state = group.GameObject.AddComponent<HistoryButtons>();

@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Desktop;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
@@ -41,7 +42,7 @@ public class EditAndRetryTests
         var ridden = Track();
         Assert.Equal(2, MouseDraw.Instance!.History.UndoCount);
         runner.Run(ScriptParser.Parse("click StartButton\nwait 40\ntext SuccessFailText\n"));
-        Assert.Equal("TEXT SuccessFailText: 失败...", output[^1]);
+        Assert.Equal("TEXT SuccessFailText: " + LocalizationManager.Display("Result/Failed"), output[^1]);
         var firstEnd = RideFixture.CartPos;
         Assert.True(GameObject.Find("EditTrackButton") is { ActiveInHierarchy: true }, "no EDIT beside RETRY");
 
@@ -61,7 +62,7 @@ public class EditAndRetryTests
         runner.Run(ScriptParser.Parse("click UndoButton\n"));
         Assert.True(Segments().Length < ridden.Segments.Length);
         runner.Run(ScriptParser.Parse("key ctrl+y\nclick StartButton\nwait 40\ntext SuccessFailText\n"));
-        Assert.Equal("TEXT SuccessFailText: 失败...", output[^1]);
+        Assert.Equal("TEXT SuccessFailText: " + LocalizationManager.Display("Result/Failed"), output[^1]);
         Assert.Equal(firstEnd, RideFixture.CartPos);
 
         // A plain RETRY still starts from an empty course.

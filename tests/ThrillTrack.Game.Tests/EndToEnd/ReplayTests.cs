@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Desktop;
 using ThrillTrack.Game.Scenes;
 
@@ -49,7 +50,7 @@ public class ReplayTests
             wait 30
             text SuccessFailText
             """));
-        Assert.Equal("TEXT SuccessFailText: 成功", output[^1]);
+        Assert.Equal("TEXT SuccessFailText: " + LocalizationManager.Display("Result/Passed"), output[^1]);
         var run = RideRecorder.Last!;
         Assert.True(run.Complete);
         Assert.Equal([RideEventKind.Start, RideEventKind.BoostKey, RideEventKind.Boost], run.Events.Select(e => e.Kind));
@@ -74,7 +75,7 @@ public class ReplayTests
         Assert.Equal(run.Events, replayed.Events);
         runner.Run(ScriptParser.Parse("wait 8\ntext SuccessFailText\n"));
         Assert.Equal(coins, CoinDisplay.coin);
-        Assert.Equal("TEXT SuccessFailText: 成功", output[^1]);
+        Assert.Equal("TEXT SuccessFailText: " + LocalizationManager.Display("Result/Passed"), output[^1]);
         // Coins paid by the balloons again and the course passed again stay in the replay.
         Assert.Equal((File.ReadAllText(host.Saves.Path), File.ReadAllText(host.Prefs.Path)), files);
 

@@ -288,7 +288,7 @@ public class RideInterfaceTests
         using var host = RideFixture.Start();
         host.Engine.ScreenSize = new Vector2(width, height);
         host.Frames(2);
-        AssertLaidOut(host, "draw", ["CoursePanel", "InkMeter", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton", "StartMarker", "GoalMarker"]);
+        AssertLaidOut(host, "draw", ["CoursePanel", "InkMeter", "UndoButton", "RedoButton", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton", "StartMarker", "GoalMarker"]);
         // The course fits between the top bar and the bottom edge.
         foreach (var world in new[] { RideScene.StartPoint, GameObject.FindWithTag("Goal")!.Transform.Position })
         {

@@ -105,7 +105,7 @@ public class SolutionCodeTests
         Assert.Equal(run.Passed, replayed.Passed);
         Assert.Equal(run.EndHash, replayed.EndHash);
         other.Host.Seconds(8f);
-        Assert.Equal(run.Passed == true ? "成功" : "失败...", GameObject.Find("SuccessFailText")!.GetComponent<Text>()!.Content);
+        Assert.Equal(LocalizationManager.Display(run.Passed == true ? "Result/Passed" : "Result/Failed"), GameObject.Find("SuccessFailText")!.GetComponent<Text>()!.Content);
         Assert.Equal(files, Files(other.DataDirectory));
     }
 

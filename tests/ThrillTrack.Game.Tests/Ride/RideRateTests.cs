@@ -53,6 +53,7 @@ public class RideRateTests
         // The end of the run and the result run at 1×.
         Assert.True(host.Engine.Pace.IsNormal);
         runner.Run(ScriptParser.Parse("wait 8\ntext SuccessFailText\n"));
+        Assert.Equal("TEXT SuccessFailText: " + LocalizationManager.Display("Result/Passed"), output.Single());
         return (log.States.Where(s => s.Frame <= overFrame).ToList(), drawn, overFrame, output.Single());
     }
 
@@ -62,7 +63,6 @@ public class RideRateTests
         var normal = Ride("3");
         var fast = Ride("5");
 
-        Assert.Equal("TEXT SuccessFailText: 成功", normal.Verdict);
         Assert.Equal(normal.Verdict, fast.Verdict);
         Assert.Equal(normal.OverFrame, fast.OverFrame);
         Assert.Equal(normal.States.Count, fast.States.Count);
