@@ -87,6 +87,7 @@ public static class DesktopApp
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
             Share = new DesktopShare(),
+            Clipboard = new DesktopClipboard(),
             Publisher = new DesktopPublisherSide(),
             Ads = new DesktopAdNetwork(),
             Display = display,
@@ -180,7 +181,7 @@ public static class DesktopApp
     {
         try
         {
-            engine.RunFrame(dt);
+            engine.RunDrawnFrame(dt);
             return true;
         }
         catch (Exception e)
