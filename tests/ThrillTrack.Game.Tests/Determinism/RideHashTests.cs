@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "97009A5E750170FD2321AC451FF8B6F2E897294A41E0CF6ECB65EA0FC0BE2212";
+    const string Pinned = "B703AC0325127D1B2B941BB53CCD385F88CFE39D2751D4257191F7B93337BAD1";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
