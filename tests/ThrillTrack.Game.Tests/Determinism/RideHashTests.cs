@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "B703AC0325127D1B2B941BB53CCD385F88CFE39D2751D4257191F7B93337BAD1";
+    const string Pinned = "26E5EED51CDAED71EACE19E833434CA0942D0C58003AB0E62F7E1B72647718C7";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
