@@ -66,7 +66,7 @@ public sealed class Renderer : IDisposable
         list.Collect();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Colors.ToRaylib(EmptyColor));
+        FullClear.Clear(Colors.ToRaylib(EmptyColor));
         Camera.CollectCameras(cameras);
         // Cameras drawing into textures go first so window cameras and the canvas can show their pictures.
         foreach (var cam in cameras)
@@ -153,7 +153,7 @@ public sealed class Renderer : IDisposable
         }
         if (cam.ClearColor)
         {
-            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -206,7 +206,7 @@ public sealed class Renderer : IDisposable
         var mode = still.Mode;
         if (mode == BackgroundMode.Direct)
         {
-            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
             Begin3D(cam, area);
             DrawBuilt(cam, sky, sky, area, any);
             DrawParticles(cam);
@@ -222,7 +222,7 @@ public sealed class Renderer : IDisposable
         if (mode == BackgroundMode.Rebuild)
         {
             Raylib.BeginTextureMode(picture);
-            Raylib.ClearBackground(Colors.ToRaylib(cam.BackgroundColor));
+            FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
             Begin3D(cam, local);
             Rlgl.DisableColorBlend();
             lit.SetEnvironment(env);
