@@ -23,6 +23,7 @@ public static class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RasterizerThreads.Choose(options.WindowWidth, options.WindowHeight);
         var notes = new List<string>();
         var settings = RendererSettings.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), notes);
         if (!OpenWindow(options, settings.Msaa != RendererSwitch.Off))
@@ -99,7 +100,7 @@ public static class DesktopApp
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView };
+            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView, ViewPixelBudget = Renderer.SoftwareViewPixels(softwareRenderer) };
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
             var r = renderer;
