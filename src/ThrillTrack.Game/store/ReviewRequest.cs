@@ -1,17 +1,26 @@
 namespace ThrillTrack.Game.Store;
 
-/// <summary>Asks for a store review after enough visits to the menu ("MENU_OPEN"); −1 once the player has gone to review.</summary>
+/// <summary>
+/// Asks for a store review after enough visits to the menu ("MENU_OPEN"); −1 once the player has gone to review.
+/// A visit is a start of the menu; coming back to it from one of its garage pages is not.
+/// </summary>
 public sealed class ReviewRequest : Behaviour
 {
     public const string CountKey = "MENU_OPEN";
     static readonly int[] Thresholds = [15, 50, 150, 1000];
 
-    public string googleId = AnalyticsSettings.DefaultAppId;
+    public string googleId = AnalyticsSection.DefaultAppId;
     public OpenClosePanel? prompt;
 
     protected override void Start()
     {
-        googleId = AnalyticsSettings.Current.AppId;
+        googleId = GameObject.Engine.Settings.Analytics.AppId;
+        if (GarageNavigation.TakeReturn())
+        {
+            // Back from the roster, the carts or the park: the same visit to the menu, not a new one.
+            Hide();
+            return;
+        }
         int v = PlayerPrefs.GetInt(CountKey, 0);
         if (v < 0)
         {
@@ -44,7 +53,7 @@ public sealed class ReviewRequest : Behaviour
     {
         close();
         PlayerPrefs.SetInt(CountKey, -1);
-        var page = LinkSettings.Load(GameObject.Engine.Options.DataDirectory).StorePage(googleId);
+        var page = GameObject.Engine.Settings.Links.StorePage(googleId);
         if (!UrlPolicy.IsOpenable(page))
         {
             Debug.Log("ReviewRequest: the store page is not an http(s) address; nothing opened");
