@@ -78,19 +78,17 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
         {
             return false;
         }
-        if (IsSweeping(owner.Jitter))
+        if (ia.Trigger || ib.Trigger)
         {
             // A trigger records its overlaps whatever the sides' filters say, from the discrete test: a continuous
-            // sweep never makes a trigger contact, so it is not spent on one; nor on a pair too slow to pass through
-            // each other within the step (a seated rider and the cart it sits in), which the discrete test holds.
-            if (ia.Trigger || ib.Trigger || !CanTunnel(ia, ib, owner.StepSeconds))
-            {
-                return false;
-            }
+            // sweep never makes a trigger contact, so it is not spent on one.
+            return !IsSweeping(owner.Jitter);
         }
-        else if (ia.Trigger || ib.Trigger)
+        // Nor is a sweep spent on a pair too slow to pass through each other within the step (a seated rider and the
+        // cart it sits in), which the discrete test holds; a triangle (no width) is always swept.
+        if (ia.Thickness > 0f && ib.Thickness > 0f && IsSweeping(owner.Jitter) && !CanTunnel(ia, ib, owner.StepSeconds))
         {
-            return true;
+            return false;
         }
         return Agree(ca, cb);
     }
