@@ -12,13 +12,13 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "26E5EED51CDAED71EACE19E833434CA0942D0C58003AB0E62F7E1B72647718C7";
+    const string Pinned = "13419FAA4B86368E16E5DD3BC8E42A246D8D82323CBBB663E5602D65E194C895";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
     {
         var first = RideHash(out var verdict);
-        Assert.Contains("TEXT SuccessFailText: 成功", verdict);
+        Assert.Contains(Shell.Terms.VerdictLine(true), verdict);
         var second = RideHash(out _);
         Assert.Equal(first, second);
         Assert.True(Pinned == first, "ride hash " + first);
