@@ -349,7 +349,26 @@ internal sealed class RideCourse : IDisposable
         }
         // The cart meets only the rails near where it last touched one: tell it where it is now.
         Mgr.railWindow.MoveTo(lapPlace);
+        RestartHeadway(Mgr);
         lastX = LapPosition.X;
+    }
+
+    // The ride ends a run whose cart gets no further along the track for ten seconds; a lap starts the track again,
+    // so it starts that count again as a new ride does. Fails loudly if the rule's state is no longer where it was.
+    static readonly string[] HeadwayFields = ["headwayStarted", "headwayClock", "trackReach", "trackReachMark", "goalReach", "goalReachMark"];
+
+    static void RestartHeadway(GameMgr mgr)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var type = typeof(GameMgr);
+        foreach (var name in HeadwayFields)
+        {
+            var field = type.GetField(name, Private) ?? throw new InvalidOperationException($"the ride's headway rule has no field {name}");
+            field.SetValue(mgr, field.FieldType == typeof(bool) ? false : 0f);
+        }
+        var strokes = type.GetField("furthestOnStroke", Private)?.GetValue(mgr) as Dictionary<int, float>
+            ?? throw new InvalidOperationException("the ride's headway rule has no furthestOnStroke");
+        strokes.Clear();
     }
 
     /// <summary>Rides the whole track once from the lap start; throws unless the cart reaches its end riding.</summary>
