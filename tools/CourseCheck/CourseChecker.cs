@@ -16,6 +16,17 @@ public sealed record CourseResult(int Course, bool Passed, string Detail)
     public override string ToString() => $"course {Course}: " + (Passed ? "passed  " : "FAILED ") + Detail;
 }
 
+/// <summary>One course's line: every way it was ridden, all of which must pass.</summary>
+public sealed record CourseLine(int Course, CourseResult Reference, CourseResult ToGoal)
+{
+    public bool Passed => Reference.Passed && ToGoal.Passed;
+
+    public override string ToString() => $"course {Course}: " + (Passed ? "passed" : "FAILED")
+        + " | reference " + Verdict(Reference) + " | to the goal " + Verdict(ToGoal);
+
+    static string Verdict(CourseResult r) => (r.Passed ? "pass (" : "FAIL (") + r.Detail + ")";
+}
+
 /// <summary>
 /// Plays a designed course headless with its reference solution: the strokes are drawn through the ride scene's
 /// drawing component like a finger would, START is pressed, and cart 0 with unowned passengers (no bonus) rides.
@@ -79,7 +90,25 @@ public sealed class CourseChecker(string assetsDirectory)
         return Check(course, strokes);
     }
 
-    public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes)
+    /// <summary>How a course was ridden: its reference solution as stored, or the same carried on to end at the goal.</summary>
+    public enum Route
+    {
+        Reference,
+        ToGoal,
+    }
+
+    /// <summary>The course's line: the reference solution's verdict and that of the solution carried on to the goal.</summary>
+    public CourseLine CheckCourse(int course)
+    {
+        if (!LoadSolutions().TryGetValue(course, out var strokes) || strokes.Count == 0)
+        {
+            var none = new CourseResult(course, false, "no reference solution");
+            return new CourseLine(course, none, none);
+        }
+        return new CourseLine(course, Check(course, strokes), Check(course, strokes, Route.ToGoal));
+    }
+
+    public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, Route route = Route.Reference)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "coursecheck-" + Guid.NewGuid().ToString("N"));
         try
@@ -87,7 +116,7 @@ public sealed class CourseChecker(string assetsDirectory)
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = AssetsDirectory, RethrowExceptions = true });
             host.Engine.MakeCurrent();
             GameScenes.Register(host.Engine);
-            return Run(host, course, strokes, untilSimulating: false)!;
+            return Run(host, course, strokes, untilSimulating: false, route)!;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -120,7 +149,7 @@ public sealed class CourseChecker(string assetsDirectory)
         return failed?.Detail;
     }
 
-    CourseResult? Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, bool untilSimulating)
+    CourseResult? Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, bool untilSimulating, Route route = Route.Reference)
     {
         if (course < 1 || course > LevelConfig.DesignedCourseCount)
         {
@@ -145,6 +174,11 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "the layout never finished");
         }
         host.Seconds(0.3f);
+        if (route == Route.ToGoal)
+        {
+            var g = GameObject.FindWithTag("Goal")!.Transform.Position;
+            strokes = ToGoal(strokes, new Vector2(g.X, g.Y));
+        }
 
         float budget = MouseDraw.ink;
         foreach (var stroke in strokes)
@@ -161,6 +195,15 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "a stroke of the solution was not drawn");
         }
 
+        if (Trace != null)
+        {
+            var gg = GameObject.FindWithTag("Goal")!.Transform;
+            Trace($"  goal {gg.Position} rot {gg.Rotation} fwd {gg.Forward}");
+            foreach (var pp in GameObject.FindObjectsOfType<Pipe>())
+            {
+                Trace($"  pipe {pp.Transform.Position} backstop {pp.isBackstop}");
+            }
+        }
         Click(host, "StartButton");
         if (!host.RunUntil(() => GameMgr.isSimulating, 15f))
         {
@@ -178,7 +221,7 @@ public sealed class CourseChecker(string assetsDirectory)
             {
                 next = host.Engine.Time.GameTimeF() + TraceInterval;
                 var p = mgr.car!.Transform.Position;
-                Trace($"  t={F(host.Engine.Time.GameTimeF() - rideStart)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
+                Trace($"  t={(host.Engine.Time.GameTimeF() - rideStart).ToString("0.00", CultureInfo.InvariantCulture)} rt={GameMgr.onRailTime.ToString("0.00", CultureInfo.InvariantCulture)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
             }
             return mgr.scoreNew != null && mgr.scoreNew.displayCount > 0;
         }, 90f);
@@ -203,7 +246,7 @@ public sealed class CourseChecker(string assetsDirectory)
         }
         if (!offTrack)
         {
-            return new CourseResult(course, false, "the cart ended on the track; " + figures);
+            return new CourseResult(course, false, $"the cart ended on the track (rail contact {GameMgr.onRailTime:0.00} s ago at most 0.3); " + figures);
         }
         if (BalMgr.get != bal.balloonCount)
         {
@@ -215,6 +258,25 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "the result screen did not judge a pass; " + figures);
         }
         return new CourseResult(course, true, figures);
+    }
+
+    /// <summary>
+    /// The strokes with the last one carried on in a straight line to end on <paramref name="goal"/>: the finish a
+    /// player draws most naturally, which takes the goal (and its backstop) onto the stroke's end.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyList<Vector2>> ToGoal(IReadOnlyList<IReadOnlyList<Vector2>> strokes, Vector2 goal)
+    {
+        var result = strokes.Select(s => (IReadOnlyList<Vector2>)s.ToList()).ToList();
+        var last = result[^1].ToList();
+        var from = last[^1];
+        float length = Vector2.Distance(from, goal);
+        int n = Math.Max(1, (int)MathF.Ceiling(length / 3f));
+        for (int k = 1; k <= n; k++)
+        {
+            last.Add(Vector2.Lerp(from, goal, k / (float)n));
+        }
+        result[^1] = last;
+        return result;
     }
 
     /// <summary>Draws one stroke with the pointer: press, move in small steps, hold still, release.</summary>

@@ -61,6 +61,7 @@ public partial class BalMgr
         }
         float goalY = Random.Range(10f, 80f);
         MoveGoal(new Vector3(GoalX, goalY, ObjectZ));
+        PlaceBackstop();
         PlayerPrefs.SetString(BalPosKey + mode, WriteLayout(xs, ys, GoalX, goalY));
         PlayerPrefs.SetInt(BalResetKey + mode, 0);
     }
@@ -70,6 +71,7 @@ public partial class BalMgr
         var config = LevelConfig.Current;
         var level = config.GetLevel(lvl);
         var balloons = new List<Vector2>();
+        var pipes = new List<Pipe>();
         foreach (var o in level?.objects ?? [])
         {
             if (o.type == LevelObjectType.Balloon)
@@ -79,6 +81,18 @@ public partial class BalMgr
             }
             var placed = PlaceObject(config, o);
             placed?.Transform.LocalScale = o.scale;
+            if (o.type == LevelObjectType.Pipe && placed?.GetComponent<Pipe>() is { } pipe)
+            {
+                pipes.Add(pipe);
+            }
+        }
+        // A course's pipes are its goal's backstop, wherever the goal is placed in the list.
+        if (goal != null)
+        {
+            foreach (var pipe in pipes)
+            {
+                pipe.HoldBehind(goal);
+            }
         }
         GoalPlaced();
         balloonCount = balloons.Count;
@@ -135,7 +149,25 @@ public partial class BalMgr
             yield return new WaitForSeconds(BalloonInterval);
         }
         MoveGoal(new Vector3(goalX, goalY, ObjectZ));
+        PlaceBackstop();
         layoutDone = true;
+    }
+
+    /// <summary>Where a generated course's backstop stands from its goal, as the designed courses have it.</summary>
+    public static readonly Vector2 BackstopOffset = new(-4f, 2f);
+
+    // A generated course gets the designed courses' backstop behind its goal: without it a cart that flies through
+    // the gate lands too far away to pass.
+    void PlaceBackstop()
+    {
+        var template = LevelConfig.Current.GetTemplate(LevelObjectType.Pipe);
+        if (goal == null || template == null)
+        {
+            return;
+        }
+        var g = goal.Transform.Position;
+        var pipe = GameObject.Instantiate(template, new Vector3(g.X + BackstopOffset.X, g.Y + BackstopOffset.Y, g.Z), Quaternion.Identity);
+        pipe.GetComponent<Pipe>()?.HoldBehind(goal);
     }
 
     GameObject? PlaceBalloon(float x, float y)
