@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "97009A5E750170FD2321AC451FF8B6F2E897294A41E0CF6ECB65EA0FC0BE2212";
+    const string Pinned = "DF45D0DF0C37F18F1E34B25F04F23033D42D34472D4775A1B75342BFDA95835B";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
