@@ -16,13 +16,23 @@ public sealed record CourseResult(int Course, bool Passed, string Detail)
     public override string ToString() => $"course {Course}: " + (Passed ? "passed  " : "FAILED ") + Detail;
 }
 
-/// <summary>One course's line: every way it was ridden, all of which must pass.</summary>
-public sealed record CourseLine(int Course, CourseResult Reference, CourseResult ToGoal)
+/// <summary>
+/// One course's line: its reference solution and that solution drawn on to the goal must pass; the plain probe must
+/// pass a teaching course (1 to 3) and fail every course that needs something (a piece, a skill).
+/// </summary>
+public sealed record CourseLine(int Course, CourseResult Reference, CourseResult ToGoal, CourseResult Probe, string[] Needs)
 {
-    public bool Passed => Reference.Passed && ToGoal.Passed;
+    /// <summary>Courses that teach: the plainest stroke must pass them.</summary>
+    public const int TeachingCourses = 3;
+
+    public bool ProbeAsItShould => Course <= TeachingCourses ? Probe.Passed : Needs.Length == 0 || !Probe.Passed;
+
+    public bool Passed => Reference.Passed && ToGoal.Passed && ProbeAsItShould;
 
     public override string ToString() => $"course {Course}: " + (Passed ? "passed" : "FAILED")
-        + " | reference " + Verdict(Reference) + " | to the goal " + Verdict(ToGoal);
+        + " | reference " + Verdict(Reference) + " | to the goal " + Verdict(ToGoal)
+        + " | plain probe " + (Probe.Passed ? "pass" : "fail") + (ProbeAsItShould ? "" : " (should " + (Probe.Passed ? "fail" : "pass") + ")")
+        + " (" + Probe.Detail + ")" + (Needs.Length > 0 ? " | needs " + string.Join(", ", Needs) : "");
 
     static string Verdict(CourseResult r) => (r.Passed ? "pass (" : "FAIL (") + r.Detail + ")";
 }
@@ -38,8 +48,6 @@ public sealed class CourseChecker(string assetsDirectory)
     public const string SolutionsResource = "solutions";
     /// <summary>Distance from the goal within which a run counts as landed.</summary>
     public const float LandingDistance = 7.5f;
-    /// <summary>Screen pixels between two pointer samples while drawing.</summary>
-    const float DrawStepPixels = 8f;
 
     public Action<string>? Trace { get; init; }
 
@@ -95,6 +103,24 @@ public sealed class CourseChecker(string assetsDirectory)
     {
         Reference,
         ToGoal,
+        /// <summary>The plain probe: one smooth stroke through the balloons in order of x, ending at the goal.</summary>
+        Probe,
+    }
+
+    /// <summary>The piece or skill each course asks for (its "needs" in the course list), empty for none.</summary>
+    public Dictionary<int, string[]> LoadNeeds()
+    {
+        var result = new Dictionary<int, string[]>();
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetsDirectory, "data", LevelConfig.ResourceName + ".json")),
+            new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        int course = 1;
+        foreach (var level in doc.RootElement.GetProperty("levels").EnumerateArray())
+        {
+            result[course++] = level.TryGetProperty("needs", out var needs) && needs.ValueKind == JsonValueKind.Array
+                ? needs.EnumerateArray().Select(n => n.GetString() ?? "").Where(n => n.Length > 0).ToArray()
+                : [];
+        }
+        return result;
     }
 
     /// <summary>The course's line: the reference solution's verdict and that of the solution carried on to the goal.</summary>
@@ -103,9 +129,10 @@ public sealed class CourseChecker(string assetsDirectory)
         if (!LoadSolutions().TryGetValue(course, out var strokes) || strokes.Count == 0)
         {
             var none = new CourseResult(course, false, "no reference solution");
-            return new CourseLine(course, none, none);
+            return new CourseLine(course, none, none, none, []);
         }
-        return new CourseLine(course, Check(course, strokes), Check(course, strokes, Route.ToGoal));
+        var needs = LoadNeeds().GetValueOrDefault(course, []);
+        return new CourseLine(course, Check(course, strokes), Check(course, strokes, Route.ToGoal), Check(course, strokes, Route.Probe), needs);
     }
 
     public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, Route route = Route.Reference)
@@ -174,10 +201,19 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "the layout never finished");
         }
         host.Seconds(0.3f);
-        if (route == Route.ToGoal)
+        if (route != Route.Reference)
         {
             var g = GameObject.FindWithTag("Goal")!.Transform.Position;
-            strokes = ToGoal(strokes, new Vector2(g.X, g.Y));
+            if (route == Route.ToGoal)
+            {
+                strokes = ToGoal(strokes, new Vector2(g.X, g.Y));
+            }
+            else
+            {
+                var balloons = GameObject.FindObjectsOfType<Balloon>().Select(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
+                var s = RideScene.StartPoint;
+                strokes = [PlainTrack.Through(new Vector2(s.X, s.Y), balloons, new Vector2(g.X, g.Y))];
+            }
         }
 
         float budget = MouseDraw.ink;
@@ -279,33 +315,8 @@ public sealed class CourseChecker(string assetsDirectory)
         return result;
     }
 
-    /// <summary>Draws one stroke with the pointer: press, move in small steps, hold still, release.</summary>
-    static void Draw(GameHost host, IReadOnlyList<Vector2> world)
-    {
-        var cam = Camera.Main ?? throw new InvalidOperationException("no draw camera");
-        var screen = new List<Vector2>();
-        foreach (var w in world)
-        {
-            var s = cam.WorldToScreenPoint(new Vector3(w, 0f));
-            screen.Add(new Vector2(s.X, s.Y));
-        }
-        host.PointerDown(screen[0]);
-        host.Frame();
-        for (int i = 0; i + 1 < screen.Count; i++)
-        {
-            float len = Vector2.Distance(screen[i], screen[i + 1]);
-            int n = Math.Max(1, (int)MathF.Ceiling(len / DrawStepPixels));
-            for (int k = 1; k <= n; k++)
-            {
-                host.PointerMove(Vector2.Lerp(screen[i], screen[i + 1], k / (float)n));
-                host.Frame();
-            }
-        }
-        // A finger that stops before it lifts draws no flick.
-        host.Seconds(0.3f);
-        host.PointerUp();
-        host.Frames(2);
-    }
+    /// <summary>Draws one stroke with the pointer, as a finger does.</summary>
+    static void Draw(GameHost host, IReadOnlyList<Vector2> world) => PlainTrack.Draw(host, world);
 
     static void Click(GameHost host, string name)
     {
