@@ -24,7 +24,9 @@ public static class DesktopApp
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var notes = new List<string>();
-        var settings = RendererSettings.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), notes);
+        // Read once for the whole run: the window needs the renderer's options before the engine exists.
+        var file = SettingsService.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
+        var settings = file.Renderer;
         if (!OpenWindow(options, settings.Msaa != RendererSwitch.Off))
         {
             return 1;
@@ -52,7 +54,7 @@ public static class DesktopApp
             // WindowFrames holds the frame rate, outside the measured render time.
             Raylib.SetTargetFPS(0);
             bool software = RendererSettings.IsSoftwareRenderer(gl);
-            return options.ScriptPath != null ? DesktopScripted.Play(options, software, keepStill) : Loop(options, notes, software, keepStill);
+            return options.ScriptPath != null ? DesktopScripted.Play(options, file, software, keepStill) : Loop(options, file, notes, software, keepStill);
         }
         finally
         {
@@ -72,10 +74,11 @@ public static class DesktopApp
         return true;
     }
 
-    static int Loop(LaunchOptions options, List<string> notes, bool softwareRenderer, bool keepStillView)
+    static int Loop(LaunchOptions options, SettingsService file, List<string> notes, bool softwareRenderer, bool keepStillView)
     {
         var audio = new RaylibAudioBackend();
         using var screenSleep = new DesktopScreenSleep();
+        var display = new DesktopDisplay();
         var services = new PlatformServices
         {
             DeviceInfo = new DesktopDeviceInfo(),
@@ -85,8 +88,9 @@ public static class DesktopApp
             Share = new DesktopShare(),
             Publisher = new DesktopPublisherSide(),
             Ads = new DesktopAdNetwork(),
+            Display = display,
         };
-        var engine = new Engine(Startup.EngineOptions(options, audio, services));
+        var engine = new Engine(Startup.EngineOptions(options, audio, services, settings: file));
         if (!audio.IsAvailable)
         {
             engine.Log.Write(RaylibAudioBackend.NoDeviceMessage);
@@ -115,6 +119,8 @@ public static class DesktopApp
                 return 2;
             }
             renderer.CanvasSources.Add(frames.Overlay);
+            display.Overlay = frames.Overlay;
+            DisplayPreferences.ApplySaved(engine);
 
             bool shotRequested = false;
             bool shotDone = false;
@@ -125,7 +131,8 @@ public static class DesktopApp
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    // The same choice as the settings page's switch, kept for the next start.
+                    DisplayPreferences.SetFullscreen(engine, !display.Fullscreen);
                 }
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // A minimised window is the desktop's "in the background".

@@ -14,17 +14,19 @@ namespace ThrillTrack.Desktop;
 /// </summary>
 public static class DesktopScripted
 {
-    public static int Play(LaunchOptions options, bool softwareRenderer, bool keepStillView)
+    public static int Play(LaunchOptions options, SettingsService settings, bool softwareRenderer, bool keepStillView)
     {
         var audio = new RaylibAudioBackend();
+        var display = new DesktopDisplay();
         var services = new PlatformServices
         {
             DeviceInfo = new DesktopDeviceInfo(),
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
             Publisher = new DesktopPublisherSide(),
+            Display = display,
         };
-        var host = new GameHost(Startup.EngineOptions(options, audio, services));
+        var host = new GameHost(Startup.EngineOptions(options, audio, services, settings: settings));
         Renderer? renderer = null;
         WindowFrames? frames = null;
         try
@@ -38,6 +40,7 @@ public static class DesktopScripted
                 return 2;
             }
             renderer.CanvasSources.Add(frames.Overlay);
+            display.Overlay = frames.Overlay;
             var f = frames;
             MatchWindow(host, WindowSize());
             host.AfterFrame = () =>

@@ -10,7 +10,8 @@ public static class Startup
     const string RideScene = "1";
 
     /// <summary>Options from the command line; <paramref name="services"/> null keeps every service headless.</summary>
-    public static EngineOptions EngineOptions(LaunchOptions o, IAudioBackend? audio, PlatformServices? services = null, bool echoLog = true)
+    public static EngineOptions EngineOptions(LaunchOptions o, IAudioBackend? audio, PlatformServices? services = null, bool echoLog = true,
+        SettingsService? settings = null)
     {
         var defaults = new EngineOptions();
         return new EngineOptions
@@ -20,6 +21,7 @@ public static class Startup
             AudioBackend = audio,
             Services = services,
             EchoLogToStdout = echoLog,
+            Settings = settings,
         };
     }
 
@@ -30,6 +32,8 @@ public static class Startup
     /// </summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions o)
     {
+        // settings.json is read (and on a first run written) at launch, whichever scene comes first.
+        _ = engine.Settings;
         GameScenes.Register(engine);
         ShowcaseScene.Register(engine);
         ThrillTrack.Game.Store.SandboxStore.Enabled = o.StoreSandbox;

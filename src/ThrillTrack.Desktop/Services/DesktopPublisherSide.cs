@@ -1,4 +1,3 @@
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop.Services;
@@ -10,8 +9,6 @@ namespace ThrillTrack.Desktop.Services;
 /// </summary>
 public sealed class DesktopPublisherSide : IPublisherBridge
 {
-    GameSettings? settings;
-
     static readonly Dictionary<string, string?> VideoRewards = new(StringComparer.Ordinal)
     {
         ["WatchVideoGetCoin"] = "GetCoin",
@@ -21,8 +18,6 @@ public sealed class DesktopPublisherSide : IPublisherBridge
     };
 
     static Engine? Engine => Platform.Engine.CurrentOrNull;
-
-    GameSettings Settings(Engine engine) => settings ??= GameSettings.Load(engine.Options.DataDirectory, engine.Log.Write);
 
     public void Call(string methodName, params string[] args)
     {
@@ -34,20 +29,20 @@ public sealed class DesktopPublisherSide : IPublisherBridge
             return;
         }
         engine.Log.Write("Platform side: " + methodName + "(" + string.Join(", ", args) + ")");
-        if (Array.IndexOf(GameSettings.ComplianceQueries, methodName) >= 0)
+        if (PublisherSection.ComplianceQueries.Contains(methodName))
         {
             if (args.Length >= 2)
             {
-                string answer = Settings(engine).ComplianceAnswer(methodName);
+                string answer = engine.Settings.Publisher.ComplianceAnswer(methodName);
                 string objectName = args[0];
                 string method = args[1];
                 engine.Services.Queue.Post(e => SceneMessages.SendMessage(e, objectName, method, answer));
             }
             return;
         }
-        if (Array.IndexOf(GameSettings.PageNames, methodName) >= 0)
+        if (PublisherSection.PageNames.Contains(methodName))
         {
-            string url = Settings(engine).PageAddress(methodName);
+            string url = engine.Settings.Publisher.PageAddress(methodName);
             if (url.Length == 0)
             {
                 engine.Log.Write("Platform side: no page set for " + methodName);

@@ -69,7 +69,8 @@ public class EmailManager : ComplianceEntry
         var t = text ?? GetComponentInChildren<Text>();
         if (t != null)
         {
-            t.Content = "客服邮箱：" + value + MailDomain;
+            // "客服邮箱：" and the address in Chinese, the same words in the player's language elsewhere.
+            Localize.Bind(t, "Settings/SupportMail", value + MailDomain);
         }
     }
 }

@@ -33,6 +33,8 @@ public static class GameScenes
         engine.Scenes.Register(SpaceScene.Name, SpaceScene.Build);
         GarageScene.Register(engine);
         ParkScene.Register(engine);
+        // Every sound of the run, from whichever scene comes first, at the player's volumes.
+        SoundSettings.Apply(engine);
     }
 
     /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>

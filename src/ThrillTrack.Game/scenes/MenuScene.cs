@@ -65,7 +65,7 @@ internal static partial class MenuScene
         menuObj.AddComponent<MenuTutorial>().menu = menu;
 
         menu.levelselectObj = [BuildLevelSelect(t)];
-        menu.settingObj = [ComingSoonPage(t, "SettingsPage", "Menu/SettingsTitle", "Menu/SettingsLine")];
+        menu.settingObj = [SettingsPage(t, menu)];
         menu.shopWindow = StoreUi.Build(t);
         BuildAdBoard();
         BuildReviewPrompt(t);

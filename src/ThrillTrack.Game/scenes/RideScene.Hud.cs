@@ -75,7 +75,7 @@ internal static partial class RideScene
         // The ride's displays first, then the result above them, then the covers above everything.
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
         ds.pausedDim = dim;
-        BuildRideViews(mgr, t);
+        BuildRideViews(mgr, t, ds);
         BuildResult(mgr, bal, goal, t);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
@@ -155,15 +155,19 @@ internal static partial class RideScene
         mgr.playObjects.Add(boostBack.GameObject);
         mgr.onResultDestroy.Add(boostBack.GameObject);
 
-        // View panel: info, camera, pause, play speed.
-        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(300, 64), new Vector2(-16, -92));
+        // View panel: the ride figures, the riders, the small view, camera, pause, play speed.
+        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(444, 64), new Vector2(-16, -92));
         var ds = view.GameObject.AddComponent<DispSetting>();
         ds.infoObj = info.GameObject;
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
-        UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(8, 0), UiKit.Neutral, ds.info, 30);
-        UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral, ds.changeCamera, 22);
-        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
-        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.slow, 22);
+        ds.infoOff = OffMark(UiKit.Button(view.Transform, "InfoButton", "i", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(8, 0), UiKit.Neutral, ds.info, 30));
+        ds.info2Off = OffMark(UiKit.Button(view.Transform, "Info2Button", "Ride/Riders", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(80, 0), UiKit.Neutral,
+            ds.info2, 16));
+        ds.subwindowOff = OffMark(UiKit.Button(view.Transform, "SubwindowButton", "Ride/Window", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0),
+            UiKit.Neutral, ds.subwindow, 16));
+        UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.changeCamera, 22);
+        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(296, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
+        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);
@@ -187,6 +191,19 @@ internal static partial class RideScene
         mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -112));
         // They stay up on the result, silenced by the end: hidden there, the ride's rules would show them again, sound and all.
         return ds;
+    }
+
+    // Over a view toggle while its display is hidden: the button looks switched off.
+    static GameObject OffMark(Button toggle)
+    {
+        var mark = UiKit.Full(toggle.Transform, "Off");
+        var img = mark.GameObject.AddComponent<Image>();
+        img.Sprite = UiSprites.Button;
+        img.Type = ImageType.Sliced;
+        img.Color = new Color(0.05f, 0.07f, 0.12f, 0.6f);
+        img.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     // Centred on its position, so its pulse grows about the middle.

@@ -5,16 +5,21 @@ internal static partial class RideScene
 {
     static readonly Color FrameColour = new(1f, 1f, 1f, 0.9f);
 
-    static void BuildRideViews(GameMgr mgr, Transform t)
+    static void BuildRideViews(GameMgr mgr, Transform t, DispSetting ds)
     {
-        BuildPassengerPanel(mgr, t);
+        // The view panel's riders and small-view toggles hide these groups; the ride shows and hides what is inside.
+        var riders = UiKit.Full(t, "Info2Group");
+        ds.info2Obj = riders.GameObject;
+        BuildPassengerPanel(mgr, riders.Transform);
         if (CrazyBoxManager.instance == null)
         {
             new GameObject("CrazyBoxManager").AddComponent<CrazyBoxManager>();
         }
 
         // Small view, right side under the view controls: a wide chase view with markers over passengers out.
-        var small = UiKit.Rect(t, "SmallView", TopRight, new Vector2(320, 200), new Vector2(-16, -168), TopRight);
+        var subwindow = UiKit.Full(t, "SubwindowGroup");
+        ds.subwindowObj = subwindow.GameObject;
+        var small = UiKit.Rect(subwindow.Transform, "SmallView", TopRight, new Vector2(320, 200), new Vector2(-16, -168), TopRight);
         Frame(small, "Ride/SmallView");
         var smallCamObj = new GameObject("Small Camera");
         var smallCam = smallCamObj.AddComponent<Camera>();
@@ -28,6 +33,8 @@ internal static partial class RideScene
         chase.followRate = 3f;
         smallCamObj.Transform.Position = mgr.car.Transform.Position + chase.offset;
         small.GameObject.AddComponent<ViewportFit>().target = smallCam;
+        // Hidden from the view panel, the small view's camera stops drawing too.
+        subwindow.GameObject.AddComponent<LinkedCamera>().target = smallCam;
         var display = small.GameObject.AddComponent<SmallDisplay>();
         display.smallCamera = smallCam;
         for (int i = 0; i < 4; i++)

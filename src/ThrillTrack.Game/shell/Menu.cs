@@ -26,6 +26,8 @@ public class Menu : Behaviour
     public OpenClosePanel? languageWindow;
     /// <summary>Theme park window.</summary>
     public OpenClosePanel? parkWindow;
+    /// <summary>Windows of the pages (the settings page's confirm, About and licence), topmost first.</summary>
+    public OpenClosePanel[] pageWindows = [];
     public GameObject? gachaButton;
     /// <summary>Builds a fresh model of the selected cart for the passenger roster (the cart factory).</summary>
     public Func<GameObject?>? cartFactory;
@@ -47,7 +49,7 @@ public class Menu : Behaviour
     {
         shopWindow?.GameObject.SetActive(true);
         languageWindow?.GameObject.SetActive(true);
-        var settings = AnalyticsSettings.Current;
+        var settings = GameObject.Engine.Settings.Analytics;
         GameObject.Engine.Services.Analytics.Start(settings.DeveloperKey, settings.AppId);
     }
 
@@ -78,7 +80,7 @@ public class Menu : Behaviour
     /// <summary>Closes the window on top, else leaves the page for the main menu (Esc on the desktop).</summary>
     public void Back()
     {
-        foreach (var window in new[] { shopWindow, languageWindow, parkWindow })
+        foreach (var window in new[] { shopWindow, languageWindow, parkWindow }.Concat(pageWindows))
         {
             if (window != null && !window.IsDestroyed && window.IsOpen)
             {

@@ -93,7 +93,7 @@ public class Setting : Behaviour
             (outcome, shared) = SharePicture.Export(imagePath, SharePicture.PicturesFolder(Environment.GetEnvironmentVariable),
                 Engine.Current.Options.DataDirectory, name);
         }
-        var link = ShareSettings.Current.Link;
+        var link = Engine.Current.Settings.Links.Share;
         Engine.Current.Services.Share.Share(ShareMessage(tweet, link), link, shared);
         Debug.Log("Share " + outcome + (shared != null ? " " + shared : ""));
         ShowToast(outcome switch

@@ -20,7 +20,16 @@ public partial class Sound
     readonly Dictionary<string, _Data> _poolBgm = new(StringComparer.Ordinal);
     readonly Dictionary<string, _Data> _poolSe = new(StringComparer.Ordinal);
 
-    public static Sound GetInstance() => _singleton ??= new Sound();
+    public static Sound GetInstance()
+    {
+        if (_singleton == null)
+        {
+            _singleton = new Sound();
+            // The player's volumes hold from the first sound of the run.
+            SoundSettings.Apply();
+        }
+        return _singleton;
+    }
 
     public static void LoadBgm(string key, string resName) => GetInstance()._LoadBgm(key, resName);
 
@@ -145,6 +154,8 @@ public partial class Sound
         // Persistent before the sources are added, so they wake even when made while a scene is being built.
         GameObject.DontDestroyOnLoad(carrier);
         _sourceBgm = AddSource(carrier);
+        // The ride's running sound follows its own slider; every other source is an effect.
+        _sourceBgm.Group = AudioGroup.RideSound;
         _sourceSeDefault = AddSource(carrier);
         for (int i = 0; i < SE_CHANNEL; i++)
         {

@@ -10,7 +10,7 @@ public sealed class AdBoard : Behaviour, IPointerDownHandler
     {
         if (link.Length == 0)
         {
-            link = LinkSettings.Load(GameObject.Engine.Options.DataDirectory).Share;
+            link = GameObject.Engine.Settings.Links.Share;
         }
     }
 

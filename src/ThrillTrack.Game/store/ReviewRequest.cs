@@ -6,12 +6,12 @@ public sealed class ReviewRequest : Behaviour
     public const string CountKey = "MENU_OPEN";
     static readonly int[] Thresholds = [15, 50, 150, 1000];
 
-    public string googleId = AnalyticsSettings.DefaultAppId;
+    public string googleId = AnalyticsSection.DefaultAppId;
     public OpenClosePanel? prompt;
 
     protected override void Start()
     {
-        googleId = AnalyticsSettings.Current.AppId;
+        googleId = GameObject.Engine.Settings.Analytics.AppId;
         int v = PlayerPrefs.GetInt(CountKey, 0);
         if (v < 0)
         {
@@ -44,7 +44,7 @@ public sealed class ReviewRequest : Behaviour
     {
         close();
         PlayerPrefs.SetInt(CountKey, -1);
-        var page = LinkSettings.Load(GameObject.Engine.Options.DataDirectory).StorePage(googleId);
+        var page = GameObject.Engine.Settings.Links.StorePage(googleId);
         if (!UrlPolicy.IsOpenable(page))
         {
             Debug.Log("ReviewRequest: the store page is not an http(s) address; nothing opened");

@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
     float volume = 1f;
     float pitch = 1f;
     bool mute;
+    AudioGroup group;
     bool paused;
     Playback? main;
     List<Playback> oneShots = new();
@@ -47,6 +48,17 @@ public sealed class AudioSource : Behaviour
     }
 
     public bool Loop { get; set; }
+
+    /// <summary>The player's volume that scales this source: effects unless it carries the ride's running sound.</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set
+        {
+            group = value;
+            RefreshVoices();
+        }
+    }
 
     /// <summary>Silences the source; its sounds keep running.</summary>
     public bool Mute
@@ -176,7 +188,7 @@ public sealed class AudioSource : Behaviour
         tracked = false;
     }
 
-    internal float EffectiveVolume(float scale) => mute ? 0f : volume * scale * System.MasterVolume;
+    internal float EffectiveVolume(float scale) => mute ? 0f : volume * scale * System.MasterVolume * System.GroupVolume(group);
 
     void Track()
     {

@@ -15,6 +15,8 @@ public sealed class AudioSystem : IDisposable
     readonly List<AudioClip> loadedClips = new();
     readonly Queue<AudioPlayEvent> playLog = new();
     float masterVolume = 1f;
+    float rideVolume = 1f;
+    float effectsVolume = 1f;
     bool paused;
     bool disposed;
 
@@ -37,6 +39,27 @@ public sealed class AudioSystem : IDisposable
             {
                 s.RefreshVoices();
             }
+        }
+    }
+
+    /// <summary>The player's volume of a group of sources, 0..1 (1 unless set).</summary>
+    public float GroupVolume(AudioGroup group) => group == AudioGroup.RideSound ? rideVolume : effectsVolume;
+
+    /// <summary>Sets a group's volume (NaN counts as 0) and applies it to what is sounding now.</summary>
+    public void SetGroupVolume(AudioGroup group, float value)
+    {
+        value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (group == AudioGroup.RideSound)
+        {
+            rideVolume = value;
+        }
+        else
+        {
+            effectsVolume = value;
+        }
+        foreach (var s in playing)
+        {
+            s.RefreshVoices();
         }
     }
 
@@ -160,6 +183,15 @@ public sealed class AudioSystem : IDisposable
 }
 
 /// <summary>Game-facing view of the current engine's master volume and global pause.</summary>
+/// <summary>The groups the player sets a volume for.</summary>
+public enum AudioGroup
+{
+    /// <summary>Every sound but the ride's running noise.</summary>
+    Effects,
+    /// <summary>The cart's rolling noise, the one looping line.</summary>
+    RideSound,
+}
+
 public static class AudioListener
 {
     /// <summary>0..1, scales every source.</summary>

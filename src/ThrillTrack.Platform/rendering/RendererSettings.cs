@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace ThrillTrack.Platform;
 
 /// <summary>A window option chosen by the renderer, or forced.</summary>
@@ -13,84 +10,43 @@ public enum RendererSwitch
 }
 
 /// <summary>
-/// The renderer's options, the "renderer" section of the data folder's settings.json
-/// (<c>{"renderer": {"msaa": "auto", "stillView": "auto"}}</c>, each "auto", "on" or "off"). Only read: a missing file,
-/// section or key is the default; a file that cannot be read, or a bad value, gives the default with one note.
+/// The renderer's options, the "renderer" section of settings.json (<c>{"renderer": {"msaa": "auto", "stillView": "auto"}}</c>,
+/// each "auto", "on" or "off"), read and written by <see cref="SettingsService"/>. They apply when the window opens.
 /// </summary>
 public sealed record RendererSettings(RendererSwitch Msaa, RendererSwitch StillView = RendererSwitch.Auto)
 {
-    public const string FileName = "settings.json";
+    public const string Name = "renderer";
+    public const string MsaaKey = "msaa";
+    public const string StillViewKey = "stillView";
     public static readonly RendererSettings Default = new(RendererSwitch.Auto);
 
-    /// <summary>Reads the settings of <paramref name="dataDirectory"/>; what went wrong goes to <paramref name="notes"/>.</summary>
-    public static RendererSettings Load(string dataDirectory, ICollection<string> notes)
+    /// <summary>"auto", "on" or "off", in any case and with spaces around.</summary>
+    public static bool TryParse(string? word, out RendererSwitch value)
     {
-        var path = Path.Combine(dataDirectory, FileName);
-        string text;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return Default;
-            }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            notes.Add($"{FileName} could not be read ({e.Message}); renderer options are the defaults");
-            return Default;
-        }
-        return Parse(text, notes);
-    }
-
-    /// <summary>The options in a settings document; anything unusable is the default, with a note.</summary>
-    public static RendererSettings Parse(string json, ICollection<string> notes)
-    {
-        JsonNode? root;
-        try
-        {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-        }
-        catch (JsonException e)
-        {
-            notes.Add($"{FileName} is not valid JSON ({e.Message}); renderer options are the defaults");
-            return Default;
-        }
-        if (root is not JsonObject obj || !obj.TryGetPropertyValue("renderer", out var renderer) || renderer == null)
-        {
-            return Default;
-        }
-        if (renderer is not JsonObject r)
-        {
-            return Default;
-        }
-        return new RendererSettings(Switch(r, "msaa", notes), Switch(r, "stillView", notes));
-    }
-
-    static RendererSwitch Switch(JsonObject section, string key, ICollection<string> notes)
-    {
-        if (!section.TryGetPropertyValue(key, out var node) || node == null)
-        {
-            return RendererSwitch.Auto;
-        }
-        string? value = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
-        switch (value?.Trim().ToLowerInvariant())
+        switch (word?.Trim().ToLowerInvariant())
         {
             case "auto":
-                return RendererSwitch.Auto;
+                value = RendererSwitch.Auto;
+                return true;
             case "on":
-                return RendererSwitch.On;
+                value = RendererSwitch.On;
+                return true;
             case "off":
-                return RendererSwitch.Off;
+                value = RendererSwitch.Off;
+                return true;
             default:
-                notes.Add($"{FileName}: renderer.{key} is {node.ToJsonString()}, not \"auto\", \"on\" or \"off\"; using \"auto\"");
-                return RendererSwitch.Auto;
+                value = RendererSwitch.Auto;
+                return false;
         }
     }
+
+    /// <summary>The word the file holds for a switch.</summary>
+    public static string Word(RendererSwitch value) => value switch
+    {
+        RendererSwitch.On => "on",
+        RendererSwitch.Off => "off",
+        _ => "auto",
+    };
 
     /// <summary>Whether multisampling is used with the renderer that reports <paramref name="glRenderer"/>.</summary>
     public bool UseMsaa(string? glRenderer) => Msaa switch

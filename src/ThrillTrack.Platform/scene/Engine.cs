@@ -12,6 +12,8 @@ public sealed class EngineOptions
     public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
     public IAudioBackend? AudioBackend { get; init; }
     public PlatformServices? Services { get; init; }
+    /// <summary>settings.json as the host read it before the engine (the window needs it first); null: read on first use.</summary>
+    public SettingsService? Settings { get; init; }
     /// <summary>When true, an exception thrown by a component is rethrown after it is logged (tests).</summary>
     public bool RethrowExceptions { get; init; }
     /// <summary>Also write each log line to standard output.</summary>
@@ -101,6 +103,22 @@ public sealed class Engine : IDisposable
     public PreferencesStore Prefs { get; }
     public ResourceRegistry Resources { get; }
     public PlatformServices Services { get; }
+
+    /// <summary>settings.json, read once per launch: the host's copy, else read from the data folder on first use.</summary>
+    public SettingsService Settings
+    {
+        get
+        {
+            if (settings == null)
+            {
+                settings = Options.Settings ?? SettingsService.Load(Options.DataDirectory);
+                settings.AttachLog(Log.Write);
+            }
+            return settings;
+        }
+    }
+
+    SettingsService? settings;
     /// <summary>The game's own state of this engine, behind its static names.</summary>
     public EngineState State { get; } = new();
 

@@ -21,6 +21,7 @@ public sealed class PlatformServices
         Ads = new HeadlessAdNetwork(Queue);
         Publisher = new HeadlessPublisherBridge(Queue);
         Clock = new MonotonicClock();
+        Display = new HeadlessDisplayControl();
     }
 
     /// <summary>Work for the game's thread; services of a host post their answers here.</summary>
@@ -36,6 +37,7 @@ public sealed class PlatformServices
     public IAdNetwork Ads { get; init; }
     public IPublisherBridge Publisher { get; init; }
     public IClock Clock { get; init; }
+    public IDisplayControl Display { get; init; }
 
     /// <summary>Every service headless; the clock follows the engine's real time and the screenshots have its screen size.</summary>
     public static PlatformServices CreateHeadless(Engine engine)

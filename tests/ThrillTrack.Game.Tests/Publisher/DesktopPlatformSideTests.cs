@@ -1,5 +1,4 @@
 using ThrillTrack.Desktop.Services;
-using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Publisher;
 
@@ -25,7 +24,7 @@ public sealed class DesktopPlatformSideTests : IDisposable
     GameTestHost Start(string? settingsJson = null)
     {
         host = new GameTestHost("platformside", services: new PlatformServices { Publisher = new DesktopPublisherSide(), UrlOpener = urls },
-            beforeStart: settingsJson == null ? null : dir => File.WriteAllText(Path.Combine(dir, GameSettings.FileName), settingsJson));
+            beforeStart: settingsJson == null ? null : dir => File.WriteAllText(Path.Combine(dir, SettingsService.FileName), settingsJson));
         return host;
     }
 
@@ -74,7 +73,7 @@ public sealed class DesktopPlatformSideTests : IDisposable
         var policy = new GameObject("Policy Entry").AddComponent<PolicyManager>();
         h.Frames(2);
         Assert.False(policy.GameObject.ActiveSelf);
-        var written = File.ReadAllText(Path.Combine(DataDir, GameSettings.FileName));
+        var written = File.ReadAllText(Path.Combine(DataDir, SettingsService.FileName));
         Assert.Contains("\"SetPolicy\": \"-1\"", written);
     }
 
@@ -101,9 +100,9 @@ public sealed class DesktopPlatformSideTests : IDisposable
         policy.GetComponent<Button>()!.Click();
         more.GetComponent<Button>()!.Click();
         Assert.Equal(["https://example.org/privacy"], urls.Opened);
-        Assert.Contains(h.LogLines, l => l.Contains("\"MoreGame\" is not usable", StringComparison.Ordinal));
+        Assert.Contains(h.LogLines, l => l.Contains("publisher.pages.MoreGame\" is not usable", StringComparison.Ordinal));
         Assert.DoesNotContain(h.LogLines, l => l.Contains("passwd", StringComparison.Ordinal));
-        Assert.Equal(json, File.ReadAllText(Path.Combine(DataDir, GameSettings.FileName)));
+        Assert.Equal(json, File.ReadAllText(Path.Combine(DataDir, SettingsService.FileName)));
     }
 
     [Fact]
@@ -113,6 +112,6 @@ public sealed class DesktopPlatformSideTests : IDisposable
         var policy = new GameObject("Policy Entry").AddComponent<PolicyManager>();
         h.Frames(2);
         Assert.False(policy.GameObject.ActiveSelf);
-        Assert.Single(h.LogLines, l => l.StartsWith(GameSettings.FileName + " could not be read", StringComparison.Ordinal));
+        Assert.Single(h.LogLines, l => l.StartsWith(SettingsService.FileName + " is not usable", StringComparison.Ordinal));
     }
 }

@@ -87,7 +87,13 @@ public class PublisherTests
         Assert.False(policy.GameObject.ActiveSelf);
         Assert.Contains("PolicyEntry隐藏", host.Host.LogLines);
         Assert.True(email.GameObject.ActiveSelf);
-        Assert.Equal("客服邮箱：help" + EmailManager.MailDomain, email.GetComponentInChildren<Text>()!.Content);
+        var mail = email.GetComponentInChildren<Text>()!;
+        Game.Shell.LocalizationManager.CurrentLanguageCode = "zh-CN";
+        host.Host.Frame();
+        Assert.Equal("客服邮箱：help" + EmailManager.MailDomain, mail.Content);
+        Game.Shell.LocalizationManager.CurrentLanguageCode = "en";
+        host.Host.Frame();
+        Assert.Equal("Support: help" + EmailManager.MailDomain, mail.Content);
         Assert.True(more.GameObject.ActiveSelf);
         // Never answered: stays as laid out.
         Assert.True(quit.GameObject.ActiveSelf);

@@ -67,9 +67,9 @@ public sealed class BootTests : IDisposable
         var analytics = (HeadlessAnalytics)menu.Host.Engine.Services.Analytics;
         Assert.True(analytics.Started);
         Assert.Equal("com.orvex.loopride", analytics.AppId);
-        var file = File.ReadAllText(Path.Combine(menu.DataDirectory, AnalyticsSettings.FileName));
-        Assert.Contains(AnalyticsSettings.DefaultDeveloperKey, file);
-        Assert.DoesNotContain(menu.Host.LogLines, l => l.Contains(AnalyticsSettings.DefaultDeveloperKey, StringComparison.Ordinal));
+        var file = File.ReadAllText(Path.Combine(menu.DataDirectory, SettingsService.FileName));
+        Assert.Contains(AnalyticsSection.DefaultDeveloperKey, file);
+        Assert.DoesNotContain(menu.Host.LogLines, l => l.Contains(AnalyticsSection.DefaultDeveloperKey, StringComparison.Ordinal));
     }
 }
 
@@ -86,14 +86,14 @@ public sealed class AnalyticsSettingsTests : IDisposable
         Directory.Delete(dir, true);
     }
 
-    string FilePath => Path.Combine(dir, AnalyticsSettings.FileName);
+    string FilePath => Path.Combine(dir, SettingsService.FileName);
 
     [Fact]
     public void MissingFile_IsWrittenWithTheDefaults()
     {
-        Assert.Equal(("QpLmVhTrXeBnWsKdGaYuFo", "com.orvex.loopride"), (AnalyticsSettings.Load(dir).DeveloperKey, AnalyticsSettings.Load(dir).AppId));
+        Assert.Equal(("QpLmVhTrXeBnWsKdGaYuFo", "com.orvex.loopride"), (SettingsService.Load(dir).Analytics.DeveloperKey, SettingsService.Load(dir).Analytics.AppId));
         Assert.True(File.Exists(FilePath));
-        Assert.Equal("com.orvex.loopride", AnalyticsSettings.Load(dir).AppId);
+        Assert.Equal("com.orvex.loopride", SettingsService.Load(dir).Analytics.AppId);
     }
 
     [Theory]
@@ -107,7 +107,9 @@ public sealed class AnalyticsSettingsTests : IDisposable
     {
         File.WriteAllText(FilePath, content);
         int before = host.Host.LogLines.Count;
-        var s = AnalyticsSettings.Load(dir);
+        var settings = SettingsService.Load(dir);
+        settings.AttachLog(host.Host.Engine.Log.Write);
+        var s = settings.Analytics;
         Assert.Equal((appId, key), (s.AppId, s.DeveloperKey));
         Assert.Equal(logged ? 1 : 0, host.Host.LogLines.Count - before);
         Assert.DoesNotContain(host.Host.LogLines, l => l.Contains("Secret123", StringComparison.Ordinal));

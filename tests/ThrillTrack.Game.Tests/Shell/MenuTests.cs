@@ -80,7 +80,9 @@ public sealed class MenuTests : IDisposable
             Assert.True(MenuHost.Showing(page), page);
             if (page is not ("LevelSelectPage" or "StoreWindow" or "LanguageWindow"))
             {
-                Assert.Equal("Coming soon", GameObject.Find(page)!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "ComingSoon").Content);
+                // The page's own controls, not a placeholder.
+                Assert.DoesNotContain(GameObject.Find(page)!.GetComponentsInChildren<Text>(true), t => t.Content.Contains("Coming soon", StringComparison.Ordinal));
+                Assert.True(MenuHost.Showing("RideSoundVolume") && MenuHost.Showing("ResetProgressButton"), page);
             }
             int buttons = host.Host.Engine.Audio.PlayLog.Count(e => e.Clip == "button");
             back();

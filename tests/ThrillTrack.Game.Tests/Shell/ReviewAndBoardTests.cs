@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Shell;
-
 namespace ThrillTrack.Game.Tests.Shell;
 
 /// <summary>The menu's review prompt and advertising board, through the menu scene.</summary>
@@ -59,28 +57,35 @@ public sealed class ReviewAndBoardTests : IDisposable
     [InlineData("file:///etc/passwd", false)]
     [InlineData("calc.exe", false)]
     [InlineData("", false)]
-    public void TheBoard_OpensOnlyAWebLinkFromTheSettings_AndNotWhileTheStoreIsOpen(string link, bool opens)
+    public void TheBoard_OpensOnlyAWebLinkFromTheSettings_AndNotWhileTheStoreIsOpen(string link, bool usable)
     {
         Directory.CreateDirectory(host.DataDirectory);
-        File.WriteAllText(Path.Combine(host.DataDirectory, AnalyticsSettings.FileName),
+        File.WriteAllText(Path.Combine(host.DataDirectory, SettingsService.FileName),
             "{\"links\": {\"share\": \"" + link + "\"}}");
         Menu();
         var board = GameObject.Find("AdBoard")!.GetComponent<AdBoard>()!;
-        Assert.Equal(link, board.link);
+        // A link that is not a web address is not used: the game's own page stands in, with one line.
+        Assert.Equal(usable ? link : LinksSection.DefaultShare, board.link);
+        Assert.Equal(usable ? 0 : 1, host.LogLines.Count(l => l.Contains("\"links.share\" is not usable", StringComparison.Ordinal)));
+        link = board.link;
         var cam = Camera.Main!;
         var s = cam.WorldToScreenPoint(board.Transform.Position + new Vector3(0f, 2.4f, 0f));
         host.Host.PointerDown(new Vector2(s.X, s.Y));
         host.Host.Frame();
         host.Host.PointerUp();
         host.Host.Frame();
-        Assert.Equal(opens ? [link] : [], Urls.Opened);
-        if (opens)
-        {
-            host.Click("StoreButton");
-            host.Host.Seconds(0.4f);
-            board.Tap();
-            Assert.Single(Urls.Opened);
-        }
+        Assert.Equal([link], Urls.Opened);
+        host.Click("StoreButton");
+        host.Host.Seconds(0.4f);
+        board.Tap();
+        Assert.Single(Urls.Opened);
+        // Whatever the board is given, only a web address reaches the browser.
+        host.Key("Escape");
+        host.Host.Seconds(0.4f);
+        Assert.False(Shop.ShopOpen);
+        board.link = "file:///etc/passwd";
+        board.Tap();
+        Assert.Single(Urls.Opened);
     }
 }
 

@@ -42,6 +42,35 @@ public sealed class AudioBackendTests : IDisposable
     }
 
     [Fact]
+    public void GroupVolumes_ScaleTheirOwnSourcesOnly_AndReachVoicesAlreadySounding()
+    {
+        var backend = new HeadlessAudioBackend();
+        using var host = dir.Host(0.25f, backend);
+        host.Engine.MakeCurrent();
+        dir.Asset("Sounds/roll.wav", WavInfo.CreateSilentPcm16(4f));
+        var clip = ThrillTrack.Platform.Resources.Load<AudioClip>("Sounds/roll")!;
+        var ride = new GameObject("ride").AddComponent<AudioSource>();
+        ride.Group = AudioGroup.RideSound;
+        ride.Clip = clip;
+        ride.Volume = 0.8f;
+        ride.Play();
+        var effect = new GameObject("effect").AddComponent<AudioSource>();
+        effect.Volume = 0.7f;
+        effect.PlayOneShot(clip);
+        var (rideVoice, effectVoice) = (backend.Voices[0], backend.Voices[1]);
+        var audio = host.Engine.Audio;
+        audio.SetGroupVolume(AudioGroup.RideSound, 0.5f);
+        Assert.Equal((0.4f, 0.7f), (rideVoice.Volume, effectVoice.Volume));
+        audio.SetGroupVolume(AudioGroup.Effects, 0f);
+        Assert.Equal((0.4f, 0f), (rideVoice.Volume, effectVoice.Volume));
+        audio.SetGroupVolume(AudioGroup.Effects, float.NaN);
+        Assert.Equal(0f, audio.GroupVolume(AudioGroup.Effects));
+        audio.SetGroupVolume(AudioGroup.RideSound, 3f);
+        Assert.Equal(1f, audio.GroupVolume(AudioGroup.RideSound));
+        Assert.Equal(0.8f, rideVoice.Volume);
+    }
+
+    [Fact]
     public void Dispose_ReleasesClipsAndVoices()
     {
         var backend = new HeadlessAudioBackend();

@@ -9,14 +9,16 @@ public class RendererSettingsTests
     [InlineData("""{"analytics": {}}""", RendererSwitch.Auto, false)]
     [InlineData("""{"renderer": {"msaa": "8x"}}""", RendererSwitch.Auto, true)]
     [InlineData("""{"renderer": {"msaa": 4}}""", RendererSwitch.Auto, true)]
-    [InlineData("""{"renderer": "fast"}""", RendererSwitch.Auto, false)]
-    [InlineData("""[1, 2]""", RendererSwitch.Auto, false)]
+    [InlineData("""{"renderer": "fast"}""", RendererSwitch.Auto, true)]
+    [InlineData("""[1, 2]""", RendererSwitch.Auto, true)]
+    [InlineData("""{"renderer": {"msaa": "on", "msaa": "off"}}""", RendererSwitch.Auto, true)]
+    [InlineData("""{"renderer": {"msaa": "\ud800"}}""", RendererSwitch.Auto, true)]
     [InlineData("{\"renderer\": {\"msaa\": \"on\"", RendererSwitch.Auto, true)]
     public void Parse_ReadsTheModeAndNotesBadValues(string json, RendererSwitch expected, bool noted)
     {
-        var notes = new List<string>();
-        Assert.Equal(expected, RendererSettings.Parse(json, notes).Msaa);
-        Assert.Equal(noted, notes.Count == 1);
+        var settings = SettingsService.Parse(json);
+        Assert.Equal(expected, settings.Renderer.Msaa);
+        Assert.Equal(noted ? 1 : 0, settings.PendingNotes.Count);
     }
 
     [Theory]
@@ -27,10 +29,9 @@ public class RendererSettingsTests
     [InlineData("""{"renderer": {"msaa": 2, "stillView": "never"}}""", RendererSwitch.Auto, RendererSwitch.Auto, 2)]
     public void Parse_ReadsEachSwitchOnItsOwn(string json, RendererSwitch msaa, RendererSwitch stillView, int noteCount)
     {
-        var notes = new List<string>();
-        var settings = RendererSettings.Parse(json, notes);
-        Assert.Equal((msaa, stillView), (settings.Msaa, settings.StillView));
-        Assert.Equal(noteCount, notes.Count);
+        var settings = SettingsService.Parse(json);
+        Assert.Equal((msaa, stillView), (settings.Renderer.Msaa, settings.Renderer.StillView));
+        Assert.Equal(noteCount, settings.PendingNotes.Count);
     }
 
     [Theory]
@@ -52,38 +53,4 @@ public class RendererSettingsTests
     [InlineData(RendererSwitch.Off, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     public void UseMsaa_IsOffOnASoftwareRendererUnlessForced(RendererSwitch mode, string? renderer, bool expected) =>
         Assert.Equal(expected, new RendererSettings(mode).UseMsaa(renderer));
-
-    [Fact]
-    public void Load_MissingFileIsTheDefault_AndTheFileIsNeverWritten()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tt-settings-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var notes = new List<string>();
-            var path = Path.Combine(dir, RendererSettings.FileName);
-            Assert.Equal(RendererSwitch.Auto, RendererSettings.Load(dir, notes).Msaa);
-            Assert.False(File.Exists(path));
-            Assert.Empty(notes);
-
-            const string edited = """
-                {
-                  // the player's own
-                  "analytics": {"appId": "x"},
-                  "renderer": {"msaa": "sometimes"},
-                }
-                """;
-            File.WriteAllText(path, edited);
-            Assert.Equal(RendererSwitch.Auto, RendererSettings.Load(dir, notes).Msaa);
-            Assert.Single(notes);
-            Assert.Equal(edited, File.ReadAllText(path));
-
-            File.WriteAllText(path, """{"renderer": {"msaa": "on"}}""");
-            Assert.Equal(RendererSwitch.On, RendererSettings.Load(dir, notes).Msaa);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
 }
