@@ -39,6 +39,8 @@ public partial class BalMgr
     public int layoutTries;
     /// <summary>The offered generated layout was passed by its checked track.</summary>
     public bool layoutPassed;
+    /// <summary>The seed of the check that rode the offered layout (0 when it was not checked).</summary>
+    public int layoutSeed;
 
     CheckCancel? layoutCheck;
 
@@ -71,8 +73,9 @@ public partial class BalMgr
                 break;
             }
             // Each check's own seed: never a draw from the game's random source.
+            int firstSeed = CheckSeed(lvl, layoutTries + 1);
             var checks = layouts.Select((layout, n) => LayoutCheck.Start(layout, lvl, Engine.Current.Options.AssetsDirectory,
-                7919 * lvl + layoutTries + n + 1, layoutCheck)).ToList();
+                firstSeed + n, layoutCheck)).ToList();
             while (checks.Any(c => !c.IsCompleted))
             {
                 yield return null;
@@ -84,11 +87,13 @@ public partial class BalMgr
                 if (verdict.Passed)
                 {
                     chosen = layouts[n];
+                    layoutSeed = firstSeed + n;
                     passed = true;
                 }
                 else if (chosen == null || verdict.Balloons > bestTaken)
                 {
                     chosen = layouts[n];
+                    layoutSeed = firstSeed + n;
                     bestTaken = verdict.Balloons;
                 }
             }
@@ -111,6 +116,9 @@ public partial class BalMgr
     }
 
     protected override void OnDestroy() => layoutCheck?.Cancel();
+
+    /// <summary>The seed of the check of try <paramref name="attempt"/> (from 1) on endless course <paramref name="course"/>.</summary>
+    public static int CheckSeed(int course, int attempt) => 7919 * course + attempt;
 
     IEnumerator DesignedLayout()
     {

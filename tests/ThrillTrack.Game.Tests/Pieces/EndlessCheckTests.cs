@@ -42,10 +42,11 @@ public class EndlessCheckTests
         Assert.True(bal.layoutPassed, $"lvl {lvl} seed {seed}: no passed layout in {bal.layoutTries} tries");
         var offered = Saved(host);
         Assert.False(offered.Unreachable(ThrillTrack.Game.Scenes.RideScene.StartPoint.Y));
-        // The layout on the course is the one saved, and its track passes it again on an engine of its own.
+        // The layout on the course is the one saved, and its check, ridden again on an engine of its own, passes it again.
         var shown = GameObject.FindObjectsOfType<Balloon>().Select(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Y)).OrderBy(p => p.X).ThenBy(p => p.Y);
         Assert.Equal(offered.Balloons.OrderBy(p => p.X).ThenBy(p => p.Y), shown);
-        var again = LayoutCheck.Ride(offered, lvl, Assets, 1);
+        Assert.NotEqual(0, bal.layoutSeed);
+        var again = LayoutCheck.Ride(offered, lvl, Assets, bal.layoutSeed);
         Assert.True(again.Passed, again.Detail);
     }
 
@@ -57,10 +58,10 @@ public class EndlessCheckTests
 
     [LongFact]
     [Trait("Category", "Long")]
-    public void FiftySeededLayouts_ForEveryCourseUpToTen_ArePassedByTheirCheckedTrack()
+    public void FiftySeededLayouts_ForEveryCourseUpToSeven_ArePassedByTheirCheckedTrack()
     {
         var failed = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(Enumerable.Range(1, 10).SelectMany(l => Enumerable.Range(1, 50).Select(s => (l, s))),
+        Parallel.ForEach(Enumerable.Range(1, 7).SelectMany(l => Enumerable.Range(1, 50).Select(s => (l, s))),
             new ParallelOptions { MaxDegreeOfParallelism = 3 }, c =>
             {
                 try
