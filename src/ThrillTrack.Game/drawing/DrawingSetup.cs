@@ -97,6 +97,7 @@ public static class DrawingSetup
     {
         var holder = GameObject.Create("HiLightHolder", hud.Transform);
         holder.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(300, 56), new Vector2(-20, 104));
+        holder.AddComponent<HintClearance>();
         var hint = GameObject.Create("HiLight", holder.Transform);
         hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 56), Vector2.Zero);
         HintText(hint, "HiLightShadow", new Color(0f, 0f, 0f, 0.55f), new Vector2(2, -2));
@@ -128,6 +129,11 @@ public static class DrawingSetup
         edge.start = start;
         edge.startDisp = Marker(markerParent, "StartMarker", "Draw/Start", MarkerStart);
         edge.goaldisp = Marker(markerParent, "GoalMarker", "Draw/Goal", MarkerGoal);
+        // The "Press START" hint keeps clear of the goal, the course's objects and both markers.
+        if (markerParent.Transform.Find("HiLightHolder")?.GameObject.GetComponent<HintClearance>() is { } hint)
+        {
+            hint.avoid = [edge.startDisp, edge.goaldisp];
+        }
         return edge;
     }
 

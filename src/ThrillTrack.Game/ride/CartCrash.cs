@@ -17,8 +17,15 @@ public class CartCrash : Behaviour
     /// <summary>Reference point of the course area.</summary>
     public Vector3 centerPostion = new(-75f, 47.5f, 0f);
 
+    // Through the goal gate the cart has finished: the backstop or the ground beyond it do not wreck it.
+    static bool Finished => GameMgr.Instance is { finishedAtGoal: true };
+
     protected override void Update()
     {
+        if (Finished)
+        {
+            return;
+        }
         var p = Transform.Position;
         if (MathF.Abs(centerPostion.X - p.X) > PosXLimit || MathF.Abs(centerPostion.Y - p.Y) > PosYLimit)
         {
@@ -28,7 +35,7 @@ public class CartCrash : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(RideTags.Terrain))
+        if (!other.GameObject.CompareTag(RideTags.Terrain) || Finished)
         {
             return;
         }

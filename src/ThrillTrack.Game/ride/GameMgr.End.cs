@@ -18,6 +18,7 @@ public partial class GameMgr
             return;
         }
         isOver = true;
+        finishedAtGoal = goalLanding == 1;
         StartCoroutine(EndSequence(goalLanding));
         CoinDisplay.save();
     }

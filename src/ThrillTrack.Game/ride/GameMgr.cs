@@ -27,6 +27,8 @@ public partial class GameMgr : Behaviour
     public bool playMode;
     public bool isPlay;
     public bool isOver;
+    /// <summary>The run ended through the goal gate: what the cart meets after it (the backstop) no longer wears or wrecks it.</summary>
+    public bool finishedAtGoal;
     public bool isSpeed;
 
     public GameObject? car;
@@ -181,6 +183,19 @@ public partial class GameMgr : Behaviour
     }
 
     bool building;
+
+    /// <summary>START was pressed: from then until the result the ride can be paused and resumed.</summary>
+    public bool Started => building || playMode;
+
+    /// <summary>The II control and Esc: pauses a running ride, resumes a paused one (the one pause state of the view panel).</summary>
+    public void togglePause()
+    {
+        if (!Started || isOver)
+        {
+            return;
+        }
+        DispSetting.Instance?.slow();
+    }
 
     /// <summary>End of the start path: the cart goes to physics, the passengers go limp-physical.</summary>
     public void startSimulate()

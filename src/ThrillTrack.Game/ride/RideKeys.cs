@@ -8,17 +8,22 @@ public class RideKeys : Behaviour
     protected override void Update()
     {
         var mgr = GameMgr.Instance;
-        if (mgr == null || !mgr.playMode || mgr.isOver)
+        if (mgr == null || !mgr.Started || mgr.isOver)
+        {
+            return;
+        }
+        // From the moment START is pressed Esc pauses, and whatever paused the ride, Esc resumes it.
+        if (Input.GetKeyDown("Escape"))
+        {
+            mgr.togglePause();
+        }
+        if (!mgr.playMode)
         {
             return;
         }
         if (Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
         {
             button.Click();
-        }
-        if (Input.GetKeyDown("Escape"))
-        {
-            DispSetting.Instance?.slow();
         }
         if (Input.GetKeyDown("C") && Time.TimeScale > 0f)
         {

@@ -6,8 +6,11 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class DispSetting : Behaviour
 {
-    /// <summary>Label shown while the ride is paused.</summary>
-    public const string PausedLabel = "暂停";
+    /// <summary>The term of the label shown while the ride is paused.</summary>
+    public const string PausedTerm = "Ride/Paused";
+
+    /// <summary>The paused label in the chosen language.</summary>
+    public static string PausedLabel => LocalizationManager.Display(PausedTerm) ?? "";
 
     public static DispSetting? Instance { get => S.Instance; set => S.Instance = value; }
     public GameObject? infoObj;

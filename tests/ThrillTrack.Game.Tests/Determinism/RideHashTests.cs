@@ -12,13 +12,13 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "DF45D0DF0C37F18F1E34B25F04F23033D42D34472D4775A1B75342BFDA95835B";
+    const string Pinned = "EFB30FC518259E398EFE35ED64438FD0607FE7ED4780A9AEDD2613B555158EE7";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
     {
         var first = RideHash(out var verdict);
-        Assert.Contains("TEXT SuccessFailText: 成功", verdict);
+        Assert.Contains(Shell.Terms.VerdictLine(true), verdict);
         var second = RideHash(out _);
         Assert.Equal(first, second);
         Assert.True(Pinned == first, "ride hash " + first);

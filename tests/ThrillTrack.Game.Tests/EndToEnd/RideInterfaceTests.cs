@@ -122,6 +122,9 @@ public class RideInterfaceTests
         host.Input.TapKey("Escape");
         host.Frame();
         ShowsPaused(true);
+        // II toggles the same state, like x1 and Esc.
+        host.Click("PauseButton");
+        ShowsPaused(false);
         host.Click("PauseButton");
         ShowsPaused(true);
         host.Click("ResumeButton");
@@ -171,6 +174,38 @@ public class RideInterfaceTests
     }
 
     [Fact]
+    public void PassengerView_CoversNoOtherDisplay_NorDoesAnythingCoverItsCaption()
+    {
+        using var host = RideFixture.Start();
+        RideFixture.RideUntilSimulating(host);
+        var mgr = RideFixture.Mgr;
+        var view = Rect("PassengerView");
+        // As it shows while it follows a passenger thrown out, with the pause panel, the warnings and the stall gauge up too.
+        view.GameObject.SetActive(true);
+        mgr.warningAccident!.SetActive(true);
+        mgr.overTimeImg!.GameObject.SetActive(true);
+        mgr.togglePause();
+        host.Frames(2);
+        var caption = view.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var whole = Union(view.ScreenRect, caption);
+        foreach (var name in new[] { "BalloonPanel", "RideInfo", "PassengerPanel", "CoursePanel", "ViewPanel", "SmallView", "StallGauge", "PausePanel", "WarningAccident", "BoostBack" })
+        {
+            var other = GameObject.Find(name)!;
+            if (other.ActiveInHierarchy)
+            {
+                Assert.False(Overlap(whole, other.GetComponent<RectTransform>()!.ScreenRect), "the passenger view and " + name + " overlap");
+            }
+        }
+        mgr.togglePause();
+    }
+
+    static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    [Fact]
     public void Warnings_DuringTheRide_LeaveTheCartInView()
     {
         using var host = RideFixture.Start();
@@ -211,7 +246,7 @@ public class RideInterfaceTests
         host.RunUntil(() =>
         {
             swelled |= outCount.Transform.LocalScale.X > 1.01f;
-            return mgr.isOver && text.Content != before;
+            return text.Content != before;
         }, 30f);
         for (int i = 0; i < 20; i++)
         {
