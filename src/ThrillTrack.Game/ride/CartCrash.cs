@@ -6,6 +6,9 @@ namespace ThrillTrack.Game.Ride;
 /// </summary>
 public class CartCrash : Behaviour
 {
+    /// <summary>What wrecked the cart this run, for the result screen's explanation.</summary>
+    public CrashCause cause;
+
     public const float PosXLimit = 150f;
     public const float PosYLimit = 120f;
     public const float ExplosionRadius = 4f;
@@ -29,6 +32,10 @@ public class CartCrash : Behaviour
         var p = Transform.Position;
         if (MathF.Abs(centerPostion.X - p.X) > PosXLimit || MathF.Abs(centerPostion.Y - p.Y) > PosYLimit)
         {
+            if (cause == CrashCause.None)
+            {
+                cause = CrashCause.LeftArea;
+            }
             GameMgr.endurance = -1f;
         }
     }
@@ -38,6 +45,10 @@ public class CartCrash : Behaviour
         if (!other.GameObject.CompareTag(RideTags.Terrain) || Finished)
         {
             return;
+        }
+        if (cause == CrashCause.None)
+        {
+            cause = CrashCause.Ground;
         }
         GameMgr.endurance = -1f;
         crash();
@@ -58,6 +69,10 @@ public class CartCrash : Behaviour
             return;
         }
         Score.crash = true;
+        if (cause == CrashCause.None)
+        {
+            cause = CrashCause.WornOut;
+        }
         Explosion.Explode(Transform.Position, ExplosionRadius, ExplosionForce);
         foreach (var g in destoryOnExplode)
         {
@@ -88,4 +103,15 @@ public class CartCrash : Behaviour
             explodeParticle.Play();
         }
     }
+}
+
+public enum CrashCause
+{
+    None = 0,
+    /// <summary>The cart touched the terrain.</summary>
+    Ground = 1,
+    /// <summary>The cart left the course area.</summary>
+    LeftArea = 2,
+    /// <summary>Worn out on the rail, blown up, or stopped by the physics layer.</summary>
+    WornOut = 3,
 }

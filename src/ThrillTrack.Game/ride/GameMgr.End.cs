@@ -200,6 +200,9 @@ public partial class GameMgr
         {
             return;
         }
+        // One undoable step, strokes and added objects together.
+        var drawing = MouseDraw.Instance;
+        var before = drawing?.BeginErase();
         foreach (var line in GameObject.FindGameObjectsWithTag("Lines"))
         {
             if (line.Name != "StartPos")
@@ -215,6 +218,7 @@ public partial class GameMgr
                 GameObject.Destroy(child.GameObject);
             }
         }
+        drawing?.EndErase(before);
     }
 
     public void menu()

@@ -178,6 +178,8 @@ public partial class GameMgr : Behaviour
             return;
         }
         building = true;
+        MouseDraw.Instance?.ResumeRideStart();
+        MouseDraw.Instance?.KeepForEdit();
         constracution?.Open();
         StartCoroutine(StartSequence());
     }
@@ -232,7 +234,11 @@ public partial class GameMgr : Behaviour
     }
 
     /// <summary>Self-destruct: the ride rules crash the cart on the next frame.</summary>
-    public void bomb() => endurance = 0f;
+    public void bomb()
+    {
+        RideRecorder.Current?.Bombed();
+        endurance = 0f;
+    }
 
     public void setDrawActive()
     {

@@ -12,18 +12,33 @@ public class RideKeys : Behaviour
         {
             return;
         }
-        // From the moment START is pressed Esc pauses, and whatever paused the ride, Esc resumes it.
-        if (Input.GetKeyDown("Escape"))
+        // A replay presses Space where the run did; the watcher's own boosts and pauses would leave the run.
+        if (RideReplay.IsPlaying)
         {
-            mgr.togglePause();
+            if (mgr.playMode && RideReplay.BoostKeyDue())
+            {
+                RideRecorder.InKeyStep = true;
+                battery?.boost();
+                RideRecorder.InKeyStep = false;
+            }
+        }
+        else
+        {
+            // From the moment START is pressed Esc pauses, and whatever paused the ride, Esc resumes it.
+            if (Input.GetKeyDown("Escape"))
+            {
+                mgr.togglePause();
+            }
+            if (mgr.playMode && Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+            {
+                RideRecorder.InKeyStep = true;
+                button.Click();
+                RideRecorder.InKeyStep = false;
+            }
         }
         if (!mgr.playMode)
         {
             return;
-        }
-        if (Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
-        {
-            button.Click();
         }
         if (Input.GetKeyDown("C") && Time.TimeScale > 0f)
         {

@@ -59,6 +59,7 @@ internal static partial class RideScene
         UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
             new Vector2(230, 23), UiKit.Neutral, mgr.menu);
         var mouseDraw = DrawingSetup.Build(hud);
+        BuildHistoryButtons(mgr, t, mouseDraw);
         mgr.drawObjects.Add(draw);
         mgr.drawObjects.Add(mouseDraw.GameObject);
         var edge = DrawingSetup.AttachLineEdge(goal, start, hud);
@@ -76,7 +77,14 @@ internal static partial class RideScene
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
         ds.pausedDim = dim;
         BuildRideViews(mgr, t, ds);
+        BuildReplay(mgr, t);
+        BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
+        if (mgr.scoreNew != null)
+        {
+            BuildResultTools(mgr, mgr.scoreNew);
+            BuildFailReport(mgr, mgr.scoreNew);
+        }
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 
@@ -167,7 +175,7 @@ internal static partial class RideScene
             UiKit.Neutral, ds.subwindow, 16));
         UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.changeCamera, 19);
         UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(296, 0), UiKit.Neutral, mgr.togglePause, 26);
-        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
+        var speed = UiKit.Button(view.Transform, "SpeedButton", DispSetting.PauseCaption, new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);

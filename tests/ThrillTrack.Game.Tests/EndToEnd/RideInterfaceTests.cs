@@ -95,13 +95,13 @@ public class RideInterfaceTests
         var overlay = Hud("PauseOverlay");
         var label = GameObject.Find("SpeedButton")!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         Assert.False(overlay.ActiveSelf);
-        Assert.Equal("x1", label.Content);
+        Assert.Equal(DispSetting.PauseCaption, label.Content);
 
         void ShowsPaused(bool paused)
         {
             Assert.Equal(paused ? 0f : 1f, Time.TimeScale);
             Assert.Equal(paused, overlay.ActiveInHierarchy);
-            Assert.Equal(paused ? "x0" : "x1", label.Content);
+            Assert.Equal(paused ? DispSetting.ResumeCaption : DispSetting.PauseCaption, label.Content);
             Assert.Equal(paused ? DispSetting.PausedLabel : "", DispSetting.Instance!.PlaySpeedDisp!.Content);
         }
 
@@ -288,7 +288,7 @@ public class RideInterfaceTests
         using var host = RideFixture.Start();
         host.Engine.ScreenSize = new Vector2(width, height);
         host.Frames(2);
-        AssertLaidOut(host, "draw", ["CoursePanel", "InkMeter", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton", "StartMarker", "GoalMarker"]);
+        AssertLaidOut(host, "draw", ["CoursePanel", "InkMeter", "UndoButton", "RedoButton", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton", "StartMarker", "GoalMarker"]);
         // The course fits between the top bar and the bottom edge.
         foreach (var world in new[] { RideScene.StartPoint, GameObject.FindWithTag("Goal")!.Transform.Position })
         {
