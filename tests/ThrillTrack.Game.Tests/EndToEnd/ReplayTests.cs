@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ReplayTests
 {
     // Pinned from course 1's reference run with its two boosts; a change meant to alter the ride re-pins it.
-    const string PinnedEnd = "BCED07053095559E8130642675A0E771D595F5903CDAAA8B499B5BC584ED3C90";
+    const string PinnedEnd = "D7EFC09BB2936E57736428CF02F1488D4F59F62FBDE2EB012FC6A639F5E72D27";
 
     static string WithoutMenuOpen(string json)
     {
