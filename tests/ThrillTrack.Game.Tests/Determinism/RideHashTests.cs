@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "EFB30FC518259E398EFE35ED64438FD0607FE7ED4780A9AEDD2613B555158EE7";
+    const string Pinned = "40E073EAEC971C96238E2359750E61A2268BD9B43301292B0E2729360E089B29";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()

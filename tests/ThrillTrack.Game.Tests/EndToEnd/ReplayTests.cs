@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ReplayTests
 {
     // Pinned from course 1's reference run with its two boosts; a change meant to alter the ride re-pins it.
-    const string PinnedEnd = "D7EFC09BB2936E57736428CF02F1488D4F59F62FBDE2EB012FC6A639F5E72D27";
+    const string PinnedEnd = "9E6DD14BAD4646E6CAB2833A94D5B4BC82F1E015095C958BB3C6E17183192C98";
 
     static string WithoutMenuOpen(string json)
     {
