@@ -28,6 +28,7 @@ internal static partial class RideScene
 
         var mgrObj = new GameObject("GameMgr");
         var mgr = mgrObj.AddComponent<GameMgr>();
+        mgrObj.AddComponent<RideFeel>().mgr = mgr;
 
         var start = new GameObject("Start") { Tag = "Start" };
         start.Transform.Position = StartPoint;
