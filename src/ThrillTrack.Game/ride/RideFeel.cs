@@ -43,6 +43,8 @@ public class RideFeel : Behaviour
     float sinceVoice = float.PositiveInfinity;
     int balloonsSeen;
     readonly List<RiderFace?> faces = new();
+    /// <summary>The ride display's mood face of each seat.</summary>
+    public Image?[] badges = new Image?[4];
 
     public static RideFeel? Instance => GameMgr.Instance?.GetComponent<RideFeel>();
 
@@ -137,6 +139,10 @@ public class RideFeel : Behaviour
                 continue;
             }
             faces[i]?.SetMood(r.Mood);
+            if (r.Seat < badges.Length && badges[r.Seat] != null)
+            {
+                badges[r.Seat]!.Sprite = MoodSprites.For(r.Mood);
+            }
             Speak(r.Mood);
         }
     }

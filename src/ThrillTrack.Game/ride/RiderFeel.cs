@@ -9,7 +9,7 @@ public sealed class RiderFeel
 {
     public const float StandardGravity = 9.81f;
     /// <summary>Seconds over which the felt g follows the measured one: a body does not feel a single step's jolt.</summary>
-    public const float SmoothSeconds = 0.05f;
+    public const float SmoothSeconds = 0.12f;
     /// <summary>Below this the rider floats: airtime.</summary>
     public const float AirtimeG = RiderMoods.Floating;
     /// <summary>How long before being thrown the g that threw the rider is looked for.</summary>

@@ -77,7 +77,7 @@ public class RiderFeelTests
         {
             offFor = p.X < kick.X - 1f && GameMgr.onRailTime <= 0f ? offFor + 1 : 0;
             // Settled into the flight (the smoothing has let go of the lip), until the cart comes down.
-            if (offFor > 10 && Feel.riders.All(r => !r.Thrown))
+            if (offFor > 30 && Feel.riders.All(r => !r.Thrown))
             {
                 flying.Add(Feel.riders.Select(r => r.G).ToArray());
             }
@@ -113,6 +113,14 @@ public class RiderFeelTests
         var faces = GameObject.FindObjectsOfType<RiderFace>().Where(f => f.Transform.IsChildOf(RideFixture.Mgr.car!.Transform)).ToList();
         Assert.NotEmpty(faces);
         Assert.All(faces, f => Assert.Same(f.meshes[(int)f.mood], f.GetComponent<MeshRenderer>()!.Mesh));
+        // A rider the loop's bottom threw out is marked where it left, with the g that threw it.
+        foreach (var r in Feel.riders.Where(r => r.Thrown))
+        {
+            Assert.Contains(new RideMark(Feel.marks.First(m => m.Seat == r.Seat).Sample, RideMarkKind.Thrown, r.Seat), Feel.marks);
+            int at = log.FindIndex(s => !s.seated[r.Seat]);
+            Assert.True(Vector3.Distance(log[Math.Max(0, at - 1)].p, r.ThrownAt) < 3f, $"thrown at {r.ThrownAt}, the cart at {log[at].p}");
+            Assert.True(r.ThrownG > 2f, $"thrown at {r.ThrownG} g");
+        }
         // Voices: at least one, never two within the gap.
         Assert.True(Feel.voicesPlayed >= 1, "no rider called out");
         float seconds = log.Count / 60f;

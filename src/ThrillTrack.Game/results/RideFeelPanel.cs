@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace ThrillTrack.Game.Results;
+
+/// <summary>
+/// The riders' side of the result screen: each passenger's peak g and airtime, where and at what g a thrown one
+/// left the cart, and the ride's plot. Filled once, when the run is over; it sits beside the result panel (on the
+/// side away from the window's edge while the tour has moved the panel aside).
+/// </summary>
+public class RideFeelPanel : Behaviour
+{
+    public RideFeel? feel;
+    public ResultFit? fit;
+    public Image?[] icons = new Image?[4];
+    public Text?[] figures = new Text?[4];
+    public Text?[] thrown = new Text?[4];
+    public Image? plotImage;
+    /// <summary>Where the panel sits beside the result panel, and where while the panel is aside.</summary>
+    public Vector2 besidePosition;
+    public Vector2 asidePosition;
+    /// <summary>A rider's figures sit in the middle of its row unless a thrown line goes under them.</summary>
+    public Vector2 figureAlone;
+    public Vector2 figureAbove;
+
+    /// <summary>The plot drawn for this run (none before the run is over).</summary>
+    public RidePlot? plot;
+    public bool filled;
+
+    protected override void LateUpdate()
+    {
+        if (!filled && feel != null && GameMgr.Instance is { isOver: true })
+        {
+            Fill();
+        }
+        var rt = GetComponent<RectTransform>();
+        if (rt != null && fit != null)
+        {
+            rt.AnchoredPosition = fit.aside ? asidePosition : besidePosition;
+        }
+    }
+
+    public void Fill()
+    {
+        filled = true;
+        var f = feel!;
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var r = i < f.riders.Count ? f.riders[i] : null;
+            var row = icons[i]?.GameObject.Transform.Parent?.GameObject;
+            row?.SetActive(r != null);
+            if (r == null)
+            {
+                continue;
+            }
+            if (icons[i] != null)
+            {
+                icons[i]!.Sprite = Common.GetIcon(Math.Max(0, r.Rider?.characterId ?? 0));
+            }
+            if (figures[i] != null)
+            {
+                Localize.Bind(figures[i]!, "Feel/Rider", Tenths(r.PeakG), Tenths(r.Airtime));
+                if (figures[i]!.GetComponent<RectTransform>() is { } place)
+                {
+                    place.AnchoredPosition = r.Thrown ? figureAbove : figureAlone;
+                }
+            }
+            if (thrown[i] != null)
+            {
+                thrown[i]!.GameObject.SetActive(r.Thrown);
+                if (r.Thrown)
+                {
+                    Localize.Bind(thrown[i]!, "Feel/Thrown", Tenths(DistanceAt(f, r.ThrownTime)), Tenths(r.ThrownG));
+                }
+            }
+        }
+        plot = RidePlot.Draw(f.trace, f.marks);
+        if (plotImage != null)
+        {
+            // A sprite of its own: the window keeps one upload per sprite, so the photo's picture slot stays the photo's.
+            var sprite = new Sprite("RidePlot", null, RidePlot.Width, RidePlot.Height);
+            sprite.SetPixels(RidePlot.Width, RidePlot.Height, plot.Picture.Rgba);
+            plotImage.Sprite = sprite;
+            plotImage.Color = Color.White;
+        }
+    }
+
+    /// <summary>How far along the ride the cart was at <paramref name="time"/>: where a rider was thrown.</summary>
+    static float DistanceAt(RideFeel f, float time)
+    {
+        foreach (var s in f.trace)
+        {
+            if (s.Time >= time)
+            {
+                return s.Distance;
+            }
+        }
+        return f.trace.Count > 0 ? f.trace[^1].Distance : 0f;
+    }
+
+    static string Tenths(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+}

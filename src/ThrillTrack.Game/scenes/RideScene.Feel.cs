@@ -1,0 +1,61 @@
+namespace ThrillTrack.Game.Scenes;
+
+// The riders' panel beside the result panel: how each passenger felt the ride, and the ride's plot.
+internal static partial class RideScene
+{
+    static readonly Vector2 FeelPanelSize = new(284, 408);
+    const float FeelGap = 14f;
+
+    /// <summary>A small face on a seat's portrait in the ride display: how that rider feels now.</summary>
+    static void BuildMoodBadge(GameMgr mgr, Transform portrait, int seat)
+    {
+        var badge = UiKit.Plain(portrait, "MoodBadge" + seat, TopRight, new Vector2(30, 30), new Vector2(8, 8), Color.White, TopRight);
+        badge.Sprite = MoodSprites.For(RiderMood.Calm);
+        badge.RaycastTarget = false;
+        if (mgr.GetComponent<RideFeel>() is { } feel)
+        {
+            feel.badges[seat] = badge;
+        }
+    }
+
+    static void BuildFeelPanel(GameMgr mgr, ResultFit fit, Transform panel, Vector2 panelSize)
+    {
+        var back = Rounded(panel, "RideFeelPanel", Center, FeelPanelSize, Vector2.Zero, ResultBack);
+        var fp = back.GameObject.AddComponent<RideFeelPanel>();
+        fp.feel = mgr.GetComponent<RideFeel>();
+        fp.fit = fit;
+        fp.figureAbove = new Vector2(56, -4);
+        fp.figureAlone = new Vector2(56, -13);
+        // Right of the panel; while the tour has moved the panel to the window's right edge, left of it, below the photo.
+        float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
+        fp.besidePosition = new Vector2(x, panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f);
+        fp.asidePosition = new Vector2(-x, panelSize.Y * 0.5f - 276f - FeelPanelSize.Y * 0.5f);
+        var t = back.Transform;
+        UiKit.Term(t, "RideFeelTitle", "Feel/Title", Top, new Vector2(270, 32), new Vector2(0, -8), 24, bold: true);
+        for (int i = 0; i < 4; i++)
+        {
+            var row = Rounded(t, "RiderFeel" + i, Top, new Vector2(268, 52), new Vector2(0, -46 - i * 56), RowBack);
+            var icon = UiKit.Panel(row.Transform, "RiderFeelIcon" + i, new Vector2(0f, 0.5f), new Vector2(42, 42), new Vector2(6, 0), Color.White);
+            icon.Sprite = Common.GetIcon(0);
+            icon.RaycastTarget = false;
+            fp.icons[i] = icon;
+            fp.figures[i] = UiKit.Label(row.Transform, "RiderFeelFigure" + i, "", new Vector2(0f, 1f), new Vector2(206, 26), new Vector2(56, -4), 20,
+                TextAnchor.MiddleLeft, bold: true);
+            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", new Vector2(0f, 0f), new Vector2(206, 22), new Vector2(56, 4), 18,
+                TextAnchor.MiddleLeft, RidePlot.ThrownColour with { G = 0.55f, B = 0.5f });
+            thrown.GameObject.SetActive(false);
+            fp.thrown[i] = thrown;
+        }
+        var plotBack = Rounded(t, "RidePlotFrame", Top, new Vector2(RidePlot.Width + 8, RidePlot.Height + 8), new Vector2(0, -270), new Color(0f, 0f, 0f, 0.25f));
+        var plot = UiKit.Plain(plotBack.Transform, "RidePlot", Center, new Vector2(RidePlot.Width, RidePlot.Height), Vector2.Zero, Color.Clear);
+        plot.RaycastTarget = false;
+        fp.plotImage = plot;
+        // The legend, in the lines' own colours.
+        string[] terms = ["Feel/Speed", "Feel/Height", "Feel/G"];
+        Color[] colours = [RidePlot.SpeedColour, RidePlot.HeightColour, RidePlot.GColour];
+        for (int i = 0; i < terms.Length; i++)
+        {
+            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(88, 24), new Vector2(-90 + i * 90, -378), 18, color: colours[i], bold: true);
+        }
+    }
+}
