@@ -35,7 +35,11 @@ public class RideFeelPanel : Behaviour
         var rt = GetComponent<RectTransform>();
         if (rt != null && fit != null)
         {
-            rt.AnchoredPosition = fit.aside ? asidePosition : besidePosition;
+            // Moves with the panel's own step aside, over the same half second.
+            var target = fit.aside ? asidePosition : besidePosition;
+            float step = Vector2.Distance(besidePosition, asidePosition) * Time.UnscaledDeltaTime / 0.5f;
+            var to = target - rt.AnchoredPosition;
+            rt.AnchoredPosition = to.Length() <= step ? target : rt.AnchoredPosition + Vector2.Normalize(to) * step;
         }
     }
 

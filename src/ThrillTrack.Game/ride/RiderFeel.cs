@@ -10,6 +10,11 @@ public sealed class RiderFeel
     public const float StandardGravity = 9.81f;
     /// <summary>Seconds over which the felt g follows the measured one: a body does not feel a single step's jolt.</summary>
     public const float SmoothSeconds = 0.12f;
+    /// <summary>
+    /// The most a single step's jolt counts for. Rigid bodies meet in one step where a cushion and a body would give over
+    /// several, so a hard landing would otherwise read as fifty g; a rider feels it as a hard knock, no more.
+    /// </summary>
+    public const float MaxStepG = 10f;
     /// <summary>Below this the rider floats: airtime.</summary>
     public const float AirtimeG = RiderMoods.Floating;
     /// <summary>How long before being thrown the g that threw the rider is looked for.</summary>
@@ -55,7 +60,7 @@ public sealed class RiderFeel
         if (hasLast)
         {
             var force = (velocity - lastVelocity) / dt - gravity;
-            float raw = force.Length() / StandardGravity;
+            float raw = MathF.Min(force.Length() / StandardGravity, MaxStepG);
             G += (raw - G) * (1f - MathF.Exp(-dt / SmoothSeconds));
             PeakG = MathF.Max(PeakG, G);
             if (seated && G < AirtimeG)

@@ -5,6 +5,8 @@ internal static partial class RideScene
 {
     static readonly Vector2 FeelPanelSize = new(284, 408);
     const float FeelGap = 14f;
+    /// <summary>How far down from the panel's top the ride photo reaches.</summary>
+    const float PhotoDepth = 272f;
 
     /// <summary>A small face on a seat's portrait in the ride display: how that rider feels now.</summary>
     static void BuildMoodBadge(GameMgr mgr, Transform portrait, int seat)
@@ -20,16 +22,18 @@ internal static partial class RideScene
 
     static void BuildFeelPanel(GameMgr mgr, ResultFit fit, Transform panel, Vector2 panelSize)
     {
-        var back = Rounded(panel, "RideFeelPanel", Center, FeelPanelSize, Vector2.Zero, ResultBack);
+        // Right of the panel; while the tour has moved the panel to the window's right edge, left of it under the photo.
+        float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
+        float top = panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f;
+        var beside = new Vector2(x, top);
+        var back = Rounded(panel, "RideFeelPanel", Center, FeelPanelSize, beside, ResultBack);
         var fp = back.GameObject.AddComponent<RideFeelPanel>();
         fp.feel = mgr.GetComponent<RideFeel>();
         fp.fit = fit;
         fp.figureAbove = new Vector2(56, -4);
         fp.figureAlone = new Vector2(56, -13);
-        // Right of the panel; while the tour has moved the panel to the window's right edge, left of it, below the photo.
-        float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
-        fp.besidePosition = new Vector2(x, panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f);
-        fp.asidePosition = new Vector2(-x, panelSize.Y * 0.5f - 276f - FeelPanelSize.Y * 0.5f);
+        fp.besidePosition = beside;
+        fp.asidePosition = new Vector2(-x, top - PhotoDepth);
         var t = back.Transform;
         UiKit.Term(t, "RideFeelTitle", "Feel/Title", Top, new Vector2(270, 32), new Vector2(0, -8), 24, bold: true);
         for (int i = 0; i < 4; i++)
