@@ -60,6 +60,7 @@ internal static partial class RideScene
         LinkResultSkies(mgr, mainCam);
         BuildNextLevel(bal);
         BuildTutorial(mgr, bal);
+        BuildCourseHelp(mgr);
     }
 
     public static List<Vector3> StartPiecePoints()
