@@ -20,8 +20,13 @@ internal static partial class RideScene
         }
     }
 
-    static void BuildFeelPanel(GameMgr mgr, ResultFit fit, Transform panel, Vector2 panelSize)
+    static void BuildFeelPanel(GameMgr mgr, ScoreNew score, ResultFit fit, Transform panel, Vector2 panelSize)
     {
+        // The ride picture is taken at the ride's best moment, by the same camera.
+        if (mgr.GetComponent<BestMoment>() is { } best)
+        {
+            best.capture = score.rideCapture;
+        }
         // Right of the panel; while the tour has moved the panel to the window's right edge, left of it under the photo.
         float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
         float top = panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f;

@@ -94,7 +94,7 @@ internal static partial class RideScene
 
         score.cam = BuildResultCamera();
         BuildRidePicture(score, pt);
-        BuildFeelPanel(mgr, fit, pt, fit.panelSize);
+        BuildFeelPanel(mgr, score, fit, pt, fit.panelSize);
         mgr.scoreNew = score;
     }
 

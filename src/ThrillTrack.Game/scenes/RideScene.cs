@@ -29,6 +29,7 @@ internal static partial class RideScene
         var mgrObj = new GameObject("GameMgr");
         var mgr = mgrObj.AddComponent<GameMgr>();
         mgrObj.AddComponent<RideFeel>().mgr = mgr;
+        mgrObj.AddComponent<BestMoment>().mgr = mgr;
 
         var start = new GameObject("Start") { Tag = "Start" };
         start.Transform.Position = StartPoint;
