@@ -65,10 +65,10 @@ public static class DesktopApp
     static bool OpenWindow(LaunchOptions options, bool msaa)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ThrillTrack");
+        WindowOpening.Open(options.WindowWidth, options.WindowHeight, "ThrillTrack");
         if (!Raylib.IsWindowReady())
         {
-            StdOut.WriteLine("ThrillTrack: the window could not be created");
+            StdOut.WriteLine(WindowOpening.CouldNotCreate);
             return false;
         }
         return true;
@@ -108,7 +108,6 @@ public static class DesktopApp
             engine.Draw = renderer.Draw;
             var r = renderer;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
-            renderer.CanvasSources.Add(new Canvas.SaveNoticeCanvas(engine));
             if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
             {
                 renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));

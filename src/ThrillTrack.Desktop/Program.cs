@@ -27,6 +27,11 @@ public static class Program
             StdOut.WriteLine($"ThrillTrack: another copy of the game is using the data folder {Path.GetFullPath(dataDirectory)}; one copy runs per data folder.");
             return DataFolderInUse;
         }
+        if (!folder.Held)
+        {
+            // Without the lock a second copy could not be kept out, and two copies saving one folder lose progress.
+            options.SavingOffReason = $"the data folder's lock could not be made ({folder.Problem}), so a second copy of the game could not be kept out.";
+        }
         return options.Headless ? HeadlessRunner.Run(options) : DesktopApp.Run(options);
     }
 }

@@ -6,21 +6,25 @@ namespace ThrillTrack.Desktop;
 /// <summary>Where <c>--headless --script FILE</c> lands: parses the whole script first, then plays it.</summary>
 public static class ScriptHook
 {
+    /// <summary>Far more lines than any script plays in a day.</summary>
+    public const int MaxScriptBytes = 4 << 20;
+
     /// <summary>
     /// Plays the script at <paramref name="scriptPath"/> against <paramref name="host"/> (its engine has the first scene
     /// loaded and a scripted input source) and returns the process exit code.
     /// </summary>
     public static int RunScript(GameHost host, string scriptPath, Action<string>? screenshot = null)
     {
-        string text;
-        try
+        var bytes = CheckedFile.ReadAll(scriptPath, MaxScriptBytes, out var problem);
+        if (bytes == null)
         {
-            text = File.ReadAllText(scriptPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            StdOut.WriteLine($"ThrillTrack: cannot read the script {scriptPath}: {e.Message}");
+            StdOut.WriteLine($"ThrillTrack: cannot read the script {scriptPath}: {problem}");
             return 2;
+        }
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true))
+        {
+            text = reader.ReadToEnd();
         }
         try
         {

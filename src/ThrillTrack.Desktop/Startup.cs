@@ -21,6 +21,7 @@ public static class Startup
             AudioBackend = audio,
             Services = services,
             EchoLogToStdout = echoLog,
+            SavingOffReason = o.SavingOffReason,
             Settings = settings,
         };
     }

@@ -6,35 +6,35 @@ namespace ThrillTrack.Game.Content;
 /// </summary>
 internal static class CartBodies
 {
-    public static readonly string[] Names = ["Classic", "Tank", "Sports", "Racer", "Rocket", "Speedster"];
-
+    /// <summary>Builds the body of cart index <paramref name="type"/>, as the cart table names it.</summary>
     public static GameObject Build(int type)
     {
+        var shape = CartCatalogue.Of(type).Body;
         var root = GameObject.CreateTemplate("car/" + type);
         var script = root.AddComponent<CarScript>();
         var kit = new ShapeKit();
-        switch (type)
+        switch (shape)
         {
-            case 1:
+            case CartBody.Tank:
                 Tank(root, script, kit);
                 break;
-            case 2:
+            case CartBody.Sports:
                 Sports(root, script, kit);
                 break;
-            case 3:
+            case CartBody.Buggy:
                 Racer(root, script, kit);
                 break;
-            case 4:
+            case CartBody.Rocket:
                 Rocket(root, script, kit);
                 break;
-            case 5:
+            case CartBody.Speedster:
                 Speedster(root, script, kit);
                 break;
             default:
                 Classic(root, script, kit);
                 break;
         }
-        ShapeKit.Show("Body", root.Transform, kit.Build(Names[Math.Clamp(type, 0, Names.Length - 1)]));
+        ShapeKit.Show("Body", root.Transform, kit.Build(shape.ToString()));
         CartParts.SeatColliders(root, script);
         return root;
     }
@@ -118,7 +118,7 @@ internal static class CartBodies
         CartParts.Lights(root, new(0f, 0.26f, 0.76f), 0.3f, CartParts.Lamp);
     }
 
-    // An open-wheel racer: big exposed wheels, front and rear wings, a number roundel.
+    // An open-wheel buggy: big exposed wheels, front and rear wings, a number roundel.
     static void Racer(GameObject root, CarScript script, ShapeKit kit)
     {
         var yellow = ShapeKit.Hex(0xFDD835);

@@ -20,6 +20,12 @@ public static class CartLayout
     /// <summary>Seat 0 (front row, camera side) relative to the cart root: the passenger templates' own position.</summary>
     public static readonly Vector3 Seat0 = new(-0.32f, SeatHeight + BodyY, -0.19f);
 
+    /// <summary>
+    /// Seat 0 relative to a cart body that stands on its wheels (the body's own origin, turned as the ride turns it):
+    /// the ride's seat point without the drop from the cart's centre to the wheels.
+    /// </summary>
+    public static readonly Vector3 Seat0OnWheels = Seat0 - new Vector3(0f, BodyY, 0f);
+
     /// <summary>Offsets of seats 0..3 from seat 0: two rows of two.</summary>
     public static readonly Vector3[] SeatOffsets =
     [

@@ -70,6 +70,13 @@ internal static class PassengerLooks
         12 => new("Robot", Hex(0xB0BEC5), Hex(0x78909C), Hex(0x546E7A), Hex(0x00E5FF), Headwear.Antenna, Hex(0xFF1744), BaseSize, ArmPose.Raised, Figure.Robot),
         16 => new("Astronaut", Skins[0], Hex(0xF5F5F5), Hex(0xECEFF1), Hairs[0], Headwear.SpaceHelmet, Hex(0xFFFFFF), BaseSize * 1.05f, ArmPose.Wave, Figure.Astronaut),
         20 => new("Kitty", Skins[5], Hex(0xF8BBD0), Hex(0xF5F5F5), Hex(0xFF8A65), Headwear.CatEars, Hex(0xFF8A65), BaseSize * 0.88f, ArmPose.Raised, HairStyle: Headwear.ShortHair),
+        // Hand-made where the mixed palettes gave two passengers the same colours (Milo and Vera, Lena and Gus, Lulu and
+        // Bruno); each keeps the size, so the weight, it had.
+        22 => new("Vera", Skins[3], Hex(0x26C6DA), Hex(0xF5F5F5), Hairs[1], Headwear.Ponytail, Hairs[1], BaseSize * 0.85f, ArmPose.Raised),
+        33 => new("Gus", Skins[4], Hex(0x66BB6A), Hex(0x5D4037), Hairs[1], Headwear.Cap, Hex(0x1565C0), BaseSize * 0.85f, ArmPose.HoldOn,
+            HairStyle: Headwear.ShortHair),
+        43 => new("Bruno", Skins[4], Hex(0x5C6BC0), Hex(0x212121), Hairs[4], Headwear.Beanie, Hex(0xFF7043), BaseSize * (0.85f + 0.3f * 7 / 10f),
+            ArmPose.HoldOn),
         24 => new("King", Skins[1], Hex(0xC62828), Hex(0x4A148C), Hex(0xEEEEEE), Headwear.Crown, Hex(0xFFD600), BaseSize * 1.12f, ArmPose.Wave, HairStyle: Headwear.ShortHair),
         28 => new("Pirate", Skins[2], Hex(0xFAFAFA), Hex(0x212121), Hairs[1], Headwear.PirateHat, Hex(0x212121), BaseSize * 1.05f, ArmPose.HoldOn),
         32 => new("Alien", Hex(0x9CCC65), Hex(0x7E57C2), Hex(0x4527A0), Hex(0x9CCC65), Headwear.Antenna, Hex(0xFFEB3B), BaseSize * 0.87f, ArmPose.Raised),

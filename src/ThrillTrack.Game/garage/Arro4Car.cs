@@ -38,6 +38,11 @@ public sealed class Arro4Car : Behaviour, IPointerDownHandler
 
     protected override void Update()
     {
+        if (Shop.ShopOpen)
+        {
+            // A swipe over the store is not meant for the row behind it.
+            return;
+        }
         var swipe = GameObject.Engine.Input.Swipe;
         // A swipe to the left brings the next cart, to the right the previous one.
         if (swipe.IsSwiping && swipe.FingerCount == 1 && swipe.Delta.X != 0f && MathF.Sign(swipe.Delta.X) == -MathF.Sign(i))

@@ -67,7 +67,7 @@ public class CoinDisplay : Behaviour
 
     public static void addCoin(int i, bool save)
     {
-        coin += i;
+        coin = Saturated(coin, i);
         if (save)
         {
             SaveData.Save(CoinKey, coin);
@@ -77,13 +77,16 @@ public class CoinDisplay : Behaviour
 
     public static void addBattery(int i, bool save)
     {
-        battery += i;
+        battery = Saturated(battery, i);
         if (save)
         {
             SaveData.Save(BatteryKey, battery);
         }
         updateText();
     }
+
+    // A balance that wrapped past the top would turn a fortune into a debt; it stops at the ends of an int instead.
+    static int Saturated(int balance, int change) => (int)Math.Clamp((long)balance + change, int.MinValue, int.MaxValue);
 
     public static void save()
     {

@@ -10,6 +10,8 @@ namespace ThrillTrack.Game.Garage;
 public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const float HangSeconds = 0.8f;
+    /// <summary>How firmly a drawn passenger keeps its pose while it is shown at the gift box.</summary>
+    public const float RevealMuscleWeight = 0.35f;
 
     public int charid;
     /// <summary>The figure's top object: moved and re-parented when it changes place.</summary>
@@ -228,7 +230,73 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
         StopCoroutine(release);
         release = null;
         Carry(CharacterSelectionMgr.gachaPos());
+        // Loose, but not so limp that the head drops onto the chest: the reveal is of a face.
+        if (pp != null)
+        {
+            pp.MuscleWeight = RevealMuscleWeight;
+        }
+        FaceCamera();
         CharacterSelectionMgr.OnSelect(charid, true);
+    }
+
+    /// <summary>Where the figure looks: the pelvis's forward, flattened (the ragdoll faces +z in its own frame).</summary>
+    public Vector3 Facing
+    {
+        get
+        {
+            var f = Vector3.Transform(Vector3.UnitZ, rb?.Rotation ?? Transform.Rotation);
+            f.Y = 0f;
+            return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        }
+    }
+
+    /// <summary>Turns the whole figure about the held part so that it looks into the camera: a reveal shows a face.</summary>
+    void FaceCamera()
+    {
+        var cam = cameras ?? Camera.Main;
+        if (cam == null || pp == null || rb == null)
+        {
+            return;
+        }
+        var toCamera = cam.Transform.Position - rb.Position;
+        toCamera.Y = 0f;
+        if (toCamera.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        toCamera = Vector3.Normalize(toCamera);
+        var from = Facing;
+        float yaw = MathF.Atan2(Vector3.Cross(from, toCamera).Y, Vector3.Dot(from, toCamera));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var pivot = rb.Position;
+        foreach (var m in pp.Muscles)
+        {
+            if (m.Body == null)
+            {
+                continue;
+            }
+            m.Body.Position = pivot + Vector3.Transform(m.Body.Position - pivot, turn);
+            m.Body.Rotation = Quaternion.Normalize(turn * m.Body.Rotation);
+        }
+        // The pose the muscles follow turns with the body, or they would pull it back round.
+        if (pp.Transform.Find("Pose") is { } pose)
+        {
+            turnedPose = (pose, pose.LocalPosition, pose.LocalRotation);
+            pose.SetPositionAndRotation(pivot + Vector3.Transform(pose.Position - pivot, turn), Quaternion.Normalize(turn * pose.Rotation));
+        }
+    }
+
+    // The pose turned for a reveal and where it was, to put it back once the figure leaves the gift box.
+    (Transform Pose, Vector3 Position, Quaternion Rotation)? turnedPose;
+
+    void UnturnPose()
+    {
+        if (turnedPose is { } t)
+        {
+            t.Pose.LocalPosition = t.Position;
+            t.Pose.LocalRotation = t.Rotation;
+            turnedPose = null;
+        }
     }
 
     /// <summary>Draw: keeps the figure at the gift box.</summary>
@@ -237,6 +305,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Draw: the figure goes to its seat, or to its bench with the view paged to it.</summary>
     public void gachaOut()
     {
+        UnturnPose();
         if (pp != null)
         {
             pp.PinWeight = 1f;

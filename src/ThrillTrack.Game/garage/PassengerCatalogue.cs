@@ -102,9 +102,9 @@ public static class PassengerCatalogue
         {
             d["Character/" + key] = key;
         }
-        for (int i = 0; i < CartCatalogue.NameKeys.Length; i++)
+        foreach (var cart in CartCatalogue.Carts)
         {
-            d["Cart/" + CartCatalogue.NameKeys[i]] = CartCatalogue.DisplayNames[i];
+            d["Cart/" + cart.NameKey] = cart.Name;
         }
         return d;
     }

@@ -26,7 +26,8 @@ public sealed class ThemeParkManager : Behaviour
     /// <summary>The build panel's own open/close motion.</summary>
     public OpenClosePanel? buildPanel;
 
-    public bool PanelOpen => buildPanel != null && buildPanel.IsOpen;
+    /// <summary>A panel over the park takes the pointer and the keys: the build panel or the store.</summary>
+    public bool PanelOpen => (buildPanel != null && buildPanel.IsOpen) || Shop.ShopOpen;
 
     protected override void Awake()
     {
@@ -60,7 +61,11 @@ public sealed class ThemeParkManager : Behaviour
             return;
         }
         // Esc closes what is open over the park first, then leaves it.
-        if (shopTransferWindow is { IsOpen: true })
+        if (Shop.ShopOpen)
+        {
+            GameObject.Find("Shop")?.GetComponent<Shop>()?.close();
+        }
+        else if (shopTransferWindow is { IsOpen: true })
         {
             confirmClose();
         }

@@ -162,9 +162,11 @@ public class ScoreNew : Behaviour
     {
         if (landingFigure != null)
         {
+            // A run the stall rule ended says so where the landing would be.
+            bool stalled = GameMgr.Instance?.stalled ?? false;
             landingFigure.Content = float.IsFinite(toGoal)
-                ? LocalizationManager.Format("Result/ToGoal", toGoal.ToString("0.0", CultureInfo.InvariantCulture))
-                : "";
+                ? LocalizationManager.Format(stalled ? "Result/Stalled" : "Result/ToGoal", toGoal.ToString("0.0", CultureInfo.InvariantCulture))
+                : stalled ? LocalizationManager.Format("Result/Stalled", "-") : "";
         }
         if (balloonFigure != null)
         {

@@ -6,9 +6,10 @@ public static class CarStatus
     /// <summary>Number of cart types; the statistics cover exactly these.</summary>
     public const int CarCount = 6;
 
-    public static readonly float[] speed = [4f, 2f, 8f, 8f, 6f, 9f];
-    public static readonly float[] boost = [5f, 6f, 4f, 5f, 8f, 9f];
-    public static readonly float[] endurance = [5f, 9f, 7f, 3f, 3f, 1f];
+    /// <summary>Statistics by cart index, from the cart table.</summary>
+    public static readonly float[] speed = CartCatalogue.Carts.Select(c => c.Speed).ToArray();
+    public static readonly float[] boost = CartCatalogue.Carts.Select(c => c.Boost).ToArray();
+    public static readonly float[] endurance = CartCatalogue.Carts.Select(c => c.Endurance).ToArray();
 
     public static int carType { get => S.carType; set => S.carType = value; }
     public static int speedBonus { get => S.speedBonus; set => S.speedBonus = value; }

@@ -35,6 +35,8 @@ public partial class GameMgr
         Sound.volumeBgm(onRailTime > 0f || !isSimulating ? MathF.Min(speedSqr / 50f, 1f) : 0f);
         RuleUnderCollider(dt);
         RuleStall(dt);
+        RuleHeadway(dt);
+        RuleFallenPassengers();
     }
 
     void RuleElapsedTime(float dt)
@@ -212,6 +214,8 @@ public partial class GameMgr
             overTime -= dt;
             if (overTime < 0f)
             {
+                // A wrecked cart stands still too; that run ended in the crash, not a stall.
+                stalled = !Score.crash;
                 GameOver(0);
             }
             else if (overTime <= 2f)
@@ -231,6 +235,100 @@ public partial class GameMgr
         {
             overTimeImg?.GameObject.SetActive(false);
             overTime = 6f;
+        }
+    }
+
+    /// <summary>Units the cart must get further along the track in <see cref="StallHeadwaySeconds"/>, or the run ends as a stall.</summary>
+    public const float StallHeadway = 2f;
+    public const float StallHeadwaySeconds = 10f;
+    /// <summary>A passenger this far below the course area's floor has left the world: its bodies stop being simulated.</summary>
+    public const float FallenBelowCourse = 100f;
+
+    /// <summary>The run ended on the stall rule (the cart stopped, or made no headway), not at the goal or in a crash.</summary>
+    public bool stalled;
+
+    // The furthest the cart got along the track, kept two ways: along the drawn run it rides (from the rail pieces it
+    // touches), and towards the goal (which also counts a flight from one stroke to the next). The forward push can keep
+    // a cart rocking in a dip or creeping near the start with speed to spare, which the speed rule never ends.
+    readonly Dictionary<int, float> furthestOnStroke = new();
+    float trackReach;
+    float trackReachMark;
+    float goalReach;
+    float goalReachMark;
+    float headwayClock;
+    bool headwayStarted;
+    Vector3 headwayOrigin;
+    Vector3 towardsGoal;
+
+    void RuleHeadway(float dt)
+    {
+        if (!isSimulating || isOver || car == null)
+        {
+            return;
+        }
+        var p = car.Transform.Position;
+        if (!headwayStarted)
+        {
+            headwayStarted = true;
+            headwayOrigin = p;
+            var goal = GameObject.FindWithTag("Goal");
+            var d = goal != null ? goal.Transform.Position - p : new Vector3(-1f, 0f, 0f);
+            d.Z = 0f;
+            // Courses run from the start on the left to the goal at −x.
+            towardsGoal = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : new Vector3(-1f, 0f, 0f);
+        }
+        goalReach = MathF.Max(goalReach, Vector3.Dot(p - headwayOrigin, towardsGoal));
+        if (onRailTime > 0f && railWindow.Place is { } at)
+        {
+            if (!furthestOnStroke.TryGetValue(at.Stroke, out var best))
+            {
+                furthestOnStroke[at.Stroke] = at.Distance;
+            }
+            else if (at.Distance > best)
+            {
+                trackReach += at.Distance - best;
+                furthestOnStroke[at.Stroke] = at.Distance;
+            }
+        }
+        if (trackReach - trackReachMark >= StallHeadway || goalReach - goalReachMark >= StallHeadway)
+        {
+            trackReachMark = trackReach;
+            goalReachMark = goalReach;
+            headwayClock = 0f;
+            return;
+        }
+        headwayClock += dt;
+        if (headwayClock >= StallHeadwaySeconds)
+        {
+            Debug.Log($"Ride: the cart got less than {StallHeadway:0} units further along the track in {StallHeadwaySeconds:0} s; the run ends as a stall.");
+            stalled = true;
+            GameOver(0);
+        }
+    }
+
+    // Bodies of passengers thrown off the world, found once per ride.
+    Rigidbody[]? passengerBodies;
+
+    /// <summary>Far below the course area a thrown passenger would fall until the physics guard stops it a million units down
+    /// (and wrecks the cart with it): its bodies are stopped where they are, and it still counts as a passenger.</summary>
+    void RuleFallenPassengers()
+    {
+        if (!isSimulating || chars.Count == 0)
+        {
+            return;
+        }
+        passengerBodies ??= chars.Where(c => c != null && !c.IsDestroyed)
+            .SelectMany(c => (c.GetComponentInParent<RagdollController>()?.GameObject ?? c.GameObject).GetComponentsInChildren<Rigidbody>(true))
+            .Distinct().ToArray();
+        float floor = (cartCrash?.centerPostion.Y ?? 47.5f) - CartCrash.PosYLimit - FallenBelowCourse;
+        foreach (var body in passengerBodies)
+        {
+            if (body != null && !body.IsDestroyed && !body.IsKinematic && body.Position.Y < floor)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.IsKinematic = true;
+            }
         }
     }
 

@@ -78,6 +78,41 @@ public static class RailTrack
         return line;
     }
 
+    /// <summary>
+    /// The look of a doubled track along <paramref name="axis"/> (the points under one rail): the segment's own rail
+    /// capsule at depth 0 and <paramref name="gap"/>, a cross-tie between them at each piece, and nothing else: no
+    /// collider, no tag, so the ride never meets it and the rail builder never doubles it. For scenery such as the
+    /// start path, which the cart is moved along rather than riding.
+    /// </summary>
+    public static GameObject MakeRailLook(IReadOnlyList<Vector3> axis, float gap, GameObject? tie, string name)
+    {
+        var root = new GameObject(name);
+        var capsule = Template.Transform.Find("Capsule")!.GameObject;
+        for (int i = 0; i + 1 < axis.Count; i++)
+        {
+            var (a, b) = (axis[i], axis[i + 1]);
+            float d = Vector3.Distance(a, b);
+            if (d < 1e-4f)
+            {
+                continue;
+            }
+            var piece = GameObject.Create("Piece", root.Transform);
+            piece.Transform.SetPositionAndRotation((a + b) * 0.5f, Orientation(a, b));
+            foreach (float z in new[] { 0f, gap })
+            {
+                var rail = GameObject.Instantiate(capsule, piece.Transform);
+                rail.Tag = "Untagged";
+                rail.Transform.LocalScale = new Vector3(RailWidth, (d + LengthBuffer) * 0.5f, RailWidth);
+                rail.Transform.Position = (a + b) * 0.5f + new Vector3(0f, 0f, z);
+            }
+            if (tie != null)
+            {
+                GameObject.Instantiate(tie, (a + b) * 0.5f + new Vector3(0f, 0f, gap * 0.5f), Quaternion.Identity, root.Transform);
+            }
+        }
+        return root;
+    }
+
     /// <summary>The prebuilt start piece "StartPos": it ends at the start point, where the track's distance is 0.</summary>
     public static GameObject MakeStartPiece(IReadOnlyList<Vector3> points)
     {

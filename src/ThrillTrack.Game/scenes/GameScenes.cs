@@ -13,6 +13,13 @@ public static class GameScenes
     public const string Carts = GarageScene.CartsName;
     public const string Park = ParkScene.Name;
 
+    /// <summary>Every scene <see cref="Register"/> registers, so a scene can be checked by name before an engine exists.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        BootScene.Name, MenuScene.Name, RideScene.Name, TerrainScene.Name, SnowScene.Name, VolcanoScene.Name,
+        CityScene.Name, MarsScene.Name, SpaceScene.Name, GarageScene.RosterName, GarageScene.CartsName, ParkScene.Name,
+    ];
+
     public static void Register(Engine engine)
     {
         DrawingSetup.RegisterTemplates(engine);
@@ -35,6 +42,8 @@ public static class GameScenes
         ParkScene.Register(engine);
         // Every sound of the run, from whichever scene comes first, at the player's volumes.
         SoundSettings.Apply(engine);
+        // Whatever screen comes first (the boot, or a direct start) says what happened to the saves.
+        engine.Scenes.Activated += _ => SaveNotice.Ensure(engine);
     }
 
     /// <summary>Starts a ride: mode 0 course mode, 1 endless; levelNo 0 continues from progress. The ride loads at the end of the frame.</summary>

@@ -31,7 +31,8 @@ internal static partial class GarageScene
             model.Name = "CartModel";
         }
         var ridePos = GameObject.Create("RidePos", rig.Transform);
-        ridePos.Transform.LocalPosition = RosterCart + CartLayout.Seat0;
+        // The model stands on its wheels here, not hung under a cart's centre as in the ride.
+        ridePos.Transform.LocalPosition = RosterCart + CartLayout.Seat0OnWheels;
 
         var gift = BuildGiftBox(cam.Transform);
         BuildPlatform();
@@ -256,8 +257,9 @@ internal static partial class GarageScene
 
         var back = GarageUi.Button(t, "BackButton", "←", "Garage/Back", topLeft, new Vector2(170, 64), new Vector2(20, -18), GarageUi.Neutral, mgr.back);
         GarageUi.Label(t, "Title", "Garage/Passengers", topLeft, new Vector2(360, 64), new Vector2(210, -18), 40, TextAnchor.MiddleLeft, true);
-        GarageUi.Label(t, "Hint", "Garage/DragHint", new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -92), 24,
-            colour: new Color(1f, 1f, 1f, 0.92f));
+        // On its own dark pill: the sky behind it is nearly white.
+        var hint = GarageUi.Pill(t, "HintPill", new Vector2(0.5f, 1f), new Vector2(620, 44), new Vector2(0, -92));
+        GarageUi.Label(hint.Transform, "Hint", "Garage/DragHint", new Vector2(0.5f, 0.5f), new Vector2(600, 44), Vector2.Zero, 24);
         WalletDisplay.Build(ui);
 
         var window = GarageUi.Window(t, "CharacterWindow", new Vector2(0f, 0f), new Vector2(440, 196), new Vector2(20, 20), bars: false);
@@ -282,7 +284,18 @@ internal static partial class GarageScene
         flashMotion.Duration = 0.2f;
         mgr.gachaEffectScreen = flashMotion;
 
+        // Where the drag hint was (it hides during a draw): clear of the gift box, the title and the passenger window at
+        // the bottom left on every window shape.
+        var promptPill = GarageUi.Pill(t, "GachaPrompt", new Vector2(0.5f, 1f), new Vector2(360, 56), new Vector2(0, -88));
+        var promptText = GarageUi.Label(promptPill.Transform, "GachaPromptText", "", new Vector2(0.5f, 0.5f), new Vector2(340, 56), Vector2.Zero, 28,
+            bold: true, colour: GarageUi.Coin);
+        var prompt = canvasObj.AddComponent<GachaPrompt>();
+        prompt.mgr = mgr;
+        prompt.pill = promptPill.GameObject;
+        prompt.text = promptText;
+        promptPill.GameObject.SetActive(false);
+
         mgr.shopTransferWindow = GarageUi.StoreWindow(t, mgr.confirmClose);
-        mgr.disableOnGacha = [GarageUi.Holder(back), GarageUi.Holder(gacha), GarageUi.Holder(ok), .. arrows];
+        mgr.disableOnGacha = [GarageUi.Holder(back), GarageUi.Holder(gacha), GarageUi.Holder(ok), hint.GameObject, .. arrows];
     }
 }

@@ -20,6 +20,14 @@ internal static class GarageUi
         return img;
     }
 
+    /// <summary>A dark rounded strip that keeps a line of text readable over a bright scene.</summary>
+    public static Image Pill(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos)
+    {
+        var pill = Rounded(parent, name, anchor, size, pos, new Color(0.08f, 0.11f, 0.2f, 0.72f));
+        pill.RaycastTarget = false;
+        return pill;
+    }
+
     public static Text Label(Transform parent, string name, string content, Vector2 anchor, Vector2 size, Vector2 pos, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, Color? colour = null)
     {
@@ -141,8 +149,22 @@ internal static class GarageUi
         return w;
     }
 
-    /// <summary>The go-to-store prompt shown when coins run short; its button closes it.</summary>
+    /// <summary>
+    /// The go-to-store prompt shown when coins run short, over a store of the screen's own: OK closes the prompt,
+    /// STORE closes it and opens the store, so the player can buy and carry on where they were.
+    /// </summary>
     public static OpenClosePanel StoreWindow(Transform parent, Action close)
+    {
+        var (_, shop) = StoreUi.Build(parent);
+        var motion = StorePrompt(parent, close, () =>
+        {
+            close();
+            shop.display();
+        });
+        return motion;
+    }
+
+    static OpenClosePanel StorePrompt(Transform parent, Action close, Action openStore)
     {
         var dim = GameObject.Create("ShopTransferWindow", parent);
         dim.AddComponent<RectTransform>().Stretch();
@@ -152,7 +174,8 @@ internal static class GarageUi
         Label(panel.Transform, "Title", "Garage/NoCoins", new Vector2(0.5f, 1f), new Vector2(520, 56), new Vector2(0, -24), 36, bold: true, colour: Coin);
         Label(panel.Transform, "Message", "Garage/NoCoinsLine", new Vector2(0.5f, 0.5f),
             new Vector2(520, 80), new Vector2(0, 10), 24);
-        Button(panel.Transform, "ConfirmButton", "✓", "Garage/OK", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 28), Neutral, close);
+        Button(panel.Transform, "ConfirmButton", "✓", "Garage/OK", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(-115, 28), Neutral, close);
+        Button(panel.Transform, "GoToStoreButton", "★", "Store/Title", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(115, 28), Spend, openStore);
         var motion = dim.AddComponent<OpenClosePanel>();
         motion.StartOpen = false;
         return motion;

@@ -66,7 +66,7 @@ internal static partial class MenuScene
 
         menu.levelselectObj = [BuildLevelSelect(t)];
         menu.settingObj = [SettingsPage(t, menu)];
-        menu.shopWindow = StoreUi.Build(t);
+        menu.shopWindow = StoreUi.Build(t).Window;
         BuildAdBoard();
         BuildReviewPrompt(t);
         menu.languageWindow = LanguageWindow(t);
@@ -179,6 +179,29 @@ internal static partial class MenuScene
         }
         var model = GameObject.Instantiate(template, StandTop, Mathf.Euler(0f, 200f, 0f));
         model.Transform.LocalScale = new Vector3(1.6f);
+        SeatRiders(model);
         return model;
+    }
+
+    /// <summary>The passengers the next ride seats, on the model's cushions: the stand shows who rides.</summary>
+    static void SeatRiders(GameObject model)
+    {
+        if (CharacterSelectionMgr.charLvl.All(l => l == 0))
+        {
+            CharacterSelectionMgr.LoadLevels();
+        }
+        // Passenger templates are placed for a cart body turned to face −x, as the ride builds it.
+        var unturn = Quaternion.Inverse(Mathf.Euler(0f, 270f, 0f));
+        for (int seat = 0; seat < CharacterSelectionMgr.SeatCount; seat++)
+        {
+            if (Resources.Load<GameObject>("character/" + GameMgr.SeatPassengerId(seat)) is not { } template)
+            {
+                continue;
+            }
+            var rider = GameObject.Instantiate(template, model.Transform);
+            rider.Name = "StandRider" + seat;
+            rider.Transform.LocalPosition = CartLayout.BodySeat(seat);
+            rider.Transform.LocalRotation = unturn * template.Transform.LocalRotation;
+        }
     }
 }

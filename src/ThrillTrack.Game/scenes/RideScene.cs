@@ -34,11 +34,11 @@ internal static partial class RideScene
         var start = new GameObject("Start") { Tag = "Start" };
         start.Transform.Position = StartPoint;
         RailTrack.MakeStartPiece(StartPiecePoints());
-        BuildStartPath();
 
         var folder = new GameObject("DestroyOnDeleteFolder");
         mgr.DestroyOnDeleteFolder = folder;
         mgr.crossTie = CrossTieTemplate();
+        BuildStartPath(mgr.crossTie);
 
         var cart = BuildCart(mgr);
         var goal = BuildGoal();
@@ -85,7 +85,10 @@ internal static partial class RideScene
     /// <summary>Where the cart waits: up and to the left, out of the course frame.</summary>
     public static Vector3 ParkingSpot => new(17f, 90f, GameMgr.RailGap * 0.5f);
 
-    static void BuildStartPath()
+    /// <summary>Pieces of the start path's rail look per stretch between two path points.</summary>
+    const int StartRailPieces = 8;
+
+    static void BuildStartPath(GameObject crossTie)
     {
         var up = StartPieceUp();
         var depth = new Vector3(0f, 0f, GameMgr.RailGap * 0.5f);
@@ -97,6 +100,40 @@ internal static partial class RideScene
         path.points.Add(onTop + Vector3.Normalize(StartPieceTop - StartPoint) * 0.5f + up * 0.1f);
         path.points.Add(Vector3.Lerp(onTop, atStart, 0.5f));
         path.points.Add(atStart);
+        BuildStartPathRail(path, crossTie);
+    }
+
+    /// <summary>
+    /// The rail the cart is rolled down from its parking spot to the start piece, drawn like the player's: the cart is
+    /// moved along the path, not carried by physics, so this is its look only.
+    /// </summary>
+    static void BuildStartPathRail(RidePath path, GameObject crossTie)
+    {
+        // The move starts where the cart waits and passes through the path's points, as the ride's path move does.
+        var curve = new TweenPath([ParkingSpot, .. path.points], PathType.CatmullRom, resolution: 10);
+        var axis = new List<Vector3>();
+        int samples = StartRailPieces * (curve.SegmentCount + 1);
+        for (int i = 0; i <= samples; i++)
+        {
+            float f = i / (float)samples;
+            var p = curve.Evaluate(f);
+            var tangent = curve.Evaluate(MathF.Min(1f, f + 0.002f)) - curve.Evaluate(MathF.Max(0f, f - 0.002f));
+            var up = Vector3.Normalize(new Vector3(-tangent.Y, tangent.X, 0f));
+            if (up.Y < 0f)
+            {
+                up = -up;
+            }
+            // Under the cart's centre by its ride height, on the near rail's depth.
+            var onRail = p - up * CartRideHeight - new Vector3(0f, 0f, GameMgr.RailGap * 0.5f);
+            if (onRail.X <= StartPieceTop.X)
+            {
+                break;
+            }
+            axis.Add(onRail);
+        }
+        // Ends where the start piece's rail begins.
+        axis.Add(StartPieceTop);
+        RailTrack.MakeRailLook(axis, GameMgr.RailGap, crossTie, "StartPathRail");
     }
 
     static GameObject CrossTieTemplate()

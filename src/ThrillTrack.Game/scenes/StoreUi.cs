@@ -12,7 +12,8 @@ internal static class StoreUi
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Card = new(0.12f, 0.17f, 0.3f, 0.97f);
 
-    public static OpenClosePanel Build(Transform parent)
+    /// <summary>Builds the store window (shut) under <paramref name="parent"/>, with its store object "Shop".</summary>
+    public static (OpenClosePanel Window, Shop Shop) Build(Transform parent)
     {
         var root = UiKit.Full(parent, "StoreWindow");
         root.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.06f, 0.12f, 0.8f);
@@ -50,14 +51,20 @@ internal static class StoreUi
                     colour: GarageUi.Coin);
                 Localize.Bind(contents, "Store/SetContents", p.Coin.ToString(CultureInfo.InvariantCulture), p.Battery.ToString(CultureInfo.InvariantCulture));
             }
+            else
+            {
+                ProductIcon(tile.Transform, p.Coin > 0, i % 3);
+            }
             string id = p.Id;
-            var buy = UiKit.Button(tile.Transform, "Buy_" + p.Id, "Store/Buy", new Vector2(0.5f, 0f), new Vector2(200, 64), new Vector2(0, 14), UiKit.Go,
+            var buy = UiKit.Button(tile.Transform, "Buy_" + p.Id, "Store/Buy", new Vector2(0.5f, 0f), new Vector2(220, 64), new Vector2(0, 14), UiKit.Go,
                 () =>
                 {
                     Sound.PlaySe("button", -1);
                     shop.BuyProductID(id);
                 }, 28);
-            _ = buy;
+            var caption = buy.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+            caption.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            shop.buyButtons.Add((id, buy, caption));
         }
 
         var videos = new Vector2(0f, 0f);
@@ -75,7 +82,7 @@ internal static class StoreUi
             }, 26);
         BindCaption(videoCoin, "Store/VideoCoins", VideoCoins);
         BindCaption(videoBattery, "Store/VideoBatteries", VideoBatteries);
-        UiKit.Button(card.Transform, "RestoreButton", "Store/Restore", new Vector2(1f, 0f), new Vector2(300, 70), new Vector2(-30, 84), UiKit.Neutral,
+        shop.restoreButton = UiKit.Button(card.Transform, "RestoreButton", "Store/Restore", new Vector2(1f, 0f), new Vector2(300, 70), new Vector2(-30, 84), UiKit.Neutral,
             () =>
             {
                 Sound.PlaySe("button", -1);
@@ -88,7 +95,42 @@ internal static class StoreUi
         (shop.sandboxConfirm, shop.sandboxText) = Prompt(root.Transform, "SandboxConfirm", "Store/SandboxTitle", "",
             ("Approve", "Store/Approve", UiKit.Go, shop.ApproveSandbox), ("Decline", "Store/Decline", UiKit.Danger, shop.DeclineSandbox));
         (shop.alertWindow, shop.alertText) = Prompt(root.Transform, "AlertWindow", "Store/FailedTitle", "", ("OK", "Store/OK", UiKit.Neutral, shop.CloseAlert));
-        return window;
+        return (window, shop);
+    }
+
+    /// <summary>What a product holds, drawn between its title and BUY: a coin or a battery, bigger for the bigger packs.</summary>
+    static void ProductIcon(Transform tile, bool coin, int pack)
+    {
+        float size = 30f + 6f * pack;
+        var icon = GameObject.Create("ContentsIcon", tile);
+        icon.AddComponent<RectTransform>().Place(Centre, new Vector2(size, size), new Vector2(0, 10));
+        var image = icon.AddComponent<Image>();
+        image.RaycastTarget = false;
+        if (coin)
+        {
+            image.Sprite = WalletSprites.Disc;
+            image.Color = Color.FromHex(0xF5A623);
+            var face = GameObject.Create("Face", icon.Transform);
+            face.AddComponent<RectTransform>().Place(Centre, new Vector2(size * 0.78f, size * 0.78f), Vector2.Zero);
+            var f = face.AddComponent<Image>();
+            f.Sprite = WalletSprites.Disc;
+            f.Color = GarageUi.Coin;
+            f.RaycastTarget = false;
+        }
+        else
+        {
+            image.Sprite = WalletSprites.RoundedSmall;
+            image.Type = ImageType.Sliced;
+            image.Color = Color.FromHex(0xF4F7FA);
+            icon.GetComponent<RectTransform>()!.Place(Centre, new Vector2(size * 0.6f, size), new Vector2(0, 10));
+            var charge = GameObject.Create("Charge", icon.Transform);
+            charge.AddComponent<RectTransform>().Place(Centre, new Vector2(size * 0.42f, size * 0.78f), Vector2.Zero);
+            var c = charge.AddComponent<Image>();
+            c.Sprite = WalletSprites.RoundedSmall;
+            c.Type = ImageType.Sliced;
+            c.Color = Color.FromHex(0x3DDC84);
+            c.RaycastTarget = false;
+        }
     }
 
     static void BindCaption(Button button, string term, int amount) =>

@@ -11,12 +11,15 @@ public static class Common
     /// <summary>Writes <paramref name="tex2d"/> as "image.png" in the data folder, replacing the last one; returns its path.</summary>
     public static string TexToPng(Texture2D tex2d)
     {
-        var bytes = tex2d.EncodeToPNG();
-        var path = Engine.Current.Options.DataDirectory + "/" + ImageName;
+        var path = getScreenShotPath();
         Debug.Log("EncodeTOping " + path);
-        File.WriteAllBytes(path, bytes);
+        WritePicture(tex2d.EncodeToPNG());
         return path;
     }
+
+    /// <summary>Replaces "image.png" like every other file the game writes: a temporary file, then a rename, so a symbolic
+    /// link left at that name is replaced, never written through, and a crash never leaves half a picture.</summary>
+    public static void WritePicture(byte[] png) => AtomicFile.Write(getScreenShotPath(), png);
 
     /// <summary>Where a share's screenshot is written: "image.png" in the data folder.</summary>
     public static string getScreenShotPath() => Engine.Current.Options.DataDirectory + "/" + ImageName;

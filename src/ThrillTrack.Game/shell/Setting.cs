@@ -70,7 +70,7 @@ public class Setting : Behaviour
                 var shot = Engine.Current.Services.Screenshots.Capture();
                 if (shot != null)
                 {
-                    File.WriteAllBytes(Common.getScreenShotPath(), shot.EncodeToPNG());
+                    Common.WritePicture(shot.EncodeToPNG());
                     imagePath = Common.getScreenShotPath();
                 }
             }

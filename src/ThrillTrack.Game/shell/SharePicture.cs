@@ -10,6 +10,9 @@ public static class SharePicture
 {
     public enum Outcome { Pictures, DataFolder, Failed }
 
+    /// <summary>Far above any window's PNG.</summary>
+    const long MaxPictureBytes = 256 << 20;
+
     /// <summary>The XDG pictures folder: $XDG_PICTURES_DIR, else the entry of ~/.config/user-dirs.dirs; null when neither names one.</summary>
     public static string? PicturesFolder(Func<string, string?> env)
     {
@@ -25,21 +28,20 @@ public static class SharePicture
         }
         var config = env("XDG_CONFIG_HOME");
         var dirs = Path.Combine(string.IsNullOrEmpty(config) ? Path.Combine(home, ".config") : config, "user-dirs.dirs");
-        try
-        {
-            foreach (var line in File.ReadLines(dirs))
-            {
-                var t = line.Trim();
-                if (t.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
-                {
-                    var value = t["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
-                    return value.Length > 0 ? value : null;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A small text file of the desktop's; anything else at that name is not read.
+        var bytes = CheckedFile.ReadAll(dirs, 64 << 10, out _);
+        if (bytes == null)
         {
             return null;
+        }
+        foreach (var line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
+        {
+            var t = line.Trim();
+            if (t.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
+            {
+                var value = t["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
+                return value.Length > 0 ? value : null;
+            }
         }
         return null;
     }
@@ -72,7 +74,9 @@ public static class SharePicture
         {
             Directory.CreateDirectory(folder);
             var target = Path.Combine(folder, name);
-            File.Copy(image, target, true);
+            // Written like image.png itself: a whole file under its name or none, never through a link left there.
+            var bytes = CheckedFile.ReadAll(image, MaxPictureBytes, out var problem) ?? throw new IOException(problem);
+            AtomicFile.Write(target, bytes);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,11 +1,12 @@
 namespace ThrillTrack.Game.Store;
 
-/// <summary>One product as the purchasing service knows it.</summary>
-public sealed class StoreProduct(string definitionId, string storeSpecificId, bool availableToPurchase = true)
+/// <summary>One product as the purchasing service knows it; the price is the service's own text, none when it gives none.</summary>
+public sealed class StoreProduct(string definitionId, string storeSpecificId, bool availableToPurchase = true, string? localizedPriceString = null)
 {
     public string definitionId { get; } = definitionId;
     public string storeSpecificId { get; } = storeSpecificId;
     public bool availableToPurchase { get; } = availableToPurchase;
+    public string? localizedPriceString { get; } = localizedPriceString;
 }
 
 /// <summary>The purchasing service's controller: its products and the start of a purchase.</summary>

@@ -1,6 +1,9 @@
 namespace ThrillTrack.Game.Store;
 
-/// <summary>Asks for a store review after enough visits to the menu ("MENU_OPEN"); −1 once the player has gone to review.</summary>
+/// <summary>
+/// Asks for a store review after enough visits to the menu ("MENU_OPEN"); −1 once the player has gone to review.
+/// A visit is a start of the menu; coming back to it from one of its garage pages is not.
+/// </summary>
 public sealed class ReviewRequest : Behaviour
 {
     public const string CountKey = "MENU_OPEN";
@@ -12,6 +15,12 @@ public sealed class ReviewRequest : Behaviour
     protected override void Start()
     {
         googleId = GameObject.Engine.Settings.Analytics.AppId;
+        if (GarageNavigation.TakeReturn())
+        {
+            // Back from the roster, the carts or the park: the same visit to the menu, not a new one.
+            Hide();
+            return;
+        }
         int v = PlayerPrefs.GetInt(CountKey, 0);
         if (v < 0)
         {

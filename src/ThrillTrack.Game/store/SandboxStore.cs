@@ -17,7 +17,7 @@ public sealed class SandboxStore : IStoreController, IStoreExtensionProvider
 
     static Statics S => Engine.Current.State.Get<Statics>();
 
-    readonly IStoreListener listener;
+    IStoreListener listener;
     readonly List<StoreProduct> all;
 
     public SandboxStore(IStoreListener listener, IEnumerable<StoreProduct> products)
@@ -33,6 +33,15 @@ public sealed class SandboxStore : IStoreController, IStoreExtensionProvider
 
     /// <summary>Shows the confirm panel for the pending purchase; set by the store panel.</summary>
     public Action<StoreProduct>? ShowConfirm;
+
+    /// <summary>Sends the answers and the confirm panel to a new store panel (the one of the screen now showing).</summary>
+    public void Listen(IStoreListener newListener, Action<StoreProduct> showConfirm)
+    {
+        listener = newListener;
+        ShowConfirm = showConfirm;
+        // A purchase left waiting on a panel that has gone can't be answered there; a new one may start.
+        Pending = null;
+    }
 
     public StoreProduct? WithID(string id) => all.FirstOrDefault(p => string.Equals(p.definitionId, id, StringComparison.Ordinal));
 

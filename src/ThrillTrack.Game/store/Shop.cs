@@ -32,6 +32,9 @@ public sealed class Shop : Behaviour, IStoreListener
     public Text? alertText;
     /// <summary>The one line telling the player purchases are not available here.</summary>
     public GameObject? unavailableNotice;
+    /// <summary>Each product's BUY button and its caption, by product id.</summary>
+    public List<(string Id, Button Buy, Text Caption)> buyButtons = new();
+    public Button? restoreButton;
     /// <summary>The sandbox store's confirm panel and its product line.</summary>
     public OpenClosePanel? sandboxConfirm;
     public Text? sandboxText;
@@ -42,7 +45,60 @@ public sealed class Shop : Behaviour, IStoreListener
     {
         ShopOpen = false;
         InitializePurchasing();
+        // A store of an earlier screen set the test store up: its answers now come to this panel.
+        if (m_StoreController is SandboxStore sandbox)
+        {
+            sandbox.Listen(this, ConfirmSandbox);
+        }
         unavailableNotice?.SetActive(!IsInitialized);
+        RefreshBuyButtons();
+    }
+
+    static readonly Color UnavailableColour = new(0.42f, 0.46f, 0.53f, 1f);
+
+    /// <summary>
+    /// A product the service offers shows its price on BUY (or BUY when the service names none, as the test store);
+    /// one it does not offer, as with no payment provider at all, a grey button that says it is not available here.
+    /// </summary>
+    public void RefreshBuyButtons()
+    {
+        foreach (var (id, buy, caption) in buyButtons)
+        {
+            var product = IsInitialized ? m_StoreController!.WithID(id) : null;
+            bool offered = product is { availableToPurchase: true };
+            if (offered && product!.localizedPriceString is { Length: > 0 } price)
+            {
+                // The service's own text, in the service's language: no term follows it.
+                Localize.Bind(caption, "");
+                caption.Content = price;
+            }
+            else
+            {
+                Localize.Bind(caption, offered ? "Store/Buy" : "Store/NotHere");
+            }
+            caption.FontSize = offered ? 28 : 19;
+            SetLook(buy, offered);
+        }
+        if (restoreButton != null)
+        {
+            SetLook(restoreButton, IsInitialized);
+        }
+    }
+
+    // Each button's own colour as the scene made it, for when it is offered again.
+    readonly Dictionary<Button, Color> liveColours = new();
+
+    void SetLook(Button button, bool live)
+    {
+        if (button.TargetGraphic is not Image image)
+        {
+            return;
+        }
+        if (!liveColours.TryGetValue(button, out var colour))
+        {
+            colour = liveColours[button] = image.Color;
+        }
+        image.Color = live ? colour : UnavailableColour;
     }
 
     // The desktop has no payment provider; only the test store, when asked for, reports itself ready.
@@ -60,6 +116,7 @@ public sealed class Shop : Behaviour, IStoreListener
     public void display()
     {
         Sound.PlaySe("button", -1);
+        RefreshBuyButtons();
         ShopOpen = true;
         panel?.Open();
     }
@@ -84,12 +141,14 @@ public sealed class Shop : Behaviour, IStoreListener
         if (!IsInitialized)
         {
             Debug.Log("BuyProductID FAIL. Not initialized.");
+            NotHere();
             return;
         }
         var product = m_StoreController!.WithID(productId);
         if (product == null || !product.availableToPurchase)
         {
             Debug.Log("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            NotHere();
             return;
         }
         Debug.Log($"Purchasing product asychronously: '{product.definitionId}'");
@@ -101,6 +160,7 @@ public sealed class Shop : Behaviour, IStoreListener
         if (!IsInitialized)
         {
             Debug.Log("RestorePurchases FAIL. Not initialized.");
+            NotHere();
             return;
         }
         if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
@@ -109,6 +169,17 @@ public sealed class Shop : Behaviour, IStoreListener
             return;
         }
         Debug.Log("RestorePurchases FAIL. Not supported on this platform. Current = " + PlatformName);
+    }
+
+    /// <summary>A press on something this computer cannot buy answers with a nudge of the line that says why.</summary>
+    void NotHere()
+    {
+        if (unavailableNotice is { ActiveInHierarchy: true } notice)
+        {
+            notice.Transform.DOKill();
+            notice.Transform.LocalScale = Vector3.One;
+            notice.Transform.DOScale(new Vector3(1.12f, 1.12f, 1f), 0.15f).SetLoops(2, LoopType.Yoyo);
+        }
     }
 
     static string PlatformName =>

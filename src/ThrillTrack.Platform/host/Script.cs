@@ -23,9 +23,22 @@ public static class ScriptParser
 
     public static IReadOnlyList<string> Verbs => verbs;
 
+    /// <summary>Longest wait, drag, path or run of frames a script may ask for: a longer one is a typo, and would run for ever.</summary>
+    public const float MaxSeconds = 24 * 60 * 60;
+
+    /// <summary>A day of frames at the scripted 60 frames a second.</summary>
+    public const int MaxFrames = (int)MaxSeconds * 60;
+
+    const string SecondsRule = " (at most 86400, a day)";
+
     public static List<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
+        // Editors put a byte-order mark before the first command.
+        if (text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -55,17 +68,17 @@ public static class ScriptParser
         {
             case "wait":
                 {
-                    if (args.Length != 1 || !TryNumber(args[0], out var s) || s < 0)
+                    if (args.Length != 1 || !TryNumber(args[0], out var s) || s < 0 || s > MaxSeconds)
                     {
-                        Fail("wait needs one number of seconds ≥ 0");
+                        Fail("wait needs one number of seconds ≥ 0" + SecondsRule);
                     }
                     return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), Number(args[0]), "");
                 }
             case "frames":
                 {
-                    if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                    if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n > MaxFrames)
                     {
-                        Fail("frames needs one whole number ≥ 0");
+                        Fail($"frames needs one whole number ≥ 0 (at most {MaxFrames}, a day)");
                     }
                     return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), int.Parse(args[0], CultureInfo.InvariantCulture), "");
                 }
@@ -93,17 +106,17 @@ public static class ScriptParser
                         Fail("drag needs two points and a number of seconds");
                     }
                     var pts = ParsePoints(args[..^1], out int used);
-                    if (pts == null || pts.Count != 2 || used != args.Length - 1 || !TryNumber(args[^1], out var s) || s <= 0)
+                    if (pts == null || pts.Count != 2 || used != args.Length - 1 || !TryNumber(args[^1], out var s) || s <= 0 || s > MaxSeconds)
                     {
-                        Fail($"drag needs two points and a number of seconds > 0{PointRule}");
+                        Fail($"drag needs two points and a number of seconds > 0{SecondsRule}{PointRule}");
                     }
                     return new ScriptCommand(line, verb, pts!, Number(args[^1]), "");
                 }
             case "path":
                 {
-                    if (args.Length < 3 || !TryNumber(args[0], out var s) || s <= 0)
+                    if (args.Length < 3 || !TryNumber(args[0], out var s) || s <= 0 || s > MaxSeconds)
                     {
-                        Fail("path needs a number of seconds > 0 and at least two points");
+                        Fail("path needs a number of seconds > 0" + SecondsRule + " and at least two points");
                     }
                     var pts = ParsePoints(args[1..], out int used);
                     if (pts == null || pts.Count < 2 || used != args.Length - 1)

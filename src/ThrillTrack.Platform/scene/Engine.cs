@@ -18,6 +18,9 @@ public sealed class EngineOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also write each log line to standard output.</summary>
     public bool EchoLogToStdout { get; init; }
+    /// <summary>Why nothing may be written to the data folder while this engine runs (its lock could not be made, so another
+    /// copy could be writing it too); null when saving works. The stores still read what is there.</summary>
+    public string? SavingOffReason { get; init; }
     /// <summary>Reference resolution of the interface canvas.</summary>
     public float ScreenWidth { get; init; } = 1280;
     public float ScreenHeight { get; init; } = 720;
@@ -69,6 +72,10 @@ public sealed class Engine : IDisposable
             Audio = new AudioSystem(this, Options.AudioBackend ?? new HeadlessAudioBackend());
             Saves = new SaveStore(this, Path.Combine(Options.DataDirectory, "save.json"));
             Prefs = new PreferencesStore(this, Path.Combine(Options.DataDirectory, "prefs.json"));
+            if (Options.SavingOffReason != null)
+            {
+                Log.Write($"Saving is off: {Options.SavingOffReason} Progress made now is not saved.");
+            }
             Resources = new ResourceRegistry(this, Options.AssetsDirectory);
             Services = Options.Services ?? PlatformServices.CreateHeadless(this);
             Input.WorldPicker = new PhysicsPointerPicker(Physics);

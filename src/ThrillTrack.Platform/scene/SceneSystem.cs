@@ -47,6 +47,9 @@ public sealed class SceneSystem
         }
     }
 
+    /// <summary>A scene has been built and let in (its objects are awake); a game hooks what every first screen shows here.</summary>
+    public event Action<Scene>? Activated;
+
     /// <summary>Registers a scene by name; the builder creates its objects and wires them.</summary>
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
 
@@ -135,6 +138,7 @@ public sealed class SceneSystem
                 engine.Lifecycle.HierarchyActiveChanged(root, true);
             }
         }
+        Activated?.Invoke(s);
     }
 
     void Unload(Scene s)

@@ -40,6 +40,16 @@ public sealed class LogSink : IDisposable
         LineWritten?.Invoke(text);
     }
 
+    /// <summary>A log this big is renamed to log.txt.old and started afresh, so years of play never fill a disk.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
+    /// <summary>Opens the log file for appending; tests give one that fails like a full disk.</summary>
+    internal Func<string, Stream> OpenFile { get; set; } = path =>
+    {
+        var fs = CheckedFile.OpenAppend(path, MaxFileBytes, out var problem);
+        return fs ?? throw new IOException(problem);
+    };
+
     void WriteFile(string text)
     {
         if (fileFailed)
@@ -50,29 +60,36 @@ public sealed class LogSink : IDisposable
         {
             if (file == null)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-                {
-                    AutoFlush = true,
-                };
+                file = new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true };
             }
             file.WriteLine(text);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The game goes on without its log file: a full disk or a bad log.txt must not stop a ride.
             fileFailed = true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            fileFailed = true;
+            CloseFile();
+            if (echo)
+            {
+                StdOut.WriteLine($"log.txt is not written ({e.Message}); the log goes to standard output only.");
+            }
         }
     }
 
     public void Clear() => lines.Clear();
 
-    public void Dispose()
+    public void Dispose() => CloseFile();
+
+    // Closing flushes what a failed write left in the buffer; on a full disk that fails again, and quitting must not.
+    void CloseFile()
     {
-        file?.Dispose();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
         file = null;
     }
 }

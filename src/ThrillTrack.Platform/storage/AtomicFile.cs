@@ -6,14 +6,16 @@ namespace ThrillTrack.Platform;
 /// renamed over the old one and the folder's entries are flushed, so the rename itself survives a power cut.
 /// A crash before the rename leaves the old file as it was (and a stray temporary file, removed by the next write).
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Temporary files of <paramref name="path"/> start with this.</summary>
-    public static string TempPrefixFor(string path) => path + ".tmp";
+    internal static string TempPrefixFor(string path) => path + ".tmp";
 
     // A name of its own per write: two writers never truncate each other's half-written file.
     static string NewTempPath(string path) => $"{TempPrefixFor(path)}-{Environment.ProcessId}-{Guid.NewGuid():N}";
 
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="data"/>. A symbolic link at the path is replaced by the file, never
+    /// written through. Throws the system's IOException or UnauthorizedAccessException when it cannot.</summary>
     // beforeReplace runs after the temporary file is complete and before the rename (tests simulate a crash there).
     public static void Write(string path, ReadOnlySpan<byte> data, Action? beforeReplace = null)
     {
@@ -79,7 +81,7 @@ internal static class AtomicFile
     }
 
     /// <summary>Renames an unreadable file to "name.corrupt-N" (the first free N); the new name, or null if it could not be moved.</summary>
-    public static string? MoveAside(string path)
+    internal static string? MoveAside(string path)
     {
         for (int n = 1; n < 10000; n++)
         {

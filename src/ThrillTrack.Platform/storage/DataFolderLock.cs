@@ -24,7 +24,8 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Another copy holds the folder.</summary>
     public bool InUse { get; }
 
-    /// <summary>Why no lock could be taken when the folder is not in use (a read-only folder, say); the game runs anyway.</summary>
+    /// <summary>Why no lock could be taken when the folder is not in use (a read-only folder or lock file, a folder at the
+    /// lock's name); the game then runs with saving off, since another copy could not be kept out.</summary>
     public string? Problem { get; }
 
     public bool Held => stream != null;
@@ -35,7 +36,13 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            var fs = new FileStream(Path.Combine(dataDirectory, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var path = Path.Combine(dataDirectory, FileName);
+            // A folder or a FIFO at the lock's name is not a lock anybody holds, and opening a FIFO can block.
+            if (CheckedFile.WhyNotARegularFile(path) is { } why)
+            {
+                return new DataFolderLock(null, false, $"{FileName}: {why}");
+            }
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(fs, false, null);
         }
         catch (IOException e) when (IsHeld(e))

@@ -29,6 +29,7 @@ internal sealed class KeyValueFile
     bool writeFailed;          // the last write failed: wait for the next change before trying again
     bool changedSinceFailure;
     bool unreadable;           // the file exists but could not be read: never write over it
+    readonly bool folderOff;   // the data folder is not this copy's alone: read it, write nothing
 
     public KeyValueFile(Engine engine, string path, params StoredKind[] allowed)
     {
@@ -36,7 +37,13 @@ internal sealed class KeyValueFile
         Path = path;
         fileName = System.IO.Path.GetFileName(path);
         this.allowed = allowed;
+        folderOff = engine.Options.SavingOffReason != null;
         Load();
+        if (folderOff)
+        {
+            unreadable = true;
+            Problem ??= $"Saving is off: {engine.Options.SavingOffReason} Progress made now is not saved.";
+        }
     }
 
     public string Path { get; }
@@ -49,8 +56,15 @@ internal sealed class KeyValueFile
     /// <summary>Why changes are not reaching the disk, in words for the player; null while saving works.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>True when the file exists but could not be read: the store plays on in memory and never writes.</summary>
+    /// <summary>True when the file exists but could not be read, or the data folder is not this copy's alone: the store plays
+    /// on in memory and never writes.</summary>
     public bool SavingOff => unreadable;
+
+    /// <summary>The last write failed and the changes since are only in memory.</summary>
+    public bool WriteFailing => writeFailed;
+
+    /// <summary>Where the file was moved when it could not be read at start-up (the copy the player may want back); null when it was not.</summary>
+    public string? MovedAsideTo { get; private set; }
 
     public int Count => values.Count;
 
@@ -167,7 +181,14 @@ internal sealed class KeyValueFile
         {
             values.Clear();
             foreign.Clear();
+            if (folderOff)
+            {
+                // Another copy may be using the folder: nothing in it is moved.
+                engine.Log.Write($"{fileName} could not be read ({problem}); left as it is, starting without saved data.");
+                return;
+            }
             var aside = AtomicFile.MoveAside(Path);
+            MovedAsideTo = aside == null ? null : System.IO.Path.GetFullPath(aside);
             engine.Log.Write(aside != null
                 ? $"{fileName} could not be read ({problem}); moved to {System.IO.Path.GetFileName(aside)}, starting without saved data."
                 : $"{fileName} could not be read ({problem}) nor moved aside; starting without saved data.");
@@ -230,6 +251,9 @@ internal sealed class KeyValueFile
         }
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
+        // The parser checks text only when it is read: a damaged key the game never reads ("v\xe5rsion") must still
+        // send the file aside rather than be dropped by the next write.
+        CheckText(root);
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
         {
             return "it is not a store document";

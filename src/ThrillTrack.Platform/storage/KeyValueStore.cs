@@ -28,8 +28,15 @@ public abstract class KeyValueStore
     /// failed); null while saving works.</summary>
     public string? Problem => file.Problem;
 
-    /// <summary>The file exists but could not be read: it is left untouched and this store never writes.</summary>
+    /// <summary>The file exists but could not be read (it is left untouched), or the data folder is not this copy's alone:
+    /// this store never writes.</summary>
     public bool SavingOff => file.SavingOff;
+
+    /// <summary>The last write failed; it is tried again at the next change.</summary>
+    public bool WriteFailing => file.WriteFailing;
+
+    /// <summary>Where the file was moved at start-up because it could not be read (the game started fresh for it); null when it was not.</summary>
+    public string? MovedAsideTo => file.MovedAsideTo;
 
     internal Action? BeforeReplace
     {

@@ -1,3 +1,5 @@
+using ThrillTrack.Game.Shell;
+
 namespace ThrillTrack.Game.Tests.Garage;
 
 /// <summary>The cart row: flipping, buying and choosing, through the cart screen the menu opens.</summary>
@@ -12,6 +14,69 @@ public class CartSelectionTests
         g.Host.Frame();
         g.Host.PointerUp();
         g.Host.Frame();
+    }
+
+    /// <summary>The share of a body's surface painted in (about) <paramref name="colour"/>.</summary>
+    static float Share(GameObject cart, Color colour)
+    {
+        var mesh = cart.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Body").Mesh!;
+        float all = 0f;
+        float painted = 0f;
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[t]], mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]);
+            var v = mesh.Colors![mesh.Indices[t]];
+            float area = Vector3.Cross(b - a, c - a).Length();
+            all += area;
+            if (MathF.Abs(v.R - colour.R) + MathF.Abs(v.G - colour.G) + MathF.Abs(v.B - colour.B) < 0.05f)
+            {
+                painted += area;
+            }
+        }
+        return painted / all;
+    }
+
+    static readonly uint[] BodyColours = [0xE53935u, 0x6B8E23u, 0x1E88E5u, 0xFDD835u, 0xF5F5F5u, 0x4A148Cu];
+
+    [Theory]
+    // Index, the name the player reads, and the body's main colour: the saved index keeps its body and statistics.
+    [InlineData(0, "Classic", 0xE53935u, 4f, 5f, 5f)]
+    [InlineData(1, "Iron Tank", 0x6B8E23u, 2f, 6f, 9f)]
+    [InlineData(2, "Blue Streak", 0x1E88E5u, 8f, 4f, 7f)]
+    [InlineData(3, "Sun Buggy", 0xFDD835u, 8f, 5f, 3f)]
+    [InlineData(4, "Rocket", 0xF5F5F5u, 6f, 8f, 3f)]
+    [InlineData(5, "Comet X", 0x4A148Cu, 9f, 9f, 1f)]
+    public void EachCart_ShowsItsOwnName_OnItsOwnBody(int index, string name, uint colour, float speed, float boost, float endurance)
+    {
+        using var g = new GarageHost(coin: 0).Carts();
+        for (int i = 0; i < index; i++)
+        {
+            TapNext(g);
+            g.Host.Seconds(0.6f);
+        }
+        g.Host.Seconds(0.4f);
+        Assert.Equal(index, Row.selectIdx);
+        Assert.Equal(name, GarageHost.Text("NameText"));
+        float share = Share(Row.car[index], Color.FromHex(colour));
+        Assert.True(share > 0.2f, $"cart {index} is {share:P0} in its colour");
+        // Not painted like any other cart.
+        Assert.All(CartSelectionTests.BodyColours.Where(c => c != colour), other => Assert.True(Share(Row.car[index], Color.FromHex(other)) < share));
+        Assert.Equal((speed, boost, endurance), (CarStatus.speed[index], CarStatus.boost[index], CarStatus.endurance[index]));
+        Assert.Equal(CartCatalogue.Carts[index].Price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            index == 0 ? CartCatalogue.Carts[0].Price.ToString(System.Globalization.CultureInfo.InvariantCulture) : GarageHost.Text("PriceText"));
+    }
+
+    [Fact]
+    public void EveryCartName_IsTranslated_AndNoTwoCartsShareANameInAnyLanguage()
+    {
+        using var g = new GarageHost();
+        foreach (var lang in LocalizationManager.Languages)
+        {
+            LocalizationManager.CurrentLanguageCode = lang;
+            var names = CartCatalogue.Carts.Select(c => LocalizationManager.GetTermTranslation("Cart/" + c.NameKey)).ToArray();
+            Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n), $"a cart has no name in {lang}"));
+            Assert.Equal(names.Length, names.Distinct().Count());
+        }
     }
 
     [Fact]

@@ -15,6 +15,82 @@ public class GachaTests
         Assert.True(CharacterSelectionMgr.gachaing, "the drawn passenger is not presented");
     }
 
+    static bool PromptShown => GameObject.Find("GachaPrompt") is { ActiveInHierarchy: true };
+
+    [Theory]
+    // From the bench (faces the camera already) and from a seat (faces along the cart, sideways to the camera).
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDraw_SaysWhatToTap_AndTheNewPassengerFacesTheCamera(bool seated)
+    {
+        using var g = new GarageHost(GarageHost.Owning(1), seats: seated ? [1, 0, 0, 0] : null).Roster();
+        Draw.roll = () => 0.1f;
+        // A one-passenger tier: the draw brings Milo again, from wherever he is.
+        Draw.star1 = [1];
+        Assert.False(PromptShown);
+        var facingBefore = GarageHost.Figure(1).Facing;
+        g.Click("GachaButton");
+        g.Host.Seconds(0.6f);
+        // Still growing: nothing to tap yet.
+        Assert.False(PromptShown);
+        g.Host.Seconds(0.7f);
+        Assert.True(PromptShown);
+        Assert.Equal("Tap the gift box!", GarageHost.Text("GachaPromptText"));
+        g.TouchSky();
+        g.Host.Seconds(0.15f);
+        Assert.True(CharacterSelectionMgr.gachaing);
+        Assert.Equal("Tap to continue", GarageHost.Text("GachaPromptText"));
+        int id = int.Parse(g.Host.LogLines.Last(l => l.StartsWith("Gacha GET = ", StringComparison.Ordinal))["Gacha GET = ".Length..],
+            System.Globalization.CultureInfo.InvariantCulture);
+        var figure = GarageHost.Figure(id);
+        for (int i = 0; i < 3; i++)
+        {
+            var toCamera = GarageHost.Cam.Transform.Position - figure.rb!.Position;
+            toCamera.Y = 0f;
+            float facing = Vector3.Dot(figure.Facing, Vector3.Normalize(toCamera));
+            Assert.True(facing > 0.95f, $"the drawn passenger looks {MathF.Acos(facing) * 180f / MathF.PI:0} degrees away from the camera");
+            // The head is up and its face turned to the camera, not dropped onto the chest.
+            var head = figure.pp!.GetMuscle(nameof(RagdollPart.Head))!.Body;
+            Assert.True(head.Position.Y > figure.rb.Position.Y, "the head hangs below the hips");
+            var face = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+            float looks = Vector3.Dot(face, Vector3.Normalize(GarageHost.Cam.Transform.Position - head.Position));
+            Assert.True(looks > 0.6f, $"the face looks {MathF.Acos(looks) * 180f / MathF.PI:0} degrees away from the camera");
+            g.Host.Seconds(0.4f);
+        }
+        g.TouchSky();
+        Assert.False(PromptShown);
+        // Back on its seat or bench, it faces the way it did before the show.
+        g.Host.Seconds(1.5f);
+        Assert.True(Vector3.Dot(facingBefore, GarageHost.Figure(1).Facing) > 0.95f, "the passenger kept the turn of the show");
+    }
+
+    static Rect ScreenRect(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void TheDrawPrompt_KeepsClearOfTheWindowTheTitleAndTheWallet(int width, int height)
+    {
+        using var g = new GarageHost(GarageHost.Owning(1));
+        g.Host.Engine.ScreenSize = new Vector2(width, height);
+        g.Roster();
+        Draw.roll = () => 0.1f;
+        g.Click("GachaButton");
+        g.Host.Seconds(1.3f);
+        g.TouchSky();
+        g.Host.Seconds(0.5f);
+        Assert.True(PromptShown);
+        var prompt = ScreenRect("GachaPrompt");
+        Assert.True(prompt.X >= 0f && prompt.XMax <= width && prompt.Y >= 0f && prompt.YMax <= height, $"the prompt {prompt} is off the window");
+        foreach (var other in new[] { "CharacterWindow", "Title", "CoinDisplay" })
+        {
+            Assert.False(Overlap(prompt, ScreenRect(other)), $"the prompt covers {other} at {width}x{height}");
+        }
+    }
+
     [Fact]
     public void FirstDraw_GivesPassengerOne_AtLevelOne_WithTheNewMark_AndSaves()
     {

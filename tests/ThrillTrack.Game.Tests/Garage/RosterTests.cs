@@ -27,6 +27,49 @@ public class RosterTests
         Assert.False(CharacterSelectionMgr.selecting);
     }
 
+    /// <summary>
+    /// Fails unless the figure sits on its seat's cushion: the hips and thighs above the cushion's top and within
+    /// its footprint, nothing sunk into the tub, in the frame of the cart model as it stands in the roster.
+    /// </summary>
+    static void AssertSitsOnSeat(Drag figure, int seat)
+    {
+        var model = GameObject.Find("CartModel")!.Transform;
+        var cushion = seat < 2 ? CartLayout.FrontCushion : CartLayout.BackCushion;
+        var seatPoint = CartLayout.BodySeat(seat);
+        float top = cushion.Y + CartLayout.CushionSize.Y * 0.5f;
+        foreach (var part in new[] { RagdollPart.Pelvis, RagdollPart.ThighLeft, RagdollPart.ThighRight })
+        {
+            var local = model.InverseTransformPoint(figure.pp!.GetMuscle(part.ToString())!.Body.Position);
+            Assert.True(local.Y > top && local.Y < top + 0.35f, $"{part} of seat {seat} at height {local.Y:0.00} over a cushion top of {top:0.00}");
+            Assert.True(MathF.Abs(local.Z - cushion.Z) < CartLayout.CushionSize.Z * 0.5f + 0.25f, $"{part} of seat {seat} is off its row ({local.Z:0.00})");
+            Assert.True(MathF.Abs(local.X - seatPoint.X) < 0.2f, $"{part} of seat {seat} is off its side ({local.X:0.00})");
+        }
+        var hips = model.InverseTransformPoint(figure.pp!.GetMuscle(nameof(RagdollPart.Pelvis))!.Body.Position);
+        Assert.InRange(hips.Z, cushion.Z - CartLayout.CushionSize.Z * 0.5f, cushion.Z + CartLayout.CushionSize.Z * 0.5f);
+        Assert.InRange(hips.X, -CartLayout.CushionSize.X * 0.5f, CartLayout.CushionSize.X * 0.5f);
+    }
+
+    [Fact]
+    public void SeatedFigures_SitOnTheirCushions_AndAreCaughtFromTheCart()
+    {
+        // Two saved seats, as the menu opens the roster, and one dropped on the back row.
+        using var g = new GarageHost(GarageHost.Owning(frontRow), seats: [1, 0, 0, 2]).Roster();
+        g.Host.Seconds(0.5f);
+        AssertSitsOnSeat(GarageHost.Figure(1), 0);
+        AssertSitsOnSeat(GarageHost.Figure(2), 3);
+        g.PressFigure(5);
+        g.DropAt(GarageHost.Fraction(0.3f, 0.7f));
+        g.Host.Seconds(0.5f);
+        Assert.Equal(5, CharacterSelectionMgr.passenger[2]);
+        AssertSitsOnSeat(GarageHost.Figure(5), 2);
+        // Seen from the camera the seated figure is in front of the cart, so a press on it picks it up.
+        var onScreen = GarageHost.ScreenOf(GarageHost.Figure(1).Transform.Position);
+        Assert.InRange(onScreen.X, 0f, CharacterSelectionMgr.RideLine * Screen.Width);
+        g.PressFigure(1);
+        Assert.True(GarageHost.Figure(1).IsHeld);
+        Assert.Equal(0, CharacterSelectionMgr.passenger[0]);
+    }
+
     [Fact]
     public void Marker_ShowsLeftOfTheLineOnly_AndADropRightOfItHangsThenGoesToTheBench()
     {

@@ -58,6 +58,21 @@ public sealed class SavedStateRepairTests : IDisposable
         Assert.Equal(battery < 0 ? 1 : 0, again.LogLines.Count(l => l.StartsWith("Wallet:", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Wallet_ATopBalancePlusThreeBalloons_StaysAtTheTopThroughTheEndOfTheRun()
+    {
+        var h = OpenRide(Int("COIN", int.MaxValue), Int("BATTERY", 10));
+        for (int i = 0; i < 3; i++)
+        {
+            CoinDisplay.addCoin(1, false);   // what a coin balloon pays
+        }
+        GameMgr.Instance!.GameOver(0);
+        h.Frames(2);
+        Assert.Equal(int.MaxValue, h.Saves.LoadInt(CoinDisplay.CoinKey));
+        Assert.Equal("2147483647", Shown("CoinText"));
+        Assert.Equal(int.MaxValue, OpenRide().Saves.LoadInt(CoinDisplay.CoinKey));
+    }
+
     static string Progress(params int[] entries) => $"\"LEVEL_PREGRESS0\":{{\"type\":\"int[]\",\"value\":[{string.Join(",", entries)}]}}";
 
     public static TheoryData<string, int, int[], string> Progresses => new()

@@ -36,6 +36,39 @@ public sealed class ReviewAndBoardTests : IDisposable
     }
 
     [Fact]
+    public void ReturnsFromTheMenusGaragePages_AreNotCounted_ButEachNewStartIs()
+    {
+        Menu();
+        Assert.Equal(1, host.Host.Prefs.GetInt(ReviewRequest.CountKey));
+        // The passengers (OK and back), the carts (choose and back) and the park, each left as a player leaves it.
+        foreach (var (open, leave) in new[]
+        {
+            ("PassengersButton", "OkButton"), ("PassengersButton", "BackButton"), ("CartsButton", "ChooseButton"), ("CartsButton", "BackButton"),
+            ("ParkButton", "BackButton"),
+        })
+        {
+            host.Click(open);
+            host.Host.Seconds(0.6f);
+            Assert.NotEqual(Scenes.GameScenes.Menu, host.ActiveScene);
+            host.Click(leave);
+            host.Host.Seconds(0.6f);
+            Assert.Equal(Scenes.GameScenes.Menu, host.ActiveScene);
+            Assert.Equal(1, host.Host.Prefs.GetInt(ReviewRequest.CountKey));
+        }
+        // A start of the menu after a ride counts again.
+        host.Click("PlayButton");
+        host.Host.Seconds(0.5f);
+        host.Click("Level1");
+        Assert.True(host.Host.RunUntil(() => host.ActiveScene == Scenes.GameScenes.Ride, 3f));
+        host.Host.Seconds(0.5f);
+        // The ride's way back to the menu (its menu button calls it).
+        GameMgr.Instance!.menu();
+        Assert.True(host.Host.RunUntil(() => host.ActiveScene == Scenes.GameScenes.Menu, 3f));
+        host.Host.Seconds(0.3f);
+        Assert.Equal(2, host.Host.Prefs.GetInt(ReviewRequest.CountKey));
+    }
+
+    [Fact]
     public void Review_OpensTheStorePageOfTheAppId_Writes_Minus1_AndNeverAsksAgain()
     {
         host.Host.Prefs.SetInt(ReviewRequest.CountKey, 50);

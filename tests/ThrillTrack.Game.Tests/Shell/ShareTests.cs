@@ -76,6 +76,23 @@ public sealed class ShareTests : IDisposable
     }
 
     [Fact]
+    public void SymbolicLinkAtImagePng_IsReplacedByThePicture_ItsTargetLeftAlone()
+    {
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
+        var (t, _) = Ride("share-symlink");
+        using var _t = t;
+        var target = Path.Combine(t.DataDirectory, "elsewhere.txt");
+        File.WriteAllText(target, "the player's own file");
+        var image = Path.Combine(t.DataDirectory, Common.ImageName);
+        File.CreateSymbolicLink(image, target);
+        PressShare(t);
+        Assert.Equal("the player's own file", File.ReadAllText(target));
+        Assert.Null(new FileInfo(image).LinkTarget);
+        Assert.Equal((4, 3), (Png.Decode(File.ReadAllBytes(image)).Width, Png.Decode(File.ReadAllBytes(image)).Height));
+        Assert.Empty(Directory.GetFiles(t.DataDirectory, Common.ImageName + ".tmp*"));
+    }
+
+    [Fact]
     public void NoWritablePicturesFolder_FallsBackToTheDataFolder_AndSaysSo()
     {
         File.WriteAllText(pictures, "a file where the folder should be");

@@ -23,6 +23,8 @@ public sealed class StoreParkTextTests
     public void Store_FollowsTheLanguageWindow(string code, string title, string buy, string coins, string video)
     {
         using var host = new MenuHost();
+        // With a store to buy from, so BUY reads BUY (without one it says it is not available here).
+        SandboxStore.Enabled = true;
         host.LoadMenu();
         host.Click("LanguageButton");
         host.Host.Seconds(0.4f);

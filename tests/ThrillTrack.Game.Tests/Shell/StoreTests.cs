@@ -120,4 +120,59 @@ public sealed class StoreTests : IDisposable
             Assert.False(MenuHost.Showing("StoreWindow"));
         }
     }
+    static (Text Caption, Color Colour) Buy(string id)
+    {
+        var button = GameObject.Find("Buy_" + id)!;
+        return (button.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Label"), button.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void WithoutAProvider_EveryBuySaysItIsNotAvailableHere_LooksIt_AndEachTileShowsItsContents()
+    {
+        OpenStore(sandbox: false);
+        foreach (var p in Shop.Products)
+        {
+            var (caption, colour) = Buy(p.Id);
+            Assert.Equal("Not available on this computer", caption.Content);
+            Assert.InRange(caption.FontSize, 18f, 28f);
+            Assert.NotEqual(Scenes.UiKit.Go, colour);
+            // Grey: no channel stands out.
+            Assert.True(MathF.Max(colour.R, MathF.Max(colour.G, colour.B)) - MathF.Min(colour.R, MathF.Min(colour.G, colour.B)) < 0.15f, $"{p.Id}'s BUY is not grey");
+            var tile = GameObject.Find("Product_" + p.Id)!;
+            var texts = string.Join(" | ", tile.GetComponentsInChildren<Text>().Select(t => t.Content));
+            if (p.Coin > 0)
+            {
+                Assert.Contains(p.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins", texts);
+            }
+            if (p.Battery > 0)
+            {
+                Assert.Contains(p.Battery.ToString(System.Globalization.CultureInfo.InvariantCulture) + " batteries", texts);
+            }
+        }
+        // Pressed anyway, it still asks the (absent) service, which says no; nothing is granted.
+        int coin = CoinDisplay.coin;
+        host.Click("Buy_set");
+        Assert.Contains("BuyProductID FAIL. Not initialized.", host.Host.LogLines);
+        Assert.Equal(coin, CoinDisplay.coin);
+        host.Host.Seconds(0.2f);
+        Assert.True(MenuHost.Find("UnavailableNotice").Transform.LocalScale.X > 1.01f, "the notice did not answer the press");
+    }
+
+    [Fact]
+    public void WithTheTestStore_BuyIsLive_AndStillAnswersAfterTheMenuStartsAgain()
+    {
+        OpenStore(sandbox: true);
+        Assert.All(Shop.Products, p => Assert.Equal(("BUY", Scenes.UiKit.Go), (Buy(p.Id).Caption.Content, Buy(p.Id).Colour)));
+        host.Click("BackButton");
+        // Back from a ride, say: the menu and its store are built again.
+        host.LoadMenu();
+        host.Click("StoreButton");
+        host.Host.Seconds(0.4f);
+        int coin = CoinDisplay.coin;
+        host.Click("Buy_coin1");
+        host.Host.Seconds(0.3f);
+        Assert.True(MenuHost.Showing("SandboxConfirm"), "the test store asked a store that has gone");
+        host.Click("SandboxConfirmApproveButton");
+        Assert.Equal(coin + 300, CoinDisplay.coin);
+    }
 }

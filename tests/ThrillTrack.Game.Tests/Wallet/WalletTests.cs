@@ -129,6 +129,27 @@ public sealed class WalletTests : IDisposable
     }
 
     [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 2, 5000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -30, int.MinValue)]
+    [InlineData(-10, 30, 20)]
+    [InlineData(20, -30, -10)]
+    public void Balance_StopsAtTheEndsOfAnIntInsteadOfWrapping(int start, int change, int end)
+    {
+        Host.Saves.Save("COIN", start);
+        Host.Saves.Save("BATTERY", start);
+        var display = LoadScene("ride");
+
+        CoinDisplay.addCoin(change, true);
+        CoinDisplay.addBattery(change, true);
+
+        Assert.Equal((end, end), (CoinDisplay.coin, CoinDisplay.battery));
+        Assert.Equal((end, end), (Host.Saves.LoadInt("COIN"), Host.Saves.LoadInt("BATTERY")));
+        Assert.Equal(end.ToString(CultureInfo.InvariantCulture), Shown(display).Coin);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AddWithSave_WritesOnlyItsOwnKeyAndRefreshes(bool coin)

@@ -30,6 +30,22 @@ public class ScriptTests
         Assert.Contains(reason, e.Message);
     }
 
+    [Theory]
+    [InlineData("wait 86400", 86400f)]
+    [InlineData("drag 1 1 2 2 86400", 86400f)]
+    [InlineData("path 0.5 @0,0 @1,1", 0.5f)]
+    public void DurationUpToADay_IsAccepted(string line, float seconds) =>
+        Assert.Equal(seconds, Assert.Single(ScriptParser.Parse(line)).Number);
+
+    [Fact]
+    public void ByteOrderMark_BeforeTheFirstCommandIsSkipped()
+    {
+        var cmds = ScriptParser.Parse("\uFEFFwait 1\ndump\n");
+        Assert.Equal(["wait", "dump"], cmds.Select(c => c.Verb));
+        // Only at the start: elsewhere it is not part of any command.
+        Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n\uFEFFdump"));
+    }
+
     [Fact]
     public void Parse_ReadsEveryCommandKind()
     {

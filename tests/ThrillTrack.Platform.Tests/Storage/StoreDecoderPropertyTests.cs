@@ -52,10 +52,33 @@ public sealed class StoreDecoderPropertyTests : IDisposable
                 return bytes.ToArray();
             });
 
-    static readonly Gen<byte[]> AnyBytes = Gen.OneOf(Gen.Byte.Array[0, 64], Mutated, Gen.Const(Encoding.UTF8.GetBytes(Valid)));
+    // Bytes that are not UTF-8 (a stray Latin-1 letter, an overlong slash, a lone continuation), put anywhere: in a key the
+    // game never reads ("v\xe5rsion") as much as in a value.
+    static readonly byte[][] NotUtf8 = [[0xE5], [0xFF], [0xC0, 0xAF], [0x80], [0xED, 0xA0, 0x80]];
+
+    static readonly Gen<byte[]> WithBadText =
+        Gen.Select(Gen.Int[0, Valid.Length], Gen.Int[0, NotUtf8.Length - 1]).Select((at, which) =>
+        {
+            var bytes = Encoding.UTF8.GetBytes(Valid).ToList();
+            bytes.InsertRange(Math.Min(at, bytes.Count), NotUtf8[which]);
+            return bytes.ToArray();
+        });
+
+    static readonly Gen<byte[]> AnyBytes = Gen.OneOf(Gen.Byte.Array[0, 64], Mutated, WithBadText, Gen.Const(Encoding.UTF8.GetBytes(Valid)));
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+
 
     [Fact]
-    public void AnyBytes_LoadOrAreMovedAside_AndALoadedStoreSavesAndReloadsTheSame()
+    public void AnyBytes_LoadOrAreMovedAside_AndALoadedStoreSavesAndReloadsTheSame() => Check(600);
+
+    /// <summary>Twenty thousand files; runs with THRILLTRACK_LONG_TESTS=1.</summary>
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void AnyBytes_Long() => Check(20000);
+
+    void Check(int iterations)
     {
         var path = Path.Combine(dir.Data, "store.json");
         Gen.Select(AnyBytes, Gen.Bool).Sample((bytes, prefs) =>
@@ -75,6 +98,8 @@ public sealed class StoreDecoderPropertyTests : IDisposable
                 return;
             }
             Assert.False(File.Exists(path + ".corrupt-1"));
+            // What the store keeps is text: a file with bytes that are not UTF-8 anywhere goes aside whole.
+            _ = StrictUtf8.GetString(bytes);
             // Force a write of everything it loaded, then read that back.
             store.Set("\u0001probe", StoredValue.Of(1));
             store.Delete("\u0001probe");
@@ -84,6 +109,6 @@ public sealed class StoreDecoderPropertyTests : IDisposable
             Assert.True(File.Exists(path), "what the store wrote could not be read back");
             Assert.Equal(store.ToJson(), reloaded.ToJson());
             Assert.Equal(store.Keys.Order(StringComparer.Ordinal), reloaded.Keys.Order(StringComparer.Ordinal));
-        }, iter: 600, threads: 1);
+        }, iter: iterations, threads: 1);
     }
 }

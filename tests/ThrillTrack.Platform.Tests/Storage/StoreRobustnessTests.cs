@@ -22,6 +22,8 @@ public sealed class StoreRobustnessTests : IDisposable
         { "surrogate in a kept unknown entry's key", Encoding.ASCII.GetBytes(Doc("\"POS\":{\"type\":\"vector3\",\"value\":{\"\\udfff\":1}}")) },
         { "invalid UTF-8 in a value", [.. "{\"version\":1,\"entries\":{\"S\":{\"type\":\"string\",\"value\":\"a"u8, 0xC3, 0x28, .. "\"}}}"u8] },
         { "invalid UTF-8 in a key", [.. "{\"version\":1,\"entries\":{\""u8, 0xFF, 0xFE, .. "\":{\"type\":\"int\",\"value\":1}}}"u8] },
+        { "invalid UTF-8 in a top-level key the game never reads", [.. "{\"v"u8, 0xE5, .. "rsion\":1,\"entries\":{\"COIN\":{\"type\":\"int\",\"value\":4000}}}"u8] },
+        { "invalid UTF-8 in a top-level value", [.. "{\"version\":1,\"note\":\""u8, 0xFF, .. "\",\"entries\":{}}"u8] },
         { "overlong UTF-8 in an unknown entry", [.. "{\"version\":1,\"entries\":{\"X\":{\"type\":\"q\",\"value\":\""u8, 0xC0, 0xAF, .. "\"}}}"u8] },
     };
 
