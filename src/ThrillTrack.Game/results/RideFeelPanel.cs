@@ -5,11 +5,14 @@ namespace ThrillTrack.Game.Results;
 /// <summary>
 /// The riders' side of the result screen: each passenger's peak g and airtime, where and at what g a thrown one
 /// left the cart, and the ride's plot. Filled once, when the run is over; it sits beside the result panel (on the
-/// side away from the window's edge while the tour has moved the panel aside).
+/// side away from the window's edge while the tour has moved the panel aside). In a window with no room beside the
+/// panel it stays hidden rather than run off the window's edge or cover the verdict.
 /// </summary>
 public class RideFeelPanel : Behaviour
 {
     public RideFeel? feel;
+    /// <summary>The visible panel; this component's own object only places it.</summary>
+    public GameObject? content;
     public ResultFit? fit;
     public Image?[] icons = new Image?[4];
     public Text?[] figures = new Text?[4];
@@ -21,6 +24,8 @@ public class RideFeelPanel : Behaviour
     /// <summary>A rider's figures sit in the middle of its row unless a thrown line goes under them.</summary>
     public Vector2 figureAlone;
     public Vector2 figureAbove;
+    /// <summary>Font size of the panel's smallest text.</summary>
+    public float smallestText = 20f;
 
     /// <summary>The plot drawn for this run (none before the run is over).</summary>
     public RidePlot? plot;
@@ -40,6 +45,18 @@ public class RideFeelPanel : Behaviour
             float step = Vector2.Distance(besidePosition, asidePosition) * Time.UnscaledDeltaTime / 0.5f;
             var to = target - rt.AnchoredPosition;
             rt.AnchoredPosition = to.Length() <= step ? target : rt.AnchoredPosition + Vector2.Normalize(to) * step;
+        }
+        if (content != null && rt != null && GetComponentInParent<Canvas>() is { } canvas)
+        {
+            var r = rt.ScreenRect;
+            var area = canvas.PixelRect;
+            bool inside = r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.XMax <= area.XMax + 0.5f && r.YMax <= area.YMax + 0.5f;
+            bool readable = rt.SizeDelta.X > 0f && smallestText * r.Width / rt.SizeDelta.X >= ResultFit.MinTextPixels;
+            inside &= readable;
+            if (content.ActiveSelf != inside)
+            {
+                content.SetActive(inside);
+            }
         }
     }
 

@@ -3,8 +3,10 @@ namespace ThrillTrack.Game.Scenes;
 // The riders' panel beside the result panel: how each passenger felt the ride, and the ride's plot.
 internal static partial class RideScene
 {
-    static readonly Vector2 FeelPanelSize = new(284, 408);
+    static readonly Vector2 FeelPanelSize = new(284, 416);
     const float FeelGap = 14f;
+    /// <summary>The panel's smallest text; it hides where the window would draw that too small to read.</summary>
+    const float FeelText = 20f;
     /// <summary>How far down from the panel's top the ride photo reaches.</summary>
     const float PhotoDepth = 272f;
 
@@ -31,11 +33,15 @@ internal static partial class RideScene
         float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
         float top = panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f;
         var beside = new Vector2(x, top);
-        var back = Rounded(panel, "RideFeelPanel", Center, FeelPanelSize, beside, ResultBack);
-        var fp = back.GameObject.AddComponent<RideFeelPanel>();
+        // The holder places the panel and stays awake to show or hide it as the window allows.
+        var holder = UiKit.Rect(panel, "RideFeel", Center, FeelPanelSize, beside);
+        var back = Rounded(holder.Transform, "RideFeelPanel", Center, FeelPanelSize, Vector2.Zero, ResultBack);
+        var fp = holder.GameObject.AddComponent<RideFeelPanel>();
+        fp.content = back.GameObject;
         fp.feel = mgr.GetComponent<RideFeel>();
         fp.fit = fit;
-        fp.figureAbove = new Vector2(56, -4);
+        fp.smallestText = FeelText;
+        fp.figureAbove = new Vector2(56, -1);
         fp.figureAlone = new Vector2(56, -13);
         fp.besidePosition = beside;
         fp.asidePosition = new Vector2(-x, top - PhotoDepth);
@@ -48,14 +54,14 @@ internal static partial class RideScene
             icon.Sprite = Common.GetIcon(0);
             icon.RaycastTarget = false;
             fp.icons[i] = icon;
-            fp.figures[i] = UiKit.Label(row.Transform, "RiderFeelFigure" + i, "", new Vector2(0f, 1f), new Vector2(206, 26), new Vector2(56, -4), 20,
+            fp.figures[i] = UiKit.Label(row.Transform, "RiderFeelFigure" + i, "", new Vector2(0f, 1f), new Vector2(206, 26), new Vector2(56, -1), FeelText,
                 TextAnchor.MiddleLeft, bold: true);
-            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", new Vector2(0f, 0f), new Vector2(206, 22), new Vector2(56, 4), 18,
+            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", new Vector2(0f, 0f), new Vector2(206, 24), new Vector2(56, 1), FeelText,
                 TextAnchor.MiddleLeft, RidePlot.ThrownColour with { G = 0.55f, B = 0.5f });
             thrown.GameObject.SetActive(false);
             fp.thrown[i] = thrown;
         }
-        var plotBack = Rounded(t, "RidePlotFrame", Top, new Vector2(RidePlot.Width + 8, RidePlot.Height + 8), new Vector2(0, -270), new Color(0f, 0f, 0f, 0.25f));
+        var plotBack = Rounded(t, "RidePlotFrame", Top, new Vector2(RidePlot.Width + 8, RidePlot.Height + 8), new Vector2(0, -274), new Color(0f, 0f, 0f, 0.25f));
         var plot = UiKit.Plain(plotBack.Transform, "RidePlot", Center, new Vector2(RidePlot.Width, RidePlot.Height), Vector2.Zero, Color.Clear);
         plot.RaycastTarget = false;
         fp.plotImage = plot;
@@ -64,7 +70,7 @@ internal static partial class RideScene
         Color[] colours = [RidePlot.SpeedColour, RidePlot.HeightColour, RidePlot.GColour];
         for (int i = 0; i < terms.Length; i++)
         {
-            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(88, 24), new Vector2(-90 + i * 90, -378), 18, color: colours[i], bold: true);
+            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(88, 24), new Vector2(-90 + i * 90, -382), FeelText, color: colours[i], bold: true);
         }
     }
 }

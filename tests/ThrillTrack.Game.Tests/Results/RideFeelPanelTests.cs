@@ -1,4 +1,5 @@
 using ThrillTrack.Game.Tests.Ride;
+using ThrillTrack.Game.Tests.EndToEnd;
 using static ThrillTrack.Game.Tests.EndToEnd.RidePlayer;
 
 namespace ThrillTrack.Game.Tests.Results;
@@ -61,16 +62,37 @@ public class RideFeelPanelTests
             Assert.Equal(r.Thrown, GameObject.Find("RiderFeelThrown" + i)?.ActiveInHierarchy ?? false);
         }
 
-        // Beside the result panel and the photo, inside the window.
-        var own = panel.GetComponent<RectTransform>()!.ScreenRect;
-        var result = GameObject.Find("ResultPanel")!.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.False(Overlap(own, result));
-        if (GameObject.Find("RidePictureButton") is { ActiveInHierarchy: true } photo)
+        // Beside the result panel and the photo, inside the window and readable, at every window shape where there is
+        // room for it, and hidden where there is not; shown in the common 16:9 window.
+        var shownAt = new List<string>();
+        foreach (var row in RideInterfaceTests.WindowSizes)
         {
-            Assert.False(Overlap(own, photo.GetComponent<RectTransform>()!.ScreenRect));
+            var (w, h) = ((int)row[0], (int)row[1]);
+            host.Host.Engine.ScreenSize = new Vector2(w, h);
+            host.Frames(2);
+            var content = panel.content!;
+            if (!content.ActiveInHierarchy)
+            {
+                continue;
+            }
+            shownAt.Add($"{w}x{h}");
+            var own = content.GetComponent<RectTransform>()!.ScreenRect;
+            var result = GameObject.Find("ResultPanel")!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(own, result), $"{w}×{h}: over the result panel");
+            if (GameObject.Find("RidePictureButton") is { ActiveInHierarchy: true } photo)
+            {
+                Assert.False(Overlap(own, photo.GetComponent<RectTransform>()!.ScreenRect), $"{w}×{h}: over the photo");
+            }
+            Assert.True(own.X >= -0.5f && own.Y >= -0.5f && own.XMax <= w + 0.5f && own.YMax <= h + 0.5f, $"{w}×{h}: {own} leaves the window");
+            foreach (var text in content.GetComponentsInChildren<Text>().Where(x => x.GameObject.ActiveInHierarchy && x.Content.Length > 0))
+            {
+                var rt = text.GetComponent<RectTransform>()!;
+                float px = text.FontSize * rt.ScreenRect.Height / rt.SizeDelta.Y;
+                Assert.True(px >= ResultFit.MinTextPixels - 0.01f, $"{w}×{h}: \"{text.Content}\" is {px:0.0} px");
+            }
         }
-        Assert.InRange(own.XMax, 0f, Screen.Width);
-        Assert.InRange(own.X, 0f, Screen.Width);
+        Assert.Contains("1280x720", shownAt);
+        Assert.Contains("1920x1080", shownAt);
     }
 
     sealed class ColorNear : IEqualityComparer<Color>
