@@ -125,6 +125,12 @@ public class RiderFeelTests
         Assert.True(Feel.voicesPlayed >= 1, "no rider called out");
         float seconds = log.Count / 60f;
         Assert.True(Feel.voicesPlayed <= 1 + seconds / RideFeel.VoiceGapSeconds, $"{Feel.voicesPlayed} voices in {seconds} s");
+        // Played through the sound service as one-shots of our own voice clips, never two closer than the gap.
+        var voices = host.Host.Engine.Audio.PlayLog.Where(e => RideFeel.VoiceKeys.Any(k => e.Clip.EndsWith(k, StringComparison.Ordinal))).ToList();
+        Assert.Equal(Feel.voicesPlayed, voices.Count);
+        Assert.All(voices, v => Assert.True(v.OneShot));
+        Assert.All(voices.Zip(voices.Skip(1)), p => Assert.True(p.Second.RealTime - p.First.RealTime >= RideFeel.VoiceGapSeconds - 0.02,
+            $"voices {p.Second.RealTime - p.First.RealTime:0.00} s apart"));
     }
 
     [Theory]
