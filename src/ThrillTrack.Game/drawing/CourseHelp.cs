@@ -33,6 +33,15 @@ public class CourseHelp : Behaviour
 
     public static int Failures(int course) => PlayerPrefs.GetInt(FailKey + course, 0);
 
+    /// <summary>Forgets every designed course's failures (the courses start again from course 1).</summary>
+    public static void ForgetAll()
+    {
+        for (int course = 1; course <= LevelConfig.DesignedCourseCount; course++)
+        {
+            PlayerPrefs.DeleteKey(FailKey + course);
+        }
+    }
+
     /// <summary>The share of the reference track shown after <paramref name="failures"/> failed runs.</summary>
     public static float Fraction(int failures) => failures switch
     {
