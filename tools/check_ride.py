@@ -3,8 +3,18 @@
 
 Usage: check_ride.py OUTPUT_FILE. Exits 1 with one line saying what is wrong.
 """
+import json
+import os
 import re
 import sys
+
+TERMS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "data", "Localization.json")
+
+
+def verdicts(term):
+    """The verdict term's text in every language: the screen speaks the player's language, the meaning is the same."""
+    with open(TERMS, encoding="utf-8") as f:
+        return {text.strip() for text in json.load(f)["terms"][term].values()}
 
 
 def main(path):
@@ -23,7 +33,7 @@ def main(path):
     # Courses run towards -x; the cart must have come at least as far as the goal.
     if cart[0] > goal[0] + 5.0:
         return "ride: the cart stopped at x=%.1f, short of the goal at x=%.1f" % (cart[0], goal[0])
-    if headline.group(1).strip() != "成功":
+    if headline.group(1).strip() not in verdicts("Result/Passed"):
         return "ride: the result screen said \"%s\", not a pass" % headline.group(1).strip()
     print("ride: the cart reached the goal (x=%.1f, goal x=%.1f) and the course was passed" % (cart[0], goal[0]))
     return None

@@ -86,6 +86,7 @@ public static class DesktopApp
             UrlOpener = new DesktopUrlOpener(),
             Screenshots = new RaylibScreenshots(),
             Share = new DesktopShare(),
+            Clipboard = new DesktopClipboard(),
             Publisher = new DesktopPublisherSide(),
             Ads = new DesktopAdNetwork(),
             Display = display,
@@ -179,7 +180,7 @@ public static class DesktopApp
     {
         try
         {
-            engine.RunFrame(dt);
+            engine.RunDrawnFrame(dt);
             return true;
         }
         catch (Exception e)

@@ -30,6 +30,8 @@ public sealed class LaunchOptions
     public string? Scene { get; set; }
     /// <summary>Stand a test store in for the payment provider the desktop does not have.</summary>
     public bool StoreSandbox { get; set; }
+    /// <summary>A solution code to play as a replay (its course, its verdict), saving nothing.</summary>
+    public string? Solution { get; set; }
     /// <summary>Size of the window's drawing area in pixels when it opens.</summary>
     /// <summary>Not an option: set when the data folder's lock could not be made, so this copy plays without saving.</summary>
     public string? SavingOffReason { get; set; }
@@ -137,6 +139,7 @@ public sealed class LaunchOptions
             o.Scene = v;
             return null;
         }),
+        Word("--solution", "CODE", "a solution code", "play a solution code as a replay with its verdict (saves nothing)", (o, v) => o.Solution = v),
         Flag("--store-sandbox", "a test store for purchases (no money is charged)", o => o.StoreSandbox = true),
         new("--window", "WxH", "open the window at this size (default 1280x720)", (o, v) =>
         {

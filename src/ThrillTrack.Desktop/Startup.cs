@@ -45,6 +45,16 @@ public static class Startup
             engine.Scenes.LoadSceneNow(o.Scene);
             return o.Scene;
         }
+        if (!o.Showcase && o.Solution != null && engine.Scenes.IsRegistered(RideScene))
+        {
+            SettleLanguage(engine);
+            // A refused code says why and changes nothing: the game starts as it would have.
+            if (ThrillTrack.Game.Replay.SolutionPlay.FromCommandLine(o.Solution) is not { } refused)
+            {
+                return RideScene;
+            }
+            StdOut.WriteLine("ThrillTrack: " + refused);
+        }
         if (!o.Showcase && (o.Course != null || o.Endless) && engine.Scenes.IsRegistered(RideScene))
         {
             int mode = o.Endless ? 1 : 0;

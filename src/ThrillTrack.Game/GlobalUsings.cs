@@ -12,3 +12,5 @@ global using ThrillTrack.Game.Publisher;
 global using ThrillTrack.Game.Results;
 global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
+global using ThrillTrack.Game.Replay;
+global using ThrillTrack.Game.Report;

@@ -9,3 +9,5 @@ global using ThrillTrack.Game.Results;
 global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
 global using ThrillTrack.Testing;
+global using ThrillTrack.Game.Replay;
+global using ThrillTrack.Game.Report;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop.Services;
@@ -73,8 +74,8 @@ public sealed class AdvertOverlay : Behaviour
         rail.GameObject.AddComponent<Image>().Color = Color.FromHex(0xE5484D);
         cart = Child(sky.Transform, "Cart", new Vector2(0f, 0.3f), new Vector2(110, 56), new Vector2(60, 34));
         cart.GameObject.AddComponent<Image>().Color = Color.FromHex(0xF2A516);
-        Label(sky.Transform, "Headline", "ThrillTrack 乐园", new Vector2(0.5f, 0.85f), new Vector2(700, 70), 48, Color.White);
-        Label(sky.Transform, "Tagline", "画出你的过山车!", new Vector2(0.5f, 0.68f), new Vector2(700, 44), 30, Color.FromHex(0x16213E));
+        Label(sky.Transform, "Headline", Term("Advert/Headline"), new Vector2(0.5f, 0.85f), new Vector2(700, 70), 48, Color.White);
+        Label(sky.Transform, "Tagline", Term("Advert/Tagline"), new Vector2(0.5f, 0.68f), new Vector2(700, 44), 30, Color.FromHex(0x16213E));
         countdown = Label(t, "AdvertCountdown", "", new Vector2(0.5f, 0.12f), new Vector2(600, 50), 30, Color.White);
         var close = Child(t, "AdvertCloseButton", new Vector2(1f, 1f), new Vector2(150, 56), new Vector2(-24, -24));
         var img = close.GameObject.AddComponent<Image>();
@@ -82,9 +83,12 @@ public sealed class AdvertOverlay : Behaviour
         var button = close.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         button.OnClick.AddListener(Close);
-        closeLabel = Label(close.Transform, "Label", "关闭 ×", new Vector2(0.5f, 0.5f), new Vector2(150, 56), 24, Color.White);
+        closeLabel = Label(close.Transform, "Label", Term("Advert/Close"), new Vector2(0.5f, 0.5f), new Vector2(150, 56), 24, Color.White);
         UpdateCountdown();
     }
+
+    // The advert speaks the game's chosen language like every other screen.
+    static string Term(string term) => LocalizationManager.Display(term) ?? "";
 
     static RectTransform Child(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2? pos = null, bool stretch = false)
     {
@@ -135,9 +139,7 @@ public sealed class AdvertOverlay : Behaviour
         if (countdown != null)
         {
             int s = (int)MathF.Ceiling(Math.Max(left, 0f));
-            countdown.Content = reward != null
-                ? "看完广告即可领取奖励 · " + s.ToString(CultureInfo.InvariantCulture) + " 秒"
-                : "广告 · " + s.ToString(CultureInfo.InvariantCulture) + " 秒";
+            countdown.Content = LocalizationManager.Format(reward != null ? "Advert/Reward" : "Advert/Countdown", s.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -28,8 +28,8 @@ internal static class CrazyBoxTemplates
         panel.Type = ImageType.Sliced;
         var box = panel.GameObject.AddComponent<CrazyBox>();
         var top = new Vector2(0.5f, 1f);
-        UiKit.Label(panel.Transform, "Title", "宝箱", top, new Vector2(size.X - 40, 50), new Vector2(0, -24), 36, bold: true);
-        box.rewardText = UiKit.Label(panel.Transform, "RewardText", "快速点击宝箱!", top, new Vector2(size.X - 40, 36), new Vector2(0, -80), 24,
+        UiKit.Term(panel.Transform, "Title", "Chest/Title", top, new Vector2(size.X - 40, 50), new Vector2(0, -24), 36, bold: true);
+        box.rewardText = UiKit.Term(panel.Transform, "RewardText", "Chest/Tap", top, new Vector2(size.X - 40, 36), new Vector2(0, -80), 24,
             color: new Color(0.75f, 0.85f, 1f));
 
         // The chest itself is the button.
@@ -46,7 +46,7 @@ internal static class CrazyBoxTemplates
         var bar = UiKit.Gauge(panel.Transform, "ProgressBar", new Vector2(0.5f, 0f), new Vector2(size.X - 120, 28), new Vector2(0, 90), Brass);
         bar.FillAmount = 0f;
         box.progressBar = bar;
-        var bonus = UiKit.Label(panel.Transform, "BonusText", "★ 奖励 ★", new Vector2(0.5f, 0f), new Vector2(size.X - 40, 44), new Vector2(0, 30), 30,
+        var bonus = UiKit.Term(panel.Transform, "BonusText", "Chest/Bonus", new Vector2(0.5f, 0f), new Vector2(size.X - 40, 44), new Vector2(0, 30), 30,
             color: Brass, bold: true);
         bonus.GameObject.SetActive(false);
         box.bonusText = bonus.GameObject;

@@ -8,6 +8,17 @@ internal static class PassengerDress
     static readonly Color Gold = Color.FromHex(0xFFD600);
     static readonly Color Visor = Color.FromHex(0x1A237E);
 
+    /// <summary>
+    /// How far (in radii) an arm's drawn capsule reaches past its joints into the next part: the low-poly caps and
+    /// the joints' give would otherwise open gaps at shoulder, elbow and wrist in close views. Drawing only; the
+    /// colliders keep their size.
+    /// </summary>
+    public static float JointOverlap(RagdollPart part) => part switch
+    {
+        RagdollPart.UpperArmLeft or RagdollPart.UpperArmRight or RagdollPart.LowerArmLeft or RagdollPart.LowerArmRight => 0.9f,
+        _ => 0f,
+    };
+
     public static void Dress(RagdollPartInfo part, PassengerLook look, float s)
     {
         var kit = new ShapeKit();
@@ -21,7 +32,7 @@ internal static class PassengerDress
                 kit.Add(MeshPrimitives.Sphere(part.Radius, 8, 6), Vector3.Zero, colour);
                 break;
             default:
-                kit.Add(MeshPrimitives.Capsule(part.Radius, part.Height, 1, 8, 2), Vector3.Zero, colour);
+                kit.Add(MeshPrimitives.Capsule(part.Radius, part.Height + 2f * JointOverlap(part.Part) * part.Radius, 1, 8, 2), Vector3.Zero, colour);
                 break;
         }
         switch (part.Part)

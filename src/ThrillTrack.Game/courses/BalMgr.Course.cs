@@ -30,21 +30,18 @@ public partial class BalMgr
     /// <summary>True once every balloon and the goal stand where the layout puts them.</summary>
     public bool layoutDone;
 
-    int progressMode;
     GameObject? goal;
 
     protected override void Awake()
     {
         Instance = this;
-        progressMode = mode;
         if (mode != 0)
         {
-            levelProgress = LevelProgressManager.LoadProgress(mode);
+            levelProgress = LevelProgressManager.ReloadProgress(mode);
         }
         else
         {
-            LevelProgressManager.Ensure();
-            levelProgress = LevelProgressManager.levelProgress;
+            levelProgress = LevelProgressManager.Progress(0);
         }
         lvl = GetLv();
     }

@@ -66,8 +66,17 @@ public partial class BalMgr : Behaviour
 
     public static bool isDesignedCourse() => mode == 0 && lvl - 1 < LevelConfig.DesignedCourseCount;
 
-    /// <summary>The course label of the ride: region and course number, or the endless label.</summary>
-    public static string GetCourseLabel() => mode == 0 ? GetDisplayLevelName() + " - 关卡 " + lvl : "无尽 - 关卡 " + lvl;
+    /// <summary>The region's name as the player reads it: its term in the chosen language; the table's own name without one.</summary>
+    public static string GetShownRegionName(int level)
+    {
+        var name = GetDisplayLevelName(level);
+        return name.Length == 0 ? "" : LocalizationManager.Display("Region/" + name) ?? name;
+    }
+
+    /// <summary>The course label of the ride in the chosen language: region and course number, or the endless label.</summary>
+    public static string GetCourseLabel() => mode == 0
+        ? LocalizationManager.Format("Course/Label", GetShownRegionName(lvl), lvl)
+        : LocalizationManager.Format("Course/Endless", lvl);
 
     /// <summary>The chosen course; with none chosen, the last course of the unlocked run (at most the designed count).</summary>
     public static int GetLv()
@@ -114,24 +123,12 @@ public partial class BalMgr : Behaviour
             progress[levelNo] = 1;
         }
         levelNo++;
-        SaveData.Save(LevelProgressManager.ProgressKey + mode, progress);
+        LevelProgressManager.SaveProgress(mode);
         PlayerPrefs.SetInt(BalResetKey + mode, 1);
     }
 
-    // Course mode works on the manager's shared array; endless mode on the ride scene's own copy.
-    static int[] CurrentProgress()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance.levelProgress != null && Instance.progressMode == mode)
-        {
-            return Instance.levelProgress;
-        }
-        if (mode == 0)
-        {
-            LevelProgressManager.Ensure();
-            return LevelProgressManager.levelProgress;
-        }
-        return LevelProgressManager.LoadProgress(mode);
-    }
+    // The progress manager owns the progress of every mode; the ride works on its array.
+    static int[] CurrentProgress() => LevelProgressManager.Progress(mode);
 
     // Lives with the engine, so every game (and every test) starts from a fresh process's values.
     sealed class Statics

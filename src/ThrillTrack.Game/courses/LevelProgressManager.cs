@@ -1,8 +1,9 @@
 namespace ThrillTrack.Game.Courses;
 
 /// <summary>
-/// Keeps the course-mode progress for the whole game: loaded once when it wakes, then edited in place by the
-/// ride scene. Entry i is course i+1: 0 locked, 1 open, 2 cleared.
+/// The one owner of course progress, both modes: every screen reads <see cref="Progress"/>, the ride edits that
+/// array in place and saves it through <see cref="SaveProgress"/>. Course mode's is loaded once when the manager
+/// wakes; endless mode's when a ride in that mode wakes. Entry i is course i+1: 0 locked, 1 open, 2 cleared.
 /// </summary>
 public sealed class LevelProgressManager : Behaviour
 {
@@ -18,6 +19,36 @@ public sealed class LevelProgressManager : Behaviour
     public int CurrentLv = 1;
 
     bool loaded;
+
+    /// <summary>The progress of <paramref name="mode"/>, the very array every screen and the ride share.</summary>
+    public static int[] Progress(int mode)
+    {
+        if (mode == 0)
+        {
+            Ensure();
+            return levelProgress;
+        }
+        if (!S.otherModes.TryGetValue(mode, out var progress))
+        {
+            progress = ReloadProgress(mode);
+        }
+        return progress;
+    }
+
+    /// <summary>Reads the saved progress of an endless-type mode again (a ride in it wakes) and keeps it as that mode's array.</summary>
+    public static int[] ReloadProgress(int mode)
+    {
+        if (mode == 0)
+        {
+            return Progress(0);
+        }
+        var progress = LoadProgress(mode);
+        S.otherModes[mode] = progress;
+        return progress;
+    }
+
+    /// <summary>Writes the shared array of <paramref name="mode"/>; it reaches the disk by the end of this frame.</summary>
+    public static void SaveProgress(int mode) => SaveData.Save(ProgressKey + mode, Progress(mode));
 
     /// <summary>Makes sure one manager lives (kept across scene loads) and has its progress loaded.</summary>
     public static LevelProgressManager Ensure()
@@ -131,6 +162,7 @@ public sealed class LevelProgressManager : Behaviour
     {
         public int[] levelProgress = NewProgress();
         public LevelProgressManager? Instance;
+        public readonly Dictionary<int, int[]> otherModes = new();
     }
 
     static Statics S => Engine.Current.State.Get<Statics>();

@@ -13,7 +13,7 @@ public class LevelSelectButton : Behaviour
     protected override void Start()
     {
         var manager = LevelProgressManager.Ensure();
-        var progress = LevelProgressManager.levelProgress;
+        var progress = LevelProgressManager.Progress(0);
         int i = LevelNo - 1;
         if (i < 0 || i >= progress.Length)
         {

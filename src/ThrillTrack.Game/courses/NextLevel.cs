@@ -55,14 +55,13 @@ public class NextLevel : Behaviour
         SetPicture(backGroundPanel, a);
         if (stageName != null)
         {
-            stageName.Content = BalMgr.GetDisplayLevelName(completedlevelNo);
+            stageName.Content = BalMgr.GetShownRegionName(completedlevelNo);
         }
         if (stageName2 != null)
         {
-            stageName2.Content = BalMgr.GetDisplayLevelName(completedlevelNo + 1);
+            stageName2.Content = BalMgr.GetShownRegionName(completedlevelNo + 1);
         }
-        LevelProgressManager.Ensure();
-        var progress = BalMgr.Instance?.levelProgress ?? LevelProgressManager.levelProgress;
+        var progress = LevelProgressManager.Progress(BalMgr.mode);
         for (int k = 0; k < levelButton.Length; k++)
         {
             var button = levelButton[k];

@@ -16,6 +16,10 @@ public static class DrawingSetup
 
     static readonly Color InkColour = Color.FromHex(0xD63A2F);
 
+    /// <summary>Width of the ink meter and the room on either side of its bar, in interface units.</summary>
+    public const float MeterWidth = 440f;
+    const float MeterPadding = 10f;
+
     /// <summary>
     /// One rail segment of unit length: a smooth-path capsule collider along z, the visible rail "Capsule"
     /// (a capsule 2 tall along its own y, turned onto z) and the wide "Capsule2"; sized by <see cref="RailTrack.Size"/>.
@@ -55,7 +59,10 @@ public static class DrawingSetup
         var md = drawing.AddComponent<MouseDraw>();
 
         var meter = GameObject.Create("InkMeter", hud.Transform);
-        meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(470, 56), new Vector2(0, -16));
+        // A little left of the middle and a little narrower than the bar of a full default budget: undo and redo sit
+        // between it and the wallet, the course panel on its left.
+        md.inkBarRoom = MeterWidth - 2f * MeterPadding;
+        meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(MeterWidth, 56), new Vector2(-49, -16));
         var back = meter.AddComponent<Image>();
         back.Sprite = Scenes.UiSprites.Panel;
         back.Type = ImageType.Sliced;
@@ -63,7 +70,7 @@ public static class DrawingSetup
         back.RaycastTarget = false;
 
         var holder = GameObject.Create("InkBarHolder", meter.Transform);
-        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(md.inkBarRoom, 40), new Vector2(10, 0));
+        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(md.inkBarRoom, 40), new Vector2(MeterPadding, 0));
         var bar = GameObject.Create("InkBar", holder.Transform);
         var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), Vector2.Zero);
         var fill = bar.AddComponent<Image>();
@@ -97,6 +104,7 @@ public static class DrawingSetup
     {
         var holder = GameObject.Create("HiLightHolder", hud.Transform);
         holder.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(300, 56), new Vector2(-20, 104));
+        holder.AddComponent<HintClearance>();
         var hint = GameObject.Create("HiLight", holder.Transform);
         hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 56), Vector2.Zero);
         HintText(hint, "HiLightShadow", new Color(0f, 0f, 0f, 0.55f), new Vector2(2, -2));
@@ -128,6 +136,11 @@ public static class DrawingSetup
         edge.start = start;
         edge.startDisp = Marker(markerParent, "StartMarker", "Draw/Start", MarkerStart);
         edge.goaldisp = Marker(markerParent, "GoalMarker", "Draw/Goal", MarkerGoal);
+        // The "Press START" hint keeps clear of the goal, the course's objects and both markers.
+        if (markerParent.Transform.Find("HiLightHolder")?.GameObject.GetComponent<HintClearance>() is { } hint)
+        {
+            hint.avoid = [edge.startDisp, edge.goaldisp];
+        }
         return edge;
     }
 

@@ -35,9 +35,14 @@ public class LevelObjectDrag : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         MouseDraw.ObjectDragClick = true;
         hilight?.SetActive(true);
+        MouseDraw.Instance?.ObjectGrabbed();
     }
 
-    public void OnPointerUp(PointerEventData eventData) => hilight?.SetActive(false);
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        hilight?.SetActive(false);
+        MouseDraw.Instance?.ObjectReleased(GameObject);
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -130,11 +135,24 @@ public class LevelObjectDragManager : Behaviour
     public void makeObject(int type)
     {
         MouseDraw.ObjectDragClick = true;
-        if (type < 0 || type >= templates.Length || templates[type] is not { } template)
+        if (type < 0 || type >= templates.Length || templates[type] == null)
         {
             return;
         }
         var pos = Spawn + new Vector3(Random.Range(-5f, 5f), Random.Range(-5f, 5f), 0f);
+        if (Place(type, pos) is { } obj)
+        {
+            MouseDraw.Instance?.ObjectAdded(this, type, obj);
+        }
+    }
+
+    /// <summary>Places an object of <paramref name="type"/> with its handle at <paramref name="pos"/>; an undo brings one back this way.</summary>
+    public GameObject? Place(int type, Vector3 pos)
+    {
+        if (type < 0 || type >= templates.Length || templates[type] is not { } template)
+        {
+            return null;
+        }
         var obj = GameObject.Instantiate(template, pos, Quaternion.Identity);
         if (type < scales.Length)
         {
@@ -146,6 +164,7 @@ public class LevelObjectDragManager : Behaviour
         {
             obj.Transform.SetParent(destoryOnDeleteFolder.Transform, true);
         }
+        return obj;
     }
 
     // The buttons belong to the draw phase: they go when the run starts, or when a run ends without one.

@@ -1,6 +1,6 @@
 namespace ThrillTrack.Game.Drawing;
 
-/// <summary>On the goal: keeps the on-screen start and goal markers over their objects.</summary>
+/// <summary>On the goal: keeps the on-screen start and goal markers over their objects, above anything of the course they would cover.</summary>
 public class LineEdge : Behaviour
 {
     public RectTransform? goaldisp;
@@ -23,10 +23,44 @@ public class LineEdge : Behaviour
             PlaceMarker(startDisp, start.Transform.Position);
         }
         setGuiDisp();
+        KeepClear();
     }
 
     /// <summary>Moves the goal marker over the goal.</summary>
     public void setGuiDisp() => PlaceMarker(goaldisp, Transform.Position);
+
+    /// <summary>Pixels kept between a marker and what it avoids.</summary>
+    const float Gap = 6f;
+    /// <summary>A marker climbs at most this far (pixels) above its point, so it still reads as that point's.</summary>
+    const float MaxLift = 260f;
+
+    /// <summary>Moves each marker up past the course objects it would hide (the goal included).</summary>
+    void KeepClear()
+    {
+        var cam = Camera.Main;
+        if (cam == null)
+        {
+            return;
+        }
+        var obstacles = CourseClearance.Obstacles(cam);
+        foreach (var marker in new[] { startDisp, goaldisp })
+        {
+            if (marker == null || !marker.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var rect = marker.ScreenRect;
+            float lift = CourseClearance.Lift(rect, obstacles, Gap, MaxLift);
+            if (lift > 0f && marker.SizeDelta.Y > 0f)
+            {
+                float perUnit = rect.Height / marker.SizeDelta.Y;
+                marker.AnchoredPosition += new Vector2(0f, lift / perUnit);
+                rect = marker.ScreenRect;
+            }
+            // The later marker keeps clear of the earlier one too.
+            obstacles.Add(rect);
+        }
+    }
 
     /// <summary>Sets a marker's local position to the point of its parent rectangle that lies over <paramref name="world"/>.</summary>
     public static void PlaceMarker(RectTransform? marker, Vector3 world)

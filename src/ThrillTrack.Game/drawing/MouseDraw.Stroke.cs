@@ -17,6 +17,12 @@ public partial class MouseDraw
 
     protected override void Update()
     {
+        RestoreWhenLaidOut();
+        if (restorePending)
+        {
+            return;
+        }
+        HistoryKeys();
         // A waiting press is retried only while the finger stays down.
         if (Input.GetMouseButtonDown(0) || (waitStart && Input.GetMouseButton(0)))
         {
@@ -74,6 +80,7 @@ public partial class MouseDraw
             return false;
         }
         waitStart = false;
+        BeginStrokeRecord();
         isDrawing = true;
         fingerPos = initdrawPos;
         newLineMesh = new GameObject("newline") { Tag = "Lines" };
@@ -163,6 +170,7 @@ public partial class MouseDraw
         float d = Vector3.Distance(start, end);
         var r = RailTrack.Orientation(start, end);
         var made = RailTrack.MakeSegment(segment ?? RailTrack.Template, newLineMesh?.Transform, start, end, strokeEnd);
+        RecordSegment(start, end, strokeEnd);
         strokeEnd = strokeEnd with { Distance = strokeEnd.Distance + d };
         inkUpdate(d);
 
@@ -185,6 +193,12 @@ public partial class MouseDraw
 
     /// <summary>Finishes the stroke: drops a flick, records the end as a connect point, and snaps the goal if it is near.</summary>
     public void lineEnd()
+    {
+        FinishStroke();
+        CommitStrokeRecord();
+    }
+
+    void FinishStroke()
     {
         isDrawing = false;
         float since = Time.TimeSinceStart - FlickSeconds;
@@ -234,6 +248,7 @@ public partial class MouseDraw
 
     void DestroySegments(GameObject? a, GameObject? b, GameObject? c)
     {
+        DropRecordedSegments((a != null ? 1 : 0) + (b != null ? 1 : 0) + (c != null ? 1 : 0));
         GameObject.Destroy(a);
         GameObject.Destroy(b);
         GameObject.Destroy(c);
@@ -251,6 +266,7 @@ public partial class MouseDraw
             g.Position = new Vector3(g.Position.X, g.Position.Y, drawPos.Z);
         }
         ShowHintOnFirstCourses();
+        CommitStrokeRecord();
     }
 
     void ShowHintOnFirstCourses()

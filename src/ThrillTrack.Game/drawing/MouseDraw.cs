@@ -113,6 +113,7 @@ public partial class MouseDraw : Behaviour
         resetInk();
         ObjectDragClick = false;
         ConnectList.Add(StartPoint);
+        BeginRestore();
     }
 
     Vector3 StartPoint => start?.Transform.Position ?? Vector3.Zero;

@@ -9,7 +9,8 @@ namespace ThrillTrack.Game.Garage;
 /// </summary>
 public sealed class CharacterWindow : Behaviour
 {
-    public const string FallbackName = "乘客";
+    /// <summary>Shown for a passenger whose name no table knows.</summary>
+    public const string FallbackTerm = "Garage/Passenger";
     public const float CountUpHold = 1.5f;
     public const float CountUpStep = 0.18f;
     static readonly string[] explainTerms = ["コースの長さ", "耐久力", "ブースト効果", "スピード"];
@@ -46,7 +47,7 @@ public sealed class CharacterWindow : Behaviour
         string raw = At(charName, id) ?? "";
         Debug.Log("CharacterWindow " + raw);
         string name = term("Character/" + raw);
-        SetText(selectedNameTxt, string.IsNullOrEmpty(name) ? FallbackName : name);
+        SetText(selectedNameTxt, string.IsNullOrEmpty(name) ? term(FallbackTerm) : name);
 
         string explain = At(charExplain, id) ?? "";
         foreach (var t in explainTerms)

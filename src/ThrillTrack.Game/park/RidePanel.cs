@@ -5,7 +5,8 @@ namespace ThrillTrack.Game.Park;
 /// <summary>One entry of the park's build panel: the ride it builds, its price and the course that unlocks it.</summary>
 public sealed class RidePanel : Behaviour
 {
-    public const string LockedPrefix = "等级 ";
+    /// <summary>What a locked ride says: the course that opens it.</summary>
+    public const string LockedTerm = "Park/Locked";
     static readonly Color CoinColour = Color.FromHex(0xFFD23F);
     static readonly Color LockColour = Color.FromHex(0x9AA5B1);
 
@@ -47,7 +48,7 @@ public sealed class RidePanel : Behaviour
         }
         if (priceText != null)
         {
-            priceText.Content = open ? Price.ToString(CultureInfo.InvariantCulture) : LockedPrefix + UnlockLevel.ToString(CultureInfo.InvariantCulture);
+            priceText.Content = open ? Price.ToString(CultureInfo.InvariantCulture) : LocalizationManager.Format(LockedTerm, UnlockLevel);
         }
         BuyButton.Interactable = open;
     }

@@ -106,7 +106,7 @@ public sealed class ThemeParkManager : Behaviour
     /// <summary>Whether course-mode course <paramref name="level"/> (1-based) is cleared.</summary>
     public static bool IsCleared(int level)
     {
-        var progress = LevelProgressManager.levelProgress;
+        var progress = LevelProgressManager.Progress(0);
         return level >= 1 && level <= progress.Length && progress[level - 1] == 2;
     }
 

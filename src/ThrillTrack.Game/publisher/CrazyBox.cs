@@ -8,7 +8,8 @@ namespace ThrillTrack.Game.Publisher;
 public class CrazyBox : Behaviour
 {
     public const float OpenAt = 0.6f;
-    public const string RewardLine = "恭喜获得奖励";
+    /// <summary>The term the reward line shows once the chest opened.</summary>
+    public const string RewardTerm = "Chest/Reward";
 
     public Text? rewardText;
     public Image? progressBar;
@@ -49,7 +50,7 @@ public class CrazyBox : Behaviour
             bonusText?.SetActive(true);
             if (rewardText != null)
             {
-                rewardText.Content = RewardLine;
+                Localize.Bind(rewardText, RewardTerm);
             }
             OpenAD.Instance.ADVideo("OpenChest", () => Manager?.VideoDone());
             StartCoroutine(HideLater());

@@ -20,6 +20,12 @@ public class ResultFit : Behaviour
     public float smallestText;
     /// <summary>Set by the tour: move aside.</summary>
     public bool aside;
+    /// <summary>Room kept free at the top and the foot of the panel's place (reference units): aside, the panel
+    /// fits between them, so the controls there stay clear.</summary>
+    public float bandTop;
+    public float bandBottom;
+    /// <summary>How far in from the panel's right edge those controls end (reference units).</summary>
+    public float controlsInset;
 
     float blend;
 
@@ -40,15 +46,33 @@ public class ResultFit : Behaviour
         float fit = Math.Clamp(MathF.Min(fitW, fitH), 0.05f, 1f);
         float readable = smallestText > 0f ? MinTextPixels / (smallestText * px) : 0f;
         float asideScale = MathF.Min(fit, MathF.Max(TourScale, readable));
+        float besideY = panelOffset.Y * asideScale;
+        bool canStep = true;
+        if (bandTop > 0f || bandBottom > 0f)
+        {
+            // The controls over the panel's top and foot stay put. Aside, the panel goes right of them where the
+            // window is wide enough, else into the band between them, shrunk to fit it.
+            float homeRight = (panelOffset.X + panelSize.X * 0.5f - controlsInset) * fit;
+            bool clearOfThem = size.X * 0.5f - Margin - panelSize.X * asideScale >= homeRight;
+            if (!clearOfThem)
+            {
+                float bandScale = fit * (panelSize.Y - bandTop - bandBottom) / panelSize.Y;
+                asideScale = MathF.Min(asideScale, bandScale);
+                besideY = (panelOffset.Y + (bandBottom - bandTop) * 0.5f) * fit;
+                // Too small a window to read the panel in the band: it stays where it is.
+                canStep = bandScale > 0f && asideScale >= readable - 1e-4f;
+            }
+        }
 
         float target = aside ? 1f : 0f;
         float step = Time.UnscaledDeltaTime / StepSeconds;
         blend = blend < target ? MathF.Min(target, blend + step) : MathF.Max(target, blend - step);
-        float e = 0.5f - 0.5f * MathF.Cos(MathF.PI * blend);
+        // A window too small for the panel aside keeps it at home at once, however far the step had come.
+        float e = canStep ? 0.5f - 0.5f * MathF.Cos(MathF.PI * blend) : 0f;
 
         var home = panelOffset * fit;
         // Against the right edge, so the tour's targets in the middle of the picture show where the window is wide.
-        var beside = new Vector2(size.X * 0.5f - Margin - panelSize.X * 0.5f * asideScale, panelOffset.Y * asideScale);
+        var beside = new Vector2(size.X * 0.5f - Margin - panelSize.X * 0.5f * asideScale, besideY);
         float s = fit + (asideScale - fit) * e;
         rt.AnchoredPosition = Vector2.Lerp(home, beside, e);
         Transform.LocalScale = new Vector3(s, s, 1f);

@@ -16,14 +16,12 @@ public class RideFeelPanel : Behaviour
     public ResultFit? fit;
     public Image?[] icons = new Image?[4];
     public Text?[] figures = new Text?[4];
+    public Text?[] airtimes = new Text?[4];
     public Text?[] thrown = new Text?[4];
     public Image? plotImage;
     /// <summary>Where the panel sits beside the result panel, and where while the panel is aside.</summary>
     public Vector2 besidePosition;
     public Vector2 asidePosition;
-    /// <summary>A rider's figures sit in the middle of its row unless a thrown line goes under them.</summary>
-    public Vector2 figureAlone;
-    public Vector2 figureAbove;
     /// <summary>Font size of the panel's smallest text.</summary>
     public float smallestText = 20f;
 
@@ -79,11 +77,11 @@ public class RideFeelPanel : Behaviour
             }
             if (figures[i] != null)
             {
-                Localize.Bind(figures[i]!, "Feel/Rider", Tenths(r.PeakG), Tenths(r.Airtime));
-                if (figures[i]!.GetComponent<RectTransform>() is { } place)
-                {
-                    place.AnchoredPosition = r.Thrown ? figureAbove : figureAlone;
-                }
+                Localize.Bind(figures[i]!, "Feel/Peak", Tenths(r.PeakG));
+            }
+            if (airtimes[i] != null)
+            {
+                Localize.Bind(airtimes[i]!, "Feel/Air", Tenths(r.Airtime));
             }
             if (thrown[i] != null)
             {

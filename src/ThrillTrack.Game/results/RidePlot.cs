@@ -8,8 +8,8 @@ namespace ThrillTrack.Game.Results;
 /// </summary>
 public sealed class RidePlot
 {
-    public const int Width = 264;
-    public const int Height = 96;
+    public const int Width = 226;
+    public const int Height = 64;
     /// <summary>Top of the g scale.</summary>
     public const float MaxG = 5f;
 

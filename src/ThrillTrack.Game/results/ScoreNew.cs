@@ -34,6 +34,8 @@ public class ScoreNew : Behaviour
     public OpenClosePanel? panel;
     /// <summary>Places the panel for the window and moves it aside for the tour.</summary>
     public ResultFit? fit;
+    /// <summary>The buttons over the panel (SHARE, MENU, RETRY, NEXT): shown with the panel, they stay put through the tour.</summary>
+    public GameObject? buttonRow;
 
     /// <summary>Dressing of the verdict: its ribbon, the balloon and landing figures, the ride figures.</summary>
     public Image? verdictRibbon;
@@ -67,6 +69,10 @@ public class ScoreNew : Behaviour
     public int tourIndex = -1;
     public Vector3 tourPoint;
 
+    /// <summary>Terms of the verdict line.</summary>
+    public const string PassedTerm = "Result/Passed";
+    public const string FailedTerm = "Result/Failed";
+
     public static readonly Color PassColor = Color.FromHex(0x2EBF5B);
     public static readonly Color FailColor = Color.FromHex(0xE5484D);
 
@@ -93,6 +99,7 @@ public class ScoreNew : Behaviour
         }
         cam?.SetActive(false);
         ridePictureFrame?.SetActive(false);
+        buttonRow?.SetActive(false);
     }
 
     /// <summary>Once per run, from the ride's end sequence; <paramref name="goalLanding"/> when the cart passed the goal gate.</summary>
@@ -107,6 +114,7 @@ public class ScoreNew : Behaviour
 
         camTarget.Clear();
         var players = GameObject.FindGameObjectsWithTag("Player");
+        lostCount = 0;
         for (int i = 0; i < players.Length; i++)
         {
             var p = players[i];
@@ -122,6 +130,10 @@ public class ScoreNew : Behaviour
             {
                 deadFlg[i] = lost;
             }
+            if (lost)
+            {
+                lostCount++;
+            }
             if (lost && !(character?.isHang ?? false))
             {
                 MarkWithSkull(p);
@@ -131,10 +143,12 @@ public class ScoreNew : Behaviour
         {
             camTarget.Add(cart);
         }
+        ShowLostCount(players.Length);
         StartCoroutine(CameraTour());
         StartCoroutine(TakeRidePicture());
 
         balloon = (balMgr ?? BalMgr.Instance)?.check() ?? true;
+        passed = landing && balloon;
         FillFigures(toGoal);
         if (courseTitle != null)
         {
@@ -144,6 +158,24 @@ public class ScoreNew : Behaviour
         bool complete = goalLanding && balloon;
         Debug.Log((complete ? "AnalyticsEvent.LevelComplete " : "AnalyticsEvent.LevelFail ") + BalMgr.getLevelName() + " "
             + "{balloon: " + balloon + ", landing: " + goalLanding + "}");
+        // Kept the moment it is judged, after the line that names the course played: a window closed during the
+        // reveal must not lose the clear.
+        if (passed)
+        {
+            BalMgr.LevelUp(true);
+        }
+    }
+
+    /// <summary>Passengers darkened on this screen, counted in the same look as the portraits.</summary>
+    public int lostCount;
+
+    // The result's OUT figure is the number of darkened portraits, so the two never disagree.
+    void ShowLostCount(int passengers)
+    {
+        if (GameMgr.Instance is { } mgr && GameMgr.pIdxAccident < mgr.param.Length)
+        {
+            FigureText.Count(mgr.param[GameMgr.pIdxAccident], lostCount, passengers);
+        }
     }
 
     static void MarkWithSkull(GameObject passenger)
@@ -217,6 +249,7 @@ public class ScoreNew : Behaviour
         {
             GameObject.SetActive(true);
         }
+        buttonRow?.SetActive(true);
         yield return new WaitForSeconds(0.5f);
         if (landing)
         {
@@ -231,11 +264,10 @@ public class ScoreNew : Behaviour
             yield return new WaitForSeconds(0.5f);
         }
         yield return new WaitForSeconds(0.5f);
-        passed = landing && balloon;
         OpenAD.Instance.ReportPlacement(passed ? "OpenWin" : "OpenLose");
         if (SuccessFailText != null)
         {
-            SuccessFailText.Content = passed ? "成功" : "失败...";
+            Localize.Bind(SuccessFailText, passed ? PassedTerm : FailedTerm);
         }
         if (verdictRibbon != null)
         {
@@ -243,10 +275,6 @@ public class ScoreNew : Behaviour
         }
         SuccessFail?.Open();
         Sound.PlaySe(passed ? "unlock" : "boo", 0);
-        if (passed)
-        {
-            BalMgr.LevelUp(true);
-        }
         gameOverButton?.SetActive(true);
         if (passed)
         {
@@ -300,10 +328,14 @@ public class ScoreNew : Behaviour
             i = (i + 1) % camTarget.Count;
             tourIndex = i;
             tourPoint = Alive(camTarget[i]) + CloseUpOffset;
+            int close = i;
+            lookAt = () => Alive(camTarget[close]);
             MoveCam(tourPoint);
             yield return new WaitForSeconds(8f);
             int j = (i + 1) % camTarget.Count;
             tourPoint = (Alive(camTarget[i]) + Alive(camTarget[j])) * 0.5f + OverviewOffset;
+            int a = i;
+            lookAt = () => (Alive(camTarget[a]) + Alive(camTarget[j])) * 0.5f;
             MoveCam(tourPoint);
             yield return new WaitForSeconds(2f);
         }
@@ -323,6 +355,44 @@ public class ScoreNew : Behaviour
     }
 
     Vector3 lastSeen;
+
+    /// <summary>What the tour camera keeps in view now: the rider or cart of the close-up, the middle of two in the overview.</summary>
+    Func<Vector3>? lookAt;
+
+    /// <summary>How quickly the tour camera turns towards what it shows (per second).</summary>
+    const float TurnRate = 2.5f;
+    /// <summary>Where across the picture the target sits: left of the middle, clear of the panel at the right edge.</summary>
+    const float TargetAcross = 0.32f;
+
+    // The tour turns its camera to keep the riders and the cart in the picture, left of the panel.
+    protected override void LateUpdate()
+    {
+        if (cam == null || !cam.ActiveSelf || lookAt == null || cam.GetComponent<Camera>() is not { } view)
+        {
+            return;
+        }
+        var from = cam.Transform.Position;
+        var target = lookAt();
+        var toTarget = target - from;
+        float dist = toTarget.Length();
+        if (dist < 0.01f)
+        {
+            return;
+        }
+        var forward = toTarget / dist;
+        var up = MathF.Abs(forward.Y) > 0.98f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        // Which way the picture's right runs for this camera, so the target ends up left of the middle.
+        var probe = view.WorldToScreenPoint(from + cam.Transform.Forward * 10f + right);
+        var centre = view.WorldToScreenPoint(from + cam.Transform.Forward * 10f);
+        float side = probe.X >= centre.X ? 1f : -1f;
+        float aspect = Screen.Height > 0f ? Screen.Width / Screen.Height : 16f / 9f;
+        float halfWidth = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect;
+        var aim = target + right * side * dist * halfWidth * (0.5f - TargetAcross) * 2f;
+        var wanted = Mathf.LookRotation(Vector3.Normalize(aim - from), up);
+        float k = 1f - MathF.Exp(-TurnRate * Time.DeltaTime);
+        cam.Transform.Rotation = Quaternion.Slerp(cam.Transform.Rotation, wanted, k);
+    }
 
     // A target destroyed meanwhile keeps the tour on the last place seen.
     Vector3 Alive(GameObject target)

@@ -56,6 +56,7 @@ public class Battery : Behaviour
 
     public void boost()
     {
+        RideRecorder.Current?.Boosted();
         BoostHiLight.AddBoostCount();
         if (GameMgr.boostTime <= 0f)
         {

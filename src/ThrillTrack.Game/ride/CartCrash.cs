@@ -6,6 +6,9 @@ namespace ThrillTrack.Game.Ride;
 /// </summary>
 public class CartCrash : Behaviour
 {
+    /// <summary>What wrecked the cart this run, for the result screen's explanation.</summary>
+    public CrashCause cause;
+
     public const float PosXLimit = 150f;
     public const float PosYLimit = 120f;
     public const float ExplosionRadius = 4f;
@@ -17,20 +20,35 @@ public class CartCrash : Behaviour
     /// <summary>Reference point of the course area.</summary>
     public Vector3 centerPostion = new(-75f, 47.5f, 0f);
 
+    // Through the goal gate the cart has finished: the backstop or the ground beyond it do not wreck it.
+    static bool Finished => GameMgr.Instance is { finishedAtGoal: true };
+
     protected override void Update()
     {
+        if (Finished)
+        {
+            return;
+        }
         var p = Transform.Position;
         if (MathF.Abs(centerPostion.X - p.X) > PosXLimit || MathF.Abs(centerPostion.Y - p.Y) > PosYLimit)
         {
+            if (cause == CrashCause.None)
+            {
+                cause = CrashCause.LeftArea;
+            }
             GameMgr.endurance = -1f;
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(RideTags.Terrain))
+        if (!other.GameObject.CompareTag(RideTags.Terrain) || Finished)
         {
             return;
+        }
+        if (cause == CrashCause.None)
+        {
+            cause = CrashCause.Ground;
         }
         GameMgr.endurance = -1f;
         crash();
@@ -51,6 +69,10 @@ public class CartCrash : Behaviour
             return;
         }
         Score.crash = true;
+        if (cause == CrashCause.None)
+        {
+            cause = CrashCause.WornOut;
+        }
         Explosion.Explode(Transform.Position, ExplosionRadius, ExplosionForce);
         foreach (var g in destoryOnExplode)
         {
@@ -81,4 +103,15 @@ public class CartCrash : Behaviour
             explodeParticle.Play();
         }
     }
+}
+
+public enum CrashCause
+{
+    None = 0,
+    /// <summary>The cart touched the terrain.</summary>
+    Ground = 1,
+    /// <summary>The cart left the course area.</summary>
+    LeftArea = 2,
+    /// <summary>Worn out on the rail, blown up, or stopped by the physics layer.</summary>
+    WornOut = 3,
 }

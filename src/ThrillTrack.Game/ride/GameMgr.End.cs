@@ -18,6 +18,7 @@ public partial class GameMgr
             return;
         }
         isOver = true;
+        finishedAtGoal = goalLanding == 1;
         StartCoroutine(EndSequence(goalLanding));
         CoinDisplay.save();
     }
@@ -202,6 +203,9 @@ public partial class GameMgr
         {
             return;
         }
+        // One undoable step, strokes and added objects together.
+        var drawing = MouseDraw.Instance;
+        var before = drawing?.BeginErase();
         foreach (var line in GameObject.FindGameObjectsWithTag("Lines"))
         {
             if (line.Name != "StartPos")
@@ -217,6 +221,7 @@ public partial class GameMgr
                 GameObject.Destroy(child.GameObject);
             }
         }
+        drawing?.EndErase(before);
     }
 
     public void menu()

@@ -72,6 +72,11 @@ public partial class GameMgr
 
     void RuleEndurance(float dt)
     {
+        // Through the gate the run is won: coming to rest in the backstop is the finish, not a wreck.
+        if (finishedAtGoal)
+        {
+            return;
+        }
         if (onRailTime > 0f)
         {
             if (endurance > 0f)

@@ -27,6 +27,8 @@ public partial class GameMgr : Behaviour
     public bool playMode;
     public bool isPlay;
     public bool isOver;
+    /// <summary>The run ended through the goal gate: what the cart meets after it (the backstop) no longer wears or wrecks it.</summary>
+    public bool finishedAtGoal;
     public bool isSpeed;
 
     public GameObject? car;
@@ -176,11 +178,26 @@ public partial class GameMgr : Behaviour
             return;
         }
         building = true;
+        MouseDraw.Instance?.ResumeRideStart();
+        MouseDraw.Instance?.KeepForEdit();
         constracution?.Open();
         StartCoroutine(StartSequence());
     }
 
     bool building;
+
+    /// <summary>START was pressed: from then until the result the ride can be paused and resumed.</summary>
+    public bool Started => building || playMode;
+
+    /// <summary>The II control and Esc: pauses a running ride, resumes a paused one (the one pause state of the view panel).</summary>
+    public void togglePause()
+    {
+        if (!Started || isOver)
+        {
+            return;
+        }
+        DispSetting.Instance?.slow();
+    }
 
     /// <summary>End of the start path: the cart goes to physics, the passengers go limp-physical.</summary>
     public void startSimulate()
@@ -217,7 +234,11 @@ public partial class GameMgr : Behaviour
     }
 
     /// <summary>Self-destruct: the ride rules crash the cart on the next frame.</summary>
-    public void bomb() => endurance = 0f;
+    public void bomb()
+    {
+        RideRecorder.Current?.Bombed();
+        endurance = 0f;
+    }
 
     public void setDrawActive()
     {

@@ -8,17 +8,37 @@ public class RideKeys : Behaviour
     protected override void Update()
     {
         var mgr = GameMgr.Instance;
-        if (mgr == null || !mgr.playMode || mgr.isOver)
+        if (mgr == null || !mgr.Started || mgr.isOver)
         {
             return;
         }
-        if (Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+        // A replay presses Space where the run did; the watcher's own boosts and pauses would leave the run.
+        if (RideReplay.IsPlaying)
         {
-            button.Click();
+            if (mgr.playMode && RideReplay.BoostKeyDue())
+            {
+                RideRecorder.InKeyStep = true;
+                battery?.boost();
+                RideRecorder.InKeyStep = false;
+            }
         }
-        if (Input.GetKeyDown("Escape"))
+        else
         {
-            DispSetting.Instance?.slow();
+            // From the moment START is pressed Esc pauses, and whatever paused the ride, Esc resumes it.
+            if (Input.GetKeyDown("Escape"))
+            {
+                mgr.togglePause();
+            }
+            if (mgr.playMode && Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+            {
+                RideRecorder.InKeyStep = true;
+                button.Click();
+                RideRecorder.InKeyStep = false;
+            }
+        }
+        if (!mgr.playMode)
+        {
+            return;
         }
         if (Input.GetKeyDown("C") && Time.TimeScale > 0f)
         {

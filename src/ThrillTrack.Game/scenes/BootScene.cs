@@ -19,16 +19,12 @@ internal static class BootScene
         var t = ui.Transform;
         UiKit.Label(t, "Title", "ThrillTrack", new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, 60), 104,
             color: Color.White, bold: true);
-        // The per-text and table mechanisms: the boot shows before any language is chosen, so these follow the device.
+        // Every scene carries its settings holder; the boot's is the first one.
         initObj.AddComponent<Setting>();
-        var studio = UiKit.Label(t, "Studio", "", new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 36), 22, color: new Color(1f, 1f, 1f, 0.8f));
-        studio.GameObject.AddComponent<LocalText>();
-        var tagline = UiKit.Label(t, "Tagline", "画轨道，坐过山车", new Vector2(0.5f, 0.5f), new Vector2(900, 50), new Vector2(0, -10), 30, color: Color.White);
-        tagline.GameObject.AddComponent<LocalText2>();
-        var loadingLine = UiKit.Label(t, "LoadingText", "読み込み中…", new Vector2(0.5f, 0.5f), new Vector2(520, 36), new Vector2(0, -108), 24,
-            color: Color.White);
-        var replace = loadingLine.GameObject.AddComponent<TextLocalizer>();
-        replace.englishText = "Loading…";
+        // Bound to terms like every other text: they switch as soon as the boot has settled the language.
+        UiKit.Term(t, "Studio", "Boot/Studio", new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 36), 22, color: new Color(1f, 1f, 1f, 0.8f));
+        UiKit.Term(t, "Tagline", "Boot/Tagline", new Vector2(0.5f, 0.5f), new Vector2(900, 50), new Vector2(0, -10), 30, color: Color.White);
+        UiKit.Term(t, "LoadingText", "Menu/Loading", new Vector2(0.5f, 0.5f), new Vector2(520, 36), new Vector2(0, -108), 24, color: Color.White);
         var back = UiKit.Panel(t, "LoadingBack", new Vector2(0.5f, 0.5f), new Vector2(520, 22), new Vector2(0, -70), new Color(0f, 0f, 0f, 0.3f));
         back.Sprite = WalletSprites.RoundedSmall;
         back.Type = ImageType.Sliced;

@@ -77,7 +77,7 @@ internal static partial class MenuScene
     }
 
     static void Caption(Transform card, string name, string term, float y) =>
-        UiKit.Term(card, name, term, TopLeft, new Vector2(290, 50), new Vector2(40, y), 26, TextAnchor.MiddleLeft, Color.White,
+        UiKit.Term(card, name, term, TopLeft, new Vector2(290, 50), new Vector2(40, y), 24, TextAnchor.MiddleLeft, Color.White,
             pivot: new Vector2(0f, 0.5f));
 
     static (Slider slider, Text value) VolumeSlider(Transform card, string name, float y)

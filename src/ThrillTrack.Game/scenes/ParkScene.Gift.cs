@@ -23,7 +23,7 @@ internal static partial class ParkScene
             GarageUi.Neutral, gift.PlayGiftVideo, 24);
         var videoLabel = video.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         Localize.Bind(videoLabel, "Park/VideoCoins", Gift.VideoCoins);
-        GarageUi.Button(t, "GiftRewardToggle", "", "Park/Swap", bottomLeft, new Vector2(90, 60), new Vector2(280, 8), GarageUi.Neutral, () =>
+        GarageUi.Button(t, "GiftRewardToggle", "", "Park/Swap", bottomLeft, new Vector2(112, 60), new Vector2(280, 8), GarageUi.Neutral, () =>
         {
             Sound.PlaySe("button", -1);
             if (gift.cmMode == 0)

@@ -50,12 +50,14 @@ internal static partial class RideScene
         var hint = UiKit.Rect(group, "DragHint", bottom, new Vector2(72, 72), new Vector2(-99, 96), new Vector2(0.5f, 0.5f));
         var release = UiKit.Rect(group, "DragHintRelease", bottom, new Vector2(72, 72), new Vector2(-40, 330), new Vector2(0.5f, 0.5f));
         var finger = UiKit.Rect(hint.Transform, "Finger", new Vector2(0.5f, 0.5f), new Vector2(72, 72), new Vector2(18, -26));
-        var ring = UiKit.Panel(finger.Transform, "Ring", new Vector2(0.5f, 0.5f), new Vector2(72, 72), Vector2.Zero, new Color(0.12f, 0.23f, 0.39f, 0.45f));
+        // A press glow under the fingertip, and the hand itself pressing there.
+        var ring = UiKit.Panel(finger.Transform, "Ring", new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero, new Color(1f, 1f, 1f, 0.35f));
         ring.Sprite = WalletSprites.Disc;
         ring.RaycastTarget = false;
-        var tip = UiKit.Panel(finger.Transform, "Tip", new Vector2(0.5f, 0.5f), new Vector2(50, 50), Vector2.Zero, Color.White);
-        tip.Sprite = WalletSprites.Disc;
+        var tip = UiKit.Plain(finger.Transform, "Tip", new Vector2(0.5f, 0.5f), new Vector2(84, 84), Vector2.Zero, Color.White);
+        tip.Sprite = TutorialSprites.Hand;
         tip.RaycastTarget = false;
+        tip.GetComponent<RectTransform>()!.Pivot = TutorialSprites.Fingertip;
         var drag = hint.GameObject.AddComponent<DragAnimation>();
         drag.finger = finger.Transform;
         drag.relasePosition = release.GameObject;

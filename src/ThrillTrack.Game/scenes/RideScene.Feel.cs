@@ -3,12 +3,10 @@ namespace ThrillTrack.Game.Scenes;
 // The riders' panel beside the result panel: how each passenger felt the ride, and the ride's plot.
 internal static partial class RideScene
 {
-    static readonly Vector2 FeelPanelSize = new(284, 416);
-    const float FeelGap = 14f;
+    static readonly Vector2 FeelPanelSize = new(250, 474);
+    const float FeelGap = 10f;
     /// <summary>The panel's smallest text; it hides where the window would draw that too small to read.</summary>
     const float FeelText = 20f;
-    /// <summary>How far down from the panel's top the ride photo reaches.</summary>
-    const float PhotoDepth = 272f;
 
     /// <summary>A small face on a seat's portrait in the ride display: how that rider feels now.</summary>
     static void BuildMoodBadge(GameMgr mgr, Transform portrait, int seat)
@@ -29,7 +27,7 @@ internal static partial class RideScene
         {
             best.capture = score.rideCapture;
         }
-        // Right of the panel; while the tour has moved the panel to the window's right edge, left of it under the photo.
+        // Right of the panel; while the tour has moved the panel to the window's right edge, left of it.
         float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
         float top = panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f;
         var beside = new Vector2(x, top);
@@ -41,27 +39,29 @@ internal static partial class RideScene
         fp.feel = mgr.GetComponent<RideFeel>();
         fp.fit = fit;
         fp.smallestText = FeelText;
-        fp.figureAbove = new Vector2(56, -1);
-        fp.figureAlone = new Vector2(56, -13);
         fp.besidePosition = beside;
-        fp.asidePosition = new Vector2(-x, top - PhotoDepth);
+        fp.asidePosition = new Vector2(-x, top);
         var t = back.Transform;
-        UiKit.Term(t, "RideFeelTitle", "Feel/Title", Top, new Vector2(270, 32), new Vector2(0, -8), 24, bold: true);
+        float w = FeelPanelSize.X;
+        UiKit.Term(t, "RideFeelTitle", "Feel/Title", Top, new Vector2(w - 12, 32), new Vector2(0, -8), 24, bold: true);
+        var topLeft = new Vector2(0f, 1f);
         for (int i = 0; i < 4; i++)
         {
-            var row = Rounded(t, "RiderFeel" + i, Top, new Vector2(268, 52), new Vector2(0, -46 - i * 56), RowBack);
-            var icon = UiKit.Panel(row.Transform, "RiderFeelIcon" + i, new Vector2(0f, 0.5f), new Vector2(42, 42), new Vector2(6, 0), Color.White);
+            var row = Rounded(t, "RiderFeel" + i, Top, new Vector2(w - 12, 76), new Vector2(0, -44 - i * 80), RowBack);
+            var icon = UiKit.Panel(row.Transform, "RiderFeelIcon" + i, topLeft, new Vector2(40, 40), new Vector2(6, -8), Color.White);
             icon.Sprite = Common.GetIcon(0);
             icon.RaycastTarget = false;
             fp.icons[i] = icon;
-            fp.figures[i] = UiKit.Label(row.Transform, "RiderFeelFigure" + i, "", new Vector2(0f, 1f), new Vector2(206, 26), new Vector2(56, -1), FeelText,
+            fp.figures[i] = UiKit.Label(row.Transform, "RiderFeelFigure" + i, "", topLeft, new Vector2(w - 72, 24), new Vector2(54, -2), FeelText,
                 TextAnchor.MiddleLeft, bold: true);
-            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", new Vector2(0f, 0f), new Vector2(206, 24), new Vector2(56, 1), FeelText,
+            fp.airtimes[i] = UiKit.Label(row.Transform, "RiderFeelAir" + i, "", topLeft, new Vector2(w - 72, 24), new Vector2(54, -26), FeelText,
+                TextAnchor.MiddleLeft, Muted);
+            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", topLeft, new Vector2(w - 24, 24), new Vector2(6, -50), FeelText,
                 TextAnchor.MiddleLeft, RidePlot.ThrownColour with { G = 0.55f, B = 0.5f });
             thrown.GameObject.SetActive(false);
             fp.thrown[i] = thrown;
         }
-        var plotBack = Rounded(t, "RidePlotFrame", Top, new Vector2(RidePlot.Width + 8, RidePlot.Height + 8), new Vector2(0, -274), new Color(0f, 0f, 0f, 0.25f));
+        var plotBack = Rounded(t, "RidePlotFrame", Top, new Vector2(RidePlot.Width + 8, RidePlot.Height + 8), new Vector2(0, -366), new Color(0f, 0f, 0f, 0.25f));
         var plot = UiKit.Plain(plotBack.Transform, "RidePlot", Center, new Vector2(RidePlot.Width, RidePlot.Height), Vector2.Zero, Color.Clear);
         plot.RaycastTarget = false;
         fp.plotImage = plot;
@@ -70,7 +70,7 @@ internal static partial class RideScene
         Color[] colours = [RidePlot.SpeedColour, RidePlot.HeightColour, RidePlot.GColour];
         for (int i = 0; i < terms.Length; i++)
         {
-            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(88, 24), new Vector2(-90 + i * 90, -382), FeelText, color: colours[i], bold: true);
+            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(80, 24), new Vector2(-80 + i * 80, -444), FeelText, color: colours[i], bold: true);
         }
     }
 }

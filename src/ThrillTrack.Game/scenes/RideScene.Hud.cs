@@ -31,10 +31,10 @@ internal static partial class RideScene
         var dim = BuildPauseDim(t);
 
         // Always there: course label and the restart control.
-        var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(330, 64), new Vector2(16, -16));
+        var corner = UiKit.Panel(t, "CoursePanel", TopLeft, new Vector2(350, 64), new Vector2(16, -16));
         // Written by the course component once the course is settled; building the scene reads no course state.
         bal.courseLabel = UiKit.Label(corner.Transform, "CourseLabel", "", new Vector2(0f, 0.5f),
-            new Vector2(240, 56), new Vector2(16, 0), 28, TextAnchor.MiddleLeft, bold: true);
+            new Vector2(266, 56), new Vector2(14, 0), 24, TextAnchor.MiddleLeft, bold: true);
         var restart = UiKit.IconButton(corner.Transform, "RestartButton", UiSprites.Restart, new Vector2(1f, 0.5f), new Vector2(56, 52),
             new Vector2(-6, 0), UiKit.Neutral, mgr.restart);
         mgr.returnButton = restart.GameObject;
@@ -59,6 +59,7 @@ internal static partial class RideScene
         UiKit.Button(draw.Transform, "HomeButton", "Ride/Menu", BottomLeft, new Vector2(150, 70),
             new Vector2(230, 23), UiKit.Neutral, mgr.menu);
         var mouseDraw = DrawingSetup.Build(hud);
+        BuildHistoryButtons(mgr, t, mouseDraw);
         mgr.drawObjects.Add(draw);
         mgr.drawObjects.Add(mouseDraw.GameObject);
         var edge = DrawingSetup.AttachLineEdge(goal, start, hud);
@@ -76,7 +77,14 @@ internal static partial class RideScene
         var ds = BuildRideDisplay(mgr, t, mainCam, chaseCam);
         ds.pausedDim = dim;
         BuildRideViews(mgr, t, ds);
+        BuildReplay(mgr, t);
+        BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
+        if (mgr.scoreNew != null)
+        {
+            BuildResultTools(mgr, mgr.scoreNew);
+            BuildFailReport(mgr, mgr.scoreNew);
+        }
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 
@@ -165,9 +173,9 @@ internal static partial class RideScene
             ds.info2, 16));
         ds.subwindowOff = OffMark(UiKit.Button(view.Transform, "SubwindowButton", "Ride/Window", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(152, 0),
             UiKit.Neutral, ds.subwindow, 16));
-        UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.changeCamera, 22);
-        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(296, 0), UiKit.Neutral, mgr.pauseIfPlay, 26);
-        var speed = UiKit.Button(view.Transform, "SpeedButton", "x1", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
+        UiKit.Button(view.Transform, "CameraButton", "Ride/Cam", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(224, 0), UiKit.Neutral, ds.changeCamera, 19);
+        UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(296, 0), UiKit.Neutral, mgr.togglePause, 26);
+        var speed = UiKit.Button(view.Transform, "SpeedButton", DispSetting.PauseCaption, new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);
@@ -187,8 +195,10 @@ internal static partial class RideScene
         stall.GameObject.SetActive(false);
         mgr.overTimeImg = stall;
         // The warnings take the top bar's middle, where the ink meter was: the cart rides in the middle of the view.
+        // One place for both, the passengers first: banners never pile up.
         mgr.warningAccident = Warning(t, "WarningAccident", "Ride/WarnPassengers", new Vector2(0, -44));
-        mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -112));
+        mgr.warningEndurance = Warning(t, "WarningEndurance", "Ride/WarnCart", new Vector2(0, -44));
+        mgr.GameObject.AddComponent<WarningSlot>().banners = [mgr.warningAccident, mgr.warningEndurance];
         // They stay up on the result, silenced by the end: hidden there, the ride's rules would show them again, sound and all.
         return ds;
     }
@@ -211,6 +221,7 @@ internal static partial class RideScene
     {
         var w = UiKit.Panel(t, name, Top, new Vector2(420, 52), pos, UiKit.Danger.WithAlpha(0.95f), Center);
         w.RaycastTarget = false;
+        w.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         UiKit.Term(w.Transform, "Label", term, Center, new Vector2(420, 52), Vector2.Zero, 26, bold: true);
         var src = w.GameObject.AddComponent<AudioSource>();
         src.PlayOnAwake = false;
@@ -247,8 +258,8 @@ internal static partial class RideScene
 
     static void BuildOverlays(GameMgr mgr, Transform t)
     {
-        var building = UiKit.Panel(t, "BuildingOverlay", Center, new Vector2(520, 120), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.85f));
-        UiKit.Term(building.Transform, "Label", "Ride/Building", Center, new Vector2(500, 100), Vector2.Zero, 32, bold: true);
+        var building = UiKit.Panel(t, "BuildingOverlay", Center, new Vector2(600, 120), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.85f));
+        UiKit.Term(building.Transform, "Label", "Ride/Building", Center, new Vector2(580, 100), Vector2.Zero, 32, bold: true);
         mgr.constracution = UiKit.OpenClose(building.GameObject, false);
 
         var shop = UiKit.Panel(t, "StorePanel", Center, new Vector2(600, 360), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.92f));

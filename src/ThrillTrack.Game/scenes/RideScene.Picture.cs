@@ -33,8 +33,9 @@ internal static partial class RideScene
         capture.target = cam.TargetTexture;
         score.rideCapture = capture;
 
-        // A white-framed snapshot beside the panel's top-left corner.
-        var frame = UiKit.Panel(panel, "RidePictureButton", new Vector2(0f, 1f), new Vector2(204, 236), new Vector2(-216, -30), Color.White);
+        // A white-framed snapshot beside the panel's foot: the ride figures and the balloon counter hold the left
+        // edge above it.
+        var frame = UiKit.Panel(panel, "RidePictureButton", new Vector2(0f, 0f), new Vector2(204, 236), new Vector2(-216, 0), Color.White);
         frame.Sprite = UiSprites.Panel;
         frame.Type = ImageType.Sliced;
         var button = frame.GameObject.AddComponent<Button>();

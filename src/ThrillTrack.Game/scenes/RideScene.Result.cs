@@ -18,10 +18,25 @@ internal static partial class RideScene
         var frame = UiKit.Full(screen.Transform, "ResultFrame");
         var fit = frame.GameObject.AddComponent<ResultFit>();
         fit.panelSize = new Vector2(660, 548);
-        fit.panelOffset = new Vector2(0, -72);
+        // A little right of the middle: the ride figures on the left edge stay readable beside it.
+        fit.panelOffset = new Vector2(40, -72);
         fit.smallestText = SmallestResultText;
         score.fit = fit;
         var panel = Rounded(frame.Transform, "ResultPanel", Center, fit.panelSize, Vector2.Zero, ResultBack);
+        // The buttons lie over the panel in a frame of their own that never steps aside: when the tour moves the
+        // panel, nothing moves under the pointer. The panel steps into the band between SHARE and the button row.
+        var buttonsFrame = UiKit.Full(screen.Transform, "ResultButtonsFrame");
+        var buttonsFit = buttonsFrame.GameObject.AddComponent<ResultFit>();
+        buttonsFit.panelSize = fit.panelSize;
+        buttonsFit.panelOffset = fit.panelOffset;
+        buttonsFit.smallestText = SmallestResultText;
+        var buttons = UiKit.Rect(buttonsFrame.Transform, "ResultButtons", Center, fit.panelSize, Vector2.Zero);
+        fit.bandTop = 68f;
+        fit.bandBottom = 80f;
+        // SHARE's inset from the panel's right edge.
+        fit.controlsInset = 16f;
+        score.buttonRow = buttons.GameObject;
+        var bt = buttons.Transform;
         score.balMgr = bal;
         score.goalPoint = goal.Transform;
         var pt = panel.Transform;
@@ -61,22 +76,23 @@ internal static partial class RideScene
         score.SuccessFail = UiKit.OpenClose(verdict.GameObject, false);
 
         var bottom = new Vector2(0.5f, 0f);
-        var menuButton = UiKit.Button(pt, "MenuButton", "Result/Menu", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
+        var menuButton = UiKit.Button(bt, "MenuButton", "Result/Menu", bottom, new Vector2(180, 66), new Vector2(-150, 14), UiKit.Neutral, mgr.menu, 28);
         // The tutorial's way back to the menu.
         mgr.returnButton = menuButton.GameObject;
-        var retryButton = UiKit.Button(pt, "RetryButton", "Result/Retry", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
-        var nextButton = UiKit.Button(pt, "NextButton", "Result/Next", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
+        var retryButton = UiKit.Button(bt, "RetryButton", "Result/Retry", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Warn, mgr.Retry, 30);
+        var nextButton = UiKit.Button(bt, "NextButton", "Result/Next", bottom, new Vector2(240, 66), new Vector2(90, 14), UiKit.Go, score.MoveToNext, 30);
         // Kept for the sharing screen to switch on once it has something to share.
-        var share = UiKit.Button(pt, "ShareButton", "Result/Share", TopRight, new Vector2(130, 52), new Vector2(-16, -16), UiKit.Neutral,
+        var share = UiKit.Button(bt, "ShareButton", "Result/Share", TopRight, new Vector2(130, 52), new Vector2(-16, -16), UiKit.Neutral,
             () =>
             {
                 Sound.PlaySe("button", -1);
                 Setting.instance?.tweet();
             }, 22);
-        // Where the shared picture went, at the foot of the screen for a few seconds.
-        var toast = UiKit.Panel(t, "ShareToast", new Vector2(0.5f, 0f), new Vector2(900, 76), new Vector2(0, 24), new Color(0.05f, 0.08f, 0.15f, 0.9f));
+        // Where the shared picture went, for a few seconds: under the warnings' place and above the panel, between
+        // the ride figures and the wallet, so it covers neither the panel nor its buttons.
+        var toast = UiKit.Panel(t, "ShareToast", Top, new Vector2(560, 72), new Vector2(0, -80), new Color(0.05f, 0.08f, 0.15f, 0.9f), Top);
         toast.RaycastTarget = false;
-        var toastText = UiKit.Label(toast.Transform, "ShareToastText", "", Center, new Vector2(880, 70), Vector2.Zero, 20);
+        var toastText = UiKit.Label(toast.Transform, "ShareToastText", "", Center, new Vector2(540, 66), Vector2.Zero, 19);
         toastText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         toast.GameObject.SetActive(false);
         if (Setting.instance != null)
@@ -93,7 +109,8 @@ internal static partial class RideScene
         score.panel.Duration = 0.35f;
 
         score.cam = BuildResultCamera();
-        BuildRidePicture(score, pt);
+        // With the buttons: it stays where it is through the tour and shows with the panel.
+        BuildRidePicture(score, bt);
         BuildFeelPanel(mgr, score, fit, pt, fit.panelSize);
         mgr.scoreNew = score;
     }
@@ -102,8 +119,8 @@ internal static partial class RideScene
     {
         var row = Rounded(parent, name + "Row", Top, new Vector2(560, 56), pos, RowBack);
         var rt = row.Transform;
-        UiKit.Term(rt, "Caption", term, new Vector2(0f, 0.5f), new Vector2(120, 50), new Vector2(84, 0), 30, TextAnchor.MiddleLeft, bold: true);
-        var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(260, 40), new Vector2(290, 0), 22, TextAnchor.MiddleLeft, Muted);
+        UiKit.Term(rt, "Caption", term, new Vector2(0f, 0.5f), new Vector2(190, 50), new Vector2(30, 0), 28, TextAnchor.MiddleLeft, bold: true);
+        var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(250, 40), new Vector2(226, 0), 22, TextAnchor.MiddleLeft, Muted);
         var empty = UiKit.Panel(rt, "Unmet", new Vector2(1f, 0.5f), new Vector2(48, 48), new Vector2(-40, 0), new Color(1f, 1f, 1f, 0.16f));
         empty.Sprite = WalletSprites.Disc;
         UiKit.Label(empty.Transform, "Cross", "×", Center, new Vector2(48, 48), Vector2.Zero, 26, color: new Color(1f, 1f, 1f, 0.5f), bold: true);

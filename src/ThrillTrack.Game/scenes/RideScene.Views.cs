@@ -63,9 +63,9 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(small.GameObject);
         mgr.onResultDestroy.Add(smallCamObj);
 
-        // Passenger camera, left between the ride figures and the passenger panel, clear of the cart in the middle:
-        // shown only while it follows someone.
-        var view = UiKit.Rect(t, "PassengerView", BottomLeft, new Vector2(300, 164), new Vector2(16, 208), BottomLeft);
+        // Passenger camera, beside the ride figures at the top, clear of the balloon counter, the passenger panel,
+        // the warnings, the stall gauge and the paused panel: shown only while it follows someone.
+        var view = UiKit.Rect(t, "PassengerView", TopLeft, new Vector2(224, 126), new Vector2(358, -104), TopLeft);
         Frame(view, "Ride/PassengerView");
         var rig = new GameObject("CharacterCamera");
         var camObj = GameObject.Create("Passenger Camera", rig.Transform);
@@ -85,10 +85,10 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(rig);
 
         // Boost hint over the boost button.
-        var holder = UiKit.Rect(t, "BoostHint", BottomRight, new Vector2(200, 64), new Vector2(-9, 204), BottomRight);
-        var hint = Rounded(holder.Transform, "BoostHiLight", Center, new Vector2(200, 64), Vector2.Zero, Color.White);
+        var holder = UiKit.Rect(t, "BoostHint", BottomRight, new Vector2(320, 64), new Vector2(-9, 204), BottomRight);
+        var hint = Rounded(holder.Transform, "BoostHiLight", Center, new Vector2(320, 64), Vector2.Zero, Color.White);
         hint.RaycastTarget = false;
-        UiKit.Term(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(200, 60), Vector2.Zero, 26, color: Color.FromHex(0xE4670C), bold: true);
+        UiKit.Term(hint.Transform, "Label", "Ride/BoostHint", Center, new Vector2(310, 60), Vector2.Zero, 24, color: Color.FromHex(0xE4670C), bold: true);
         hint.GameObject.SetActive(false);
         var boostHint = holder.GameObject.AddComponent<BoostHiLight>();
         boostHint.image = hint;
@@ -130,8 +130,8 @@ internal static partial class RideScene
         {
             UiKit.Panel(vt, "Frame" + name, anchor, size, Vector2.Zero, FrameColour).RaycastTarget = false;
         }
-        var tab = Rounded(vt, "Caption", new Vector2(0f, 1f), new Vector2(110, 28), new Vector2(60, 6), FrameColour);
+        var tab = Rounded(vt, "Caption", new Vector2(0f, 1f), new Vector2(180, 28), new Vector2(20, 6), FrameColour);
         tab.RaycastTarget = false;
-        UiKit.Term(tab.Transform, "Label", term, Center, new Vector2(110, 26), Vector2.Zero, 18, color: Color.FromHex(0x1B2A44), bold: true);
+        UiKit.Term(tab.Transform, "Label", term, Center, new Vector2(176, 26), Vector2.Zero, 18, color: Color.FromHex(0x1B2A44), bold: true);
     }
 }

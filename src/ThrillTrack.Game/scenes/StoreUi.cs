@@ -42,7 +42,7 @@ internal static class StoreUi
                 i == 6 ? new Color(0.95f, 0.55f, 0.1f, 0.35f) : new Color(1f, 1f, 1f, 0.08f));
             tile.RaycastTarget = false;
             var (titleTerm, amount) = p.Id == "set" ? ("Store/Set", 0) : p.Coin > 0 ? ("Store/Coins", p.Coin) : ("Store/Batteries", p.Battery);
-            var title = GarageUi.Label(tile.Transform, "Title", "", new Vector2(0.5f, 1f), new Vector2(230, 44), new Vector2(0, -14), 30, bold: true,
+            var title = GarageUi.Label(tile.Transform, "Title", "", new Vector2(0.5f, 1f), new Vector2(230, 44), new Vector2(0, -14), 27, bold: true,
                 colour: p.Coin > 0 && p.Battery == 0 ? GarageUi.Coin : p.Battery > 0 && p.Coin == 0 ? Color.FromHex(0x3DDC84) : Color.White);
             Localize.Bind(title, titleTerm, amount.ToString(CultureInfo.InvariantCulture));
             if (p.Id == "set")

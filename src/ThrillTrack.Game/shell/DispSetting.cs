@@ -6,8 +6,13 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class DispSetting : Behaviour
 {
-    /// <summary>Label shown while the ride is paused.</summary>
-    public const string PausedLabel = "暂停";
+    /// <summary>The term of the label shown while the ride is paused.</summary>
+    public const string PausedTerm = "Ride/Paused";
+
+    /// <summary>The paused label in the chosen language.</summary>
+    public static string PausedLabel => LocalizationManager.Display(PausedTerm) ?? "";
+    public const string PauseCaption = "▶II";
+    public const string ResumeCaption = "▶";
 
     public static DispSetting? Instance { get => S.Instance; set => S.Instance = value; }
     public GameObject? infoObj;
@@ -22,7 +27,7 @@ public class DispSetting : Behaviour
     public GameObject? pausedOverlay;
     /// <summary>Dims the course while paused; optional.</summary>
     public GameObject? pausedDim;
-    /// <summary>The play-speed control's caption: "x1" running, "x0" paused; optional.</summary>
+    /// <summary>The pause toggle's caption: "▶II" running (beside the pause button's own "II"), "▶" paused (not a rate: the ride rate has its own control); optional.</summary>
     public Text? speedCaption;
     public EmitterPositionController? wetherEffect;
 
@@ -191,7 +196,7 @@ public class DispSetting : Behaviour
         }
         if (speedCaption != null)
         {
-            speedCaption.Content = paused ? "x0" : "x1";
+            speedCaption.Content = paused ? ResumeCaption : PauseCaption;
         }
     }
 

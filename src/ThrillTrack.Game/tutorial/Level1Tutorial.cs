@@ -24,7 +24,7 @@ public class Level1Tutorial : Behaviour
 
     protected override void Start()
     {
-        if (LevelProgressManager.LoadProgress(0)[0] == 2 || BalMgr.mode != 0 || BalMgr.lvl != 1)
+        if (LevelProgressManager.Progress(0)[0] == 2 || BalMgr.mode != 0 || BalMgr.lvl != 1)
         {
             GameObject.Destroy(GameObject);
             return;

@@ -19,11 +19,12 @@ public class TutorialMarker : Behaviour
         }
         // Low on the screen the hand comes from above, pointing down; elsewhere from below.
         bool low = own.ScreenRect.Center.Y < GameObject.Engine.ScreenSize.Y * 0.35f;
-        pointer.AnchorMin = pointer.AnchorMax = new Vector2(0.62f, low ? 1f : 0f);
+        // The fingertip taps inside the control itself, so it cannot read as pointing at a neighbour.
+        pointer.AnchorMin = pointer.AnchorMax = new Vector2(0.62f, low ? 0.62f : 0.38f);
         pointer.Transform.LocalRotation = low ? Mathf.Euler(0f, 0f, 180f) : Quaternion.Identity;
         // Drawing turns the hand about its middle: turned, the fingertip sits at the mirrored point.
         pointer.Pivot = low ? Vector2.One - TutorialSprites.Fingertip : TutorialSprites.Fingertip;
-        var from = new Vector2(0f, low ? 18f : -18f);
+        var from = new Vector2(0f, low ? 12f : -12f);
         pointer.AnchoredPosition = from;
         pointer.DOAnchorPos(from * 0.2f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
     }

@@ -12,6 +12,8 @@ internal static class TutorialOverlay
     public const string MarkerPath = "TutorialHiLight";
     /// <summary>Above the scene canvases and the menu's curtain.</summary>
     public const int SortOrder = 50;
+    /// <summary>The message window's width: centred, it ends left of the wallet at every window shape.</summary>
+    public const float WindowWidth = 500f;
 
     /// <summary>Step texts by step number.</summary>
     static readonly string[] Explain =
@@ -53,16 +55,17 @@ internal static class TutorialOverlay
         tutorial.greyOutPanel = veil.GameObject;
         tutorial.liftLayer = UiKit.Full(root.Transform, "TutorialLift").Transform;
 
-        var window = UiKit.Panel(root.Transform, "TutorialWindow", new Vector2(0.5f, 1f), new Vector2(760, 118), new Vector2(0, -96),
+        // Narrow enough to leave the wallet in the top right corner in sight.
+        var window = UiKit.Panel(root.Transform, "TutorialWindow", new Vector2(0.5f, 1f), new Vector2(WindowWidth, 128), new Vector2(0, -96),
             new Color(0.05f, 0.1f, 0.2f, 0.97f));
         window.Sprite = WalletSprites.Rounded;
         window.RaycastTarget = false;
         window.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        var accent = UiKit.Plain(window.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(10, 92), new Vector2(14, 0), Color.FromHex(0xFFD23F));
+        var accent = UiKit.Plain(window.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(10, 100), new Vector2(14, 0), Color.FromHex(0xFFD23F));
         accent.Sprite = WalletSprites.RoundedSmall;
         accent.Type = ImageType.Sliced;
         accent.RaycastTarget = false;
-        var text = UiKit.Label(window.Transform, "TutorialText", "", new Vector2(0.5f, 0.5f), new Vector2(690, 70), new Vector2(12, 14), 26,
+        var text = UiKit.Label(window.Transform, "TutorialText", "", new Vector2(0.5f, 0.5f), new Vector2(WindowWidth - 70, 84), new Vector2(12, 12), 25,
             color: Color.White, bold: true);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         UiKit.Label(window.Transform, "TutorialTap", "Tutorial/Tap", new Vector2(1f, 0f), new Vector2(260, 28), new Vector2(-20, 8), 18,

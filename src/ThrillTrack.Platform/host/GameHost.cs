@@ -32,11 +32,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Called after every frame (a window's pacing and frame figures).</summary>
     public Action? AfterFrame { get; set; }
 
-    /// <summary>Runs one frame.</summary>
+    /// <summary>Runs one drawn frame: one game frame, or as many as the engine's pace puts in it.</summary>
     public void Frame()
     {
         Engine.MakeCurrent();
-        Engine.RunFrame(FrameSeconds);
+        Engine.RunDrawnFrame(FrameSeconds);
         AfterFrame?.Invoke();
     }
 

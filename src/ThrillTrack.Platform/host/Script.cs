@@ -23,6 +23,42 @@ public static class ScriptParser
 
     public static IReadOnlyList<string> Verbs => verbs;
 
+    static readonly Dictionary<string, string> modifiers = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ctrl"] = "LeftControl",
+        ["shift"] = Keys.LeftShift,
+        ["alt"] = "LeftAlt",
+    };
+
+    /// <summary>
+    /// A key name, or modifiers and a key joined by '+' ("ctrl+z", "ctrl+shift+Z"), as the input's own names joined
+    /// by '+' ("LeftControl+Z"); null when it names no key. A single letter may be given in either case.
+    /// </summary>
+    public static string? KeyChord(string text)
+    {
+        var parts = text.Split('+');
+        var names = new List<string>();
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            if (!modifiers.TryGetValue(parts[i], out var m) || names.Contains(m))
+            {
+                return null;
+            }
+            names.Add(m);
+        }
+        var key = parts[^1];
+        if (parts.Length > 1 && key.Length == 1)
+        {
+            key = key.ToUpperInvariant();
+        }
+        if (!Keys.Known.Contains(key))
+        {
+            return null;
+        }
+        names.Add(key);
+        return string.Join('+', names);
+    }
+
     /// <summary>Longest wait, drag, path or run of frames a script may ask for: a longer one is a typo, and would run for ever.</summary>
     public const float MaxSeconds = 24 * 60 * 60;
 
@@ -126,11 +162,12 @@ public static class ScriptParser
                     return new ScriptCommand(line, verb, pts!, Number(args[0]), "");
                 }
             case "key":
-                if (args.Length != 1 || !Keys.Known.Contains(args[0]))
+                if (args.Length != 1 || KeyChord(args[0]) is not { } chord)
                 {
-                    Fail($"key needs one key name ({string.Join(", ", Keys.Known.Take(12))}, A..Z, 0..9, F1..F12 ...)");
+                    Fail($"key needs one key name ({string.Join(", ", Keys.Known.Take(12))}, A..Z, 0..9, F1..F12 ...), "
+                        + "optionally held with ctrl+, shift+ or alt+ (key ctrl+shift+z)");
                 }
-                return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), 0, args[0]);
+                return new ScriptCommand(line, verb, Array.Empty<ScriptPoint>(), 0, chord!);
             case "click":
             case "text":
             case "pos":

@@ -70,9 +70,21 @@ public sealed class ScriptRunner(GameHost host)
                     break;
                 }
             case "key":
-                host.Input.TapKey(c.Argument);
-                host.Frame();
-                break;
+                {
+                    // A chord holds its modifiers through the frame in which the key goes down.
+                    var names = c.Argument.Split('+');
+                    foreach (var m in names[..^1])
+                    {
+                        host.Input.HoldKey(m, true);
+                    }
+                    host.Input.TapKey(names[^1]);
+                    host.Frame();
+                    foreach (var m in names[..^1])
+                    {
+                        host.Input.HoldKey(m, false);
+                    }
+                    break;
+                }
             case "dump":
                 Output("SAVE " + OneLine(host.Saves.ToJson()));
                 Output("PREFS " + OneLine(host.Prefs.ToJson()));

@@ -84,11 +84,49 @@ public sealed partial class InputSystem
         Dispatch();
     }
 
+    readonly InputSnapshot carry = new();
+    readonly HashSet<string> carriedPresses = new(StringComparer.OrdinalIgnoreCase);
+    bool carried;
+    bool carriedDown;
+    bool carriedTap;
+    float carriedWheel;
+
+    /// <summary>
+    /// A drawn frame that runs no game frame (a slowed ride): the source is read all the same, so presses, taps and
+    /// wheel turns made meanwhile reach the next game frame instead of being lost.
+    /// </summary>
+    internal void CarryOver()
+    {
+        if (Source == null)
+        {
+            return;
+        }
+        Source.Poll(carry);
+        carried = true;
+        carriedPresses.UnionWith(carry.KeysPressed);
+        carriedDown |= carry.PointerDown;
+        carriedTap |= carry.PointerTapped;
+        carriedWheel += carry.WheelDelta;
+    }
+
     void Sample()
     {
         if (Source != null)
         {
             Source.Poll(snapshot);
+            if (carried)
+            {
+                snapshot.KeysPressed.UnionWith(carriedPresses);
+                snapshot.WheelDelta += carriedWheel;
+                // Pressed and let go between game frames: a tap, as one inside a frame is.
+                if (!snapshot.PointerDown && !held && (carriedDown || carriedTap))
+                {
+                    snapshot.PointerTapped = true;
+                }
+                carried = carriedDown = carriedTap = false;
+                carriedWheel = 0f;
+                carriedPresses.Clear();
+            }
         }
         else
         {

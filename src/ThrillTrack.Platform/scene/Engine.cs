@@ -180,6 +180,84 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Raised at the start of every game frame, once its times are set, with its length in real seconds.</summary>
+    public event Action<float>? FrameStarting;
+
+    /// <summary>Raised every game frame right after the input's events went out (where a click's handler runs).</summary>
+    public event Action? InputDispatched;
+
+    /// <summary>How game frames map onto drawn frames (a ride watched faster or slower).</summary>
+    public FramePace Pace { get; } = new();
+
+    bool drawSuppressed;
+
+    /// <summary>
+    /// Runs what one drawn frame of <paramref name="frameSeconds"/> real seconds holds under <see cref="Pace"/>: one
+    /// frame of that length normally; several game frames of 1/60 s, drawn once, when faster; one every few drawn
+    /// frames when slower, the frames between only drawn, their input kept for the next game frame.
+    /// </summary>
+    public void RunDrawnFrame(float frameSeconds)
+    {
+        current = this;
+        if (Pace.Source != null && Pace.IsNormal)
+        {
+            RunSourcedFrame();
+            return;
+        }
+        if (Pace.IsNormal)
+        {
+            RunFrame(frameSeconds);
+            return;
+        }
+        if (Pace.DrawsPerFrame > 1)
+        {
+            if (++Pace.DrawsWaited < Pace.DrawsPerFrame)
+            {
+                Input.CarryOver();
+                Draw?.Invoke();
+                return;
+            }
+            Pace.DrawsWaited = 0;
+            RunSourcedFrame();
+            return;
+        }
+        int frames = Pace.FramesPerDraw;
+        for (int i = 0; i < frames; i++)
+        {
+            // A pace set back to normal inside the batch (the run ended) takes effect at once.
+            bool last = i == frames - 1 || Pace.IsNormal;
+            drawSuppressed = !last;
+            try
+            {
+                RunSourcedFrame();
+            }
+            finally
+            {
+                drawSuppressed = false;
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    // A frame of the pace's source when it has one (a recorded run, frame by frame with its time scale), else of 1/60 s.
+    void RunSourcedFrame()
+    {
+        if (Pace.Source is { } source)
+        {
+            if (source.TryNext(out float seconds, out float timeScale))
+            {
+                Time.TimeScale = timeScale;
+                RunFrame(seconds);
+                return;
+            }
+            Pace.Source = null;
+        }
+        RunFrame(FramePace.GameFrameSeconds);
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds:
     /// physics steps, input, Update, sequences and tweens, LateUpdate, drawing, end of frame.
@@ -196,6 +274,7 @@ public sealed class Engine : IDisposable
         t.DeltaTime = t.FrameDelta;
         t.GameTime += t.FrameDelta;
         t.RealTime += frameSeconds;
+        FrameStarting?.Invoke(frameSeconds);
 
         Lifecycle.RunPendingStarts();
 
@@ -238,6 +317,7 @@ public sealed class Engine : IDisposable
 
         // 2. input, interface first, then colliders
         Input.BeginFrame();
+        InputDispatched?.Invoke();
         Lifecycle.RunPendingStarts();
 
         // 3. Update
@@ -252,7 +332,10 @@ public sealed class Engine : IDisposable
 
         // 6. drawing
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw?.Invoke();
+        if (!drawSuppressed)
+        {
+            Draw?.Invoke();
+        }
         long drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. end of frame

@@ -22,6 +22,7 @@ public sealed class PlatformServices
         Publisher = new HeadlessPublisherBridge(Queue);
         Clock = new MonotonicClock();
         Display = new HeadlessDisplayControl();
+        Clipboard = new HeadlessClipboard();
     }
 
     /// <summary>Work for the game's thread; services of a host post their answers here.</summary>
@@ -38,6 +39,7 @@ public sealed class PlatformServices
     public IPublisherBridge Publisher { get; init; }
     public IClock Clock { get; init; }
     public IDisplayControl Display { get; init; }
+    public IClipboard Clipboard { get; init; }
 
     /// <summary>Every service headless; the clock follows the engine's real time and the screenshots have its screen size.</summary>
     public static PlatformServices CreateHeadless(Engine engine)

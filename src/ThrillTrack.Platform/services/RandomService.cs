@@ -28,6 +28,22 @@ public sealed class RandomService
         }
     }
 
+    /// <summary>
+    /// The generator's whole state: put back with <see cref="Restore"/>, the draws that follow are the ones that followed
+    /// when it was taken (a recorded run played again).
+    /// </summary>
+    public RandomState Save() => new(s0, s1, s2, s3);
+
+    /// <summary>Puts back a state taken with <see cref="Save"/>; an all-zero state (no generator has one) is refused.</summary>
+    public void Restore(RandomState state)
+    {
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0)
+        {
+            throw new ArgumentException("an all-zero generator state", nameof(state));
+        }
+        (s0, s1, s2, s3) = (state.S0, state.S1, state.S2, state.S3);
+    }
+
     static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;
@@ -67,3 +83,6 @@ public sealed class RandomService
         return (int)(min + (long)(((ulong)NextUInt() * span) >> 32));
     }
 }
+
+/// <summary>The four words of the random generator's state.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

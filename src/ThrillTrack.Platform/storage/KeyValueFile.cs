@@ -125,7 +125,7 @@ internal sealed class KeyValueFile
     /// </summary>
     public void FlushIfChanged(bool retry = false)
     {
-        if (!dirty || unreadable || (writeFailed && !changedSinceFailure && !retry))
+        if (!dirty || unreadable || held != null || (writeFailed && !changedSinceFailure && !retry))
         {
             return;
         }
@@ -151,6 +151,35 @@ internal sealed class KeyValueFile
             Problem = null;
             engine.Log.Write($"{fileName} is written again.");
         }
+    }
+
+    (Dictionary<string, StoredValue> Values, Dictionary<string, JsonElement> Foreign, bool Dirty)? held;
+
+    /// <summary>True while changes are held in memory (see <see cref="Hold"/>).</summary>
+    public bool IsHeld => held != null;
+
+    /// <summary>From now on changes stay in memory and nothing is written, until <see cref="Release"/> forgets them.</summary>
+    public void Hold() => held ??= (new(values, StringComparer.Ordinal), new(foreign, StringComparer.Ordinal), dirty);
+
+    /// <summary>Forgets every change made since <see cref="Hold"/>: the store is again what it was then.</summary>
+    public void Release()
+    {
+        if (held is not { } h)
+        {
+            return;
+        }
+        values.Clear();
+        foreach (var (k, v) in h.Values)
+        {
+            values[k] = v;
+        }
+        foreign.Clear();
+        foreach (var (k, v) in h.Foreign)
+        {
+            foreign[k] = v;
+        }
+        dirty = h.Dirty;
+        held = null;
     }
 
     public string ToJson() => Encoding.UTF8.GetString(Serialize());

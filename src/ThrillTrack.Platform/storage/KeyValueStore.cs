@@ -44,6 +44,18 @@ public abstract class KeyValueStore
         set => file.BeforeReplace = value;
     }
 
+    /// <summary>True while changes are held in memory and nothing reaches the disk.</summary>
+    public bool IsHeld => file.IsHeld;
+
+    /// <summary>
+    /// Holds every change in memory from now on (a replayed run that must save nothing); <see cref="Release"/> forgets
+    /// them all. Reads see the held changes meanwhile.
+    /// </summary>
+    public void Hold() => file.Hold();
+
+    /// <summary>Forgets the changes made since <see cref="Hold"/>, and writes again.</summary>
+    public void Release() => file.Release();
+
     internal void FlushIfChanged() => file.FlushIfChanged();
 
     // Quitting is the last chance for changes a failed write left behind.

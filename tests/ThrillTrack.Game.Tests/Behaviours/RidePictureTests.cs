@@ -101,7 +101,7 @@ public sealed class RidePictureTests
             var runner = ScriptHook.CreateRunner(host);
             runner.Output = output.Add;
             runner.Run(ScriptParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt"))));
-            Assert.Contains("TEXT SuccessFailText: 成功", output);
+            Assert.Contains(Shell.Terms.VerdictLine(true), output);
             var picture = GameMgr.tex2d;
             Assert.NotNull(picture);
             Assert.Equal(new Color(0.2f, 0.6f, 1f, 1f), picture!.GetPixel(10, 10), new ColorComparer());

@@ -104,6 +104,10 @@ public sealed class SceneBehaviourPlacementTests
         host.Frames(2);
         var hint = RidePlayer.Hud("DragHint");
         Assert.True(hint.ActiveInHierarchy);
+        // A hand whose fingertip presses on the finger's point, not a plain disc.
+        var tip = hint.Transform.Find("Finger")!.Find("Tip")!.GameObject;
+        Assert.Same(ThrillTrack.Game.Shell.TutorialSprites.Hand, tip.GetComponent<Image>()!.Sprite);
+        Assert.Equal(ThrillTrack.Game.Shell.TutorialSprites.Fingertip, tip.GetComponent<RectTransform>()!.Pivot);
         var start = hint.Transform.LocalPosition;
         host.Seconds(1.5f);
         Assert.True(hint.Transform.LocalPosition.Y > start.Y + 50f, "the hint never moved towards the course");

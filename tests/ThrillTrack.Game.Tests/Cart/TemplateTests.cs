@@ -72,6 +72,42 @@ public class TemplateTests
         Assert.InRange(underside - CartLayout.Seat0.Y, 0f, 0.02f);
     }
 
+    [Theory]
+    [MemberData(nameof(CharacterIds))]
+    public void SeatedArms_AreDrawnOverlappingAtTheElbow_NoGapInCloseViews(int id)
+    {
+        using var host = new GameTestHost("templates-arms");
+        var ragdoll = Resources.Load<GameObject>("character/" + id)!.GetComponentInChildren<RagdollController>(true)!;
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var (a0, a1, ra) = Drawn(ragdoll, "UpperArm" + side);
+            var (b0, b1, rb) = Drawn(ragdoll, "LowerArm" + side);
+            float gap = float.MaxValue;
+            for (int i = 0; i <= 40; i++)
+            {
+                for (int j = 0; j <= 40; j++)
+                {
+                    gap = MathF.Min(gap, Vector3.Distance(Vector3.Lerp(a0, a1, i / 40f), Vector3.Lerp(b0, b1, j / 40f)));
+                }
+            }
+            // The capsules sink well into each other at the elbow, not merely touch.
+            Assert.True(gap < (ra + rb) - 0.5f * MathF.Min(ra, rb), $"passenger {id} {side}: the elbow's drawn capsules are {gap:0.000} apart, radii {ra:0.000} and {rb:0.000}");
+        }
+    }
+
+    // The drawn capsule of a part: its axis' cap centres in world space and its radius.
+    static (Vector3, Vector3, float) Drawn(RagdollController ragdoll, string part)
+    {
+        var body = ragdoll.GetMuscle(part)!.Body;
+        var b = body.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        float r = (b.Max.X - b.Min.X) * 0.5f;
+        float half = (b.Max.Y - b.Min.Y) * 0.5f - r;
+        var c = body.Transform.TransformPoint((b.Min + b.Max) * 0.5f);
+        var up = body.Transform.Up;
+        var scale = body.Transform.LossyScale;
+        return (c - up * half * scale.Y, c + up * half * scale.Y, r * scale.X);
+    }
+
     static float Scale(RagdollController ragdoll) =>
         ragdoll.GetMuscle("Head")!.Body.GetComponent<SphereCollider>()!.Radius / 0.11f;
 

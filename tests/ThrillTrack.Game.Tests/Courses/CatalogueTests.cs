@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 namespace ThrillTrack.Game.Tests.Courses;
 
 public class CatalogueTests
@@ -91,7 +92,12 @@ public class CatalogueTests
 
         Assert.Equal(3, BalMgr.lvl);
         Assert.Same(LevelProgressManager.levelProgress, bal.levelProgress);
-        Assert.Equal("山脉 - 关卡 3", bal.courseLabel!.Content);
+        Assert.Equal("Mountains - Course 3", bal.courseLabel!.Content);
+        // The design's label is the Simplified Chinese text; every language has its own.
+        LocalizationManager.CurrentLanguageCode = "zh-CN";
+        Assert.Equal("山脉 - 关卡 3", BalMgr.GetCourseLabel());
+        LocalizationManager.CurrentLanguageCode = "ja";
+        Assert.Equal("山岳 - コース 3", BalMgr.GetCourseLabel());
         var expected = LevelConfig.Current.levels[2].objects.First(o => o.type == LevelObjectType.Goal).postion;
         var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
         Assert.Equal(new Vector3(expected.X, expected.Y, -0.03f), goal);
@@ -108,7 +114,9 @@ public class CatalogueTests
         Assert.Equal(1, BalMgr.lvl);
         Assert.NotSame(LevelProgressManager.levelProgress, bal.levelProgress);
         Assert.Equal(1, SaveData.LoadIntArray("LEVEL_PREGRESS1")[0]);
-        Assert.Equal("无尽 - 关卡 1", bal.courseLabel!.Content);
+        Assert.Equal("Endless - Course 1", bal.courseLabel!.Content);
+        LocalizationManager.CurrentLanguageCode = "zh-CN";
+        Assert.Equal("无尽 - 关卡 1", BalMgr.GetCourseLabel());
         var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
         Assert.Equal(-142f, goal.X);
         Assert.InRange(goal.Y, 10f, 80f);

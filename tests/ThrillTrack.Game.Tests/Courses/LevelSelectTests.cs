@@ -147,7 +147,7 @@ public sealed class LevelSelectTests : IDisposable
         Assert.True(host.Host.RunUntil(() => host.ActiveScene == GameScenes.Ride, 1f));
         host.Host.Frame();
         Assert.Equal(course, BalMgr.lvl);
-        Assert.Equal("山脉 - 关卡 " + course, MenuHost.Find("CourseLabel").GetComponent<Text>()!.Content);
+        Assert.Equal("Mountains - Course " + course, MenuHost.Find("CourseLabel").GetComponent<Text>()!.Content);
     }
 }
 

@@ -78,7 +78,7 @@ public sealed class NextLevelTests : IDisposable
         int pans = Pans;
         host.Click("NextButton");
         Assert.True(MenuHost.Showing("NextLevelPanel"));
-        Assert.Equal("山脉", panel.stageName!.Content);
+        Assert.Equal("Mountains", panel.stageName!.Content);
         var mark = panel.checkMarks[4]!;
         Assert.True(mark.GameObject.ActiveSelf);
         Assert.True(mark.Transform.LocalScale.X < 0.01f);
@@ -120,7 +120,7 @@ public sealed class NextLevelTests : IDisposable
     {
         var panel = Pass(7);
         host.Click("NextButton");
-        Assert.Equal("暴雪", panel.stageName2!.Content);
+        Assert.Equal("Blizzard", panel.stageName2!.Content);
         var strip = panel.panel!.Transform;
         float x0 = strip.LocalPosition.X;
         host.Host.Seconds(1.4f);

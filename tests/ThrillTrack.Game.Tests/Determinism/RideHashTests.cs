@@ -12,13 +12,13 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "97009A5E750170FD2321AC451FF8B6F2E897294A41E0CF6ECB65EA0FC0BE2212";
+    const string Pinned = "3824383F5EEC8C2F69DB77BA4D048C9A8985C4F7D7B7119787FA4A9423375200";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()
     {
         var first = RideHash(out var verdict);
-        Assert.Contains("TEXT SuccessFailText: 成功", verdict);
+        Assert.Contains(Shell.Terms.VerdictLine(true), verdict);
         var second = RideHash(out _);
         Assert.Equal(first, second);
         Assert.True(Pinned == first, "ride hash " + first);

@@ -322,7 +322,16 @@ public class DrawingTests
         {
             var screen = s.ScreenOf(world);
             Assert.True(hud.ScreenPointToLocalPoint(screen, out var expected));
-            Assert.Equal(expected, marker.AnchoredPosition);
+            // Straight over its point; raised only as far as it takes to keep the goal and course objects in sight.
+            Assert.Equal(expected.X, marker.AnchoredPosition.X);
+            Assert.InRange(marker.AnchoredPosition.Y - expected.Y, 0f, 260f);
+        }
+        var cam = Camera.Main!;
+        var obstacles = CourseClearance.Obstacles(cam);
+        Assert.NotEmpty(obstacles);
+        foreach (var marker in new[] { s.Edge.startDisp!, s.Edge.goaldisp! })
+        {
+            Assert.DoesNotContain(obstacles, o => CourseClearance.Overlaps(o, marker.ScreenRect));
         }
         // The start lies left of the screen centre and above it, the goal right of it and below.
         Assert.True(s.Edge.startDisp!.AnchoredPosition.X < 0 && s.Edge.startDisp.AnchoredPosition.Y > 0);

@@ -45,7 +45,7 @@ public sealed class MenuEndToEndTests : IDisposable
             frames 3
             text CourseLabel
             """, "--course", "9");
-        Assert.Contains("TEXT CourseLabel: 暴雪 - 关卡 9", output);
+        Assert.Contains("TEXT CourseLabel: Blizzard - Course 9", output);
     }
 
     [Fact]
@@ -72,10 +72,10 @@ public sealed class MenuEndToEndTests : IDisposable
             wait 1
             text CourseLabel
             """);
-        Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 1", output);
-        Assert.Contains("TEXT SuccessFailText: 失败...", output);
+        Assert.Contains("TEXT CourseLabel: Mountains - Course 1", output);
+        Assert.Contains(Shell.Terms.VerdictLine(false), output);
         Assert.Contains("TEXT RetryButton: RETRY", output);
-        Assert.Equal(2, output.Count(l => l == "TEXT CourseLabel: 山脉 - 关卡 1"));
+        Assert.Equal(2, output.Count(l => l == "TEXT CourseLabel: Mountains - Course 1"));
         Assert.Equal(1, SaveData.LoadIntArray(LevelProgressManager.ProgressKey + 0, [])[0]);
     }
 

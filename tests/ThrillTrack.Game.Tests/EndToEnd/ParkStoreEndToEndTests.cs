@@ -27,7 +27,7 @@ public sealed class ParkStoreEndToEndTests : IDisposable
         GameScenes.StartRide(host.Engine, 0, 1);
         host.Frames(2);
         Run(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt")));
-        Assert.Contains("TEXT SuccessFailText: 成功", output);
+        Assert.Contains(Shell.Terms.VerdictLine(true), output);
         int coin = CoinDisplay.coin;
         Assert.True(coin >= ParkCatalogue.Prices[0], "course 1 leaves enough for the first ride");
 

@@ -165,9 +165,9 @@ public class RideDisplayTests
     public static TheoryData<int, int, int[], string> Courses => new()
     {
         // Continue: the last course of the unbroken unlocked run.
-        { 0, 0, [2, 2, 1], "山脉 - 关卡 3" },
-        { 0, 9, [2, 1], "暴雪 - 关卡 9" },
-        { 1, 0, [2, 2, 2, 1], "无尽 - 关卡 4" },
+        { 0, 0, [2, 2, 1], "Mountains - Course 3" },
+        { 0, 9, [2, 1], "Blizzard - Course 9" },
+        { 1, 0, [2, 2, 2, 1], "Endless - Course 4" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
@@ -45,7 +46,8 @@ public class RideEndToEndTests
         host.Seconds(2.5f);
         Assert.Equal(1, mgr.scoreNew!.displayCount);
         Assert.False(mgr.scoreNew.goalLanding);
-        Assert.Equal("失败...", GameObject.Find("SuccessFailText")!.GetComponent<Text>()!.Content);
+        Assert.Equal(ScoreNew.FailedTerm, GameObject.Find("SuccessFailText")!.GetComponent<Localize>()!.term);
+        Assert.False(mgr.scoreNew.passed);
         foreach (var name in new[] { "RetryButton", "MenuButton" })
         {
             Assert.True(GameObject.Find(name)!.ActiveInHierarchy, name + " hidden");

@@ -95,13 +95,13 @@ public class RideInterfaceTests
         var overlay = Hud("PauseOverlay");
         var label = GameObject.Find("SpeedButton")!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         Assert.False(overlay.ActiveSelf);
-        Assert.Equal("x1", label.Content);
+        Assert.Equal(DispSetting.PauseCaption, label.Content);
 
         void ShowsPaused(bool paused)
         {
             Assert.Equal(paused ? 0f : 1f, Time.TimeScale);
             Assert.Equal(paused, overlay.ActiveInHierarchy);
-            Assert.Equal(paused ? "x0" : "x1", label.Content);
+            Assert.Equal(paused ? DispSetting.ResumeCaption : DispSetting.PauseCaption, label.Content);
             Assert.Equal(paused ? DispSetting.PausedLabel : "", DispSetting.Instance!.PlaySpeedDisp!.Content);
         }
 
@@ -122,6 +122,9 @@ public class RideInterfaceTests
         host.Input.TapKey("Escape");
         host.Frame();
         ShowsPaused(true);
+        // II toggles the same state, like x1 and Esc.
+        host.Click("PauseButton");
+        ShowsPaused(false);
         host.Click("PauseButton");
         ShowsPaused(true);
         host.Click("ResumeButton");
@@ -171,6 +174,38 @@ public class RideInterfaceTests
     }
 
     [Fact]
+    public void PassengerView_CoversNoOtherDisplay_NorDoesAnythingCoverItsCaption()
+    {
+        using var host = RideFixture.Start();
+        RideFixture.RideUntilSimulating(host);
+        var mgr = RideFixture.Mgr;
+        var view = Rect("PassengerView");
+        // As it shows while it follows a passenger thrown out, with the pause panel, the warnings and the stall gauge up too.
+        view.GameObject.SetActive(true);
+        mgr.warningAccident!.SetActive(true);
+        mgr.overTimeImg!.GameObject.SetActive(true);
+        mgr.togglePause();
+        host.Frames(2);
+        var caption = view.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var whole = Union(view.ScreenRect, caption);
+        foreach (var name in new[] { "BalloonPanel", "RideInfo", "PassengerPanel", "CoursePanel", "ViewPanel", "SmallView", "StallGauge", "PausePanel", "WarningAccident", "BoostBack" })
+        {
+            var other = GameObject.Find(name)!;
+            if (other.ActiveInHierarchy)
+            {
+                Assert.False(Overlap(whole, other.GetComponent<RectTransform>()!.ScreenRect), "the passenger view and " + name + " overlap");
+            }
+        }
+        mgr.togglePause();
+    }
+
+    static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    [Fact]
     public void Warnings_DuringTheRide_LeaveTheCartInView()
     {
         using var host = RideFixture.Start();
@@ -211,7 +246,7 @@ public class RideInterfaceTests
         host.RunUntil(() =>
         {
             swelled |= outCount.Transform.LocalScale.X > 1.01f;
-            return mgr.isOver && text.Content != before;
+            return text.Content != before;
         }, 30f);
         for (int i = 0; i < 20; i++)
         {
@@ -253,7 +288,7 @@ public class RideInterfaceTests
         using var host = RideFixture.Start();
         host.Engine.ScreenSize = new Vector2(width, height);
         host.Frames(2);
-        AssertLaidOut(host, "draw", ["CoursePanel", "InkMeter", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton", "StartMarker", "GoalMarker"]);
+        AssertLaidOut(host, "draw", ["CoursePanel", "InkMeter", "UndoButton", "RedoButton", "CoinDisplay", "StartButton", "DeleteButton", "SkipButton", "HomeButton", "StartMarker", "GoalMarker"]);
         // The course fits between the top bar and the bottom edge.
         foreach (var world in new[] { RideScene.StartPoint, GameObject.FindWithTag("Goal")!.Transform.Position })
         {

@@ -19,14 +19,14 @@ public class ScriptedResultTests
         // The same script CI plays through the executable: course 1's reference track, START, the verdict.
         var script = Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt");
         runner.Run(ScriptParser.Parse(File.ReadAllText(script)));
-        Assert.Contains("TEXT SuccessFailText: 成功", output);
+        Assert.Contains(Shell.Terms.VerdictLine(true), output);
         Assert.True(GameObject.Find("NextButton") is { ActiveInHierarchy: true }, "no NEXT after a pass");
         Assert.False(GameObject.Find("RetryButton") is { ActiveInHierarchy: true });
         Assert.Single(host.LogLines, l => l.StartsWith("OpenWin", StringComparison.Ordinal));
         Assert.Contains("AnalyticsEvent.LevelComplete M1 {balloon: True, landing: True}", host.LogLines);
         Assert.Equal([2, 1, 0], host.Saves.LoadIntArray("LEVEL_PREGRESS0").Take(3).ToArray());
         runner.Run(ScriptParser.Parse("click NextButton\nwait 6\ntext CourseLabel\n"));
-        Assert.Contains("TEXT CourseLabel: 山脉 - 关卡 2", output);
+        Assert.Contains("TEXT CourseLabel: Mountains - Course 2", output);
         Assert.Equal(2, BalMgr.lvl);
     }
 
@@ -49,7 +49,7 @@ public class ScriptedResultTests
             text SuccessFailText
             text RetryButton
             """));
-        Assert.Contains("TEXT SuccessFailText: 失败...", output);
+        Assert.Contains(Shell.Terms.VerdictLine(false), output);
         Assert.Contains("TEXT RetryButton: RETRY", output);
         Assert.Contains(host.LogLines, l => l.StartsWith("OpenLose", StringComparison.Ordinal));
         Assert.False(GameObject.Find("NextButton") is { ActiveInHierarchy: true });

@@ -61,9 +61,9 @@ public sealed class DesktopPlatformSideTests : IDisposable
         OpenAD.Instance.ADVideo("WatchVideoGetCoin", null, "Nobody");
         h.Frame();
         var text = GameObject.Find("AdvertCountdown")!.GetComponent<Text>()!;
-        Assert.EndsWith("5 秒", text.Content);
+        Assert.EndsWith("· 5 s", text.Content);
         h.Seconds(2.2f);
-        Assert.EndsWith("3 秒", text.Content);
+        Assert.EndsWith("· 3 s", text.Content);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Game.Tests.Ride;
 
@@ -130,7 +131,8 @@ public class PublisherTests
         Assert.True(box.finished);
         Assert.InRange(taps, 4, 6);
         Assert.True(box.Fill >= CrazyBox.OpenAt);
-        Assert.Equal(CrazyBox.RewardLine, box.rewardText!.Content);
+        Assert.Equal(CrazyBox.RewardTerm, box.rewardText!.GameObject.GetComponent<Localize>()!.term);
+        Assert.Equal(LocalizationManager.Display(CrazyBox.RewardTerm), box.rewardText.Content);
         Assert.True(box.bonusText!.ActiveSelf);
         Assert.Single(Platform.Calls, c => c.Method == "OpenChest");
         host.Seconds(0.5f);

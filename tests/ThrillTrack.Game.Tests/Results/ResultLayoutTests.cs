@@ -74,6 +74,70 @@ public class ResultLayoutTests
         }
     }
 
+    static Rect? Shown(string name) =>
+        GameObject.Find(name) is { ActiveInHierarchy: true } go ? go.GetComponent<RectTransform>()!.ScreenRect : null;
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+
+    [Fact]
+    public void WarningsTipAndPhoto_CoverNeitherThePanelNorItsTitleNorItsButtons_NorEachOther_AndTheButtonsStayPut()
+    {
+        using var t = RideCourse1ToTheResult();
+        var host = t.Host;
+        var mgr = GameMgr.Instance!;
+        var score = mgr.scoreNew!;
+        // Everything that can come up over a result at once: both warnings (one place), the share tip, the photo.
+        mgr.warningAccident!.SetActive(true);
+        mgr.warningEndurance!.SetActive(true);
+        ThrillTrack.Game.Shell.Setting.instance!.shareToast!.Transform.Parent!.GameObject.SetActive(true);
+        Assert.True(host.RunUntil(() => GameObject.Find("RidePictureButton") is { ActiveInHierarchy: true }, 2f), "no ride photo");
+        var sizes = RideInterfaceTests.WindowSizes.Select(row => ((int)row[0], (int)row[1])).ToList();
+        var buttonsAt = new Dictionary<(int, int), Rect>();
+        void Check(string phase)
+        {
+            foreach (var (w, h) in sizes)
+            {
+                host.Engine.ScreenSize = new Vector2(w, h);
+                host.Frames(2);
+                var covers = new[] { "WarningAccident", "ShareToast", "RidePictureButton" }
+                    .Select(n => (n, Shown(n))).Where(x => x.Item2 != null).Select(x => (x.n, r: x.Item2!.Value)).ToList();
+                var read = new[] { "ResultPanel", "ResultTitle", "ShareButton", "MenuButton", "NextButton" }
+                    .Select(n => (n, r: Shown(n)!.Value)).ToList();
+                foreach (var (cn, cr) in covers)
+                {
+                    foreach (var (rn, rr) in read)
+                    {
+                        Assert.False(Overlap(cr, rr), $"{phase} at {w}×{h}: {cn} {cr} covers {rn} {rr}");
+                    }
+                    foreach (var (on, or) in covers.Where(x => x.n != cn))
+                    {
+                        Assert.False(Overlap(cr, or), $"{phase} at {w}×{h}: {cn} and {on} overlap");
+                    }
+                }
+                var menu = Shown("MenuButton")!.Value;
+                if (buttonsAt.TryGetValue((w, h), out var before))
+                {
+                    Assert.Equal(before, menu);
+                }
+                buttonsAt[(w, h)] = menu;
+            }
+        }
+        // The buttons' pop-in is over.
+        host.Seconds(0.5f);
+        Check("verdict");
+        host.Engine.ScreenSize = new Vector2(1280, 720);
+        Assert.True(host.RunUntil(() => score.cam!.ActiveSelf, 15f), "the tour never started");
+        host.Seconds(1f);
+        Check("tour");
+        // Aside, the panel is clear of the buttons that stayed.
+        host.Engine.ScreenSize = new Vector2(1280, 720);
+        host.Frames(2);
+        foreach (var b in new[] { "ShareButton", "MenuButton", "NextButton" })
+        {
+            Assert.False(Overlap(Shown("ResultPanel")!.Value, Shown(b)!.Value), "the stepped-aside panel lies under " + b);
+        }
+    }
+
     [Fact]
     public void AWarningUpWhenTheRunEnds_StaysUpButFallsSilent()
     {

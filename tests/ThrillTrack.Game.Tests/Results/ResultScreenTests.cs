@@ -48,7 +48,13 @@ public class ResultScreenTests
         using var _ = host;
         Assert.True(host.RunUntil(() => score.verdictShown, 8f));
         Assert.Equal(pass, score.passed);
-        Assert.Equal(pass ? "成功" : "失败...", GameObject.Find("SuccessFailText")!.GetComponent<Text>()!.Content);
+        var verdict = GameObject.Find("SuccessFailText")!;
+        Assert.Equal(pass ? ScoreNew.PassedTerm : ScoreNew.FailedTerm, verdict.GetComponent<Localize>()!.term);
+        Assert.Equal(Shell.Terms.Of(verdict.GetComponent<Localize>()!.term), verdict.GetComponent<Text>()!.Content);
+        // The design's verdicts are the Simplified Chinese entries.
+        LocalizationManager.CurrentLanguageCode = "zh-CN";
+        Assert.Equal(pass ? "成功" : "失败...", verdict.GetComponent<Text>()!.Content);
+        LocalizationManager.CurrentLanguageCode = "en";
         Assert.Equal(balloons == got, Shown("BalloonCheck"));
         Assert.Equal(MathF.Abs(fromGoal) < 7.5f && railTimer < 0.1f, Shown("LandingCheck"));
         Assert.Equal(pass, Shown("NextButton"));

@@ -58,7 +58,8 @@ public class RideFeelPanelTests
         {
             var r = feel.riders[i];
             var text = GameObject.Find("RiderFeelFigure" + i)!.GetComponent<Text>()!.Content;
-            Assert.Equal($"Peak {r.PeakG:0.0} g · air {r.Airtime:0.0} s", text);
+            Assert.Equal($"Peak {r.PeakG:0.0} g", text);
+            Assert.Equal($"Airtime {r.Airtime:0.0} s", GameObject.Find("RiderFeelAir" + i)!.GetComponent<Text>()!.Content);
             Assert.Equal(r.Thrown, GameObject.Find("RiderFeelThrown" + i)?.ActiveInHierarchy ?? false);
         }
 

@@ -34,7 +34,7 @@ public class StallRuleTests
         Assert.True(mgr.stalled);
         Assert.Contains("Ride: the cart got less than 2 units further along the track in 10 s; the run ends as a stall.", host.LogLines);
         runner.Run(ScriptParser.Parse("wait 4\ntext SuccessFailText\ntext LandingFigure\n"));
-        Assert.Contains("TEXT SuccessFailText: 失败...", output);
+        Assert.Contains(Shell.Terms.VerdictLine(false), output);
         Assert.Contains(output, l => l.StartsWith("TEXT LandingFigure: Stalled · ", StringComparison.Ordinal) && l.EndsWith(" m to go", StringComparison.Ordinal));
     }
 

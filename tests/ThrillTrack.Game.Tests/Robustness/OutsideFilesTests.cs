@@ -190,7 +190,7 @@ public sealed class OutsideFilesTests : IDisposable
                 Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt"));
             Assert.False(run.Hung, run.Output);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}");
-            Assert.Contains("TEXT SuccessFailText: 成功", run.Output);
+            Assert.Contains(Shell.Terms.VerdictLine(true), run.Output);
             Assert.Contains("save.json could not be written", run.Output);
             Assert.DoesNotContain("Unhandled exception", run.Output);
         }

@@ -82,7 +82,7 @@ public sealed class SaveNoticeTests : IDisposable
         var runner = ThrillTrack.Desktop.ScriptHook.CreateRunner(host.Host);
         runner.Output = output.Add;
         runner.Run(ScriptParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "ride-course1.txt"))));
-        Assert.Contains("TEXT SuccessFailText: 成功", output);
+        Assert.Contains(Shell.Terms.VerdictLine(true), output);
     }
 
     [Theory]

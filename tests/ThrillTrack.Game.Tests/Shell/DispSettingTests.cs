@@ -111,7 +111,9 @@ public sealed class DispSettingTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0f, Sound.GetInstance().BgmSource!.Pitch);
         Assert.Equal(DispSetting.PausedLabel, panel.PlaySpeedDisp!.Content);
-        Assert.Equal("暂停", DispSetting.PausedLabel);
+        Assert.Equal("PAUSED", DispSetting.PausedLabel);
+        // The design's label is the Simplified Chinese entry.
+        Assert.Equal("暂停", Terms.Of(DispSetting.PausedTerm, "zh-CN"));
         double frozen = shell.Host.Engine.Time.GameTime;
         shell.Host.Frames(3);
         Assert.Equal(frozen, shell.Host.Engine.Time.GameTime);
@@ -139,6 +141,6 @@ public sealed class DispSettingTests : IDisposable
 
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0f, Sound.GetInstance().BgmSource!.Pitch);
-        Assert.Equal("暂停", panel.PlaySpeedDisp!.Content);
+        Assert.Equal(Terms.Of(DispSetting.PausedTerm), panel.PlaySpeedDisp!.Content);
     }
 }

@@ -122,7 +122,7 @@ public sealed class MenuTests : IDisposable
         host.Host.Seconds(0.2f);
         Assert.Equal(GameScenes.Ride, host.ActiveScene);
         Assert.Equal(3, BalMgr.lvl);
-        Assert.Equal("无尽 - 关卡 3", MenuHost.Find("CourseLabel").GetComponent<Text>()!.Content);
+        Assert.Equal("Endless - Course 3", MenuHost.Find("CourseLabel").GetComponent<Text>()!.Content);
     }
 
     [Fact]

@@ -115,11 +115,15 @@ public sealed class FirstBootTutorialTests : IDisposable
         Assert.Equal(2, LevelProgressManager.LoadProgress(0)[0]);
         Assert.Equal(TutorialOverlayBehaviour.Finished, Host.Prefs.GetInt(TutorialOverlayBehaviour.TutorialKey, 0));
         Assert.Equal([8, 5, 6, 10, 9, 3, 4, 7], overlay.displayed.Where(s => s != 1 && s != 2));
-        // The result panel steps aside for the camera tour; the lifted button goes with it.
+        // The result panel steps aside for the camera tour; the lifted button stays under the pointer.
+        var before = GameObject.Find("MenuButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        var panelBefore = GameObject.Find("ResultPanel")!.GetComponent<RectTransform>()!.ScreenRect;
         Host.Seconds(11f);
         var panel = GameObject.Find("ResultPanel")!.GetComponent<RectTransform>()!.ScreenRect;
         var button = GameObject.Find("MenuButton")!.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(panel.Contains(button.Center), $"MENU at {button.Center}, its panel at {panel}");
+        Assert.NotEqual(panelBefore, panel);
+        Assert.Equal(before, button);
+        Assert.False(panel.Contains(button.Center), $"MENU at {button.Center} under the stepped-aside panel {panel}");
         Assert.Equal("MenuButton", Lifted);
         Press("MenuButton");
         Assert.True(Host.RunUntil(() => Host.Scenes.ActiveScene?.Name == GameScenes.Menu, 2f));

@@ -19,6 +19,10 @@ public class ScriptTests
     [InlineData("key NoSuchKey", "key needs one key name")]
     [InlineData("key space", "key needs one key name")]
     [InlineData("key", "key needs one key name")]
+    [InlineData("key ctrl+", "key needs one key name")]
+    [InlineData("key ctrl+ctrl+z", "key needs one key name")]
+    [InlineData("key hyper+z", "key needs one key name")]
+    [InlineData("key z+ctrl", "key needs one key name")]
     [InlineData("press @1e30,0", "within ±1000000")]
     [InlineData("move 5 -2e6", "within ±1000000")]
     [InlineData("path 1 @-8.8,78.3 @1e30,0", "within ±1000000")]
@@ -72,6 +76,38 @@ public class ScriptTests
         Assert.False(cmds[6].Points[0].IsWorld);
         Assert.Equal(3, cmds[7].Points.Count);
         Assert.Equal(1.5f, cmds[5].Number);
+    }
+
+    [Theory]
+    [InlineData("key Z", "Z")]
+    [InlineData("key ctrl+z", "LeftControl+Z")]
+    [InlineData("key Ctrl+Shift+Z", "LeftControl+LeftShift+Z")]
+    [InlineData("key shift+ctrl+y", "LeftShift+LeftControl+Y")]
+    [InlineData("key alt+F4", "LeftAlt+F4")]
+    [InlineData("key ctrl+Escape", "LeftControl+Escape")]
+    public void KeyChord_NamesItsModifiersAndKeyAsTheInputDoes(string line, string argument) =>
+        Assert.Equal(argument, ScriptParser.Parse(line).Single().Argument);
+
+    sealed class KeyProbe : Behaviour
+    {
+        public readonly List<string> Seen = new();
+
+        protected internal override void Update()
+        {
+            if (Platform.Input.GetKeyDown("Z"))
+            {
+                Seen.Add((Platform.Input.GetKey("LeftControl") ? "ctrl+" : "") + (Platform.Input.GetKey("LeftShift") ? "shift+" : "") + "Z");
+            }
+        }
+    }
+
+    [Fact]
+    public void Run_KeyChord_HoldsItsModifiersOnlyForTheKeysFrame()
+    {
+        using var host = TestHost.Create();
+        var probe = new GameObject("probe").AddComponent<KeyProbe>();
+        new ScriptRunner(host).Run(ScriptParser.Parse("key ctrl+shift+z\nkey Z\n"));
+        Assert.Equal(["ctrl+shift+Z", "Z"], probe.Seen);
     }
 
     sealed class PointerProbe : Behaviour

@@ -1,0 +1,60 @@
+namespace ThrillTrack.Game.Scenes;
+
+/// <summary>The undo and redo arrows: a hook over the top ending in a head that points back down, and its mirror.</summary>
+internal static class HistorySprites
+{
+    const int Size = 64;
+
+    static Sprite? undo;
+    static Sprite? redo;
+
+    public static Sprite Undo => undo ??= Make("ui-undo", false);
+
+    public static Sprite Redo => redo ??= Make("ui-redo", true);
+
+    static Sprite Make(string name, bool mirrored)
+    {
+        const float cx = 34f;
+        const float cy = 36f;
+        const float outer = 22f;
+        const float inner = 14f;
+        // The arc runs from a little below the right side over the top to the left side, where the head points down.
+        const float fromDeg = -40f;
+        const float toDeg = 180f;
+        var tip = new Vector2(cx - (inner + outer) * 0.5f, cy - 16f);
+        var headA = new Vector2(cx - outer - 7f, cy + 1f);
+        var headB = new Vector2(cx - inner + 7f, cy + 1f);
+        var px = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                // Rows run from the top down; the shape is drawn with y up.
+                float fx = mirrored ? Size - 1 - x : x;
+                float fy = Size - 1 - y;
+                float dx = fx - cx;
+                float dy = fy - cy;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float angle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
+                float ring = angle >= fromDeg && angle <= toDeg ? MathF.Min(Coverage(outer - r), Coverage(r - inner)) : 0f;
+                float head = InTriangle(new Vector2(fx, fy), headA, headB, tip) ? 1f : 0f;
+                float alpha = MathF.Max(ring, head);
+                int i = (y * Size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(alpha * 255f);
+            }
+        }
+        return Sprite.FromPixels(name, Size, Size, px);
+    }
+
+    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 a, Vector2 b) => (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
+        float d1 = Side(p, a, b);
+        float d2 = Side(p, b, c);
+        float d3 = Side(p, c, a);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
+    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
+}
