@@ -14,14 +14,13 @@ public class RideFeelPanel : Behaviour
     /// <summary>The visible panel; this component's own object only places it.</summary>
     public GameObject? content;
     public ResultFit? fit;
+    /// <summary>The result panel: the riders' panel shows while it is open.</summary>
+    public GameObject? panel;
     public Image?[] icons = new Image?[4];
     public Text?[] figures = new Text?[4];
     public Text?[] airtimes = new Text?[4];
     public Text?[] thrown = new Text?[4];
     public Image? plotImage;
-    /// <summary>Where the panel sits beside the result panel, and where while the panel is aside.</summary>
-    public Vector2 besidePosition;
-    public Vector2 asidePosition;
     /// <summary>Font size of the panel's smallest text.</summary>
     public float smallestText = 20f;
 
@@ -36,21 +35,14 @@ public class RideFeelPanel : Behaviour
             Fill();
         }
         var rt = GetComponent<RectTransform>();
-        if (rt != null && fit != null)
-        {
-            // Moves with the panel's own step aside, over the same half second.
-            var target = fit.aside ? asidePosition : besidePosition;
-            float step = Vector2.Distance(besidePosition, asidePosition) * Time.UnscaledDeltaTime / 0.5f;
-            var to = target - rt.AnchoredPosition;
-            rt.AnchoredPosition = to.Length() <= step ? target : rt.AnchoredPosition + Vector2.Normalize(to) * step;
-        }
         if (content != null && rt != null && GetComponentInParent<Canvas>() is { } canvas)
         {
             var r = rt.ScreenRect;
             var area = canvas.PixelRect;
             bool inside = r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.XMax <= area.XMax + 0.5f && r.YMax <= area.YMax + 0.5f;
             bool readable = rt.SizeDelta.X > 0f && smallestText * r.Width / rt.SizeDelta.X >= ResultFit.MinTextPixels;
-            inside &= readable;
+            // While the tour has moved the panel aside, the screen's other notes hold the room it left.
+            inside &= readable && !(fit?.aside ?? false) && (panel?.ActiveInHierarchy ?? true);
             if (content.ActiveSelf != inside)
             {
                 content.SetActive(inside);

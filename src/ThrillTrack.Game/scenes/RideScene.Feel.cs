@@ -7,6 +7,8 @@ internal static partial class RideScene
     const float FeelGap = 10f;
     /// <summary>The panel's smallest text; it hides where the window would draw that too small to read.</summary>
     const float FeelText = 20f;
+    /// <summary>The thrown line and the legend, which must fit in a narrow row in every language.</summary>
+    const float FeelSmallText = 18f;
 
     /// <summary>A small face on a seat's portrait in the ride display: how that rider feels now.</summary>
     static void BuildMoodBadge(GameMgr mgr, Transform portrait, int seat)
@@ -20,27 +22,26 @@ internal static partial class RideScene
         }
     }
 
-    static void BuildFeelPanel(GameMgr mgr, ScoreNew score, ResultFit fit, Transform panel, Vector2 panelSize)
+    static void BuildFeelPanel(GameMgr mgr, ScoreNew score, ResultFit fit, Transform buttons, GameObject panel, Vector2 panelSize)
     {
         // The ride picture is taken at the ride's best moment, by the same camera.
         if (mgr.GetComponent<BestMoment>() is { } best)
         {
             best.capture = score.rideCapture;
         }
-        // Right of the panel; while the tour has moved the panel to the window's right edge, left of it.
+        // Right of the panel, with its buttons (which never move): it stays clear of SHARE and shows with the panel.
         float x = panelSize.X * 0.5f + FeelGap + FeelPanelSize.X * 0.5f;
         float top = panelSize.Y * 0.5f - FeelPanelSize.Y * 0.5f;
         var beside = new Vector2(x, top);
         // The holder places the panel and stays awake to show or hide it as the window allows.
-        var holder = UiKit.Rect(panel, "RideFeel", Center, FeelPanelSize, beside);
+        var holder = UiKit.Rect(buttons, "RideFeel", Center, FeelPanelSize, beside);
         var back = Rounded(holder.Transform, "RideFeelPanel", Center, FeelPanelSize, Vector2.Zero, ResultBack);
         var fp = holder.GameObject.AddComponent<RideFeelPanel>();
         fp.content = back.GameObject;
         fp.feel = mgr.GetComponent<RideFeel>();
         fp.fit = fit;
-        fp.smallestText = FeelText;
-        fp.besidePosition = beside;
-        fp.asidePosition = new Vector2(-x, top);
+        fp.panel = panel;
+        fp.smallestText = FeelSmallText;
         var t = back.Transform;
         float w = FeelPanelSize.X;
         UiKit.Term(t, "RideFeelTitle", "Feel/Title", Top, new Vector2(w - 12, 32), new Vector2(0, -8), 24, bold: true);
@@ -56,7 +57,7 @@ internal static partial class RideScene
                 TextAnchor.MiddleLeft, bold: true);
             fp.airtimes[i] = UiKit.Label(row.Transform, "RiderFeelAir" + i, "", topLeft, new Vector2(w - 72, 24), new Vector2(54, -26), FeelText,
                 TextAnchor.MiddleLeft, Muted);
-            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", topLeft, new Vector2(w - 24, 24), new Vector2(6, -50), FeelText,
+            var thrown = UiKit.Label(row.Transform, "RiderFeelThrown" + i, "", topLeft, new Vector2(w - 18, 24), new Vector2(3, -50), FeelSmallText,
                 TextAnchor.MiddleLeft, RidePlot.ThrownColour with { G = 0.55f, B = 0.5f });
             thrown.GameObject.SetActive(false);
             fp.thrown[i] = thrown;
@@ -70,7 +71,7 @@ internal static partial class RideScene
         Color[] colours = [RidePlot.SpeedColour, RidePlot.HeightColour, RidePlot.GColour];
         for (int i = 0; i < terms.Length; i++)
         {
-            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(80, 24), new Vector2(-80 + i * 80, -444), FeelText, color: colours[i], bold: true);
+            UiKit.Term(t, "RidePlotLegend" + i, terms[i], Top, new Vector2(78, 24), new Vector2(-78 + i * 78, -444), FeelSmallText, color: colours[i], bold: true);
         }
     }
 }
