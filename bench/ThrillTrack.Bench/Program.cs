@@ -12,6 +12,11 @@ public static class Program
         {
             return ScenarioCheck.Run(args.Skip(1).ToArray());
         }
+        // "first-ride" times the first ride of this process and a second one (run it in a fresh process).
+        if (args.Length > 0 && args[0] == "first-ride")
+        {
+            return FirstRide.Run(args.Skip(1).ToArray());
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -23,6 +23,7 @@ public static class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RasterizerThreads.Choose(options.WindowWidth, options.WindowHeight);
         var notes = new List<string>();
         // Read once for the whole run: the window needs the renderer's options before the engine exists.
         var file = SettingsService.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
@@ -104,7 +105,7 @@ public static class DesktopApp
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView };
+            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView, ViewPixelBudget = Renderer.SoftwareViewPixels(softwareRenderer) };
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
             var r = renderer;

@@ -29,6 +29,7 @@ public sealed class WindowFrames : IDisposable
     Vector3 viewSignature;
     double lastActive;
     long frameStart = Stopwatch.GetTimestamp();
+    long deadline = Stopwatch.GetTimestamp();
 
     WindowFrames(Engine engine, RenderStats stats, StreamWriter? logFile, bool softwareRenderer)
     {
@@ -89,16 +90,23 @@ public sealed class WindowFrames : IDisposable
         }
         FrameSeconds = Still() ? StillSeconds : TargetSeconds;
         // Our own pacing rather than raylib's, which waits inside EndDrawing and so inside the measured render time.
-        long deadline = frameStart + (long)(FrameSeconds * Stopwatch.Frequency);
-        // Sleep works in whole milliseconds and may wake late: sleep short, then yield up to the deadline.
-        int sleepMs = (int)((deadline - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency) - 1;
-        if (sleepMs > 0)
+        // Frames keep to a fixed schedule, so a sleep that wakes a little early or late evens out over the next frames;
+        // a frame that ran long starts the schedule again from now instead of rushing to catch up.
+        long period = (long)(FrameSeconds * Stopwatch.Frequency);
+        deadline += period;
+        long remaining = deadline - Stopwatch.GetTimestamp();
+        if (remaining < -period)
         {
-            Thread.Sleep(sleepMs);
+            deadline = Stopwatch.GetTimestamp();
         }
-        while (Stopwatch.GetTimestamp() < deadline)
+        else if (remaining > 0)
         {
-            Thread.Yield();
+            // Whole milliseconds, rounded: no spinning on a core while waiting.
+            int sleepMs = (int)Math.Round(remaining * 1000.0 / Stopwatch.Frequency);
+            if (sleepMs > 0)
+            {
+                Thread.Sleep(sleepMs);
+            }
         }
         long now = Stopwatch.GetTimestamp();
         LastFrameSeconds = Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;

@@ -4,18 +4,19 @@ using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Platform;
 using ThrillTrack.Testing;
+using ThrillTrack.Tools.CourseCheck;
 
 namespace ThrillTrack.Bench.Ride;
 
 /// <summary>
-/// The ride the benchmarks time: course 1 as the game loads it, a stroke drawn with the pointer through the drawing
-/// component (a descent, a hill, a loop, then a long wavy climb), START pressed, and the cart handed to physics.
-/// Every check throws: a figure from a cart that stalled, fell off or finished is not a ride figure.
+/// The ride the benchmarks time: a course as the game loads it, its track drawn with the pointer through the drawing
+/// component (a designed course's reference solution, or on course 1 a long stroke: a descent, a hill, then a wavy
+/// climb), START pressed, and the cart handed to physics with its riders seated. Every check throws: a figure from a
+/// cart that stalled, fell off or finished, or from a rider thrown out, is not a ride figure.
 /// </summary>
 internal sealed class RideCourse : IDisposable
 {
     const float SegmentLength = MouseDraw.SampleDistance;
-    const float LoopRadius = 6f;
 
     readonly GameTestHost game;
 
@@ -25,8 +26,19 @@ internal sealed class RideCourse : IDisposable
         Segments = segments;
     }
 
+    public int Segments { get; private set; }
+
+    /// <summary>Whether a rider thrown out fails the ride (on by default; see <see cref="StartCourse"/>).</summary>
+    public bool KeepSeated { get; private set; } = true;
+
+    /// <summary>Riders within a unit of the cart's centre, as the ride counts them.</summary>
+    public int SeatedRiders => Mgr.chars.Count(c => Vector3.DistanceSquared(CartPosition, c.Transform.Position) <= 1f);
+
+    /// <summary>Every seated rider's bodies, carried along with the cart on a lap.</summary>
+    readonly List<(Character Rider, Rigidbody[] Bodies)> riderBodies = [];
+    int seatedRiders;
+
     public GameHost Host => game.Host;
-    public int Segments { get; }
     public GameMgr Mgr => GameMgr.Instance ?? throw new InvalidOperationException("the ride controller is gone");
     public Vector3 CartPosition => Mgr.car!.Transform.Position;
 
@@ -68,6 +80,49 @@ internal sealed class RideCourse : IDisposable
         return course;
     }
 
+    /// <summary>
+    /// Designed course <paramref name="course"/> drawn as its reference solution (as the course checker draws it,
+    /// cart 0 and four passengers), START pressed, <paramref name="passengers"/> riders kept; the goal is moved away
+    /// so the run goes on, and past the end of the solution's track the cart starts another lap.
+    /// </summary>
+    public static RideCourse StartCourse(int course, int passengers, bool keepSeated = true)
+    {
+        var game = new GameTestHost("bench");
+        var course1 = new RideCourse(game, 0);
+        try
+        {
+            var checker = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets"));
+            var failed = checker.Prepare(game.Host, course);
+            if (failed != null)
+            {
+                throw new InvalidOperationException($"course {course} did not start: {failed}");
+            }
+            MoveGoalAway();
+            float minX = float.MaxValue;
+            var rails = GameObject.FindObjectsOfType<Rail>();
+            foreach (var rail in rails)
+            {
+                minX = MathF.Min(minX, rail.Transform.Position.X);
+            }
+            course1.EndX = minX;
+            course1.Segments = rails.Length;
+            course1.KeepSeated = keepSeated;
+            course1.Board(passengers);
+            return course1;
+        }
+        catch
+        {
+            course1.Dispose();
+            throw;
+        }
+    }
+
+    static void MoveGoalAway()
+    {
+        var goal = GameObject.FindWithTag("Goal") ?? throw new InvalidOperationException("no goal");
+        goal.Transform.Position = new Vector3(5000f, -5000f, 0f);
+    }
+
     /// <summary>The ride scene in the draw phase, ready for <see cref="DrawAndErase"/>.</summary>
     public static RideCourse Open(int segments)
     {
@@ -103,8 +158,8 @@ internal sealed class RideCourse : IDisposable
     }
 
     /// <summary>
-    /// The shape in the course plane, a point about every unit: a descent from the start rail, a hill, a loop, then a
-    /// wavy climb to the length asked for.
+    /// The shape in the course plane, a point about every unit: a descent from the start rail, a hill, then a wavy
+    /// climb to the length asked for.
     /// </summary>
     public static List<Vector3> Shape(float length)
     {
@@ -131,25 +186,12 @@ internal sealed class RideCourse : IDisposable
         {
             Add(h + new Vector3(-x, 5f * MathF.Sin(MathF.PI * x / 36f) - 0.3f * x, 0f));
         }
-        // Loop, drifting forward so its ends do not meet.
-        var b = pts[^1] + new Vector3(-8f, -4f, 0f);
-        for (float x = 1f; x <= 8f; x += 1f)
-        {
-            Add(pts[^1] + new Vector3(-1f, -0.5f, 0f));
-        }
-        var c = b + new Vector3(0f, LoopRadius, 0f);
-        int loopPoints = 40;
-        for (int i = 1; i <= loopPoints; i++)
-        {
-            float th = 2f * MathF.PI * i / loopPoints;
-            Add(c + new Vector3(-LoopRadius * MathF.Sin(th) - 1.2f * th, -LoopRadius * MathF.Cos(th), 0f));
-        }
-        // The long run: gentle waves on a climb about as steep as the cart's push can hold, so the speed stays near
-        // what it had after the loop however long the track is.
+        // The long run: gentle waves on a climb the cart's push can hold however long the track is. No loop: a loop's
+        // bottom pulls six times gravity or more, and that throws riders out; the loops are the two-loop course's.
         var r = pts[^1];
         for (float x = 1f; len < length; x += 0.85f)
         {
-            Add(r + new Vector3(-x, 1.5f * MathF.Sin(x / 15f) + 0.45f * x, 0f));
+            Add(r + new Vector3(-x, 1.5f * MathF.Sin(x / 15f) + 0.3f * x, 0f));
         }
         return pts;
     }
@@ -159,8 +201,7 @@ internal sealed class RideCourse : IDisposable
         var md = MouseDraw.Instance!;
         var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
         // The goal waits far away: these rides time the track, the whole-run benchmark times the goal.
-        var goal = GameObject.FindWithTag("Goal") ?? throw new InvalidOperationException("no goal");
-        goal.Transform.Position = new Vector3(5000f, -5000f, 0f);
+        MoveGoalAway();
         MouseDraw.ink = 10f * Segments * SegmentLength;
         var shape = Shape((Segments + 10) * SegmentLength);
         Vector2 Screen(Vector3 w, int vertex)
@@ -205,6 +246,12 @@ internal sealed class RideCourse : IDisposable
         {
             throw new InvalidOperationException("the cart never left the start path");
         }
+        Board(passengers);
+    }
+
+    /// <summary>Keeps the first <paramref name="passengers"/> riders and rides onto the drawn track.</summary>
+    void Board(int passengers)
+    {
         var mgr = Mgr;
         int keep = Math.Clamp(passengers, 0, 4);
         var seated = mgr.chars.ToList();
@@ -223,6 +270,12 @@ internal sealed class RideCourse : IDisposable
         LapRotation = mgr.rb.Rotation;
         lapPlace = mgr.railWindow.Place;
         lastX = CartPosition.X;
+        seatedRiders = mgr.chars.Count;
+        riderBodies.Clear();
+        foreach (var c in mgr.chars)
+        {
+            riderBodies.Add((c, (c.charBase ?? c.GameObject).GetComponentsInChildren<Rigidbody>()));
+        }
         CheckRiding("after the start");
     }
 
@@ -238,6 +291,7 @@ internal sealed class RideCourse : IDisposable
         {
             throw new InvalidOperationException($"the run ended during lap {Laps + 1} (cart at {CartPosition}, endurance {GameMgr.endurance:0.00}, {mgr.chars.Count} passengers)");
         }
+        CheckSeated();
         float x = CartPosition.X;
         RiddenDistance += MathF.Max(0f, lastX - x);
         lastX = x;
@@ -248,16 +302,73 @@ internal sealed class RideCourse : IDisposable
         }
     }
 
+    /// <summary>Every rider still in the cart, as the ride counts it (within a unit of the cart's centre); throws otherwise.</summary>
+    void CheckSeated()
+    {
+        if (!KeepSeated)
+        {
+            return;
+        }
+        var mgr = Mgr;
+        var cart = CartPosition;
+        if (mgr.chars.Count != seatedRiders)
+        {
+            throw new InvalidOperationException($"{mgr.chars.Count} riders, not {seatedRiders}");
+        }
+        for (int i = 0; i < mgr.chars.Count; i++)
+        {
+            var rider = mgr.chars[i].Transform.Position;
+            if (Vector3.DistanceSquared(cart, rider) > 1f)
+            {
+                throw new InvalidOperationException($"rider {i} was thrown out during lap {Laps + 1} (cart at {cart}, rider at {rider})");
+            }
+        }
+    }
+
     void Lap()
     {
         var rb = Mgr.rb!;
+        // The riders go along as they sit: their poses and their motion relative to the cart turn with it.
+        var fromPosition = rb.Position;
+        var fromVelocity = rb.Velocity;
+        var turn = LapRotation * Quaternion.Inverse(rb.Rotation);
         rb.Position = LapPosition;
         rb.Rotation = LapRotation;
         rb.Velocity = LapVelocity;
         rb.AngularVelocity = Vector3.Zero;
+        foreach (var part in riderBodies.Where(r => r.Rider.charBase?.Transform.IsChildOf(Mgr.car!.Transform) == true).SelectMany(r => r.Bodies))
+        {
+            var p = part.Position;
+            var q = part.Rotation;
+            var v = part.Velocity;
+            var w = part.AngularVelocity;
+            part.Position = LapPosition + Vector3.Transform(p - fromPosition, turn);
+            part.Rotation = turn * q;
+            part.Velocity = LapVelocity + Vector3.Transform(v - fromVelocity, turn);
+            part.AngularVelocity = Vector3.Transform(w, turn);
+        }
         // The cart meets only the rails near where it last touched one: tell it where it is now.
         Mgr.railWindow.MoveTo(lapPlace);
+        RestartHeadway(Mgr);
         lastX = LapPosition.X;
+    }
+
+    // The ride ends a run whose cart gets no further along the track for ten seconds; a lap starts the track again,
+    // so it starts that count again as a new ride does. Fails loudly if the rule's state is no longer where it was.
+    static readonly string[] HeadwayFields = ["headwayStarted", "headwayClock", "trackReach", "trackReachMark", "goalReach", "goalReachMark"];
+
+    static void RestartHeadway(GameMgr mgr)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var type = typeof(GameMgr);
+        foreach (var name in HeadwayFields)
+        {
+            var field = type.GetField(name, Private) ?? throw new InvalidOperationException($"the ride's headway rule has no field {name}");
+            field.SetValue(mgr, field.FieldType == typeof(bool) ? false : 0f);
+        }
+        var strokes = type.GetField("furthestOnStroke", Private)?.GetValue(mgr) as Dictionary<int, float>
+            ?? throw new InvalidOperationException("the ride's headway rule has no furthestOnStroke");
+        strokes.Clear();
     }
 
     /// <summary>Rides the whole track once from the lap start; throws unless the cart reaches its end riding.</summary>

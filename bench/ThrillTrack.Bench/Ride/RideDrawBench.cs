@@ -9,8 +9,8 @@ namespace ThrillTrack.Bench.Ride;
 /// <summary>
 /// A ride frame as the window runs it, on the processor side: the frame (physics and every component) and the
 /// renderer's draw submission without the GL calls — the scene gathered, every camera's visible meshes grouped
-/// into instanced draws, the particles banded, the interface turned into canvas items. 500 segments, four
-/// passengers. Setup rides the whole track and throws unless the submission sees the cart, the course and the HUD;
+/// into instanced draws, the particles banded, the interface turned into canvas items. Course 1's reference track,
+/// four riders seated. Setup rides the whole track and throws unless the submission sees the cart, the course and the HUD;
 /// cleanup throws unless the cart moved on with the run going.
 /// </summary>
 [MemoryDiagnoser]
@@ -24,7 +24,7 @@ public class RideDrawBench
     [GlobalSetup]
     public void Setup()
     {
-        course = RideCourse.Start(500, 4);
+        course = RideCourse.StartCourse(1, 4);
         submission = new DrawSubmission(course.Host.Engine);
         course.Host.Engine.Draw = submission.Run;
         course.RideWholeTrack();

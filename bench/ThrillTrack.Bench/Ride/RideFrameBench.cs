@@ -3,9 +3,11 @@ using BenchmarkDotNet.Attributes;
 namespace ThrillTrack.Bench.Ride;
 
 /// <summary>
-/// One ride frame (1/60 s: two physics steps, every component, no drawing) with the cart on a drawn course, across
-/// track lengths and passenger counts. Setup rides the whole track once and throws unless the cart reaches its end;
-/// cleanup throws unless the measured frames moved the cart along the track with the run still going.
+/// One ride frame (1/60 s: two physics steps, every component, no drawing) with four riders seated, on course 1's
+/// reference track, on the two-loop course's reference track and on a 1000-segment stroke over course 1; the empty
+/// cart on course 1 for what the riders cost. Setup rides the whole track once and throws unless the cart reaches its
+/// end; every frame throws if a rider was thrown out; cleanup throws unless the measured frames moved the cart along
+/// the track with the run still going.
 /// </summary>
 [MemoryDiagnoser]
 public class RideFrameBench
@@ -13,16 +15,26 @@ public class RideFrameBench
     RideCourse? course;
     double distanceAtStart;
 
-    public readonly record struct Case(int Segments, int Passengers)
+    /// <summary>
+    /// A designed course's reference track (<see cref="Course"/> &gt; 0) or a drawn stroke of <see cref="Segments"/>;
+    /// <see cref="Thrown"/>: the track's loops throw riders out, so the riders are not held to their seats.
+    /// </summary>
+    public readonly record struct Case(int Course, int Segments, int Passengers, bool Thrown = false)
     {
-        public override string ToString() => $"{Segments} seg, {Passengers} pass";
+        public override string ToString() =>
+            (Course > 0 ? $"course {Course}" : $"{Segments} seg") + $", {Passengers} pass" + (Thrown ? " thrown" : "");
+
+        internal RideCourse Start() =>
+            Course > 0 ? RideCourse.StartCourse(Course, Passengers, keepSeated: !Thrown) : RideCourse.Start(Segments, Passengers);
     }
 
-    /// <summary>Track length at four passengers, then the passenger count on 500 segments.</summary>
+    /// <summary>
+    /// Course 34 is the designed course with two loops; its reference line enters them at 28 m/s (about 10 g), and
+    /// every rider is thrown out there whatever their grip, so it rides with the riders as its loops leave them.
+    /// </summary>
     public static IEnumerable<Case> Cases() =>
     [
-        new(100, 4), new(300, 4), new(500, 4), new(1000, 4),
-        new(500, 0), new(500, 1), new(500, 2), new(500, 3),
+        new(1, 0, 4), new(0, 1000, 4), new(1, 0, 0), new(34, 0, 4, Thrown: true),
     ];
 
     [ParamsSource(nameof(Cases))]
@@ -31,7 +43,7 @@ public class RideFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        course = RideCourse.Start(Ride.Segments, Ride.Passengers);
+        course = Ride.Start();
         course.RideWholeTrack();
         if (course.Mgr.chars.Count != Ride.Passengers)
         {

@@ -15,7 +15,7 @@ internal static class ScenarioCheck
         }
         foreach (var c in RideFrameBench.Cases().Where(c => args.Length < 3 || c.ToString().StartsWith(args[2], StringComparison.Ordinal)))
         {
-            using var course = RideCourse.Start(c.Segments, c.Passengers);
+            using var course = c.Start();
             course.RideWholeTrack();
             double d0 = course.RiddenDistance;
             // A rough look while working; the figures come from the benchmarks.
@@ -37,7 +37,7 @@ internal static class ScenarioCheck
             course.CheckRiding("after the frames");
             var p = course.CartPosition;
             StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count}, over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms ({cpu.TotalMilliseconds / frames:0.000} ms CPU), {bytes} B a frame"));
+                $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count} ({course.SeatedRiders} seated), over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms ({cpu.TotalMilliseconds / frames:0.000} ms CPU), {bytes} B a frame"));
         }
         foreach (bool feel in new[] { false, true })
         {

@@ -20,6 +20,12 @@ public class HintClearance : Behaviour
         }
         home ??= rt.AnchoredPosition;
         rt.AnchoredPosition = home.Value;
+        // While the hint is hidden (the whole ride) there is nothing to keep clear, and finding the course objects
+        // walks the whole scene.
+        if (!AnyChildShown())
+        {
+            return;
+        }
         var obstacles = CourseClearance.Obstacles(cam);
         foreach (var a in avoid)
         {
@@ -34,5 +40,17 @@ public class HintClearance : Behaviour
         {
             rt.AnchoredPosition = home.Value + new Vector2(0f, lift * rt.SizeDelta.Y / rect.Height);
         }
+    }
+
+    bool AnyChildShown()
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -42,13 +42,15 @@ public class LineEdge : Behaviour
         {
             return;
         }
-        var obstacles = CourseClearance.Obstacles(cam);
+        // Finding the course objects walks the whole scene: only while a marker shows (the draw phase).
+        List<Rect>? obstacles = null;
         foreach (var marker in new[] { startDisp, goaldisp })
         {
             if (marker == null || !marker.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
+            obstacles ??= CourseClearance.Obstacles(cam);
             var rect = marker.ScreenRect;
             float lift = CourseClearance.Lift(rect, obstacles, Gap, MaxLift);
             if (lift > 0f && marker.SizeDelta.Y > 0f)

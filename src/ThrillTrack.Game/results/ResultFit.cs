@@ -26,6 +26,8 @@ public class ResultFit : Behaviour
     public float bandBottom;
     /// <summary>How far in from the panel's right edge those controls end (reference units).</summary>
     public float controlsInset;
+    /// <summary>Room kept under the panel's place for what hangs below it (reference units).</summary>
+    public float footRoom;
 
     float blend;
 
@@ -42,7 +44,9 @@ public class ResultFit : Behaviour
         var size = new Vector2(area.Width, area.Height) / MathF.Max(px, 1e-6f);
         // Room on each side of the panel's centre, which sits panelOffset from the middle.
         float fitW = (size.X * 0.5f - Margin) / (panelSize.X * 0.5f + MathF.Abs(panelOffset.X));
-        float fitH = (size.Y * 0.5f - Margin) / (panelSize.Y * 0.5f + MathF.Abs(panelOffset.Y));
+        float below = panelSize.Y * 0.5f - panelOffset.Y + footRoom;
+        float above = panelSize.Y * 0.5f + panelOffset.Y;
+        float fitH = (size.Y * 0.5f - Margin) / MathF.Max(below, above);
         float fit = Math.Clamp(MathF.Min(fitW, fitH), 0.05f, 1f);
         float readable = smallestText > 0f ? MinTextPixels / (smallestText * px) : 0f;
         float asideScale = MathF.Min(fit, MathF.Max(TourScale, readable));

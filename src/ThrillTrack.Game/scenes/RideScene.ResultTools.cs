@@ -14,11 +14,15 @@ internal static partial class RideScene
         {
             return;
         }
-        // The code bar hangs under the panel, which stays where it is (clear of the warning signs above): the
-        // fitting keeps room for the bar on both sides of the middle.
-        if (score.fit != null)
+        // The code bar hangs under the button row, which stays where it is (clear of the warning signs above). Both
+        // fittings, the panel's and its buttons', keep room for it below, so the two keep one scale and the bar stays
+        // on screen.
+        foreach (var fit in new[] { score.fit, panel.Parent?.GetComponent<ResultFit>() })
         {
-            score.fit.panelSize += new Vector2(0f, 2f * (ToolGap + CodeBarHeight));
+            if (fit != null)
+            {
+                fit.footRoom = ToolGap + CodeBarHeight;
+            }
         }
         var retry = score.retryButton.GetComponent<RectTransform>()!;
         // Right of RETRY, inside the panel's edge.

@@ -15,6 +15,36 @@ internal sealed class ShapeInfo(Collider collider, RigidBodyShape shape, Vector3
     public readonly bool Trigger = collider.IsTrigger;
     public readonly bool Smooth = smoothAxis.HasValue;
     public readonly JVector SmoothAxis = (smoothAxis ?? Vector3.UnitY).ToJ();   // body frame
+    /// <summary>The shape's thinnest width (0: as thin as a triangle, or not known).</summary>
+    public readonly float Thickness = ThicknessOf(shape);
+    /// <summary>How far the shape reaches from its body's origin: a turn of ω rad/s moves it at most ω × this.</summary>
+    public readonly float Reach = ReachOf(shape);
+
+    static float ThicknessOf(RigidBodyShape shape) => shape switch
+    {
+        SphereShape s => 2f * s.Radius,
+        CapsuleShape c => 2f * c.Radius,
+        CylinderShape c => MathF.Min(2f * c.Radius, c.Height),
+        BoxShape b => MathF.Min(b.Size.X, MathF.Min(b.Size.Y, b.Size.Z)),
+        // Only a turned, unscaled shape keeps its width.
+        TransformedShape t when IsRotation(t.Transformation) => ThicknessOf(t.OriginalShape),
+        _ => 0f,
+    };
+
+    static bool IsRotation(in JMatrix m)
+    {
+        var product = JMatrix.MultiplyTransposed(m, m);
+        return MathF.Abs(product.M11 - 1f) < 1e-3f && MathF.Abs(product.M22 - 1f) < 1e-3f && MathF.Abs(product.M33 - 1f) < 1e-3f
+            && MathF.Abs(product.M12) < 1e-3f && MathF.Abs(product.M13) < 1e-3f && MathF.Abs(product.M23) < 1e-3f;
+    }
+
+    static float ReachOf(RigidBodyShape shape)
+    {
+        var q = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        shape.CalculateBoundingBox(q, origin, out var box);
+        return JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length();
+    }
 }
 
 /// <summary>
@@ -54,7 +84,30 @@ internal sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inne
             // sweep never makes a trigger contact, so it is not spent on one.
             return !IsSweeping(owner.Jitter);
         }
+        // Nor is a sweep spent on a pair too slow to pass through each other within the step (a seated rider and the
+        // cart it sits in), which the discrete test holds; a triangle (no width) is always swept.
+        if (ia.Thickness > 0f && ib.Thickness > 0f && IsSweeping(owner.Jitter) && !CanTunnel(ia, ib, owner.StepSeconds))
+        {
+            return false;
+        }
         return Agree(ca, cb);
+    }
+
+    /// <summary>Below this share of the thinner shape's width moved within a step, a pair cannot pass through.</summary>
+    const float TunnelShare = 0.5f;
+
+    /// <summary>Whether the pair's relative motion within a step may carry one through the other (Jitter's own bound).</summary>
+    internal static bool CanTunnel(ShapeInfo a, ShapeInfo b, float dt)
+    {
+        float thin = MathF.Min(a.Thickness, b.Thickness);
+        if (thin <= 0f)
+        {
+            return true;
+        }
+        ref var da = ref a.Shape.RigidBody.Data;
+        ref var db = ref b.Shape.RigidBody.Data;
+        float speed = (db.Velocity - da.Velocity).Length() + a.Reach * da.AngularVelocity.Length() + b.Reach * db.AngularVelocity.Length();
+        return speed * dt >= TunnelShare * thin;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]

@@ -180,14 +180,18 @@ public sealed partial class PhysicsWorld
     }
 
     // Jitter's velocity setters also refresh the body's place in the broad phase, shape by shape, and every seated
-    // rider's parts are written each step, while the step refreshes every moving body anyway. A locked body (the cart)
-    // keeps the setter: there the early refresh changes which contacts the next step finds.
+    // rider's parts and the cart are written each step, while the step places every moving body anyway. A locked
+    // body takes only its allowed components, as the setter would leave them.
     internal static void SetVelocity(RigidBody b, JVector v)
     {
-        if (b.MotionType != MotionType.Dynamic || b.AllowedMotion != MotionAxes.All)
+        if (b.MotionType != MotionType.Dynamic)
         {
             b.Velocity = v;
             return;
+        }
+        if (b.AllowedMotion != MotionAxes.All)
+        {
+            v = Allowed(b, v.ToN(), true).ToJ();
         }
         b.Data.Velocity = v;
         if (!b.IsActive && v.LengthSquared() > 0f)

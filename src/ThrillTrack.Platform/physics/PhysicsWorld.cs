@@ -100,6 +100,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of Jitter bodies, static ones included (diagnostics).</summary>
     public int BodyCount => world.RigidBodies.Count - 1;
 
+    /// <summary>Length of the step being taken, in seconds.</summary>
+    internal float StepSeconds { get; private set; } = 1f / 120f;
+
     internal void Step(float dt)
     {
         if (disposed || !(dt > 0f))
@@ -108,6 +111,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         Flush();
         stepIndex++;
+        StepSeconds = dt;
         SyncIn(dt);
         GuardBodies("before");
         StepGuarded(dt);

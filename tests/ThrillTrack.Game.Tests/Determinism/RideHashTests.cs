@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "3824383F5EEC8C2F69DB77BA4D048C9A8985C4F7D7B7119787FA4A9423375200";
+    const string Pinned = "13419FAA4B86368E16E5DD3BC8E42A246D8D82323CBBB663E5602D65E194C895";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()

@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ReplayTests
 {
     // Pinned from course 1's reference run with its two boosts; a change meant to alter the ride re-pins it.
-    const string PinnedEnd = "BCED07053095559E8130642675A0E771D595F5903CDAAA8B499B5BC584ED3C90";
+    const string PinnedEnd = "0C7059F3928A0D0E3691E5ECC989644248E36AA712BE96D8655FD52F3755760A";
 
     static string WithoutMenuOpen(string json)
     {

@@ -34,6 +34,12 @@ public class ResultLayoutTests
         var panel = GameObject.Find("ResultPanel")!;
         var r = panel.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= w.X + 0.5f && r.YMax <= w.Y + 0.5f, $"{phase} at {w.X}×{w.Y}: the panel {r} leaves the window");
+        // The solution code hangs under the buttons, which stay where they are: it stays in the window too.
+        foreach (var name in new[] { "SolutionCodeBar", "MenuButton" })
+        {
+            var c = GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(c.X >= -0.5f && c.Y >= -0.5f && c.XMax <= w.X + 0.5f && c.YMax <= w.Y + 0.5f, $"{phase} at {w.X}×{w.Y}: {name} {c} leaves the window");
+        }
         foreach (var text in panel.GetComponentsInChildren<Text>().Where(x => x.GameObject.ActiveInHierarchy && x.Content.Length > 0))
         {
             // Labels have a fixed size, so their drawn height over their size is the pixel scale of their font.

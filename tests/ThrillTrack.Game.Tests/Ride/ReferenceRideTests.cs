@@ -68,7 +68,7 @@ public class ReferenceRideTests
         Assert.Equal(4, passengers);
         Assert.True(end.X < RideScene.StartPoint.X - 105f, $"the cart did not ride the track (at {end}, over {over}, speed {speed})");
         Assert.False(over, "the run ended");
-        var pinned = new Vector3(-170.571f, 27.468725f, 3.5538783f);
+        var pinned = new Vector3(-170.55263f, 27.472784f, 3.555272f);
         Assert.True(Vector3.Distance(pinned, end) < 1e-3f, $"the reference ride ended at {end}, not at {pinned}");
     }
 }

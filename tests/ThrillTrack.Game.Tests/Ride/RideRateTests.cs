@@ -12,11 +12,18 @@ public class RideRateTests
     {
         public readonly List<(long Frame, Vector3 Pos, Quaternion Rot, Vector3 Vel)> States = new();
 
+        /// <summary>The game frame in which the run was first over (a drawn frame at 4× may run on past it).</summary>
+        public long OverFrame = -1;
+
         protected override void LateUpdate()
         {
             if (GameMgr.Instance is { car: { } car, rb: { } rb })
             {
                 States.Add((Time.FrameCount, car.Transform.Position, car.Transform.Rotation, rb.Velocity));
+            }
+            if (OverFrame < 0 && GameMgr.Instance is { isOver: true })
+            {
+                OverFrame = Time.FrameCount;
             }
         }
     }
@@ -39,16 +46,12 @@ public class RideRateTests
         var log = new GameObject("CartLog").AddComponent<CartLog>();
         runner.Run(ScriptParser.Parse("key " + key + "\n"));
         int drawn = 1;
-        long overFrame = -1;
-        while (overFrame < 0 && drawn < 60 * 60)
+        while (log.OverFrame < 0 && drawn < 60 * 60)
         {
             host.Frame();
             drawn++;
-            if (GameMgr.Instance!.isOver)
-            {
-                overFrame = Time.FrameCount;
-            }
         }
+        long overFrame = log.OverFrame;
         Assert.True(overFrame > 0, "the run never ended");
         // The end of the run and the result run at 1×.
         Assert.True(host.Engine.Pace.IsNormal);

@@ -177,6 +177,40 @@ public class ContactTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false)]     // at rest on the rail
+    [InlineData(3f, 0f, false)]     // 0.025 a step: a quarter of the rail's width, the discrete test holds it
+    [InlineData(12f, 0f, true)]     // 0.1 a step: the rail's whole width
+    [InlineData(0f, 20f, true)]     // turning fast: its ends sweep past the rail
+    public void ContinuousSweep_OnlyForPairsThatCanPassThroughEachOtherWithinAStep(float speed, float spin, bool swept)
+    {
+        using var host = PhysicsFixtures.Host();
+        var rail = new GameObject("Rail");
+        var capsule = rail.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.05f;
+        capsule.Height = 3f;
+        var box = PhysicsFixtures.DynamicBox(new Vector3(0f, 0.2f, 0f), new Vector3(1f, 0.3f, 0.6f));
+        box.ContinuousCollision = true;
+        box.UseGravity = false;
+        var ground = new GameObject("Ground").AddComponent<MeshCollider>();
+        ground.Vertices = [new(-5f, -1f, -5f), new(5f, -1f, -5f), new(0f, -1f, 5f)];
+        ground.Indices = [0, 2, 1];
+        host.Frame();
+        box.Velocity = new Vector3(speed, 0f, 0f);
+        box.AngularVelocity = new Vector3(0f, 0f, spin);
+        host.Frame();
+        var infos = host.Engine.Physics.shapeInfos;
+        var railInfo = infos[capsule.shapes![0].ShapeId];
+        var boxInfo = infos[box.GetComponent<BoxCollider>()!.shapes![0].ShapeId];
+        var groundInfo = infos[ground.shapes![0].ShapeId];
+        Assert.Equal(0.1f, railInfo.Thickness, 4);
+        Assert.Equal(0.3f, boxInfo.Thickness, 4);
+        Assert.Equal(swept, ContactFilter.CanTunnel(boxInfo, railInfo, 1f / 120f));
+        // A triangle has no width: it is always left to the sweep.
+        Assert.Equal(0f, groundInfo.Thickness);
+        Assert.True(ContactFilter.CanTunnel(boxInfo, groundInfo, 1f / 120f));
+    }
+
     [Fact]
     public void ContactFilter_SpeaksForSolidContactsOnly_ATriggerStillSeesARefusedBody()
     {
