@@ -30,8 +30,10 @@ def main(path):
         return "ride: the script printed no goal, cart or result line"
     if headline.group(1).strip() == "":
         return "ride: the run never ended (no result shown)"
-    # Courses run towards -x; the cart must have come at least as far as the goal.
-    if cart[0] > goal[0] + 5.0:
+    # Courses run towards -x; the cart must have come as far as the goal. The place is read 45 s after START: a cart
+    # stopped by the backstop falls to the ground there and may have slid some units back down the slope since, so
+    # the pass itself (landed within 7.5 of the goal, judged as the run ended) is the verdict's to say.
+    if cart[0] > goal[0] + 10.0:
         return "ride: the cart stopped at x=%.1f, short of the goal at x=%.1f" % (cart[0], goal[0])
     if headline.group(1).strip() not in verdicts("Result/Passed"):
         return "ride: the result screen said \"%s\", not a pass" % headline.group(1).strip()

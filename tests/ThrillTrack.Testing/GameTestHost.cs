@@ -39,6 +39,9 @@ public class GameTestHost : IDisposable
             AssetsDirectory = assetsDirectory ?? new EngineOptions().AssetsDirectory,
         });
         Host.Engine.MakeCurrent();
+        // Endless layouts are checked by rides on threads of their own, which a headless host's frames outrun: a test
+        // that looks at the check turns it on (in its beforeRegister); the others see the generator's layout at once.
+        ThrillTrack.Game.Courses.BalMgr.checkLayouts = false;
         beforeRegister?.Invoke(Host);
         GameScenes.Register(Host.Engine);
     }

@@ -17,6 +17,27 @@ public sealed record CourseResult(int Course, bool Passed, string Detail)
 }
 
 /// <summary>
+/// One course's line: its reference solution and that solution drawn on to the goal must pass; the plain probe must
+/// pass a teaching course (1 to 3) and fail every course that needs something (a piece, a skill).
+/// </summary>
+public sealed record CourseLine(int Course, CourseResult Reference, CourseResult ToGoal, CourseResult Probe, string[] Needs)
+{
+    /// <summary>Courses that teach: the plainest stroke must pass them.</summary>
+    public const int TeachingCourses = 3;
+
+    public bool ProbeAsItShould => Course <= TeachingCourses ? Probe.Passed : Needs.Length == 0 || !Probe.Passed;
+
+    public bool Passed => Reference.Passed && ToGoal.Passed && ProbeAsItShould;
+
+    public override string ToString() => $"course {Course}: " + (Passed ? "passed" : "FAILED")
+        + " | reference " + Verdict(Reference) + " | to the goal " + Verdict(ToGoal)
+        + " | plain probe " + (Probe.Passed ? "pass" : "fail") + (ProbeAsItShould ? "" : " (should " + (Probe.Passed ? "fail" : "pass") + ")")
+        + " (" + Probe.Detail + ")" + (Needs.Length > 0 ? " | needs " + string.Join(", ", Needs) : "");
+
+    static string Verdict(CourseResult r) => (r.Passed ? "pass (" : "FAIL (") + r.Detail + ")";
+}
+
+/// <summary>
 /// Plays a designed course headless with its reference solution: the strokes are drawn through the ride scene's
 /// drawing component like a finger would, START is pressed, and cart 0 with unowned passengers (no bonus) rides.
 /// Passed means what the result screen requires: the cart ends within 7.5 of the goal and off the track, with
@@ -27,8 +48,6 @@ public sealed class CourseChecker(string assetsDirectory)
     public const string SolutionsResource = "solutions";
     /// <summary>Distance from the goal within which a run counts as landed.</summary>
     public const float LandingDistance = 7.5f;
-    /// <summary>Screen pixels between two pointer samples while drawing.</summary>
-    const float DrawStepPixels = 8f;
 
     public Action<string>? Trace { get; init; }
 
@@ -79,7 +98,44 @@ public sealed class CourseChecker(string assetsDirectory)
         return Check(course, strokes);
     }
 
-    public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes)
+    /// <summary>How a course was ridden: its reference solution as stored, or the same carried on to end at the goal.</summary>
+    public enum Route
+    {
+        Reference,
+        ToGoal,
+        /// <summary>The plain probe: one smooth stroke through the balloons in order of x, ending at the goal.</summary>
+        Probe,
+    }
+
+    /// <summary>The piece or skill each course asks for (its "needs" in the course list), empty for none.</summary>
+    public Dictionary<int, string[]> LoadNeeds()
+    {
+        var result = new Dictionary<int, string[]>();
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetsDirectory, "data", LevelConfig.ResourceName + ".json")),
+            new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        int course = 1;
+        foreach (var level in doc.RootElement.GetProperty("levels").EnumerateArray())
+        {
+            result[course++] = level.TryGetProperty("needs", out var needs) && needs.ValueKind == JsonValueKind.Array
+                ? needs.EnumerateArray().Select(n => n.GetString() ?? "").Where(n => n.Length > 0).ToArray()
+                : [];
+        }
+        return result;
+    }
+
+    /// <summary>The course's line: the reference solution's verdict and that of the solution carried on to the goal.</summary>
+    public CourseLine CheckCourse(int course)
+    {
+        if (!LoadSolutions().TryGetValue(course, out var strokes) || strokes.Count == 0)
+        {
+            var none = new CourseResult(course, false, "no reference solution");
+            return new CourseLine(course, none, none, none, []);
+        }
+        var needs = LoadNeeds().GetValueOrDefault(course, []);
+        return new CourseLine(course, Check(course, strokes), Check(course, strokes, Route.ToGoal), Check(course, strokes, Route.Probe), needs);
+    }
+
+    public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, Route route = Route.Reference)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "coursecheck-" + Guid.NewGuid().ToString("N"));
         try
@@ -87,7 +143,7 @@ public sealed class CourseChecker(string assetsDirectory)
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = AssetsDirectory, RethrowExceptions = true });
             host.Engine.MakeCurrent();
             GameScenes.Register(host.Engine);
-            return Run(host, course, strokes, untilSimulating: false)!;
+            return Run(host, course, strokes, untilSimulating: false, route)!;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -120,7 +176,7 @@ public sealed class CourseChecker(string assetsDirectory)
         return failed?.Detail;
     }
 
-    CourseResult? Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, bool untilSimulating)
+    CourseResult? Run(GameHost host, int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, bool untilSimulating, Route route = Route.Reference)
     {
         if (course < 1 || course > LevelConfig.DesignedCourseCount)
         {
@@ -145,6 +201,20 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "the layout never finished");
         }
         host.Seconds(0.3f);
+        if (route != Route.Reference)
+        {
+            var g = GameObject.FindWithTag("Goal")!.Transform.Position;
+            if (route == Route.ToGoal)
+            {
+                strokes = ToGoal(strokes, new Vector2(g.X, g.Y));
+            }
+            else
+            {
+                var balloons = GameObject.FindObjectsOfType<Balloon>().Select(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
+                var s = RideScene.StartPoint;
+                strokes = [PlainTrack.Through(new Vector2(s.X, s.Y), balloons, new Vector2(g.X, g.Y))];
+            }
+        }
 
         float budget = MouseDraw.ink;
         foreach (var stroke in strokes)
@@ -161,6 +231,15 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "a stroke of the solution was not drawn");
         }
 
+        if (Trace != null)
+        {
+            var gg = GameObject.FindWithTag("Goal")!.Transform;
+            Trace($"  goal {gg.Position} rot {gg.Rotation} fwd {gg.Forward}");
+            foreach (var pp in GameObject.FindObjectsOfType<Pipe>())
+            {
+                Trace($"  pipe {pp.Transform.Position} backstop {pp.isBackstop}");
+            }
+        }
         Click(host, "StartButton");
         if (!host.RunUntil(() => GameMgr.isSimulating, 15f))
         {
@@ -178,7 +257,7 @@ public sealed class CourseChecker(string assetsDirectory)
             {
                 next = host.Engine.Time.GameTimeF() + TraceInterval;
                 var p = mgr.car!.Transform.Position;
-                Trace($"  t={F(host.Engine.Time.GameTimeF() - rideStart)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
+                Trace($"  t={(host.Engine.Time.GameTimeF() - rideStart).ToString("0.00", CultureInfo.InvariantCulture)} rt={GameMgr.onRailTime.ToString("0.00", CultureInfo.InvariantCulture)} pos=({F(p.X)}, {F(p.Y)}, {F(p.Z)}) v={F(MathF.Sqrt(mgr.speedSqr))} end={F(GameMgr.endurance)} rail={GameMgr.onRailTime > 0f} get={BalMgr.get}");
             }
             return mgr.scoreNew != null && mgr.scoreNew.displayCount > 0;
         }, 90f);
@@ -203,7 +282,7 @@ public sealed class CourseChecker(string assetsDirectory)
         }
         if (!offTrack)
         {
-            return new CourseResult(course, false, "the cart ended on the track; " + figures);
+            return new CourseResult(course, false, $"the cart ended on the track (rail contact {GameMgr.onRailTime:0.00} s ago at most 0.3); " + figures);
         }
         if (BalMgr.get != bal.balloonCount)
         {
@@ -217,33 +296,27 @@ public sealed class CourseChecker(string assetsDirectory)
         return new CourseResult(course, true, figures);
     }
 
-    /// <summary>Draws one stroke with the pointer: press, move in small steps, hold still, release.</summary>
-    static void Draw(GameHost host, IReadOnlyList<Vector2> world)
+    /// <summary>
+    /// The strokes with the last one carried on in a straight line to end on <paramref name="goal"/>: the finish a
+    /// player draws most naturally, which takes the goal (and its backstop) onto the stroke's end.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyList<Vector2>> ToGoal(IReadOnlyList<IReadOnlyList<Vector2>> strokes, Vector2 goal)
     {
-        var cam = Camera.Main ?? throw new InvalidOperationException("no draw camera");
-        var screen = new List<Vector2>();
-        foreach (var w in world)
+        var result = strokes.Select(s => (IReadOnlyList<Vector2>)s.ToList()).ToList();
+        var last = result[^1].ToList();
+        var from = last[^1];
+        float length = Vector2.Distance(from, goal);
+        int n = Math.Max(1, (int)MathF.Ceiling(length / 3f));
+        for (int k = 1; k <= n; k++)
         {
-            var s = cam.WorldToScreenPoint(new Vector3(w, 0f));
-            screen.Add(new Vector2(s.X, s.Y));
+            last.Add(Vector2.Lerp(from, goal, k / (float)n));
         }
-        host.PointerDown(screen[0]);
-        host.Frame();
-        for (int i = 0; i + 1 < screen.Count; i++)
-        {
-            float len = Vector2.Distance(screen[i], screen[i + 1]);
-            int n = Math.Max(1, (int)MathF.Ceiling(len / DrawStepPixels));
-            for (int k = 1; k <= n; k++)
-            {
-                host.PointerMove(Vector2.Lerp(screen[i], screen[i + 1], k / (float)n));
-                host.Frame();
-            }
-        }
-        // A finger that stops before it lifts draws no flick.
-        host.Seconds(0.3f);
-        host.PointerUp();
-        host.Frames(2);
+        result[^1] = last;
+        return result;
     }
+
+    /// <summary>Draws one stroke with the pointer, as a finger does.</summary>
+    static void Draw(GameHost host, IReadOnlyList<Vector2> world) => PlainTrack.Draw(host, world);
 
     static void Click(GameHost host, string name)
     {

@@ -366,6 +366,14 @@ public static class Effects
     /// One sung voice: band-limited glottal-like source plus breath noise, through three formant band-passes.
     /// Pitch, formants and loudness are functions of time since the voice started.
     /// </summary>
+    /// <summary>One formant voice into <paramref name="buf"/>, for the other sound files.</summary>
+    internal static void Voice(double[] buf, int at, int len, Rng rng, Func<double, double> pitch,
+        Func<double, (double F1, double F2, double F3)> formants, Func<double, double> loudness, double breath, double tilt) =>
+        AddVoice(buf, at, len, rng, pitch, formants, loudness, breath, tilt);
+
+    /// <summary>The one-shot finish: fades, then the -1 dBFS peak.</summary>
+    internal static void Done(double[] buf, double fadeIn, double fadeOut) => Finish(buf, fadeIn, fadeOut);
+
     static void AddVoice(double[] buf, int at, int len, Rng rng, Func<double, double> pitch,
         Func<double, (double F1, double F2, double F3)> formants, Func<double, double> loudness, double breath, double tilt)
     {

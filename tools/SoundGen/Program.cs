@@ -27,6 +27,9 @@ public static class Program
         new("coin", false, Effects.Coin),
         new("boo", false, Effects.Boo),
         new("cloth", false, Effects.Cloth),
+        new("voice_whee", false, Voices.Whee),
+        new("voice_yikes", false, Voices.Yikes),
+        new("voice_ooh", false, Voices.Ooh),
         new("bgm_menu", true, Music.MenuBed),
     ];
 

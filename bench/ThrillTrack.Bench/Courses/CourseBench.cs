@@ -28,6 +28,8 @@ public class CourseBench
     void LoadEndless(int reset)
     {
         host!.Engine.MakeCurrent();
+        // The generator and the layout as shown; the background check of each layout is a ride of its own.
+        BalMgr.checkLayouts = false;
         PlayerPrefs.SetInt(BalMgr.BalResetKey + 1, reset);
         GameScenes.StartRide(host.Engine, 1, Balloons);
         host.Frames(2);

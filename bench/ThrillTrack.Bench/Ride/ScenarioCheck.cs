@@ -39,6 +39,20 @@ internal static class ScenarioCheck
             StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{c}: end x {course.EndX:0}, laps {course.Laps}, {course.RiddenDistance - d0:0} units in {frames} frames, cart at {p.X:0.0} {p.Y:0.0} {p.Z:0.0}, passengers {course.Mgr.chars.Count} ({course.SeatedRiders} seated), over {course.Mgr.isOver}; ~{sw.Elapsed.TotalMilliseconds / frames:0.000} ms ({cpu.TotalMilliseconds / frames:0.000} ms CPU), {bytes} B a frame"));
         }
+        foreach (bool feel in new[] { false, true })
+        {
+            var fb = new RideFeelBench { Feel = feel };
+            fb.Setup();
+            var fsw = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                fb.RideFrame();
+            }
+            fsw.Stop();
+            fb.Cleanup();
+            StdOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ride frame with the riders' feel {(feel ? "on" : "off")}: riding after {frames} frames; ~{fsw.Elapsed.TotalMilliseconds / frames:0.000} ms a frame"));
+        }
         var draw = new RideDrawBench();
         draw.Setup();
         long d0Bytes = GC.GetAllocatedBytesForCurrentThread();

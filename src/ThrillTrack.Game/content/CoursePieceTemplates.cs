@@ -159,8 +159,8 @@ internal static class CoursePieceTemplates
         trigger.Size = new Vector3(6f, 1.2f, 6f);
         trigger.Center = new Vector3(0f, 0.4f, 0f);
         trigger.IsTrigger = true;
-        // Course scale: a throw of about 40 units/s up, not out of the course.
-        root.AddComponent<Trampoline>().force = 40f;
+        // Course scale: the cart and its riders thrown 20 units/s up, about 20 units high, not out of the course.
+        root.AddComponent<Trampoline>().force = 20f;
         return root;
     }
 

@@ -38,7 +38,12 @@ internal static class PassengerDress
         switch (part.Part)
         {
             case RagdollPart.Head:
-                Face(kit, part.Radius, look);
+                if (look.Figure == Figure.Robot)
+                {
+                    // The robot's screen; its eyes and mouth are the face object's.
+                    kit.Box(Vector3.Zero, new(1.7f * part.Radius, 1.6f * part.Radius, 1.7f * part.Radius), look.Skin);
+                }
+                PassengerFaces.Add(part.Object, part.Radius, look);
                 Hat(kit, look.HairStyle, look.HairStyle == Headwear.Beanie ? look.Shirt : look.HairColour, part.Radius);
                 Hat(kit, look.Hat, look.HatColor, part.Radius);
                 break;
@@ -67,29 +72,6 @@ internal static class PassengerDress
         RagdollPart.Torso or RagdollPart.UpperArmLeft or RagdollPart.UpperArmRight => look.Shirt,
         _ => look.Trousers,
     };
-
-    static void Face(ShapeKit kit, float r, PassengerLook look)
-    {
-        if (look.Figure == Figure.Astronaut)
-        {
-            return;
-        }
-        if (look.Figure == Figure.Robot)
-        {
-            kit.Box(new(0f, 0f, 0f), new(1.7f * r, 1.6f * r, 1.7f * r), look.Skin);
-            kit.Box(new(-0.4f * r, 0.2f * r, 0.86f * r), new(0.35f * r, 0.2f * r, 0.04f * r), look.HairColour);
-            kit.Box(new(0.4f * r, 0.2f * r, 0.86f * r), new(0.35f * r, 0.2f * r, 0.04f * r), look.HairColour);
-            kit.Box(new(0f, -0.4f * r, 0.86f * r), new(0.8f * r, 0.12f * r, 0.04f * r), Dark);
-            return;
-        }
-        kit.Sphere(new(-0.38f * r, 0.15f * r, 0.88f * r), 0.14f * r, Dark);
-        kit.Sphere(new(0.38f * r, 0.15f * r, 0.88f * r), 0.14f * r, Dark);
-        kit.Box(new(0f, -0.38f * r, 0.92f * r), new(0.4f * r, 0.08f * r, 0.06f * r), Color.FromHex(0xB71C1C));
-        if (look.Hat == Headwear.Afro && look.Skin == Color.FromHex(0xFFFFFF))
-        {
-            kit.Sphere(new(0f, -0.05f * r, 1.0f * r), 0.2f * r, Color.FromHex(0xF44336));
-        }
-    }
 
     /// <summary>Headwear in units of the head's radius <paramref name="r"/>, the head's centre at the origin, facing +z.</summary>
     static void Hat(ShapeKit kit, Headwear hat, Color c, float r)

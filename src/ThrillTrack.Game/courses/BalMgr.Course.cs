@@ -103,11 +103,16 @@ public partial class BalMgr
     }
 
     /// <summary>A new balloon: 6 in 100 are battery balloons. Plays "pan".</summary>
-    public GameObject? instantiateBalloon()
+    public GameObject? instantiateBalloon() => instantiateBalloon(DrawBattery());
+
+    /// <summary>Whether the next balloon is a battery balloon: 6 in 100.</summary>
+    public static bool DrawBattery() => Random.Range(0, 100) <= 5;
+
+    /// <summary>A new balloon, a battery balloon when <paramref name="battery"/>. Plays "pan".</summary>
+    public GameObject? instantiateBalloon(bool battery)
     {
         Sound.PlaySe("pan", -1);
-        int r = Random.Range(0, 100);
-        var template = r <= 5 ? balloonBattery : balloon;
+        var template = battery ? balloonBattery : balloon;
         if (template == null)
         {
             Debug.Log("balloon template missing");

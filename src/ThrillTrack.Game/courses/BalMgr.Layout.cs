@@ -27,49 +27,105 @@ public partial class BalMgr
         layoutDone = true;
     }
 
+    /// <summary>Layouts made at most for one endless course before the best of them is kept.</summary>
+    public const int MaxLayoutTries = 20;
+    /// <summary>Layouts checked side by side, each on a thread of its own.</summary>
+    public const int LayoutChecksAtOnce = 4;
+
+    /// <summary>False: generated layouts are offered unchecked (tests that look only at the generator).</summary>
+    public static bool checkLayouts { get => S.checkLayouts; set => S.checkLayouts = value; }
+
+    /// <summary>How many layouts the last generated course made before one was offered (1 when the first passed).</summary>
+    public int layoutTries;
+    /// <summary>The offered generated layout was passed by its checked track.</summary>
+    public bool layoutPassed;
+    /// <summary>The seed of the check that rode the offered layout (0 when it was not checked).</summary>
+    public int layoutSeed;
+
+    CheckCancel? layoutCheck;
+
+    // The design's generator, every layout checked before it is offered: its plain track rides it on an engine of
+    // its own in the background (the game's frames and random draws go on untouched). A layout that fails is made
+    // again; after the last try the one whose track took the most balloons is kept.
     IEnumerator GeneratedLayout()
     {
         balloonCount = lvl;
-        var xs = new List<float>();
-        var ys = new List<float>();
-        int counter = 0;
-        float prevX = 0f, prevY = 0f, stepX = 3f, stepY = 0f;
-        for (int k = 0; k < lvl; k++)
+        EndlessLayout? chosen = null;
+        int bestTaken = -1;
+        bool passed = false;
+        layoutCheck = new CheckCancel();
+        // A few layouts are checked side by side; the first of them that passes, in the order they were made, is offered.
+        // A fixed batch, so a seed gives the same course on any machine.
+        const int batch = LayoutChecksAtOnce;
+        layoutTries = 0;
+        while (!passed && layoutTries < MaxLayoutTries)
         {
-            float x, y;
-            if (counter == 0)
+            var layouts = new List<EndlessLayout>();
+            for (int n = 0; n < batch && layoutTries + layouts.Count < MaxLayoutTries; n++)
             {
-                int a = Random.Range(0, 9);
-                x = -15f * a - 30f;
-                y = Random.Range(10f, 80f);
-                counter = Random.Range(3, 7);
-                stepX = -3f;
-                stepY = Random.Range(-3, 4);
+                layouts.Add(EndlessLayout.Generate(lvl));
             }
-            else
+            if (!checkLayouts)
             {
-                counter -= 1;
-                x = prevX + stepX;
-                y = prevY + stepY;
+                chosen = layouts[0];
+                layoutTries = 1;
+                passed = true;
+                break;
             }
-            PlaceBalloon(x, y);
-            xs.Add(x);
-            ys.Add(y);
-            prevX = x;
-            prevY = y;
+            // Each check's own seed: never a draw from the game's random source.
+            int firstSeed = CheckSeed(lvl, layoutTries + 1);
+            var checks = layouts.Select((layout, n) => LayoutCheck.Start(layout, lvl, Engine.Current.Options.AssetsDirectory,
+                firstSeed + n, layoutCheck)).ToList();
+            while (checks.Any(c => !c.IsCompleted))
+            {
+                yield return null;
+            }
+            for (int n = 0; n < layouts.Count && !passed; n++)
+            {
+                layoutTries++;
+                var verdict = checks[n].Result;
+                if (verdict.Passed)
+                {
+                    chosen = layouts[n];
+                    layoutSeed = firstSeed + n;
+                    passed = true;
+                }
+                else if (chosen == null || verdict.Balloons > bestTaken)
+                {
+                    chosen = layouts[n];
+                    layoutSeed = firstSeed + n;
+                    bestTaken = verdict.Balloons;
+                }
+            }
+        }
+        layoutTries = Math.Min(layoutTries, MaxLayoutTries);
+        layoutPassed = passed;
+        if (!passed)
+        {
+            Debug.Log($"Endless course {lvl}: no layout in {MaxLayoutTries} was passed by its track; kept one whose track took {Math.Max(0, bestTaken)} of {lvl} balloons");
+        }
+        for (int k = 0; k < chosen!.Xs.Length; k++)
+        {
+            PlaceBalloon(chosen.Xs[k], chosen.Ys[k], chosen.Battery[k]);
             yield return new WaitForSeconds(BalloonInterval);
         }
-        float goalY = Random.Range(10f, 80f);
-        MoveGoal(new Vector3(GoalX, goalY, ObjectZ));
-        PlayerPrefs.SetString(BalPosKey + mode, WriteLayout(xs, ys, GoalX, goalY));
+        MoveGoal(new Vector3(GoalX, chosen.GoalY, ObjectZ));
+        PlaceBackstop();
+        PlayerPrefs.SetString(BalPosKey + mode, chosen.ToJson());
         PlayerPrefs.SetInt(BalResetKey + mode, 0);
     }
+
+    protected override void OnDestroy() => layoutCheck?.Cancel();
+
+    /// <summary>The seed of the check of try <paramref name="attempt"/> (from 1) on endless course <paramref name="course"/>.</summary>
+    public static int CheckSeed(int course, int attempt) => 7919 * course + attempt;
 
     IEnumerator DesignedLayout()
     {
         var config = LevelConfig.Current;
         var level = config.GetLevel(lvl);
         var balloons = new List<Vector2>();
+        var pipes = new List<Pipe>();
         foreach (var o in level?.objects ?? [])
         {
             if (o.type == LevelObjectType.Balloon)
@@ -79,6 +135,18 @@ public partial class BalMgr
             }
             var placed = PlaceObject(config, o);
             placed?.Transform.LocalScale = o.scale;
+            if (o.type == LevelObjectType.Pipe && placed?.GetComponent<Pipe>() is { } pipe)
+            {
+                pipes.Add(pipe);
+            }
+        }
+        // A course's pipes are its goal's backstop, wherever the goal is placed in the list.
+        if (goal != null)
+        {
+            foreach (var pipe in pipes)
+            {
+                pipe.HoldBehind(goal);
+            }
         }
         GoalPlaced();
         balloonCount = balloons.Count;
@@ -135,12 +203,30 @@ public partial class BalMgr
             yield return new WaitForSeconds(BalloonInterval);
         }
         MoveGoal(new Vector3(goalX, goalY, ObjectZ));
+        PlaceBackstop();
         layoutDone = true;
     }
 
-    GameObject? PlaceBalloon(float x, float y)
+    /// <summary>Where a generated course's backstop stands from its goal, as the designed courses have it.</summary>
+    public static readonly Vector2 BackstopOffset = new(-4f, 2f);
+
+    // A generated course gets the designed courses' backstop behind its goal: without it a cart that flies through
+    // the gate lands too far away to pass.
+    void PlaceBackstop()
     {
-        var b = instantiateBalloon();
+        var template = LevelConfig.Current.GetTemplate(LevelObjectType.Pipe);
+        if (goal == null || template == null)
+        {
+            return;
+        }
+        var g = goal.Transform.Position;
+        var pipe = GameObject.Instantiate(template, new Vector3(g.X + BackstopOffset.X, g.Y + BackstopOffset.Y, g.Z), Quaternion.Identity);
+        pipe.GetComponent<Pipe>()?.HoldBehind(goal);
+    }
+
+    GameObject? PlaceBalloon(float x, float y, bool? battery = null)
+    {
+        var b = battery is { } kind ? instantiateBalloon(kind) : instantiateBalloon();
         b?.Transform.Position = new Vector3(x, y, ObjectZ);
         return b;
     }

@@ -141,6 +141,7 @@ public partial class BalMgr : Behaviour
         public int lastCompletedLevel;
         public bool lastFirstClear;
         public BalMgr? Instance;
+        public bool checkLayouts = true;
     }
 
     static Statics S => Engine.Current.State.Get<Statics>();

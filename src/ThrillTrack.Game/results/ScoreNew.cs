@@ -215,16 +215,20 @@ public class ScoreNew : Behaviour
         }
     }
 
-    // The picture camera draws once, at the end of this frame, the moment the run ended.
+    // The ride's best moment was pictured already; else the picture camera draws once, at the end of this frame, the
+    // moment the run ended.
     IEnumerator TakeRidePicture()
     {
         if (rideCapture == null)
         {
             yield break;
         }
-        rideCapture.GameObject.SetActive(true);
-        yield return new WaitForEndOfFrame();
-        rideCapture.Trigger();
+        if (BestMoment.Instance is not { Taken: true })
+        {
+            rideCapture.GameObject.SetActive(true);
+            yield return new WaitForEndOfFrame();
+            rideCapture.Trigger();
+        }
         ridePictureFrame?.SetActive(GameMgr.tex2d != null);
         ridePicture?.display();
     }

@@ -35,7 +35,7 @@ public class Character : Behaviour
         }
         else
         {
-            pp.PinWeight = Random.Range(0.05f, 0.65f);
+            pp.PinWeight = Random.Range(WeakestPin, StrongestPin);
             var setting = Setting.instance;
             pp.MuscleWeight = setting?.muscleWeight ?? DefaultMuscleWeight;
             pp.PinDistanceFalloff = setting?.pinDistanceFalloff ?? DefaultPinDistanceFalloff;
@@ -100,6 +100,7 @@ public class Character : Behaviour
         if (pp != null)
         {
             pp.Reference = null;
+            Unrestrained();
         }
         if (seated)
         {
@@ -204,7 +205,14 @@ public class Character : Behaviour
 
     /// <summary>How far a seated rider's body may be shaken about in the seat before its grip starts to go.</summary>
     public const float SeatHoldDistance = 0.2f;
-    /// <summary>m/s² a seated rider's grip withstands at pin weight 1 (the design's 0.05 to 0.65: about 2 g to 26 g).</summary>
+    /// <summary>The design's spread of pin weights: every rider holds on with a different strength.</summary>
+    public const float WeakestPin = 0.05f, StrongestPin = 0.65f;
+    /// <summary>
+    /// The restraints: a seated rider is held as if its pin weight ran from this (the weakest, about 4 g) to the
+    /// strongest's own, in the same order, so the weakest still gives way first but not on an ordinary bump.
+    /// </summary>
+    public const float WeakestHeld = 0.14f;
+    /// <summary>m/s² a seated rider's grip withstands at a held pin weight of 1 (0.1 held: about 4 g).</summary>
     public const float SeatGrip = 400f;
 
     /// <summary>A seated rider's pins ride with the cart's own motion, so the rider moves with the seat it sits in.</summary>
@@ -218,6 +226,8 @@ public class Character : Behaviour
         pp.Reference = body;
         pp.PinHoldDistance = SeatHoldDistance;
         pp.PinMaxAcceleration = SeatGrip;
+        pp.PinScale = (StrongestPin - WeakestHeld) / (StrongestPin - WeakestPin);
+        pp.PinOffset = WeakestHeld - WeakestPin * pp.PinScale;
     }
 
     /// <summary>The seat is gone (a wrecked cart): nothing holds a seated rider in place any more.</summary>
@@ -227,7 +237,15 @@ public class Character : Behaviour
         {
             pp.Reference = null;
             pp.PinWeight = 0f;
+            Unrestrained();
         }
+    }
+
+    // Out of the seat, the rider holds on with its own grip only.
+    void Unrestrained()
+    {
+        pp!.PinScale = 1f;
+        pp.PinOffset = 0f;
     }
 
     /// <summary>The passenger's whole object: the clone's top object, else the ragdoll's own.</summary>

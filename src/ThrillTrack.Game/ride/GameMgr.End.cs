@@ -68,7 +68,10 @@ public partial class GameMgr
         refresh = null;
     }
 
-    void WriteAltitude() => FigureText.Tenths(Param(0), (car?.Transform.Position.Y ?? 0f) + 10f, " m");
+    /// <summary>The ride display's height is the cart's height over the course's floor, ten units below the origin.</summary>
+    public const float AltitudeOffset = 10f;
+
+    void WriteAltitude() => FigureText.Tenths(Param(0), (car?.Transform.Position.Y ?? 0f) + AltitudeOffset, " m");
 
     void WriteSpeed() => FigureText.Tenths(Param(1), MathF.Sqrt(speedSqr), " m/s");
 

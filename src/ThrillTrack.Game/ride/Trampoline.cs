@@ -32,5 +32,21 @@ public class Trampoline : Behaviour
         lastThrown = body;
         lastThrowTime = now;
         body.AddForce(Vector3.UnitY * body.Mass * force, ForceMode.Impulse);
+        // The riders strapped in are thrown with the cart: otherwise their restraints would take a share of the throw
+        // back from the cart, and how high it flew would depend on who sits in it.
+        foreach (var rider in GameMgr.charList)
+        {
+            if (rider == null || rider.IsDestroyed || rider.pp is not { } pp || pp.Reference != body)
+            {
+                continue;
+            }
+            foreach (var m in pp.Muscles)
+            {
+                if (m.Body is { IsKinematic: false } part)
+                {
+                    part.Velocity += Vector3.UnitY * force;
+                }
+            }
+        }
     }
 }

@@ -111,6 +111,7 @@ internal static partial class RideScene
         score.cam = BuildResultCamera();
         // With the buttons: it stays where it is through the tour and shows with the panel.
         BuildRidePicture(score, bt);
+        BuildFeelPanel(mgr, score, fit, bt, panel.GameObject, fit.panelSize);
         mgr.scoreNew = score;
     }
 

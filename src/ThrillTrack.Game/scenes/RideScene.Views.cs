@@ -106,6 +106,7 @@ internal static partial class RideScene
             icon.Sprite = Common.GetIcon(0);
             icon.RaycastTarget = false;
             score.icon[i] = icon;
+            BuildMoodBadge(mgr, icon.Transform, i);
             score.remain[i] = UiKit.Label(panel.Transform, "InkBonus" + i, "+0", new Vector2(0f, 0.5f), new Vector2(64, 22), new Vector2(10 + i * 72, -30), 18,
                 color: Color.FromHex(0x9BE7FF), bold: true);
         }

@@ -28,6 +28,8 @@ internal static partial class RideScene
 
         var mgrObj = new GameObject("GameMgr");
         var mgr = mgrObj.AddComponent<GameMgr>();
+        mgrObj.AddComponent<RideFeel>().mgr = mgr;
+        mgrObj.AddComponent<BestMoment>().mgr = mgr;
 
         var start = new GameObject("Start") { Tag = "Start" };
         start.Transform.Position = StartPoint;
@@ -59,6 +61,7 @@ internal static partial class RideScene
         LinkResultSkies(mgr, mainCam);
         BuildNextLevel(bal);
         BuildTutorial(mgr, bal);
+        BuildCourseHelp(mgr);
     }
 
     public static List<Vector3> StartPiecePoints()

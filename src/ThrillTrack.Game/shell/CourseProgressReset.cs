@@ -26,6 +26,8 @@ public static class CourseProgressReset
             PlayerPrefs.DeleteKey(BalMgr.BalPosKey + mode);
             PlayerPrefs.DeleteKey(BalMgr.BalSumKey + mode);
         }
+        // Courses played afresh are not failed yet: no help guide until they are failed again.
+        CourseHelp.ForgetAll();
         // The screens share the live course-mode array: they see course 1 at once.
         var live = LevelProgressManager.levelProgress;
         Array.Clear(live);

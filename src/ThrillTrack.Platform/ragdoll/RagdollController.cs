@@ -60,6 +60,13 @@ public sealed class RagdollController : Behaviour
     /// tears the muscle from its pose.
     /// </summary>
     public float PinMaxAcceleration;
+    /// <summary>
+    /// The pins act with the weight <see cref="PinOffset"/> + <see cref="PinScale"/> × <see cref="PinWeight"/> (clamped
+    /// to 0..1): a seat can hold every rider harder while their order of grip stays as the pin weights give it.
+    /// </summary>
+    public float PinScale = 1f;
+    /// <inheritdoc cref="PinScale"/>
+    public float PinOffset;
 
     public RagdollMode Mode
     {
@@ -169,7 +176,8 @@ public sealed class RagdollController : Behaviour
             var error = m.Target.Position - pos;
             float dist = error.Length();
             float f = MathF.Max(0f, dist - PinHoldDistance) * PinDistanceFalloff;
-            float pin = Math.Clamp(PinWeight * m.PinWeightMultiplier, 0f, 1f) / (1f + f * f);
+            float weight = Math.Clamp((PinOffset + PinWeight * PinScale) * m.PinWeightMultiplier, 0f, 1f);
+            float pin = weight / (1f + f * f);
             if (pin > 0f)
             {
                 var correction = error / pinTau;
@@ -180,7 +188,7 @@ public sealed class RagdollController : Behaviour
                 }
                 var v = body.Velocity;
                 var change = pin * (m.targetVelocity + correction - v);
-                float cap = PinMaxAcceleration * Math.Clamp(PinWeight * m.PinWeightMultiplier, 0f, 1f) * dt;
+                float cap = PinMaxAcceleration * weight * dt;
                 float size = change.Length();
                 if (cap > 0f && size > cap)
                 {

@@ -99,6 +99,36 @@ public class CharacterTests
         Assert.Equal(thrownOut, c.isAccident());
     }
 
+    /// <summary>A rider of <paramref name="pin"/> braked from 20 m/s to a stop in <paramref name="brakeSeconds"/>: thrown out?</summary>
+    static bool ThrownByBrake(float pin, float brakeSeconds)
+    {
+        using var host = CartFixture.Host();
+        var cart = CartFixture.Cart();
+        CarScript.setCar();
+        var c = CartFixture.Seat(cart, 5, 0);
+        host.Frame();
+        c.SetKinematic(false);
+        c.pp!.PinWeight = pin;
+        host.Seconds(0.5f);
+        CartFixture.Drive(host, cart, 5f, t => MathF.Min(20f, 5f * t));
+        Assert.False(c.isAccident(), "thrown out before the brake");
+        CartFixture.Drive(host, cart, brakeSeconds + 1f, t => MathF.Max(0f, 20f * (1f - t / brakeSeconds)));
+        return c.isAccident();
+    }
+
+    /// <summary>
+    /// The restraints: the weakest grip (pin 0.05) holds through a 4 g brake; harder and harder jolts throw the riders
+    /// out in the order of their grips, the weakest first.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, 0.5f, false)]
+    [InlineData(0.05f, 0.04f, true)]
+    [InlineData(0.2f, 0.04f, false)]
+    [InlineData(0.2f, 0.02f, true)]
+    [InlineData(0.65f, 0.02f, false)]
+    public void SeatRestraints_HoldTheWeakestThroughAHardBrake_AndKeepTheOrderOfGrips(float pin, float brakeSeconds, bool thrown) =>
+        Assert.Equal(thrown, ThrownByBrake(pin, brakeSeconds));
+
     [Fact]
     public void IsAccident_InSpace_ThrownOutPassengerFloats()
     {

@@ -55,7 +55,8 @@ public class CatalogueTests
             Assert.All(level.objects.Where(o => o.type == LevelObjectType.Balloon), b =>
             {
                 Assert.InRange(b.postion.X, -142f, 0f);
-                Assert.InRange(b.postion.Y, 5f, 75f);
+                // Up to a little above the start (80): the trampoline courses' balloons, still inside the draw view.
+                Assert.InRange(b.postion.Y, 5f, 88f);
             });
         }
         Assert.True(goalHeights.Count > 20, "courses should differ in their goal height");

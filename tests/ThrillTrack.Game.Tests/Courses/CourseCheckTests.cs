@@ -66,4 +66,54 @@ public class CourseCheckTests
         Assert.False(bal.counterPanel!.ActiveSelf);
         Assert.True(bal.check());
     }
+
+    [Fact]
+    public void CourseLine_TheProbePassesATeachingCourse_AndFailsACourseThatNeedsAJump()
+    {
+        var checker = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var teaching = checker.CheckCourse(1);
+        Assert.True(teaching.Passed, teaching.ToString());
+        Assert.True(teaching.Probe.Passed && teaching.ToGoal.Passed, teaching.ToString());
+        Assert.Empty(teaching.Needs);
+
+        var jump = checker.CheckCourse(6);
+        Assert.Equal(["jump"], jump.Needs);
+        Assert.True(jump.Reference.Passed && jump.ToGoal.Passed, jump.ToString());
+        Assert.False(jump.Probe.Passed, jump.ToString());
+        Assert.True(jump.Passed, jump.ToString());
+        Assert.Contains("| plain probe fail", jump.ToString());
+    }
+
+    [Theory]
+    [InlineData(2, true, new string[0], true)]
+    [InlineData(2, false, new string[0], false)]
+    [InlineData(9, true, new string[0], true)]
+    [InlineData(9, true, new[] { "loop" }, false)]
+    [InlineData(9, false, new[] { "loop" }, true)]
+    public void CourseLine_ProbeRule(int course, bool probePassed, string[] needs, bool linePasses)
+    {
+        var pass = new CourseResult(course, true, "");
+        var probe = new CourseResult(course, probePassed, "");
+        Assert.Equal(linePasses, new CourseLine(course, pass, pass, probe, needs).Passed);
+    }
+
+    [Fact]
+    public void EveryCourse_SaysWhatItNeeds_AndFiveFromCourse22OnUseFourFifthsOfTheInk()
+    {
+        var checker = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var needs = checker.LoadNeeds();
+        Assert.Equal(38, needs.Count);
+        var solutions = checker.LoadSolutions();
+        int heavy = 0;
+        for (int c = 22; c <= needs.Count; c++)
+        {
+            float length = solutions[c].Sum(s => s.Zip(s.Skip(1), System.Numerics.Vector2.Distance).Sum());
+            if (length >= 0.8f * 300f)
+            {
+                heavy++;
+            }
+        }
+        Assert.True(heavy >= 5, $"{heavy} courses from 22 on use 80 % of the ink");
+        Assert.All(Enumerable.Range(1, 3), c => Assert.Empty(needs[c]));
+    }
 }

@@ -12,7 +12,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "13419FAA4B86368E16E5DD3BC8E42A246D8D82323CBBB663E5602D65E194C895";
+    const string Pinned = "40E073EAEC971C96238E2359750E61A2268BD9B43301292B0E2729360E089B29";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()

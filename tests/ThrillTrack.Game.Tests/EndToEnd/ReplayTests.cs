@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ReplayTests
 {
     // Pinned from course 1's reference run with its two boosts; a change meant to alter the ride re-pins it.
-    const string PinnedEnd = "0C7059F3928A0D0E3691E5ECC989644248E36AA712BE96D8655FD52F3755760A";
+    const string PinnedEnd = "9E6DD14BAD4646E6CAB2833A94D5B4BC82F1E015095C958BB3C6E17183192C98";
 
     static string WithoutMenuOpen(string json)
     {

@@ -15,6 +15,9 @@ public class RideRidersTests
     {
         Gentle,
         SCurve,
+        Hump,
+        SteepDrop,
+        VValley,
         Loop10,
     }
 
@@ -36,6 +39,21 @@ public class RideRidersTests
                     S + new Vector3(-60f, -24f, 0f), S + new Vector3(-75f, -32f, 0f), S + new Vector3(-95f, -36f, 0f));
                 endX = S.X - 90f;
                 break;
+            case Track.Hump:
+                // Down, over a rounded crest, down again.
+                RideFixture.Stroke(host, S + new Vector3(-15f, -10f, 0f), S + new Vector3(-30f, -22f, 0f), S + new Vector3(-42f, -24f, 0f),
+                    S + new Vector3(-52f, -19f, 0f), S + new Vector3(-62f, -19f, 0f), S + new Vector3(-72f, -25f, 0f), S + new Vector3(-95f, -36f, 0f));
+                endX = S.X - 88f;
+                break;
+            case Track.SteepDrop:
+                endX = SteepDrop(host).X - 27f;
+                break;
+            case Track.VValley:
+                // Down at 45°, up at 45°, out flat.
+                RideFixture.Stroke(host, S + new Vector3(-8f, -4f, 0f), S + new Vector3(-30f, -26f, 0f), S + new Vector3(-36f, -28f, 0f),
+                    S + new Vector3(-42f, -26f, 0f), S + new Vector3(-52f, -16f, 0f), S + new Vector3(-58f, -15f, 0f), S + new Vector3(-90f, -20f, 0f));
+                endX = S.X - 80f;
+                break;
             default:
                 var bottom = S + new Vector3(-45f, -40f, 0f);
                 var pts = new List<Vector3> { S, S + new Vector3(-15f, -14f, 0f), S + new Vector3(-32f, -36f, 0f), bottom + new Vector3(8f, 0f, 0f), bottom };
@@ -56,32 +74,32 @@ public class RideRidersTests
         return RideFixture.Out();
     }
 
-    static void AssertRiders(Track track, IEnumerable<int> seeds)
+    static void AssertRiders(Track track, IEnumerable<int> seeds, double most)
     {
         var outs = seeds.Select(seed => RideOut(track, seed)).ToList();
         double mean = outs.Average();
-        if (track == Track.Loop10)
-        {
-            Assert.True(4 - mean >= 3, $"{track}: only {4 - mean:0.0} of 4 stayed in ({string.Join(",", outs)})");
-        }
-        else
-        {
-            Assert.True(mean <= 0.5, $"{track}: {mean:0.0} of 4 out on average ({string.Join(",", outs)})");
-        }
+        Assert.True(mean <= most, $"{track}: {mean:0.00} of 4 out on average ({string.Join(",", outs)})");
     }
 
+    /// <summary>Seeds 1 and 3 seat the weakest grips of the first ten (pin weights 0.05 and 0.06).</summary>
     [Theory]
     [InlineData(Track.Gentle)]
     [InlineData(Track.SCurve)]
+    [InlineData(Track.Hump)]
+    [InlineData(Track.SteepDrop)]
+    [InlineData(Track.VValley)]
     [InlineData(Track.Loop10)]
-    public void SmoothRides_KeepTheRidersIn(Track track) => AssertRiders(track, [1, 2]);
+    public void OrdinaryRides_KeepEvenTheWeakestGripsIn(Track track) => AssertRiders(track, [1, 3], 0.5);
 
     [LongTheory]
     [Trait("Category", "Long")]
     [InlineData(Track.Gentle)]
     [InlineData(Track.SCurve)]
+    [InlineData(Track.Hump)]
+    [InlineData(Track.SteepDrop)]
+    [InlineData(Track.VValley)]
     [InlineData(Track.Loop10)]
-    public void SmoothRides_KeepTheRidersIn_OverTenSeeds(Track track) => AssertRiders(track, Enumerable.Range(1, 10));
+    public void OrdinaryRides_KeepTheRidersIn_OverTenSeeds(Track track) => AssertRiders(track, Enumerable.Range(1, 10), 0.2);
 
     /// <summary>A flat run into a crest that falls away steeply.</summary>
     internal static Vector3 SteepDrop(GameTestHost host)
@@ -112,6 +130,14 @@ public class RideRidersTests
     {
         int thrown = SteepDropOut(1, true) + SteepDropOut(3, true);
         Assert.True(thrown >= 2, $"only {thrown} of 8 riders thrown out");
+    }
+
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void BoostIntoASteepDrop_ThrowsTwoRidersOutOnAverage_OverTenSeeds()
+    {
+        var outs = Enumerable.Range(1, 10).Select(s => SteepDropOut(s, true)).ToList();
+        Assert.True(outs.Average() >= 2, $"{outs.Average():0.0} thrown out on average ({string.Join(",", outs)})");
     }
 
     [LongFact]

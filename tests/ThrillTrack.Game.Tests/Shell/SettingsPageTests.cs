@@ -262,6 +262,7 @@ public sealed class SettingsPageTests : IDisposable
             h.Prefs.SetInt("BAL_RESET0", 0);
             h.Prefs.SetInt("CAR", 1);
             h.Prefs.SetInt("CHAR0", 3);
+            h.Prefs.SetInt("FAIL_COUNT2", 4);
         });
         Assert.Equal(3, LevelProgressManager.Ensure().CurrentLv);
 
@@ -290,6 +291,8 @@ public sealed class SettingsPageTests : IDisposable
             Assert.False(host.Prefs.HasKey("BAL_POS" + mode));
             Assert.False(host.Prefs.HasKey("BAL_SUM" + mode));
         }
+        // A course's failures go with its progress: no help guide on a fresh start.
+        Assert.False(host.Prefs.HasKey("FAIL_COUNT2"));
         // The screens see it at once.
         Assert.Equal(1, LevelProgressManager.Instance!.CurrentLv);
         Assert.Equal(0, LevelProgressManager.levelProgress[1]);

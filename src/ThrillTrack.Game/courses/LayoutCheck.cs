@@ -1,0 +1,125 @@
+using ThrillTrack.Game.Scenes;
+
+namespace ThrillTrack.Game.Courses;
+
+/// <summary>Set from the game's thread when the check's answer is no longer wanted (the scene went).</summary>
+public sealed class CheckCancel
+{
+    volatile bool cancelled;
+
+    public bool IsCancellationRequested => cancelled;
+
+    public void Cancel() => cancelled = true;
+}
+
+/// <summary>What riding a layout's plain track gave: passed as the result screen judges it, and the balloons taken.</summary>
+public readonly record struct LayoutVerdict(bool Passed, int Balloons, string Detail);
+
+/// <summary>
+/// Checks a generated endless layout before it is offered: its plain track (<see cref="PlainTrack"/>) is drawn and
+/// ridden headless through the real ride scene on an engine of its own, with its own random source and data folder,
+/// and judged as the result screen judges a run. <see cref="Start"/> runs it on a background thread of its own (an
+/// engine is current per thread), so the game's frames and random draws are never touched.
+/// </summary>
+public static class LayoutCheck
+{
+    /// <summary>Seconds of ride after START within which the run must have ended.</summary>
+    const float RideLimit = 60f;
+
+    /// <summary>Starts checking <paramref name="layout"/> of endless course <paramref name="lvl"/> on a background thread.</summary>
+    public static Task<LayoutVerdict> Start(EndlessLayout layout, int lvl, string assetsDirectory, int seed, CheckCancel? cancel = null)
+    {
+        var done = new TaskCompletionSource<LayoutVerdict>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(Ride(layout, lvl, assetsDirectory, seed, cancel));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                done.SetResult(new LayoutVerdict(false, 0, "the check threw " + e.GetType().Name + ": " + e.Message));
+            }
+        })
+        { IsBackground = true, Name = "layout check", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+        return done.Task;
+    }
+
+    /// <summary>Rides the check on the calling thread; the engine current before stays current after.</summary>
+    public static LayoutVerdict Ride(EndlessLayout layout, int lvl, string assetsDirectory, int seed, CheckCancel? cancel = null)
+    {
+        if (layout.Unreachable(RideScene.StartPoint.Y))
+        {
+            return new LayoutVerdict(false, 0, "balloons beyond the gate or above the start");
+        }
+        var previous = Engine.CurrentOrNull;
+        var dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-layout-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = assetsDirectory, Seed = seed });
+            host.Engine.MakeCurrent();
+            GameScenes.Register(host.Engine);
+            return RideIn(host, layout, lvl, cancel ?? new CheckCancel());
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+            try
+            {
+                Directory.Delete(dataDir, true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    static LayoutVerdict RideIn(GameHost host, EndlessLayout layout, int lvl, CheckCancel cancel)
+    {
+        // Cart 0 and unowned passengers: no bonus of any kind. The layout is restored as a retry would restore it.
+        PlayerPrefs.SetInt("CAR", 0);
+        for (int seat = 0; seat < 4; seat++)
+        {
+            PlayerPrefs.SetInt("CHAR" + seat, 0);
+        }
+        PlayerPrefs.SetInt(BalMgr.BalResetKey + 1, 0);
+        PlayerPrefs.SetString(BalMgr.BalPosKey + 1, layout.ToJson());
+        GameScenes.StartRide(host.Engine, 1, lvl);
+        host.Frames(2);
+        var bal = BalMgr.Instance;
+        var mgr = GameMgr.Instance;
+        if (bal == null || mgr == null || !host.RunUntil(() => bal.layoutDone || cancel.IsCancellationRequested, 10f))
+        {
+            return new LayoutVerdict(false, 0, "the layout was not restored");
+        }
+        host.Seconds(0.3f);
+        var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
+        var start = RideScene.StartPoint;
+        PlainTrack.Draw(host, PlainTrack.Through(new Vector2(start.X, start.Y), layout.Balloons, new Vector2(goal.X, goal.Y)));
+        if (cancel.IsCancellationRequested)
+        {
+            return new LayoutVerdict(false, 0, "cancelled");
+        }
+        var button = GameObject.Find("StartButton")?.GetComponent<RectTransform>();
+        if (button == null)
+        {
+            return new LayoutVerdict(false, 0, "no start button");
+        }
+        host.PointerDown(button.ScreenRect.Center);
+        host.Frame();
+        host.PointerUp();
+        host.Frame();
+        bool shown = host.RunUntil(() => cancel.IsCancellationRequested || (mgr.scoreNew != null && mgr.scoreNew.displayCount > 0), RideLimit);
+        int taken = BalMgr.get;
+        if (!shown || cancel.IsCancellationRequested)
+        {
+            return new LayoutVerdict(false, taken, "the run never ended");
+        }
+        bool passed = mgr.scoreNew!.landing && mgr.scoreNew.balloon;
+        return new LayoutVerdict(passed, taken, passed ? "passed" : $"balloons {taken}/{bal.balloonCount}, landing {mgr.scoreNew.landing}");
+    }
+}
