@@ -11,6 +11,8 @@ namespace ThrillTrack.Game.Results;
 public class RideFeelPanel : Behaviour
 {
     public RideFeel? feel;
+    /// <summary>The verdict's screen: a rider is called thrown here only when its portrait there is darkened.</summary>
+    public ScoreNew? score;
     /// <summary>The visible panel; this component's own object only places it.</summary>
     public GameObject? content;
     public ResultFit? fit;
@@ -30,7 +32,7 @@ public class RideFeelPanel : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!filled && feel != null && GameMgr.Instance is { isOver: true })
+        if (!filled && feel != null && GameMgr.Instance is { isOver: true } && (score == null || score.displayCount > 0))
         {
             Fill();
         }
@@ -77,8 +79,10 @@ public class RideFeelPanel : Behaviour
             }
             if (thrown[i] != null)
             {
-                thrown[i]!.GameObject.SetActive(r.Thrown);
-                if (r.Thrown)
+                // The same riders as the darkened portraits: one thrown early who is back by the cart is not lost.
+                bool lost = r.Thrown && (score == null || (r.Rider is { } rider && score.lostRiders.Contains(rider)));
+                thrown[i]!.GameObject.SetActive(lost);
+                if (lost)
                 {
                     Localize.Bind(thrown[i]!, "Feel/Thrown", Tenths(DistanceAt(f, r.ThrownTime)), Tenths(r.ThrownG));
                 }

@@ -115,6 +115,7 @@ public class ScoreNew : Behaviour
         camTarget.Clear();
         var players = GameObject.FindGameObjectsWithTag("Player");
         lostCount = 0;
+        lostRiders.Clear();
         for (int i = 0; i < players.Length; i++)
         {
             var p = players[i];
@@ -133,6 +134,10 @@ public class ScoreNew : Behaviour
             if (lost)
             {
                 lostCount++;
+                if (character != null)
+                {
+                    lostRiders.Add(character);
+                }
             }
             if (lost && !(character?.isHang ?? false))
             {
@@ -168,6 +173,8 @@ public class ScoreNew : Behaviour
 
     /// <summary>Passengers darkened on this screen, counted in the same look as the portraits.</summary>
     public int lostCount;
+    /// <summary>The darkened passengers themselves, for the screen's other notes on who was lost.</summary>
+    public readonly HashSet<Character> lostRiders = new();
 
     // The result's OUT figure is the number of darkened portraits, so the two never disagree.
     void ShowLostCount(int passengers)

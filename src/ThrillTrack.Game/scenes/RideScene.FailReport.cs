@@ -6,7 +6,8 @@ internal static partial class RideScene
 {
     static void BuildFailReport(GameMgr mgr, ScoreNew score)
     {
-        if (score.retryButton?.Transform.Parent is not { } panel)
+        // On the panel itself, beside its figures (the buttons lie over it in a frame of their own).
+        if (score.panel?.Transform is not { } panel)
         {
             return;
         }

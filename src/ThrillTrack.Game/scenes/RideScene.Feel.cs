@@ -39,6 +39,7 @@ internal static partial class RideScene
         var fp = holder.GameObject.AddComponent<RideFeelPanel>();
         fp.content = back.GameObject;
         fp.feel = mgr.GetComponent<RideFeel>();
+        fp.score = score;
         fp.fit = fit;
         fp.panel = panel;
         fp.smallestText = FeelSmallText;

@@ -90,7 +90,10 @@ public class FailureReportTests
             + $"cause {mgr.cartCrash?.cause} landing {mgr.scoreNew.landing} gate {mgr.scoreNew.goalLanding} balloon {mgr.scoreNew.balloon} end {report.markedAt}");
         var reason = GameObject.Find("FailReason")!.GetComponent<Text>()!.Content;
         var tip = GameObject.Find("FailTip")!.GetComponent<Text>()!.Content;
-        Assert.True(GameObject.Find("FailReport") is { ActiveInHierarchy: true });
+        Assert.True(GameObject.Find("FailReport") is { ActiveInHierarchy: true } shown && shown.Transform.Parent?.Name == "ResultPanel",
+            "the report is not shown on the result panel");
+        // In the figures' place: none of them shows under the line.
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(GameObject.Find("ResultPanel")!.Transform.Find("Figure" + i)!.GameObject.ActiveSelf));
         Assert.DoesNotContain('\n', reason);
         Assert.Equal(LocalizationManager.Format("Tip/" + expected), tip);
         var marker = GameObject.Find("FailMarker")!;

@@ -8,6 +8,30 @@ namespace ThrillTrack.Game.Tests.Results;
 public class RideFeelPanelTests
 {
     [Fact]
+    public void AWreck_CallsThrownExactlyTheRidersWhosePortraitsAreDarkened()
+    {
+        using var host = RideFixture.Start();
+        host.Seconds(1f);
+        // Course 1's first stretch only: the cart flies off the end onto the slope.
+        Stroke(host, new Vector3(-2f, 80f, 0f), new Vector3(-9f, 74.5f, 0f), new Vector3(-16.1f, 69.1f, 0f), new Vector3(-23.4f, 64f, 0f));
+        host.Click("StartButton");
+        var mgr = RideFixture.Mgr;
+        Assert.True(host.RunUntil(() => mgr.scoreNew!.verdictShown, 60f), "the run never reached its verdict");
+        Assert.False(mgr.scoreNew!.passed);
+        var feel = RideFeel.Instance!;
+        Assert.Contains(feel.riders, r => r.Thrown);
+        int shownThrown = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            bool shown = GameObject.Find("RiderFeelThrown" + i)?.ActiveInHierarchy ?? false;
+            Assert.Equal(mgr.scoreNew.lostRiders.Contains(feel.riders[i].Rider), shown);
+            shownThrown += shown ? 1 : 0;
+        }
+        // As many thrown rows as darkened portraits.
+        Assert.Equal(mgr.scoreNew.icon.Count(icon => icon != null && icon.Color == ScoreNew.darkgrey), shownThrown);
+    }
+
+    [Fact]
     public void RideToTheGoal_PlotShowsTheRecordedRide_AndEveryRidersFigures()
     {
         using var host = RideFixture.Start();
@@ -60,7 +84,7 @@ public class RideFeelPanelTests
             var text = GameObject.Find("RiderFeelFigure" + i)!.GetComponent<Text>()!.Content;
             Assert.Equal($"Peak {r.PeakG:0.0} g", text);
             Assert.Equal($"Airtime {r.Airtime:0.0} s", GameObject.Find("RiderFeelAir" + i)!.GetComponent<Text>()!.Content);
-            Assert.Equal(r.Thrown, GameObject.Find("RiderFeelThrown" + i)?.ActiveInHierarchy ?? false);
+            Assert.Equal(r.Thrown && mgr.scoreNew!.lostRiders.Contains(r.Rider), GameObject.Find("RiderFeelThrown" + i)?.ActiveInHierarchy ?? false);
         }
 
         // Beside the result panel and the photo, inside the window and readable, at every window shape where there is
