@@ -44,7 +44,7 @@ public partial class BalMgr
 
     CheckCancel? layoutCheck;
 
-    // The design's generator, every layout checked before it is offered: its plain track rides it on an engine of
+    // The layout generator, every layout checked before it is offered: its plain track rides it on an engine of
     // its own in the background (the game's frames and random draws go on untouched). A layout that fails is made
     // again; after the last try the one whose track took the most balloons is kept.
     IEnumerator GeneratedLayout()

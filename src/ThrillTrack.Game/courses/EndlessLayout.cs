@@ -2,7 +2,7 @@ namespace ThrillTrack.Game.Courses;
 
 /// <summary>
 /// A generated layout of an endless course: the balloons in placement order, the goal's height, and which balloons
-/// are battery balloons (drawn as each balloon is made, as the design's loop makes them; empty: drawn when placed).
+/// are battery balloons (drawn as each balloon is made, as the generator's loop makes them; empty: drawn when placed).
 /// </summary>
 public sealed record EndlessLayout(float[] Xs, float[] Ys, float GoalY, bool[] Battery)
 {

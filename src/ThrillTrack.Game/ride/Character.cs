@@ -205,7 +205,7 @@ public class Character : Behaviour
 
     /// <summary>How far a seated rider's body may be shaken about in the seat before its grip starts to go.</summary>
     public const float SeatHoldDistance = 0.2f;
-    /// <summary>The design's spread of pin weights: every rider holds on with a different strength.</summary>
+    /// <summary>The spread of pin weights: every rider holds on with a different strength.</summary>
     public const float WeakestPin = 0.05f, StrongestPin = 0.65f;
     /// <summary>
     /// The restraints: a seated rider is held as if its pin weight ran from this (the weakest, about 4 g) to the

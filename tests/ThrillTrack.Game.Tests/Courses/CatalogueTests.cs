@@ -94,7 +94,7 @@ public class CatalogueTests
         Assert.Equal(3, BalMgr.lvl);
         Assert.Same(LevelProgressManager.levelProgress, bal.levelProgress);
         Assert.Equal("Mountains - Course 3", bal.courseLabel!.Content);
-        // The design's label is the Simplified Chinese text; every language has its own.
+        // The label's original wording is its Simplified Chinese text; every language has its own.
         LocalizationManager.CurrentLanguageCode = "zh-CN";
         Assert.Equal("山脉 - 关卡 3", BalMgr.GetCourseLabel());
         LocalizationManager.CurrentLanguageCode = "ja";

@@ -33,7 +33,7 @@ public class ThemeParkTests
         var panels = mgr.ridePanels;
         Assert.Equal(ParkCatalogue.Prices[0].ToString(System.Globalization.CultureInfo.InvariantCulture), panels[0].priceText!.Content);
         Assert.True(panels[1].BuyButton!.Interactable);
-        // A locked ride names the course that opens it, in the chosen language (the design's "等级 8" is the Chinese).
+        // A locked ride names the course that opens it, in the chosen language (the Simplified Chinese reads "等级 8").
         Assert.Equal("Clear course 8", panels[2].priceText!.Content);
         Assert.Equal("等级 8", Shell.Terms.Of(RidePanel.LockedTerm, "zh-CN", 8));
         Assert.False(panels[2].BuyButton!.Interactable);

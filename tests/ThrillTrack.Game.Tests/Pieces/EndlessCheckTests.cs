@@ -3,7 +3,7 @@ using ThrillTrack.Game.Tests.Ride;
 namespace ThrillTrack.Game.Tests.Pieces;
 
 /// <summary>
-/// Endless layouts are checked before they are offered: the ride scene makes the design's layouts and rides each one's
+/// Endless layouts are checked before they are offered: the ride scene makes the generator's layouts and rides each one's
 /// plain track on an engine of its own in the background; the one offered is passed by its track.
 /// </summary>
 public class EndlessCheckTests

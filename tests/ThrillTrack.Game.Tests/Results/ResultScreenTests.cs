@@ -51,7 +51,7 @@ public class ResultScreenTests
         var verdict = GameObject.Find("SuccessFailText")!;
         Assert.Equal(pass ? ScoreNew.PassedTerm : ScoreNew.FailedTerm, verdict.GetComponent<Localize>()!.term);
         Assert.Equal(Shell.Terms.Of(verdict.GetComponent<Localize>()!.term), verdict.GetComponent<Text>()!.Content);
-        // The design's verdicts are the Simplified Chinese entries.
+        // The verdicts' original wording is their Simplified Chinese entry.
         LocalizationManager.CurrentLanguageCode = "zh-CN";
         Assert.Equal(pass ? "成功" : "失败...", verdict.GetComponent<Text>()!.Content);
         LocalizationManager.CurrentLanguageCode = "en";

@@ -5,7 +5,7 @@ namespace ThrillTrack.Game.Tests.Ride;
 
 /// <summary>
 /// The four riders in the real scene's cart: seated where the seats are, kept in on smooth rides, thrown out by a
-/// real jolt. Seeds change the riders' pin weights (the design's spread of grips).
+/// real jolt. Seeds change the riders' pin weights (the spread of grips).
 /// </summary>
 public class RideRidersTests
 {

@@ -3,7 +3,7 @@ using ThrillTrack.Game.Shell;
 
 namespace ThrillTrack.Game.Tests.Shell;
 
-/// <summary>The boot screen speaks the chosen language ("LANG"), not the device's, and the design's texts are its Simplified Chinese.</summary>
+/// <summary>The boot screen speaks the chosen language ("LANG"), not the device's, and its original texts are the Simplified Chinese entries.</summary>
 public sealed class BootTextTests : IDisposable
 {
     readonly MenuHost host = new();

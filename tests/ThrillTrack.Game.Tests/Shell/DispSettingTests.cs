@@ -112,7 +112,7 @@ public sealed class DispSettingTests : IDisposable
         Assert.Equal(0f, Sound.GetInstance().BgmSource!.Pitch);
         Assert.Equal(DispSetting.PausedLabel, panel.PlaySpeedDisp!.Content);
         Assert.Equal("PAUSED", DispSetting.PausedLabel);
-        // The design's label is the Simplified Chinese entry.
+        // The label's original wording is its Simplified Chinese entry.
         Assert.Equal("暂停", Terms.Of(DispSetting.PausedTerm, "zh-CN"));
         double frozen = shell.Host.Engine.Time.GameTime;
         shell.Host.Frames(3);
