@@ -46,12 +46,21 @@ public class CatalogueTests
         Assert.Equal(38, LevelConfig.DesignedCourseCount);
         Assert.Equal(BalMgr.stageConfigs[^1].endLv, config.levels.Count);
         var goalHeights = new HashSet<float>();
-        foreach (var level in config.levels)
+        var goalPlaces = new HashSet<float>();
+        for (int c = 1; c <= config.levels.Count; c++)
         {
+            var level = config.levels[c - 1];
             var goal = Assert.Single(level.objects, o => o.type == LevelObjectType.Goal);
-            Assert.Equal(-142f, goal.postion.X);
+            // Inside the course area and the draw view; the first courses (the ride hash rides course 1) and the
+            // benchmark's course 34 keep the goal at the far end.
+            Assert.InRange(goal.postion.X, -148f, -110f);
+            if (c <= 7 || c == 34)
+            {
+                Assert.Equal(-142f, goal.postion.X);
+            }
             Assert.InRange(goal.postion.Y, 10f, 60f);
             goalHeights.Add(goal.postion.Y);
+            goalPlaces.Add(goal.postion.X);
             Assert.All(level.objects.Where(o => o.type == LevelObjectType.Balloon), b =>
             {
                 Assert.InRange(b.postion.X, -142f, 0f);
@@ -60,6 +69,7 @@ public class CatalogueTests
             });
         }
         Assert.True(goalHeights.Count > 20, "courses should differ in their goal height");
+        Assert.True(goalPlaces.Count > 4, "courses should differ in where along the course their goal stands");
     }
 
     [Fact]
