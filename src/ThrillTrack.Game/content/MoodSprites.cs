@@ -7,6 +7,8 @@ namespace ThrillTrack.Game.Content;
 internal static class MoodSprites
 {
     const int Size = 64;
+    // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
+    // the first sprite published is the one every caller gets.
     static readonly Sprite?[] made = new Sprite?[4];
 
     static readonly Color Skin = Color.FromHex(0xFFD54F);
@@ -14,7 +16,7 @@ internal static class MoodSprites
     static readonly Color Mouth = Color.FromHex(0xC62828);
     static readonly Color White = Color.FromHex(0xFFFFFF);
 
-    public static Sprite For(RiderMood mood) => made[(int)mood] ??= Make(mood);
+    public static Sprite For(RiderMood mood) => made[(int)mood] ?? Interlocked.CompareExchange(ref made[(int)mood], Make(mood), null) ?? made[(int)mood]!;
 
     static Sprite Make(RiderMood mood)
     {

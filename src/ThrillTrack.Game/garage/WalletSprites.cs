@@ -9,18 +9,20 @@ internal static class WalletSprites
     const int SmallSize = 16;
     const int SmallRadius = 6;
 
+    // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
+    // the first sprite published is the one every caller gets.
     static Sprite? disc;
     static Sprite? rounded;
     static Sprite? roundedSmall;
 
     /// <summary>An anti-aliased filled circle.</summary>
-    public static Sprite Disc => disc ??= MakeDisc();
+    public static Sprite Disc => LazyInitializer.EnsureInitialized(ref disc, MakeDisc);
 
     /// <summary>A rounded square whose corners stay round when sliced over any size.</summary>
-    public static Sprite Rounded => rounded ??= MakeRounded("wallet-panel", PanelSize, PanelRadius);
+    public static Sprite Rounded => LazyInitializer.EnsureInitialized(ref rounded, () => MakeRounded("wallet-panel", PanelSize, PanelRadius));
 
     /// <summary>The same with tight corners, for small shapes such as the battery.</summary>
-    public static Sprite RoundedSmall => roundedSmall ??= MakeRounded("wallet-small", SmallSize, SmallRadius);
+    public static Sprite RoundedSmall => LazyInitializer.EnsureInitialized(ref roundedSmall, () => MakeRounded("wallet-small", SmallSize, SmallRadius));
 
     static Sprite MakeDisc()
     {

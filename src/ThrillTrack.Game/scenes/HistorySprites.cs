@@ -5,12 +5,14 @@ internal static class HistorySprites
 {
     const int Size = 64;
 
+    // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
+    // the first sprite published is the one every caller gets.
     static Sprite? undo;
     static Sprite? redo;
 
-    public static Sprite Undo => undo ??= Make("ui-undo", false);
+    public static Sprite Undo => LazyInitializer.EnsureInitialized(ref undo, () => Make("ui-undo", false));
 
-    public static Sprite Redo => redo ??= Make("ui-redo", true);
+    public static Sprite Redo => LazyInitializer.EnsureInitialized(ref redo, () => Make("ui-redo", true));
 
     static Sprite Make(string name, bool mirrored)
     {

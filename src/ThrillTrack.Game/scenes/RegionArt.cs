@@ -6,13 +6,15 @@ internal static class RegionArt
     public const int Width = 320;
     public const int Height = 180;
 
+    // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
+    // the first sprite published is the one every caller gets.
     static readonly Sprite?[] made = new Sprite?[6];
 
     /// <summary>The picture of region <paramref name="region"/> (0 mountains … 5 galaxy).</summary>
     public static Sprite Picture(int region)
     {
         region = Math.Clamp(region, 0, made.Length - 1);
-        return made[region] ??= Paint(region);
+        return made[region] ?? Interlocked.CompareExchange(ref made[region], Paint(region), null) ?? made[region]!;
     }
 
     public static Sprite[] All() => [.. Enumerable.Range(0, made.Length).Select(Picture)];
@@ -135,13 +137,13 @@ internal static class MarkArt
     const int Size = 48;
     static Sprite? padlock;
 
-    public static Sprite Padlock => padlock ??= PaintPadlock();
+    public static Sprite Padlock => LazyInitializer.EnsureInitialized(ref padlock, PaintPadlock);
 
     static Sprite? arrowLeft;
     static Sprite? arrowRight;
 
     /// <summary>A solid triangle pointing left or right.</summary>
-    public static Sprite Arrow(bool left) => left ? arrowLeft ??= PaintArrow(true) : arrowRight ??= PaintArrow(false);
+    public static Sprite Arrow(bool left) => left ? LazyInitializer.EnsureInitialized(ref arrowLeft, () => PaintArrow(true)) : LazyInitializer.EnsureInitialized(ref arrowRight, () => PaintArrow(false));
 
     static Sprite PaintArrow(bool left)
     {

@@ -8,18 +8,20 @@ internal static class UiSprites
     const int Lip = 5;
     const int IconSize = 64;
 
+    // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
+    // the first sprite published is the one every caller gets.
     static Sprite? panel;
     static Sprite? button;
     static Sprite? restart;
 
     /// <summary>A rounded panel whose corners stay round when sliced over any size.</summary>
-    public static Sprite Panel => panel ??= MakeRounded("ui-panel", 0);
+    public static Sprite Panel => LazyInitializer.EnsureInitialized(ref panel, () => MakeRounded("ui-panel", 0));
 
     /// <summary>The rounded face over a darker lip, so a button reads as something to press.</summary>
-    public static Sprite Button => button ??= MakeRounded("ui-button", Lip);
+    public static Sprite Button => LazyInitializer.EnsureInitialized(ref button, () => MakeRounded("ui-button", Lip));
 
     /// <summary>A circular arrow turning back on itself: "start this course again".</summary>
-    public static Sprite Restart => restart ??= MakeRestart();
+    public static Sprite Restart => LazyInitializer.EnsureInitialized(ref restart, MakeRestart);
 
     static Sprite MakeRounded(string name, int lip)
     {

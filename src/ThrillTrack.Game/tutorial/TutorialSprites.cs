@@ -8,14 +8,16 @@ internal static class TutorialSprites
     const int RingRadius = 22;
     const float RingWidth = 6f;
 
+    // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
+    // the first sprite published is the one every caller gets.
     static Sprite? hand;
     static Sprite? ring;
 
     /// <summary>A white hand with a dark outline, index finger up; its fingertip is at (0.38, 0.97) of the sprite.</summary>
-    public static Sprite Hand => hand ??= MakeHand();
+    public static Sprite Hand => LazyInitializer.EnsureInitialized(ref hand, MakeHand);
 
     /// <summary>A white rounded outline that stays even when sliced over any size.</summary>
-    public static Sprite Ring => ring ??= MakeRing();
+    public static Sprite Ring => LazyInitializer.EnsureInitialized(ref ring, MakeRing);
 
     public static readonly Vector2 Fingertip = new(0.38f, 0.97f);
 
