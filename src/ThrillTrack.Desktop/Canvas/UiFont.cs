@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using ThrillTrack.Platform;
 
@@ -172,63 +171,7 @@ public sealed class UiFont : IDisposable
     static float Spacing(float size) => size * 0.02f;
 
     /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/>: at spaces, or between CJK characters.</summary>
-    public List<string> Wrap(string text, float size, float width)
-    {
-        var lines = new List<string>();
-        foreach (var para in text.Split('\n'))
-        {
-            if (width <= 0 || Measure(para, size).X <= width)
-            {
-                lines.Add(para);
-                continue;
-            }
-            var line = new StringBuilder();
-            foreach (var token in Tokens(para))
-            {
-                if (line.Length > 0 && Measure(line + token, size).X > width)
-                {
-                    lines.Add(line.ToString().TrimEnd());
-                    line.Clear();
-                }
-                if (line.Length == 0 && token == " ")
-                {
-                    continue;
-                }
-                line.Append(token);
-            }
-            lines.Add(line.ToString().TrimEnd());
-        }
-        return lines;
-    }
-
-    // Words, single spaces, and single CJK characters (a line may break before any of them).
-    static IEnumerable<string> Tokens(string s)
-    {
-        var word = new StringBuilder();
-        foreach (var r in s.EnumerateRunes())
-        {
-            if (r.Value == ' ' || IsBreakable(r))
-            {
-                if (word.Length > 0)
-                {
-                    yield return word.ToString();
-                    word.Clear();
-                }
-                yield return r.ToString();
-            }
-            else
-            {
-                word.Append(r.ToString());
-            }
-        }
-        if (word.Length > 0)
-        {
-            yield return word.ToString();
-        }
-    }
-
-    // Lines may break around any CJK ideograph, kana or Hangul syllable.
-    static bool IsBreakable(Rune r) => r.Value is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF;
+    public List<string> Wrap(string text, float size, float width) => TextWrap.Lines(text, width, line => Measure(line, size).X);
 
     public void Dispose() => Release();
 }

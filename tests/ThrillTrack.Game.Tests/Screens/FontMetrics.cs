@@ -1,3 +1,4 @@
+using ThrillTrack.Desktop.Canvas;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -111,57 +112,6 @@ internal sealed class FontMetrics
     }
 
     /// <summary>The lines the window draws: paragraphs, broken to <paramref name="width"/> when wrapping.</summary>
-    public List<string> Lines(string text, float size, float width, bool wrap)
-    {
-        var lines = new List<string>();
-        foreach (var para in text.Split('\n'))
-        {
-            if (!wrap || width <= 0 || Width(para, size) <= width)
-            {
-                lines.Add(para);
-                continue;
-            }
-            var line = new StringBuilder();
-            foreach (var token in Tokens(para))
-            {
-                if (line.Length > 0 && Width(line + token, size) > width)
-                {
-                    lines.Add(line.ToString().TrimEnd());
-                    line.Clear();
-                }
-                if (line.Length == 0 && token == " ")
-                {
-                    continue;
-                }
-                line.Append(token);
-            }
-            lines.Add(line.ToString().TrimEnd());
-        }
-        return lines;
-    }
-
-    static IEnumerable<string> Tokens(string s)
-    {
-        var word = new StringBuilder();
-        foreach (var r in s.EnumerateRunes())
-        {
-            if (r.Value == ' ' || r.Value is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF)
-            {
-                if (word.Length > 0)
-                {
-                    yield return word.ToString();
-                    word.Clear();
-                }
-                yield return r.ToString();
-            }
-            else
-            {
-                word.Append(r.ToString());
-            }
-        }
-        if (word.Length > 0)
-        {
-            yield return word.ToString();
-        }
-    }
+    public List<string> Lines(string text, float size, float width, bool wrap) =>
+        wrap ? TextWrap.Lines(text, width, line => Width(line, size)) : [.. text.Split('\n')];
 }
