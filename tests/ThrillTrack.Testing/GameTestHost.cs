@@ -6,7 +6,8 @@ namespace ThrillTrack.Testing;
 
 /// <summary>
 /// The one host of the game tests and the benchmarks: a headless engine in its own data folder with the game's scenes
-/// registered as the game registers them, and small helpers that drive it like a player. The folder goes with the host.
+/// registered as the game registers them, and small helpers that drive it like a player (strokes through
+/// <see cref="StrokeDriver"/>). The folder goes with the host.
 /// </summary>
 public class GameTestHost : IDisposable
 {
@@ -78,25 +79,7 @@ public class GameTestHost : IDisposable
 
     /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point,
     /// holding still for <paramref name="holdFrames"/> before the release.</summary>
-    public void DrawThrough(IReadOnlyList<Vector3> world, int holdFrames = 0)
-    {
-        var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
-        Vector2 Screen(Vector3 p)
-        {
-            var s = cam.WorldToScreenPoint(p);
-            return new Vector2(s.X, s.Y);
-        }
-        PointerDown(Screen(world[0]));
-        Frame();
-        foreach (var p in world.Skip(1))
-        {
-            PointerMove(Screen(p));
-            Frame();
-        }
-        Frames(holdFrames);
-        PointerUp();
-        Frame();
-    }
+    public void DrawThrough(IReadOnlyList<Vector3> world, int holdFrames = 0) => StrokeDriver.Through(Host, world, holdFrames);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; throws with <paramref name="what"/> otherwise (a test fails, a benchmark stops).</summary>
     public void RideUntil(Func<bool> condition, float maxSeconds, string what)

@@ -7,6 +7,7 @@ using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Platform;
+using ThrillTrack.Testing;
 
 namespace ThrillTrack.Tools.CourseCheck;
 
@@ -137,27 +138,14 @@ public sealed class CourseChecker(string assetsDirectory)
 
     public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, Route route = Route.Reference)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "coursecheck-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = AssetsDirectory, RethrowExceptions = true });
-            host.Engine.MakeCurrent();
-            GameScenes.Register(host.Engine);
-            return Run(host, course, strokes, untilSimulating: false, route)!;
+            using var game = new GameTestHost("coursecheck", assetsDirectory: AssetsDirectory);
+            return Run(game.Host, course, strokes, untilSimulating: false, route)!;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             return new CourseResult(course, false, "the run threw " + e.GetType().Name + ": " + e.Message);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dataDir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 
@@ -316,7 +304,7 @@ public sealed class CourseChecker(string assetsDirectory)
     }
 
     /// <summary>Draws one stroke with the pointer, as a finger does.</summary>
-    static void Draw(GameHost host, IReadOnlyList<Vector2> world) => PlainTrack.Draw(host, world);
+    static void Draw(GameHost host, IReadOnlyList<Vector2> world) => StrokeDriver.Finger(host, world);
 
     static void Click(GameHost host, string name)
     {

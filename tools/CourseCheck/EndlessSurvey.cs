@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Platform;
+using ThrillTrack.Testing;
 
 namespace ThrillTrack.Tools.CourseCheck;
 
@@ -16,32 +16,18 @@ public static class EndlessSurvey
 {
     public static Offer Offered(string assetsDirectory, int lvl, int seed)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "coursecheck-endless-" + Guid.NewGuid().ToString("N"));
-        try
+        // The layouts are checked as the game checks them, which the test host leaves off by default.
+        using var game = new GameTestHost("coursecheck-endless", seed, h => BalMgr.checkLayouts = true, assetsDirectory: assetsDirectory);
+        var host = game.Host;
+        GameScenes.StartRide(host.Engine, 1, lvl);
+        host.Frames(2);
+        var wall = Stopwatch.StartNew();
+        while (BalMgr.Instance is not { layoutDone: true } && wall.Elapsed.TotalMinutes < 10)
         {
-            using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = assetsDirectory, Seed = seed, RethrowExceptions = true });
-            host.Engine.MakeCurrent();
-            GameScenes.Register(host.Engine);
-            GameScenes.StartRide(host.Engine, 1, lvl);
-            host.Frames(2);
-            var wall = Stopwatch.StartNew();
-            while (BalMgr.Instance is not { layoutDone: true } && wall.Elapsed.TotalMinutes < 10)
-            {
-                host.Frame();
-                Thread.Sleep(1);
-            }
-            var bal = BalMgr.Instance ?? throw new InvalidOperationException("no course component");
-            return new Offer(lvl, seed, bal.layoutTries, bal.layoutDone && bal.layoutPassed);
+            host.Frame();
+            Thread.Sleep(1);
         }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dataDir, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        var bal = BalMgr.Instance ?? throw new InvalidOperationException("no course component");
+        return new Offer(lvl, seed, bal.layoutTries, bal.layoutDone && bal.layoutPassed);
     }
 }

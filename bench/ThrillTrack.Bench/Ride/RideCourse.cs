@@ -209,18 +209,17 @@ internal sealed class RideCourse : IDisposable
             var p = cam.WorldToScreenPoint(new Vector3(w.X, w.Y, vertex * MouseDraw.DepthStep));
             return new Vector2(p.X, p.Y);
         }
-        var before = GameObject.FindGameObjectsWithTag("Lines");
-        Host.PointerDown(Screen(shape[0], 0));
-        Host.Frame();
-        for (int i = 1; i < shape.Count && md.vertexCount < Segments; i++)
+        // Each point at the depth of the segment it will make, until the track has its segments.
+        IEnumerable<Vector2> Moves()
         {
-            Host.PointerMove(Screen(shape[i], md.vertexCount + 1));
-            Host.Frame();
+            for (int i = 1; i < shape.Count && md.vertexCount < Segments; i++)
+            {
+                yield return Screen(shape[i], md.vertexCount + 1);
+            }
         }
-        // Hold still before the release, so the end is not a flick.
-        Host.Frames(10);
-        Host.PointerUp();
-        Host.Frame();
+        var before = GameObject.FindGameObjectsWithTag("Lines");
+        // Held still before the release, so the end is not a flick.
+        StrokeDriver.Play(Host, Screen(shape[0], 0), Moves(), holdFrames: 10);
         var lines = GameObject.FindGameObjectsWithTag("Lines").Except(before).ToArray();
         if (lines.Length != 1)
         {

@@ -57,34 +57,10 @@ public static class PlainTrack
         return 0.5f * ((2f * p1) + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
-    /// <summary>Screen pixels between two pointer samples while drawing.</summary>
-    const float DrawStepPixels = 8f;
-
     /// <summary>Draws one stroke through world points with the pointer, as a finger does: press, move in small steps, hold still, lift.</summary>
     public static void Draw(GameHost host, IReadOnlyList<Vector2> world)
     {
         var cam = Camera.Main ?? throw new InvalidOperationException("no draw camera");
-        var screen = new List<Vector2>();
-        foreach (var w in world)
-        {
-            var s = cam.WorldToScreenPoint(new Vector3(w, 0f));
-            screen.Add(new Vector2(s.X, s.Y));
-        }
-        host.PointerDown(screen[0]);
-        host.Frame();
-        for (int i = 0; i + 1 < screen.Count; i++)
-        {
-            float len = Vector2.Distance(screen[i], screen[i + 1]);
-            int n = Math.Max(1, (int)MathF.Ceiling(len / DrawStepPixels));
-            for (int k = 1; k <= n; k++)
-            {
-                host.PointerMove(Vector2.Lerp(screen[i], screen[i + 1], k / (float)n));
-                host.Frame();
-            }
-        }
-        // A finger that stops before it lifts draws no flick.
-        host.Seconds(0.3f);
-        host.PointerUp();
-        host.Frames(2);
+        PointerStroke.Finger(host, world.Select(w => PointerStroke.ToScreen(cam, new Vector3(w, 0f))).ToList());
     }
 }

@@ -49,11 +49,10 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void Seconds(float seconds)
-    {
-        int n = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
-        Frames(Math.Max(n, 0));
-    }
+    public void Seconds(float seconds) => Frames(FramesIn(seconds));
+
+    /// <summary>Whole frames that hold at least <paramref name="seconds"/> of real time (none for no time).</summary>
+    public int FramesIn(float seconds) => Math.Max((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f), 0);
 
     /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
@@ -81,19 +80,8 @@ public sealed class GameHost : IDisposable
     public void PointerUp() => Input.PointerDown = false;
 
     /// <summary>Presses, moves one frame at a time along a straight line for <paramref name="seconds"/>, releases.</summary>
-    public void Drag(Vector2 from, Vector2 to, float seconds)
-    {
-        PointerDown(from);
-        Frame();
-        int steps = Math.Max(1, (int)MathF.Round(seconds / FrameSeconds));
-        for (int i = 1; i <= steps; i++)
-        {
-            PointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            Frame();
-        }
-        PointerUp();
-        Frame();
-    }
+    public void Drag(Vector2 from, Vector2 to, float seconds) =>
+        PointerStroke.Play(this, from, PointerStroke.Line(from, to, Math.Max(1, (int)MathF.Round(seconds / FrameSeconds))));
 
     readonly string? ownedDataDirectory;
 

@@ -127,30 +127,8 @@ public sealed class ScriptRunner(GameHost host)
     void Path(IReadOnlyList<ScriptPoint> points, float seconds, ScriptCommand c)
     {
         var screen = points.Select(p => ToScreen(p, c)).ToArray();
-        var cumulative = new float[screen.Length];
-        for (int i = 1; i < screen.Length; i++)
-        {
-            cumulative[i] = cumulative[i - 1] + Vector2.Distance(screen[i - 1], screen[i]);
-        }
-        float total = cumulative[^1];
-        host.PointerDown(screen[0]);
-        host.Frame();
         int steps = Math.Max(1, (int)MathF.Round(seconds / host.FrameSeconds));
-        for (int s = 1; s <= steps; s++)
-        {
-            float target = total * s / steps;
-            int seg = 1;
-            while (seg < screen.Length - 1 && cumulative[seg] < target)
-            {
-                seg++;
-            }
-            float segLen = cumulative[seg] - cumulative[seg - 1];
-            float t = segLen <= 0 ? 1 : (target - cumulative[seg - 1]) / segLen;
-            host.PointerMove(Vector2.Lerp(screen[seg - 1], screen[seg], Math.Clamp(t, 0, 1)));
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
+        PointerStroke.Play(host, screen[0], PointerStroke.EvenSpeed(screen, steps));
     }
 
     static Vector2 ToScreen(ScriptPoint p, ScriptCommand c)

@@ -47,44 +47,23 @@ internal sealed class DrawingScene : IDisposable
 
     public int Strokes => GameObject.FindGameObjectsWithTag("Lines").Length - startStrokes;
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => PointerStroke.ToScreen(Camera, world);
 
-    public void Press(Vector3 world)
-    {
-        Host.PointerDown(ScreenOf(world));
-        Host.Frame();
-    }
+    public void Press(Vector3 world) => StrokeDriver.Press(Host, ScreenOf(world));
 
     /// <summary>Moves the held pointer to <paramref name="world"/> in <paramref name="frames"/> even steps, one frame each.</summary>
-    public void MoveTo(Vector3 world, int frames)
-    {
-        var from = Host.Input.PointerPosition;
-        var to = ScreenOf(world);
-        for (int i = 1; i <= frames; i++)
-        {
-            Host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
-            Host.Frame();
-        }
-    }
+    public void MoveTo(Vector3 world, int frames) => StrokeDriver.MoveTo(Host, ScreenOf(world), frames);
 
     public void Hold(int frames) => Host.Frames(frames);
 
-    public void Release()
-    {
-        Host.PointerUp();
-        Host.Frame();
-    }
+    public void Release() => StrokeDriver.Release(Host);
 
     /// <summary>A slow stroke: press, move, hold long enough that nothing counts as a flick, release.</summary>
     public void Stroke(Vector3 from, Vector3 to, int frames = 40)
     {
         Press(from);
         MoveTo(to, frames);
-        Hold(20);
+        Hold(StrokeDriver.SlowHoldFrames);
         Release();
     }
 

@@ -17,15 +17,7 @@ public class RideEndToEndTests
         var screen = world.Select(p => { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }).ToList();
         // The drawn stroke goes down and to the right on screen.
         Assert.True(screen[^1].X > screen[0].X && screen[^1].Y < screen[0].Y);
-        host.PointerDown(screen[0]);
-        host.Frame();
-        foreach (var p in RideFixture.Resample([.. screen.Select(s => new Vector3(s, 0f))], 8f))
-        {
-            host.PointerMove(new Vector2(p.X, p.Y));
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
+        StrokeDriver.Play(host, screen[0], RideFixture.Resample([.. screen.Select(s => new Vector3(s, 0f))], 8f).Select(p => new Vector2(p.X, p.Y)));
         // The drawing half of the run: the pointer alone must have laid the track.
         Assert.True(GameObject.FindGameObjectsWithTag("Lines").Length >= 2, "the drawing made no track");
 

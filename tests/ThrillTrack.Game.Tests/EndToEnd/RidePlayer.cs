@@ -12,32 +12,10 @@ internal static class RidePlayer
 
     public static RectTransform Rect(string name) => Hud(name).GetComponent<RectTransform>()!;
 
-    public static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public static Vector2 ScreenOf(Vector3 world) => StrokeDriver.ScreenOf(world);
 
     /// <summary>Presses at the first point, moves through the rest a few pixels a frame, holds, releases.</summary>
-    public static void Stroke(GameHost host, params Vector3[] world)
-    {
-        var screen = world.Select(ScreenOf).ToList();
-        host.PointerDown(screen[0]);
-        host.Frame();
-        for (int i = 1; i < screen.Count; i++)
-        {
-            float len = Vector2.Distance(screen[i - 1], screen[i]);
-            int steps = Math.Max(1, (int)MathF.Ceiling(len / 6f));
-            for (int k = 1; k <= steps; k++)
-            {
-                host.PointerMove(Vector2.Lerp(screen[i - 1], screen[i], k / (float)steps));
-                host.Frame();
-            }
-        }
-        host.Frames(20);
-        host.PointerUp();
-        host.Frame();
-    }
+    public static void Stroke(GameHost host, params Vector3[] world) => StrokeDriver.Steady(host, world);
 
     /// <summary>A smooth descending stroke from beside the start point to the goal, as a player draws course 1.</summary>
     public static void DrawToGoal(GameHost host)

@@ -7,26 +7,11 @@ public class RailWindowTests
 {
     static readonly Vector3 S = RideScene.StartPoint;
 
-    static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>A straight stroke from <paramref name="from"/> to <paramref name="to"/>, one pointer move a frame, held before the release.</summary>
     static GameObject DrawLine(GameHost host, Vector3 from, Vector3 to)
     {
-        host.PointerDown(ScreenOf(from));
-        host.Frame();
         int steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.75f);
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(ScreenOf(Vector3.Lerp(from, to, i / (float)steps)));
-            host.Frame();
-        }
-        host.Frames(10);
-        host.PointerUp();
-        host.Frame();
+        StrokeDriver.Through(host, [from, .. Enumerable.Range(1, steps).Select(i => Vector3.Lerp(from, to, i / (float)steps))], holdFrames: 10);
         return GameObject.FindGameObjectsWithTag("Lines")[^1];
     }
 

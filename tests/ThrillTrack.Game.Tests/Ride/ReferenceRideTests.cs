@@ -36,16 +36,15 @@ public class ReferenceRideTests
             var p = cam.WorldToScreenPoint(new Vector3(w.X, w.Y, vertex * MouseDraw.DepthStep));
             return new Vector2(p.X, p.Y);
         }
-        host.PointerDown(Screen(pts[0], 0));
-        host.Frame();
-        for (int i = 1; i < pts.Count; i++)
+        // Each point at the depth of the segment it will make.
+        IEnumerable<Vector2> Moves()
         {
-            host.PointerMove(Screen(pts[i], md.vertexCount + 1));
-            host.Frame();
+            for (int i = 1; i < pts.Count; i++)
+            {
+                yield return Screen(pts[i], md.vertexCount + 1);
+            }
         }
-        host.Frames(10);
-        host.PointerUp();
-        host.Frame();
+        StrokeDriver.Play(host, Screen(pts[0], 0), Moves(), holdFrames: 10);
         Assert.True(md.vertexCount > 60, $"the stroke has {md.vertexCount} segments");
 
         var start = GameObject.Find("StartButton")!.GetComponent<RectTransform>()!.ScreenRect.Center;
