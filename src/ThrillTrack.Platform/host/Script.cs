@@ -19,7 +19,7 @@ public sealed class ScriptException(string message) : Exception(message);
 public static class ScriptParser
 {
     static readonly string[] verbs =
-        { "wait", "frames", "press", "move", "release", "drag", "path", "click", "key", "dump", "text", "pos", "screenshot" };
+        { "wait", "frames", "press", "move", "release", "drag", "path", "click", "key", "dump", "text", "pos", "screen", "rect", "screenshot" };
 
     public static IReadOnlyList<string> Verbs => verbs;
 
@@ -171,6 +171,8 @@ public static class ScriptParser
             case "click":
             case "text":
             case "pos":
+            case "screen":
+            case "rect":
             case "screenshot":
                 if (args.Length != 1)
                 {

@@ -104,6 +104,24 @@ public sealed class ScriptRunner(GameHost host)
                     Output(string.Create(CultureInfo.InvariantCulture, $"POS {c.Argument}: {p.X:0.###} {p.Y:0.###} {p.Z:0.###}"));
                     break;
                 }
+            case "screen":
+                {
+                    // Where the window shows a world object: what a check of a screenshot looks at.
+                    var go = FindNamed(c.Argument) ?? GameObject.FindWithTag(c.Argument)
+                        ?? throw Error(c, $"no object named or tagged \"{c.Argument}\"");
+                    var cam = Camera.Main ?? throw Error(c, "screen needs a camera tagged \"MainCamera\"");
+                    var p = cam.WorldToScreenPoint(go.Transform.Position);
+                    Output(string.Create(CultureInfo.InvariantCulture, $"SCREEN {c.Argument}: {p.X:0.#} {p.Y:0.#}"));
+                    break;
+                }
+            case "rect":
+                {
+                    var go = FindNamed(c.Argument) ?? throw Error(c, $"unknown object name \"{c.Argument}\"");
+                    var rt = go.GetComponent<RectTransform>() ?? throw Error(c, $"\"{c.Argument}\" is not an interface object");
+                    var r = rt.ScreenRect;
+                    Output(string.Create(CultureInfo.InvariantCulture, $"RECT {c.Argument}: {r.X:0.#} {r.Y:0.#} {r.Width:0.#} {r.Height:0.#}"));
+                    break;
+                }
             case "screenshot":
                 if (Screenshot == null)
                 {
