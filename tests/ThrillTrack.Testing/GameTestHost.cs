@@ -67,14 +67,17 @@ public class GameTestHost : IDisposable
     public void PointerUp() => Host.PointerUp();
 
     /// <summary>Presses and releases the interface control named <paramref name="name"/> at its centre.</summary>
-    public void Click(string name)
+    public void Click(string name) => Click(Host, name);
+
+    /// <summary>Presses and releases the interface control named <paramref name="name"/> at its centre, on any host.</summary>
+    public static void Click(GameHost host, string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
         var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
-        PointerDown(at);
-        Frame();
-        PointerUp();
-        Frame();
+        host.PointerDown(at);
+        host.Frame();
+        host.PointerUp();
+        host.Frame();
     }
 
     /// <summary>Drags the pointer through <paramref name="world"/> points (course plane, seen by the main camera), one frame per point,

@@ -228,7 +228,7 @@ public sealed class CourseChecker(string assetsDirectory)
                 Trace($"  pipe {pp.Transform.Position} backstop {pp.isBackstop}");
             }
         }
-        Click(host, "StartButton");
+        GameTestHost.Click(host, "StartButton");
         if (!host.RunUntil(() => GameMgr.isSimulating, 15f))
         {
             return new CourseResult(course, false, "the cart never left the start path");
@@ -305,16 +305,6 @@ public sealed class CourseChecker(string assetsDirectory)
 
     /// <summary>Draws one stroke with the pointer, as a finger does.</summary>
     static void Draw(GameHost host, IReadOnlyList<Vector2> world) => StrokeDriver.Finger(host, world);
-
-    static void Click(GameHost host, string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException(name + " not found");
-        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
-        host.PointerDown(at);
-        host.Frame();
-        host.PointerUp();
-        host.Frame();
-    }
 
     static string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 }
