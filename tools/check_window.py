@@ -156,8 +156,8 @@ def check_face(img, name, rect, want, white_label=False):
     near = sum(1 for c in px if max(abs(c[k] - face[k]) for k in range(3)) <= 40)
     if near < 0.5 * len(px):
         problems.append(f"{name}: no even face at {rect} (only {near} of {len(px)} samples near {face})")
-    label = sum(1 for c in px if (luma(c) >= 225 if white_label else luma(c) > luma(face) + 25))
-    if label < (0.005 if white_label else 0.01) * len(px):
+    label = sum(1 for c in px if (luma(c) >= 225 if white_label else luma(c) > luma(face) + 15))
+    if label < (0.005 if white_label else 0.015) * len(px):
         problems.append(f"{name}: no label on the face at {rect}")
     return problems
 
