@@ -56,6 +56,9 @@ public static class StrokeDriver
     /// <summary>Puts the pointer down on a screen point; one frame.</summary>
     public static void Press(GameHost host, Vector2 screen) => PointerStroke.Press(host, screen);
 
+    /// <summary>Moves the held pointer through screen points, one frame each (read lazily, after the previous frame).</summary>
+    public static void Move(GameHost host, IEnumerable<Vector2> screen) => PointerStroke.Move(host, screen);
+
     /// <summary>Moves the held pointer from where it is to <paramref name="world"/> in <paramref name="frames"/> even steps, one frame each.</summary>
     public static void MoveTo(GameHost host, Vector3 world, int frames) => MoveTo(host, ScreenOf(world), frames);
 

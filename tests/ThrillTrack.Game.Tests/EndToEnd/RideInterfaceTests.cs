@@ -45,13 +45,8 @@ public class RideInterfaceTests
         using var host = RideFixture.Start();
         var start = ScreenOf(RideScene.StartPoint + new Vector3(-6f, -1.5f, 0f));
         var button = Rect("DeleteButton").ScreenRect.Center;
-        host.PointerDown(start);
-        host.Frame();
-        for (int i = 1; i <= 60; i++)
-        {
-            host.PointerMove(Vector2.Lerp(start, button, i / 60f));
-            host.Frame();
-        }
+        StrokeDriver.Press(host, start);
+        StrokeDriver.MoveTo(host, button, 60);
         Assert.False(MouseDraw.Instance!.isDrawing);
         int segments = GameObject.FindGameObjectsWithTag("Capsule").Length;
         host.PointerMove(button + new Vector2(-300f, 0f));
@@ -374,22 +369,13 @@ public class RideTrackDataTests
         var from = RideScene.StartPoint + new Vector3(-6f, -1.5f, 0f);
         var turn = from + new Vector3(-24f, -10f, 0f);
         var screen = new[] { from, turn }.Select(ScreenOf).ToArray();
-        host.PointerDown(screen[0]);
-        host.Frame();
-        for (int i = 1; i <= 60; i++)
-        {
-            host.PointerMove(Vector2.Lerp(screen[0], screen[1], i / 60f));
-            host.Frame();
-        }
+        StrokeDriver.Press(host, screen[0]);
+        StrokeDriver.MoveTo(host, screen[1], 60);
         host.Frames(20);
         // A zig-zag flick, one sample a frame, released at once: its three pieces are trimmed.
-        foreach (var jump in new[] { new Vector3(-3f, 7f, 0f), new Vector3(-6f, 0f, 0f), new Vector3(-9f, 7f, 0f) })
-        {
-            host.PointerMove(ScreenOf(turn + jump));
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
+        Vector3[] jumps = [new(-3f, 7f, 0f), new(-6f, 0f, 0f), new(-9f, 7f, 0f)];
+        StrokeDriver.Move(host, jumps.Select(jump => ScreenOf(turn + jump)));
+        StrokeDriver.Release(host);
         var first = GameObject.FindGameObjectsWithTag("Lines").Single(l => l.Name == "newline");
         var end = MouseDraw.Instance!.ConnectList[^1];
         var last = first.Transform.Children.Select(c => c.GameObject).OrderBy(c => c.GetComponent<Rail>()!.trackDistance).Last();
