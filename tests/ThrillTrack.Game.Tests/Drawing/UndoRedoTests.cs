@@ -236,15 +236,7 @@ public class UndoRedoTests
         var tramp = folder.Children.Select(c => c.GameObject).First(g => g.GetComponent<Trampoline>() != null);
         var cam = tramp.GetComponent<LevelObjectDrag>()!.drawCamera!;
         var from = cam.WorldToScreenPoint(tramp.Transform.Position);
-        host.PointerDown(new Vector2(from.X, from.Y));
-        host.Frame();
-        for (int i = 1; i <= 6; i++)
-        {
-            host.PointerMove(new Vector2(from.X + 30f * i, from.Y - 20f * i));
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
+        StrokeDriver.Play(host, new Vector2(from.X, from.Y), Enumerable.Range(1, 6).Select(i => new Vector2(from.X + 30f * i, from.Y - 20f * i)));
         var moved = Added();
         Assert.NotEqual(two, moved);
 
