@@ -277,14 +277,14 @@ internal sealed class RideCourse : IDisposable
             riderBodies.Add((c, (c.charBase ?? c.GameObject).GetComponentsInChildren<Rigidbody>()));
         }
         CheckRiding("after the start");
+        // Fast riding wears the cart down within seconds; wear is not what these rides time, and a long track
+        // could not be ridden to its end, so from here on the cart stays whole.
+        RideRun.Current.HoldEndurance = true;
     }
 
     /// <summary>One frame of the ride; past the end of the track the cart starts another lap.</summary>
     public void Frame()
     {
-        // Fast riding wears the cart down within seconds; wear is not what these rides time, and a long track
-        // could not be ridden to its end, so the cart stays whole.
-        GameMgr.endurance = 1f;
         Host.Frame();
         var mgr = Mgr;
         if (mgr.isOver)

@@ -16,7 +16,7 @@ public partial class GameMgr
         }
         float dt = Time.DeltaTime;
         RuleElapsedTime(dt);
-        RuleTimers(dt);
+        RideRun.Current.CountDown(dt);
         var travelled = Vector3.Zero;
         if (car != null)
         {
@@ -46,27 +46,11 @@ public partial class GameMgr
             return;
         }
         time += dt;
-        FigureText.Tenths(Param(3), time, " s");
+        hud.ElapsedTime(time);
         if (time > 20f && !isDisplayBomb)
         {
             isDisplayBomb = true;
             bombButton?.Open();
-        }
-    }
-
-    static void RuleTimers(float dt)
-    {
-        if (onRailTime > 0f)
-        {
-            onRailTime -= dt;
-        }
-        if (boostTime > 0f)
-        {
-            boostTime -= dt;
-        }
-        if (forceUnderOffTime > 0f)
-        {
-            forceUnderOffTime -= dt;
         }
     }
 
@@ -77,67 +61,38 @@ public partial class GameMgr
         {
             return;
         }
-        if (onRailTime > 0f)
+        var run = RideRun.Current;
+        if (run.HoldEndurance)
         {
-            if (endurance > 0f)
-            {
-                endurance += speedSqr > FastSpeed ? -0.25f * dt / CarStatus.getEndurance() : 0.5f * dt;
-            }
-            if (endurance <= 0f)
-            {
-                cartCrash?.crash();
-            }
+            run.SettleEndurance(1f);
         }
-        else if (endurance <= 0f)
+        var (worn, wrecked) = RideRules.Wear(run.Endurance, onRailTime > 0f, speedSqr, CarStatus.getEndurance(), dt);
+        if (wrecked)
         {
             cartCrash?.crash();
         }
-        endurance = Math.Clamp(endurance, 0f, 1f);
-        if (paramGauge[gaugeIdxEndurance] != null)
-        {
-            paramGauge[gaugeIdxEndurance]!.FillAmount = endurance;
-        }
-        if (warningEndurance == null)
-        {
-            return;
-        }
-        if (endurance < 0.25f && !warningEndurance.ActiveSelf)
-        {
-            ShowWarning(warningEndurance, endurance > 0.01f);
-        }
-        else if (endurance > 0.3f && warningEndurance.ActiveSelf)
-        {
-            HideWarning(warningEndurance);
-        }
+        run.SettleEndurance(worn);
+        hud.Endurance(worn);
     }
 
     void RuleImpactSound(Vector3 v)
     {
-        float udt = Time.UnscaledDeltaTime;
-        if (udt > 0f)
+        if (RideRules.ImpactVolume(v, lastSpeed, Time.UnscaledDeltaTime) is { } volume)
         {
-            var a = (v - lastSpeed) / udt;
-            float j = a.LengthSquared();
-            if (j > 5000f)
-            {
-                Sound.volumeSe(0, MathF.Min(j / 40000f, 1f));
-                soundIdx = (soundIdx + 1) % 3;
-                lastImpactSound = "gan" + soundIdx;
-                Sound.PlaySe(lastImpactSound, soundIdx);
-            }
+            Sound.volumeSe(0, volume);
+            soundIdx = (soundIdx + 1) % 3;
+            lastImpactSound = "gan" + soundIdx;
+            Sound.PlaySe(lastImpactSound, soundIdx);
         }
         lastSpeed = v;
     }
 
     void RulePushSwitch()
     {
-        if (speedSqr > 3f && !isSpeed && isSimulating)
+        bool on = RideRules.PushSwitch(addforce, speedSqr, isSpeed, isSimulating);
+        if (on != addforce)
         {
-            addforce = true;
-        }
-        else if (speedSqr < 1f && isSpeed)
-        {
-            addforce = false;
+            RideRun.Current.SwitchPush(on);
         }
     }
 
@@ -209,37 +164,30 @@ public partial class GameMgr
         {
             return;
         }
-        if (speedSqr > 1f && speedSqr < 2f)
+        if (RideRules.WantsBoostHint(speedSqr))
         {
             boostHilight?.Display();
         }
-        if (speedSqr < 2f)
+        var (left, state) = RideRules.Stall(overTime, speedSqr, dt);
+        overTime = left;
+        switch (state)
         {
-            dispTutorial(1);
-            overTime -= dt;
-            if (overTime < 0f)
-            {
+            case RideRules.StallState.Moving:
+                hud.StallGauge(null);
+                break;
+            case RideRules.StallState.Gauge:
+                dispTutorial(1);
+                hud.StallGauge(RideRules.StallGauge(overTime));
+                break;
+            case RideRules.StallState.Counting:
+                dispTutorial(1);
+                break;
+            case RideRules.StallState.Over:
+                dispTutorial(1);
                 // A wrecked cart stands still too; that run ended in the crash, not a stall.
-                stalled = !Score.crash;
+                stalled = !RideRun.Current.Crashed;
                 GameOver(0);
-            }
-            else if (overTime <= 2f)
-            {
-                if (overTimeImg != null)
-                {
-                    overTimeImg.GameObject.SetActive(true);
-                    overTimeImg.FillAmount = MathF.Min(overTime * 0.5f, 1f);
-                }
-            }
-            else
-            {
-                overTime -= dt;
-            }
-        }
-        else
-        {
-            overTimeImg?.GameObject.SetActive(false);
-            overTime = 6f;
+                break;
         }
     }
 
@@ -390,7 +338,7 @@ public partial class GameMgr
         {
             return false;
         }
-        onRailTime = 0.3f;
+        RideRun.Current.TouchRail();
         if (guide.Rail is { } riding)
         {
             railWindow.Touch(riding);

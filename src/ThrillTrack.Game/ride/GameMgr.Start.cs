@@ -115,7 +115,7 @@ public partial class GameMgr
             ch.charBase = clone;
             chars.Add(ch);
         }
-        charList = chars;
+        RideRun.Current.Seat(chars);
     }
 
     /// <summary>Share of the building wait the rails take to go up; the rest lets the camera come back to the cart.</summary>

@@ -36,7 +36,7 @@ public class Rail : Behaviour, IContactFilter
     {
         if (RideTags.IsCart(collision.Collider))
         {
-            GameMgr.onRailTime = 0.3f;
+            RideRun.Current.TouchRail();
             GameMgr.Instance?.railWindow.Touch(this);
             GameMgr.Instance?.RailTouched(this);
             GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));

@@ -13,7 +13,7 @@ public class PieceTests
         var mgr = RideFixture.Mgr;
         Launch(mgr, at, v, gravity);
         mgr.playMode = true;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         return (host, mgr);
     }
 
@@ -71,7 +71,7 @@ public class PieceTests
         var first = Place("scene/Boulder", new Vector3(-48f, 39f, 0.4f)).GetComponent<Rock>()!;
         var second = Place("scene/Boulder", new Vector3(-48f, 60f, 0.4f)).GetComponent<Rock>()!;
         host.Frames(1);
-        GameMgr.endurance = 1f;
+        RideRun.Current.Stage(endurance: 1f);
         Assert.True(host.RunUntil(() => first.isHit, 2f), "the cart never hit the rock");
         host.Seconds(0.3f);
         Assert.Equal(0.8f, GameMgr.endurance, 3);
@@ -185,7 +185,7 @@ public class PieceTests
         var mgr = RideFixture.Mgr;
         Launch(mgr, stood + new Vector3(6f, 0.8f, 0f), Left);
         mgr.playMode = true;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         host.Seconds(1f);
         Assert.True(puppet.State == RagdollState.Dead, $"the spectator at {stood} stood the cart's hit (cart at {mgr.car!.Transform.Position})");
         Assert.True(Vector3.Distance(stood, pelvis.Position) > 0.5f, $"the spectator stayed at {pelvis.Position}");

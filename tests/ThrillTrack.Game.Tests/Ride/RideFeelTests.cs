@@ -202,7 +202,7 @@ public class RideFeelTests
         Assert.True(RideFixture.Mgr.guide!.Engaged);
         if (underOff)
         {
-            GameMgr.forceUnderOffTime = 0.5f;
+            RideRun.Current.LetGoOfRail(0.5f);
         }
         var rb = RideFixture.Mgr.rb!;
         rb.AddForce(Vector3.UnitY * 12f * rb.Mass, ForceMode.Impulse);
