@@ -91,6 +91,26 @@ public class RideRulesTests
     }
 
     [Fact]
+    public void HoldEndurance_KeepsTheCartWholeThroughWearAHitAndTheBomb()
+    {
+        var (host, mgr) = Hover();
+        using var _ = host;
+        RideRun.Current.HoldEndurance = true;
+        // Each frame starts from full: what is left is one frame's wear.
+        Frames(host, mgr, 30, SpeedSqr(900f), true);
+        Assert.InRange(GameMgr.endurance, 0.99f, 1f);
+        RideRun.Current.Damage(0.4f);
+        mgr.bomb();
+        Frames(host, mgr, 2, SpeedSqr(100f), true);
+        Assert.False(Score.crash);
+        Assert.Equal(1f, GameMgr.endurance);
+        // Let go, the same ride wears the cart down again.
+        RideRun.Current.HoldEndurance = false;
+        Frames(host, mgr, 30, SpeedSqr(900f), true);
+        Assert.InRange(GameMgr.endurance, 0.9f, 0.97f);
+    }
+
+    [Fact]
     public void SelfDestructPanel_OpensOnceAfterTwentySeconds()
     {
         var (host, mgr) = Hover();
