@@ -354,22 +354,8 @@ internal sealed class RideCourse : IDisposable
     }
 
     // The ride ends a run whose cart gets no further along the track for ten seconds; a lap starts the track again,
-    // so it starts that count again as a new ride does. Fails loudly if the rule's state is no longer where it was.
-    static readonly string[] HeadwayFields = ["headwayStarted", "headwayClock", "trackReach", "trackReachMark", "goalReach", "goalReachMark"];
-
-    static void RestartHeadway(GameMgr mgr)
-    {
-        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-        var type = typeof(GameMgr);
-        foreach (var name in HeadwayFields)
-        {
-            var field = type.GetField(name, Private) ?? throw new InvalidOperationException($"the ride's headway rule has no field {name}");
-            field.SetValue(mgr, field.FieldType == typeof(bool) ? false : 0f);
-        }
-        var strokes = type.GetField("furthestOnStroke", Private)?.GetValue(mgr) as Dictionary<int, float>
-            ?? throw new InvalidOperationException("the ride's headway rule has no furthestOnStroke");
-        strokes.Clear();
-    }
+    // so it starts that count again as a new ride does.
+    static void RestartHeadway(GameMgr mgr) => mgr.headway.Restart();
 
     /// <summary>Rides the whole track once from the lap start; throws unless the cart reaches its end riding.</summary>
     public void RideWholeTrack()

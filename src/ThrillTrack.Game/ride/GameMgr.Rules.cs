@@ -192,26 +192,16 @@ public partial class GameMgr
     }
 
     /// <summary>Units the cart must get further along the track in <see cref="StallHeadwaySeconds"/>, or the run ends as a stall.</summary>
-    public const float StallHeadway = 2f;
-    public const float StallHeadwaySeconds = 10f;
+    public const float StallHeadway = RideHeadway.Headway;
+    public const float StallHeadwaySeconds = RideHeadway.Seconds;
     /// <summary>A passenger this far below the course area's floor has left the world: its bodies stop being simulated.</summary>
     public const float FallenBelowCourse = 100f;
 
     /// <summary>The run ended on the stall rule (the cart stopped, or made no headway), not at the goal or in a crash.</summary>
     public bool stalled;
 
-    // The furthest the cart got along the track, kept two ways: along the drawn run it rides (from the rail pieces it
-    // touches), and towards the goal (which also counts a flight from one stroke to the next). The forward push can keep
-    // a cart rocking in a dip or creeping near the start with speed to spare, which the speed rule never ends.
-    readonly Dictionary<int, float> furthestOnStroke = new();
-    float trackReach;
-    float trackReachMark;
-    float goalReach;
-    float goalReachMark;
-    float headwayClock;
-    bool headwayStarted;
-    Vector3 headwayOrigin;
-    Vector3 towardsGoal;
+    /// <summary>How far the cart has got along the track, for the headway rule.</summary>
+    internal readonly RideHeadway headway = new();
 
     void RuleHeadway(float dt)
     {
@@ -220,38 +210,15 @@ public partial class GameMgr
             return;
         }
         var p = car.Transform.Position;
-        if (!headwayStarted)
+        if (!headway.Started)
         {
-            headwayStarted = true;
-            headwayOrigin = p;
             var goal = GameObject.FindWithTag("Goal");
             var d = goal != null ? goal.Transform.Position - p : new Vector3(-1f, 0f, 0f);
             d.Z = 0f;
             // Courses run from the start on the left to the goal at −x.
-            towardsGoal = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : new Vector3(-1f, 0f, 0f);
+            headway.Begin(p, d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : new Vector3(-1f, 0f, 0f));
         }
-        goalReach = MathF.Max(goalReach, Vector3.Dot(p - headwayOrigin, towardsGoal));
-        if (onRailTime > 0f && railWindow.Place is { } at)
-        {
-            if (!furthestOnStroke.TryGetValue(at.Stroke, out var best))
-            {
-                furthestOnStroke[at.Stroke] = at.Distance;
-            }
-            else if (at.Distance > best)
-            {
-                trackReach += at.Distance - best;
-                furthestOnStroke[at.Stroke] = at.Distance;
-            }
-        }
-        if (trackReach - trackReachMark >= StallHeadway || goalReach - goalReachMark >= StallHeadway)
-        {
-            trackReachMark = trackReach;
-            goalReachMark = goalReach;
-            headwayClock = 0f;
-            return;
-        }
-        headwayClock += dt;
-        if (headwayClock >= StallHeadwaySeconds)
+        if (headway.Step(p, onRailTime > 0f ? railWindow.Place : null, dt))
         {
             Debug.Log($"Ride: the cart got less than {StallHeadway:0} units further along the track in {StallHeadwaySeconds:0} s; the run ends as a stall.");
             stalled = true;
