@@ -23,16 +23,16 @@ public partial class GameMgr
 
     IEnumerator EndSequence(int goalLanding)
     {
-        hud.SilenceWarnings();
+        Hud.SilenceWarnings();
         yield return new WaitForSeconds(0.2f);
-        hud.StallGauge(null);
+        Hud.StallGauge(null);
         SetAll(onResultDestroy, false);
         SetAll(resultObjects, true);
         WriteAltitude();
         yield return null;
-        hud.Speed(speedSqr);
+        Hud.Speed(speedSqr);
         yield return null;
-        hud.Distance(distance);
+        Hud.Distance(distance);
         yield return null;
         CountAccidents(false);
         yield return null;
@@ -47,9 +47,9 @@ public partial class GameMgr
         {
             WriteAltitude();
             yield return RefreshStep;
-            hud.Speed(speedSqr);
+            Hud.Speed(speedSqr);
             yield return RefreshStep;
-            hud.Distance(distance);
+            Hud.Distance(distance);
             yield return RefreshStep;
             CountAccidents(true);
             yield return RefreshStep;
@@ -60,7 +60,7 @@ public partial class GameMgr
     /// <summary>The ride display's height is the cart's height over the course's floor, ten units below the origin.</summary>
     public const float AltitudeOffset = 10f;
 
-    void WriteAltitude() => hud.Altitude(car?.Transform.Position.Y ?? 0f);
+    void WriteAltitude() => Hud.Altitude(car?.Transform.Position.Y ?? 0f);
 
     /// <summary>Recounts the passengers thrown out (the run's figure) and shows it; during the ride also on the passenger panel.</summary>
     void CountAccidents(bool duringRide)
@@ -85,6 +85,6 @@ public partial class GameMgr
             }
         }
         RideRun.Current.Recount(thrownOut);
-        hud.Passengers(thrownOut, chars.Count, duringRide);
+        Hud.Passengers(thrownOut, chars.Count, duringRide);
     }
 }

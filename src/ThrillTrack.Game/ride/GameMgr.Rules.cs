@@ -46,7 +46,7 @@ public partial class GameMgr
             return;
         }
         time += dt;
-        hud.ElapsedTime(time);
+        Hud.ElapsedTime(time);
         if (time > 20f && !isDisplayBomb)
         {
             isDisplayBomb = true;
@@ -72,7 +72,7 @@ public partial class GameMgr
             cartCrash?.crash();
         }
         run.SettleEndurance(worn);
-        hud.Endurance(worn);
+        Hud.Endurance(worn);
     }
 
     void RuleImpactSound(Vector3 v)
@@ -173,11 +173,11 @@ public partial class GameMgr
         switch (state)
         {
             case RideRules.StallState.Moving:
-                hud.StallGauge(null);
+                Hud.StallGauge(null);
                 break;
             case RideRules.StallState.Gauge:
                 dispTutorial(1);
-                hud.StallGauge(RideRules.StallGauge(overTime));
+                Hud.StallGauge(RideRules.StallGauge(overTime));
                 break;
             case RideRules.StallState.Counting:
                 dispTutorial(1);

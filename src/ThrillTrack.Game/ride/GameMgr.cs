@@ -33,14 +33,14 @@ public partial class GameMgr : Behaviour
     internal static void KeepSharePicture(Texture2D picture) => S.tex2d = picture;
 
     /// <summary>The ride display this controller writes.</summary>
-    public readonly RideHud hud;
+    public RideHud Hud { get; }
     /// <summary>The ways out of the course.</summary>
-    public readonly RideExits exits;
+    public RideExits Exits { get; }
 
     public GameMgr()
     {
-        hud = new RideHud(this);
-        exits = new RideExits(this);
+        Hud = new RideHud(this);
+        Exits = new RideExits(this);
     }
 
     public bool playMode;
