@@ -33,7 +33,7 @@ internal static partial class RideScene
         rb.Drag = 0f;
         rb.AngularDrag = 0f;
         rb.IsKinematic = true;
-        rb.Constraints = GameMgr.OnRailConstraints;
+        rb.Constraints = CartOnTrack.OnRailConstraints;
 
         var seat = GameObject.Create("CarPosition", cart.Transform);
         seat.Tag = "CarPosition";
