@@ -25,8 +25,6 @@ public sealed partial class CartOnTrack
     public const float UnderColliderDelay = 0.5f;
     /// <summary>Units per second it rises: from 2 below the cart to the cart in <see cref="UnderColliderDelay"/>.</summary>
     const float UnderColliderRise = 4f;
-    /// <summary>Seconds a trampoline holds the under-collider off the rail.</summary>
-    public const float TrampolineHoldSeconds = 0.5f;
 
     public UnderColliderTimers Under { get; private set; } = UnderColliderTimers.Initial;
 
@@ -34,9 +32,6 @@ public sealed partial class CartOnTrack
     public float onUnderColliderDelayOFF => Under.DelayOff;
     public bool setUnderON => Under.Fitted;
     public bool setUnderOFF => !Under.Fitted;
-
-    /// <summary>A trampoline throws the cart: the under-collider lets go of the rail for a while.</summary>
-    public static void HoldUnderColliderOff() => GameMgr.forceUnderOffTime = TrampolineHoldSeconds;
 
     /// <summary>
     /// One frame of the under-collider rule, after the ride's timers have counted down. Held off by a trampoline: hidden,
