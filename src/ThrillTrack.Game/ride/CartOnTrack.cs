@@ -129,12 +129,8 @@ public sealed partial class CartOnTrack
             return;
         }
         var v = rb.Velocity;
-        float vz = Math.Clamp((target - rb.Position.Z) / DepthFollowSeconds, -10f, 10f);
-        rb.Velocity = new Vector3(v.X, v.Y, vz);
+        rb.Velocity = new Vector3(v.X, v.Y, DepthFollow.CartVelocity(target, rb.Position.Z));
     }
-
-    /// <summary>Seconds in which the cart closes a gap to the rail's depth.</summary>
-    const float DepthFollowSeconds = 0.08f;
 
     /// <summary>A rail in contact with the cart reports its depth: the cart's centre lies between the two rails.</summary>
     void ReportDepth(float railZ)
