@@ -7,6 +7,7 @@ namespace ThrillTrack.Game.Ride;
 /// it (gravity, the push, what the riders and course pieces do to it), its height over the line and its pitch follow
 /// the line, and its depth follows the rail's. While the under-collider is up the line holds the cart both ways,
 /// like upstop wheels; otherwise it only carries it, and the cart flies off where the rail would have to pull it.
+/// <see cref="CartOnTrack"/> builds it with the ride's track, engages it on rail contact and steps it each physics step.
 /// </summary>
 public sealed partial class RailGuide
 {
