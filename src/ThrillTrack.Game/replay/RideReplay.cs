@@ -201,7 +201,7 @@ public class RideReplay : Behaviour, IFrameSource
             BalMgr.mode = mode;
             BalMgr.levelNo = levelNo;
             BalMgr.lvl = lvl;
-            GameMgr.addforce = addForce;
+            RideRun.Current.SwitchPush(addForce);
             Array.Copy(progress, LevelProgressManager.levelProgress, Math.Min(progress.Length, LevelProgressManager.levelProgress.Length));
             Array.Copy(levels, CharacterSelectionMgr.charLvl, Math.Min(levels.Length, CharacterSelectionMgr.charLvl.Length));
         }

@@ -16,7 +16,7 @@ public class OffScreenRenderingController : Behaviour
         {
             Debug.Log("Ride picture: nothing drawn to capture");
         }
-        GameMgr.tex2d = picture;
+        GameMgr.KeepSharePicture(picture);
         GameObject.SetActive(false);
     }
 }
