@@ -109,6 +109,7 @@ public sealed class SceneSystem
         }
         catch (Exception e)
         {
+            s.BuildError = e;
             engine.ReportException(e, null);
         }
         finally
