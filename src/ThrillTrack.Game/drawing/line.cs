@@ -1,6 +1,6 @@
 namespace ThrillTrack.Game.Drawing;
 
-// The game's design names this component in lower case.
+// Scenes and templates know this component by its lower-case name.
 #pragma warning disable CS8981
 /// <summary>Gives any body that hits it an impulse towards this object.</summary>
 public class line : Behaviour
