@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>
@@ -86,7 +84,7 @@ internal static partial class MenuScene
     {
         var button = UiKit.Button(parent, name, caption, anchor, size, pos, color, onClick, fontSize);
         var image = button.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
         return UiKit.OpenClose(button.GameObject, true);
     }

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 // Endless mode's add buttons: two by two at the bottom centre, between the menu and erase buttons, clear of the start.
@@ -52,7 +50,7 @@ internal static partial class RideScene
         var finger = UiKit.Rect(hint.Transform, "Finger", new Vector2(0.5f, 0.5f), new Vector2(72, 72), new Vector2(18, -26));
         // A press glow under the fingertip, and the hand itself pressing there.
         var ring = UiKit.Panel(finger.Transform, "Ring", new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero, new Color(1f, 1f, 1f, 0.35f));
-        ring.Sprite = WalletSprites.Disc;
+        ring.Sprite = UiSprites.Disc;
         ring.RaycastTarget = false;
         var tip = UiKit.Plain(finger.Transform, "Tip", new Vector2(0.5f, 0.5f), new Vector2(84, 84), Vector2.Zero, Color.White);
         tip.Sprite = TutorialSprites.Hand;
