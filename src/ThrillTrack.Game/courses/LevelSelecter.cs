@@ -9,7 +9,6 @@ namespace ThrillTrack.Game.Courses;
 public class LevelSelecter : Behaviour
 {
     public const float SlideSeconds = 0.3f;
-    public const string RideScene = "1";
 
     /// <summary>The strip's x for each page; one page per region.</summary>
     public float[] pos = [];
@@ -100,7 +99,7 @@ public class LevelSelecter : Behaviour
 
     IEnumerator LoadRide()
     {
-        loading = SceneManager.LoadSceneAsync(RideScene);
+        loading = SceneManager.LoadSceneAsync(Scenes.RideScene.Name);
         loading.AllowSceneActivation = false;
         float began = Time.RealtimeSinceStartup;
         while (true)

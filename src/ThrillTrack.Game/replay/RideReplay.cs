@@ -43,20 +43,20 @@ public class RideReplay : Behaviour, IFrameSource
         BalMgr.levelNo = run.Level;
         for (int s = 0; s < 4; s++)
         {
-            PlayerPrefs.SetInt("CHAR" + s, run.Seats[s]);
+            PlayerPrefs.SetInt(CharacterSelectionMgr.SeatKey + s, run.Seats[s]);
             if (run.Seats[s] >= 0 && run.Seats[s] < CharacterSelectionMgr.charLvl.Length)
             {
                 CharacterSelectionMgr.charLvl[run.Seats[s]] = run.SeatLevels[s];
             }
         }
-        PlayerPrefs.SetInt("CAR", run.Cart);
+        PlayerPrefs.SetInt(CartSelectionMgr.CarKey, run.Cart);
         if (run.Mode == 1)
         {
             PlayerPrefs.SetString("BAL_POS" + run.Mode, run.Layout);
         }
         PlayerPrefs.SetInt("BAL_RESET" + run.Mode, 0);
         MouseDraw.RestoreOnNextLoad(run.Track, run.Random, run.AddForce, run.Mode, run.Level);
-        SceneManager.LoadScene("1");
+        SceneManager.LoadScene(Scenes.RideScene.Name);
     }
 
     protected override void Awake()

@@ -18,7 +18,7 @@ public class CarScript : Behaviour
     /// <summary>Builds the chosen cart body under the object tagged "Cart" and returns it.</summary>
     public static GameObject? setCar()
     {
-        int saved = PlayerPrefs.GetInt("CAR", 0);
+        int saved = PlayerPrefs.GetInt(CartSelectionMgr.CarKey, 0);
         // An unknown saved cart (older or damaged data) rides as the first one instead of failing the start.
         CarStatus.carType = saved is >= 0 and < CarStatus.CarCount ? saved : 0;
         var template = Resources.Load<GameObject>("car/" + CarStatus.carType);

@@ -171,7 +171,7 @@ public partial class GameMgr
     {
         yield return new WaitForSecondsRealtime(0.2f);
         PlayerPrefs.SetInt("BAL_RESET" + BalMgr.mode, balPosReset);
-        SceneManager.LoadScene("1");
+        SceneManager.LoadScene(Scenes.RideScene.Name);
     }
 
     // The way out waits in real time: a paused ride (time scale 0) must still leave.
@@ -187,7 +187,7 @@ public partial class GameMgr
         yield return new WaitForSecondsRealtime(0.2f);
         if (isPlay)
         {
-            SceneManager.LoadScene("1");
+            SceneManager.LoadScene(Scenes.RideScene.Name);
         }
         else
         {
@@ -235,6 +235,6 @@ public partial class GameMgr
     IEnumerator MenuLater()
     {
         yield return new WaitForSecondsRealtime(0.2f);
-        SceneManager.LoadScene("0");
+        SceneManager.LoadScene(Scenes.MenuScene.Name);
     }
 }

@@ -169,7 +169,7 @@ internal static partial class MenuScene
     /// <summary>A fresh model of the selected cart on the stand.</summary>
     static GameObject? CartModel()
     {
-        int type = PlayerPrefs.GetInt("CAR", 0);
+        int type = PlayerPrefs.GetInt(CartSelectionMgr.CarKey, 0);
         var template = Resources.Load<GameObject>("car/" + (type is >= 0 and < CarStatus.CarCount ? type : 0));
         if (template == null)
         {

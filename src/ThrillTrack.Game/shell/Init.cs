@@ -8,8 +8,6 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class Init : Behaviour
 {
-    public const string MenuScene = "0";
-
     /// <summary>Template of the tutorial overlay.</summary>
     public GameObject? tutorial;
     /// <summary>The menu's background load.</summary>
@@ -41,7 +39,7 @@ public class Init : Behaviour
 
     IEnumerator Boot()
     {
-        loading = SceneManager.LoadSceneAsync(MenuScene);
+        loading = SceneManager.LoadSceneAsync(Scenes.MenuScene.Name);
         loading.AllowSceneActivation = false;
         LocalizationManager.CurrentLanguageCode = SettleLanguage();
         while (loading.Progress < 0.9f)

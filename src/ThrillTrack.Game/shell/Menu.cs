@@ -126,7 +126,7 @@ public class Menu : Behaviour
     IEnumerator LoadRideLater()
     {
         yield return new WaitForSeconds(0.6f);
-        SceneManager.LoadScene("1");
+        SceneManager.LoadScene(Scenes.RideScene.Name);
     }
 
     public void characterSelection()
