@@ -7,10 +7,10 @@ public class CarScript : Behaviour
     public const string ExplodableTag = "Explodable";
 
     /// <summary>The boost flame object, hidden until a boost.</summary>
-    public GameObject? boostEffect;
+    [Required] public GameObject boostEffect = null!;
 
     /// <summary>The flame's particles, restarted with each boost.</summary>
-    public ParticleEffect? boostParticles;
+    [Required] public ParticleEffect boostParticles = null!;
 
     /// <summary>Cushions, backrests and lap bars the passengers sit in; they are part of the cart's compound body.</summary>
     public List<Collider> seatColliders = new();
@@ -69,18 +69,14 @@ public class CarScript : Behaviour
 
     public void setBoost(bool b)
     {
-        if (boostEffect == null)
-        {
-            return;
-        }
         boostEffect.SetActive(b);
         if (b)
         {
-            boostParticles?.Play();
+            boostParticles.Play();
         }
         else
         {
-            boostParticles?.Stop();
+            boostParticles.Stop();
         }
     }
 

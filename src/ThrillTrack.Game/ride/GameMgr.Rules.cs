@@ -85,12 +85,12 @@ public partial class GameMgr
             }
             if (endurance <= 0f)
             {
-                cartCrash?.crash();
+                cartCrash.crash();
             }
         }
         else if (endurance <= 0f)
         {
-            cartCrash?.crash();
+            cartCrash.crash();
         }
         endurance = Math.Clamp(endurance, 0f, 1f);
         if (paramGauge[gaugeIdxEndurance] != null)
@@ -325,7 +325,7 @@ public partial class GameMgr
         passengerBodies ??= chars.Where(c => c != null && !c.IsDestroyed)
             .SelectMany(c => (c.GetComponentInParent<RagdollController>()?.GameObject ?? c.GameObject).GetComponentsInChildren<Rigidbody>(true))
             .Distinct().ToArray();
-        float floor = (cartCrash?.centerPostion.Y ?? 47.5f) - CartCrash.PosYLimit - FallenBelowCourse;
+        float floor = cartCrash.centerPostion.Y - CartCrash.PosYLimit - FallenBelowCourse;
         foreach (var body in passengerBodies)
         {
             if (body != null && !body.IsDestroyed && !body.IsKinematic && body.Position.Y < floor)

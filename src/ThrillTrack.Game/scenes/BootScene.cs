@@ -13,7 +13,7 @@ internal static class BootScene
 
         var initObj = new GameObject("Init");
         var init = initObj.AddComponent<Init>();
-        init.tutorial = Resources.Load<GameObject>(TutorialOverlay.Path);
+        init.tutorial = Resources.Load<GameObject>(TutorialOverlay.Path)!;
 
         var ui = UiKit.Canvas("BootCanvas");
         var t = ui.Transform;

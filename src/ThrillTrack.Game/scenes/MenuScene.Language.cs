@@ -61,13 +61,13 @@ internal static partial class MenuScene
 /// <summary>Keeps the language window's marks in step with the current language while the window lives.</summary>
 internal sealed class LanguageMark : Behaviour
 {
-    public Action<string>? mark;
+    [Required] public Action<string> mark = null!;
 
     protected override void Awake() => LocalizationManager.LanguageChanged += OnChanged;
 
     protected override void OnDestroy() => LocalizationManager.LanguageChanged -= OnChanged;
 
-    protected override void OnEnable() => mark?.Invoke(LocalizationManager.CurrentLanguageCode);
+    protected override void OnEnable() => mark.Invoke(LocalizationManager.CurrentLanguageCode);
 
-    void OnChanged(string code) => mark?.Invoke(code);
+    void OnChanged(string code) => mark.Invoke(code);
 }

@@ -272,26 +272,20 @@ internal static partial class MenuScene
 /// <summary>An on/off switch's face: green with "ON" while on, grey with "OFF" while off, whoever set it.</summary>
 internal sealed class SwitchLook : Behaviour
 {
-    public Toggle? toggle;
-    public Image? face;
-    public Text? label;
+    [Required] public Toggle toggle = null!;
+    [Required] public Image face = null!;
+    [Required] public Text label = null!;
     bool? shown;
 
     protected override void LateUpdate()
     {
-        if (toggle == null || shown == toggle.IsOn)
+        if (shown == toggle.IsOn)
         {
             return;
         }
         shown = toggle.IsOn;
-        if (face != null)
-        {
-            face.Color = toggle.IsOn ? UiKit.Go : Color.FromHex(0x56627A);
-        }
-        if (label != null)
-        {
-            Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
-        }
+        face.Color = toggle.IsOn ? UiKit.Go : Color.FromHex(0x56627A);
+        Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
     }
 }
 

@@ -80,11 +80,8 @@ internal static partial class RideScene
         BuildReplay(mgr, t);
         BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
-        if (mgr.scoreNew != null)
-        {
-            BuildResultTools(mgr, mgr.scoreNew);
-            BuildFailReport(mgr, mgr.scoreNew);
-        }
+        BuildResultTools(mgr, mgr.scoreNew);
+        BuildFailReport(mgr, mgr.scoreNew);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 

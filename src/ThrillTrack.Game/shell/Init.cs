@@ -9,7 +9,7 @@ namespace ThrillTrack.Game.Shell;
 public class Init : Behaviour
 {
     /// <summary>Template of the tutorial overlay.</summary>
-    public GameObject? tutorial;
+    [Required] public GameObject tutorial = null!;
     /// <summary>The menu's background load.</summary>
     public AsyncOperation? loading;
 
@@ -29,7 +29,7 @@ public class Init : Behaviour
     protected override void Start()
     {
         GameObject.Engine.Services.ScreenSleep.KeepScreenOn = true;
-        if (tutorial != null && Tutorial.loadTutorial())
+        if (Tutorial.loadTutorial())
         {
             var overlay = GameObject.Instantiate(tutorial);
             GameObject.DontDestroyOnLoad(overlay);

@@ -22,8 +22,8 @@ public class SaveNotice : Behaviour
     const float TagTop = 88f;
     const float FullTop = 172f;
 
-    public Image? panel;
-    public Text? text;
+    [Required] public Image panel = null!;
+    [Required] public Text text = null!;
 
     enum Saving { Works, Off, Failed }
 
@@ -84,7 +84,7 @@ public class SaveNotice : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && panel is { } p && p.GameObject.ActiveInHierarchy && p.GetComponent<RectTransform>()!.Contains(Input.MousePosition))
+        if (Input.GetMouseButtonDown(0) && panel.GameObject.ActiveInHierarchy && panel.GetComponent<RectTransform>()!.Contains(Input.MousePosition))
         {
             Dismiss();
         }
@@ -98,7 +98,7 @@ public class SaveNotice : Behaviour
     // The tutorial's message sits at the top too: the notice goes below it while it shows.
     void KeepClearOfTheTutorial()
     {
-        if (panel == null || !panel.GameObject.ActiveSelf)
+        if (!panel.GameObject.ActiveSelf)
         {
             return;
         }
@@ -161,10 +161,6 @@ public class SaveNotice : Behaviour
 
     void Show(List<string> lines, bool full)
     {
-        if (panel == null || text == null)
-        {
-            return;
-        }
         if (lines.Count == 0)
         {
             panel.GameObject.SetActive(false);

@@ -116,6 +116,15 @@ public sealed class SceneSystem
         {
             building = previous;
         }
+        // A builder that threw has been reported already; its unset fields would only repeat that.
+        if (s.BuildError == null && RequiredReferences.Check(s) is { } unwired)
+        {
+            if (engine.Options.RethrowExceptions)
+            {
+                throw new MissingReferenceException(unwired);
+            }
+            engine.Log.Write(unwired);
+        }
         return s;
     }
 
