@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Behaviours;
 /// <summary>Hides <see cref="obj"/> when anything enters its trigger.</summary>
 public class DeActivator : Behaviour
 {
-    public GameObject? obj;
+    [Required] public GameObject obj = null!;
 
-    protected override void OnTriggerEnter(Collider other) => obj?.SetActive(false);
+    protected override void OnTriggerEnter(Collider other) => obj.SetActive(false);
 }
