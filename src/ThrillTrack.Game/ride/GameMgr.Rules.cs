@@ -3,11 +3,6 @@ namespace ThrillTrack.Game.Ride;
 // The ride rules: one routine every frame of the ride, one every physics step.
 public partial class GameMgr
 {
-    public const RigidbodyConstraints OnRailConstraints = (RigidbodyConstraints)96;
-    public const RigidbodyConstraints OffRailConstraints = (RigidbodyConstraints)104;
-    /// <summary>Seconds in which the cart closes a gap to the rail's depth.</summary>
-    const float DepthFollowSeconds = 0.08f;
-
     protected override void Update()
     {
         if (!playMode)
@@ -33,7 +28,7 @@ public partial class GameMgr
         RulePushSwitch();
         spark?.SetActive(onRailTime > 0f && speedSqr > FastSpeed);
         Sound.volumeBgm(onRailTime > 0f || !isSimulating ? MathF.Min(speedSqr / 50f, 1f) : 0f);
-        RuleUnderCollider(dt);
+        track.UpdateUnderCollider(dt);
         RuleStall(dt);
         RuleHeadway(dt);
         RuleFallenPassengers();
@@ -138,68 +133,6 @@ public partial class GameMgr
         else if (speedSqr < 1f && isSpeed)
         {
             addforce = false;
-        }
-    }
-
-    void RuleUnderCollider(float dt)
-    {
-        if (underCollider == null)
-        {
-            return;
-        }
-        if (forceUnderOffTime > 0f)
-        {
-            underCollider.SetActive(false);
-        }
-        else if (onRailTime > 0f)
-        {
-            onUnderColliderDelayON = MathF.Max(0f, onUnderColliderDelayON - dt);
-            if (!setUnderON)
-            {
-                setUnderON = true;
-                underCollider.SetActive(true);
-                onUnderColliderDelayOFF = 0.5f;
-                setUnderOFF = false;
-                SetConstraints(OnRailConstraints);
-            }
-            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
-        }
-        else if (onRailTime < 0f)
-        {
-            onUnderColliderDelayOFF -= dt;
-            if (onUnderColliderDelayOFF <= 0f && !setUnderOFF)
-            {
-                underCollider.SetActive(false);
-                setUnderOFF = true;
-                SetConstraints(OffRailConstraints);
-                setUnderON = false;
-            }
-            onUnderColliderDelayON = 0.5f;
-            // Off the rail it waits at the bottom of its travel, so a landing cart meets the rail with its wheels.
-            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
-        }
-    }
-
-    void PlaceUnderCollider(Vector3 local)
-    {
-        var t = underCollider!.Transform;
-        if (t.LocalPosition == local)
-        {
-            return;
-        }
-        t.LocalPosition = local;
-        // A collider moved inside its body is re-placed there, not rebuilt.
-        foreach (var c in underCollider.GetComponents<BoxCollider>())
-        {
-            c.Reposition();
-        }
-    }
-
-    void SetConstraints(RigidbodyConstraints c)
-    {
-        if (rb != null)
-        {
-            rb.Constraints = c;
         }
     }
 
@@ -339,8 +272,7 @@ public partial class GameMgr
 
     protected override void FixedUpdate()
     {
-        float target = railDepthTarget;
-        railDepthTarget = float.NaN;
+        track.BeginStep();
         if (rb == null || car == null)
         {
             return;
@@ -363,48 +295,7 @@ public partial class GameMgr
             }
         }
         RuleParachute();
-        if (!GuideStep())
-        {
-            FollowRailDepth(float.IsNaN(railDepthTarget) ? target : railDepthTarget);
-        }
-        railDepthTarget = float.NaN;
-    }
-
-    /// <summary>The rail carries the cart; false when no rail holds it this step.</summary>
-    bool GuideStep()
-    {
-        if (guide == null || !guide.Engaged || rb == null)
-        {
-            return false;
-        }
-        if (rb.IsKinematic)
-        {
-            guide.Release();
-            return false;
-        }
-        // Upstop wheels while the under-collider is up; before it has risen, or while a trampoline holds it off,
-        // the rail only carries the cart.
-        bool holdDown = underCollider != null && underCollider.ActiveSelf && setUnderON && onUnderColliderDelayON <= 0f
-            && forceUnderOffTime <= 0f;
-        if (!guide.Step(rb, Time.FixedDeltaTime, holdDown))
-        {
-            return false;
-        }
-        onRailTime = 0.3f;
-        if (guide.Rail is { } riding)
-        {
-            railWindow.Touch(riding);
-        }
-        return true;
-    }
-
-    /// <summary>A rail piece touched the cart: its wheels take hold when they face it.</summary>
-    internal void RailTouched(Rail rail)
-    {
-        if (guide != null && rb != null && !rb.IsKinematic && forceUnderOffTime <= 0f)
-        {
-            guide.TryEngage(rail, rb);
-        }
+        track.Step();
     }
 
     void SetBoostEffect(bool on)
@@ -438,36 +329,6 @@ public partial class GameMgr
         else
         {
             parachute.Transform.LocalScale = Vector3.Zero;
-        }
-    }
-
-    /// <summary>The drawn track steps in depth; while on it the cart's depth follows the rail it touches.</summary>
-    void FollowRailDepth(float target)
-    {
-        if (float.IsNaN(target) || rb == null || rb.IsKinematic || (rb.Constraints & RigidbodyConstraints.FreezePositionZ) != 0)
-        {
-            return;
-        }
-        var v = rb.Velocity;
-        float vz = Math.Clamp((target - rb.Position.Z) / DepthFollowSeconds, -10f, 10f);
-        rb.Velocity = new Vector3(v.X, v.Y, vz);
-    }
-
-    /// <summary>Called by a rail in contact with the cart: the depth of the cart's centre between the two rails.</summary>
-    internal void ReportRailDepth(float railZ)
-    {
-        if (car == null)
-        {
-            return;
-        }
-        float z = car.Transform.Position.Z;
-        float half = RailGap * 0.5f;
-        float a = railZ + half;
-        float b = railZ - half;
-        float best = MathF.Abs(a - z) <= MathF.Abs(b - z) ? a : b;
-        if (float.IsNaN(railDepthTarget) || MathF.Abs(best - z) < MathF.Abs(railDepthTarget - z))
-        {
-            railDepthTarget = best;
         }
     }
 

@@ -54,11 +54,8 @@ public partial class GameMgr : Behaviour
     public GameObject? boostEffect;
     public bool boost;
 
+    /// <summary>Closes around the rail from below while the cart rides it; driven by <see cref="track"/>.</summary>
     public GameObject? underCollider;
-    public float onUnderColliderDelayON = 0.5f;
-    public float onUnderColliderDelayOFF = 0.5f;
-    public bool setUnderON = true;
-    public bool setUnderOFF;
 
     public GameObject? spark;
     public GameObject? parachute;
@@ -88,18 +85,16 @@ public partial class GameMgr : Behaviour
 
     /// <summary>Last impact effect played ("gan0".."gan2"), for the display and tests.</summary>
     public string? lastImpactSound;
-    /// <summary>The wheels on the drawn track (built with the double rails).</summary>
-    public RailGuide? guide;
     /// <summary>Height of the cart's centre over the rail it rides (set by the scene).</summary>
     public float rideHeight = 0.8f;
     /// <summary>Name of the cart's rail catcher object.</summary>
     public const string RailCatcherName = "RailCatcher";
 
-    /// <summary>Which rail pieces the cart meets; the rails ask it.</summary>
-    public RailWindow railWindow = null!;
+    /// <summary>How the cart meets the drawn track: rail window, guide, depth following, under-collider.</summary>
+    public CartOnTrack track = null!;
 
-    /// <summary>Rail depth the cart should ride at, reported by the rails each step (NaN: none this step).</summary>
-    internal float railDepthTarget = float.NaN;
+    /// <summary>Which rail pieces the cart meets; the rails ask it.</summary>
+    public RailWindow railWindow => track.Window;
 
     Coroutine? refresh;
     bool started;
@@ -129,7 +124,7 @@ public partial class GameMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        railWindow = new RailWindow(this);
+        track = new CartOnTrack(this);
         GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
         mask?.GameObject.SetActive(true);
