@@ -8,7 +8,7 @@ internal static partial class RideScene
         var group = UiKit.Rect(hud, "ObjectDragButtons", new Vector2(0.5f, 0f), new Vector2(384, 124), new Vector2(-50, 14), new Vector2(0.5f, 0f));
         var manager = group.GameObject.AddComponent<LevelObjectDragManager>();
         manager.drawCamera = drawCamera;
-        manager.destoryOnDeleteFolder = mgr.DestroyOnDeleteFolder;
+        manager.destoryOnDeleteFolder = mgr.DestroyOnDeleteFolder!;
         manager.templates =
         [
             Resources.Load<GameObject>(CoursePieceTemplates.TrampolinePath),
