@@ -36,7 +36,7 @@ public partial class GameMgr
         yield return null;
         CountAccidents(false);
         yield return null;
-        scoreNew?.display(goalLanding == 1);
+        scoreNew.display(goalLanding == 1);
         Time.TimeScale = 1f;
         Sound.changePitch(1f);
     }

@@ -64,7 +64,7 @@ public partial class GameMgr
         var (worn, wrecked) = RideRules.Wear(run.Endurance, onRailTime > 0f, speedSqr, CarStatus.getEndurance(), dt);
         if (wrecked)
         {
-            cartCrash?.crash();
+            cartCrash.crash();
         }
         run.SettleEndurance(worn);
         Hud.Endurance(worn);
@@ -173,7 +173,7 @@ public partial class GameMgr
         passengerBodies ??= chars.Where(c => c != null && !c.IsDestroyed)
             .SelectMany(c => (c.GetComponentInParent<RagdollController>()?.GameObject ?? c.GameObject).GetComponentsInChildren<Rigidbody>(true))
             .Distinct().ToArray();
-        float floor = (cartCrash?.centerPostion.Y ?? 47.5f) - CartCrash.PosYLimit - FallenBelowCourse;
+        float floor = cartCrash.centerPostion.Y - CartCrash.PosYLimit - FallenBelowCourse;
         foreach (var body in passengerBodies)
         {
             if (body != null && !body.IsDestroyed && !body.IsKinematic && body.Position.Y < floor)

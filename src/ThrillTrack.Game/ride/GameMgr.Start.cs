@@ -67,7 +67,7 @@ public partial class GameMgr
     /// <summary>Passenger id for a seat: the saved choice if owned, else passenger 0.</summary>
     public static int SeatPassengerId(int seat)
     {
-        int id = PlayerPrefs.GetInt("CHAR" + seat, 0);
+        int id = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + seat, 0);
         var levels = CharacterSelectionMgr.charLvl;
         if (id < 0 || id >= levels.Length || levels[id] < 1)
         {
@@ -148,7 +148,7 @@ public partial class GameMgr
     IEnumerator LoadTerrain()
     {
         terrainLoaded = false;
-        string scene = BalMgr.mode == 1 ? "2" : BalMgr.GetSceneName();
+        string scene = BalMgr.mode == 1 ? Scenes.TerrainScene.Name : BalMgr.GetSceneName();
         if (!GameObject.Engine.Scenes.IsRegistered(scene))
         {
             Debug.Log("terrain scene not registered: " + scene);

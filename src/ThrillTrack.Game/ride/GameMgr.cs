@@ -79,8 +79,8 @@ public partial class GameMgr : Behaviour
     public GameObject? spark;
     public GameObject? parachute;
     public bool isGetParachute;
-    public CartCrash? cartCrash;
-    public ScoreNew? scoreNew;
+    [Required] public CartCrash cartCrash = null!;
+    [Required] public ScoreNew scoreNew = null!;
     public Score? scoreWindow;
     public SmallDisplay? smallCanvas;
     public CharacterCamera? charcterCamera;
@@ -164,7 +164,7 @@ public partial class GameMgr : Behaviour
         StartCoroutine(LoadTerrain());
         Time.TimeScale = 1f;
         Sound.changePitch(1f);
-        scoreNew?.Hide();
+        scoreNew.Hide();
         if (BalMgr.mode == 0 && BalMgr.levelNo == LevelConfig.DesignedCourseCount)
         {
             resetButton?.SetActive(false);
