@@ -1,0 +1,199 @@
+namespace ThrillTrack.Game.Predict;
+
+/// <summary>
+/// The predicted ride while drawing: a faint ghost line where the cart would go on the track as drawn so far, and a
+/// mark ("PredictEnd") where it would stall or crash. The ride itself is worked out by a <see cref="PredictWorld"/>
+/// of this course, built when the draw phase opens and given the track whenever it changes; this component only
+/// copies the track out and draws what comes back. Gone once START is pressed; off when the player switches it off.
+/// </summary>
+public sealed class PredictGhost : Behaviour
+{
+    public const string GhostName = "PredictGhost";
+    public const string EndName = "PredictEnd";
+    /// <summary>Least distance between two drawn points of the ghost.</summary>
+    public const float PointSpacing = 0.6f;
+    public const float LineWidth = 0.32f;
+    public const float MarkRadius = 1.1f;
+    public static readonly Color GhostColour = new(1f, 1f, 1f, 0.5f);
+    /// <summary>The ghost of a ride that reaches the goal.</summary>
+    public static readonly Color GoalColour = new(0.62f, 1f, 0.66f, 0.55f);
+
+    public GameMgr? mgr;
+    /// <summary>The ghost line (its mesh is replaced with each prediction).</summary>
+    public MeshRenderer? line;
+    /// <summary>The end mark, with a child for a stall and one for a crash.</summary>
+    public GameObject? endMark;
+
+    PredictWorld? world;
+    int sent = int.MinValue;
+    Prediction? shown;
+    Mesh? lineMesh;
+
+    /// <summary>The world working out this course's rides, while there is one.</summary>
+    public PredictWorld? World => world;
+
+    /// <summary>The prediction on show, if any.</summary>
+    public Prediction? Shown => shown;
+
+    protected override void Start()
+    {
+        mgr ??= GameMgr.Instance;
+        line ??= BuildLine();
+        endMark ??= BuildMark();
+        Hide();
+    }
+
+    protected override void Update()
+    {
+        var md = MouseDraw.Instance;
+        bool drawing = !PredictWorld.InsidePrediction && mgr != null && !mgr.Started && md != null && BalMgr.Instance is not { layoutDone: false };
+        if (!drawing || !PredictSetting.IsOn)
+        {
+            Stop();
+            return;
+        }
+        if (world == null)
+        {
+            world = new PredictWorld(PredictCourse.Capture());
+            sent = int.MinValue;
+        }
+        if (md!.TrackVersion != sent)
+        {
+            sent = md.TrackVersion;
+            world.Request(Snapshot(md, sent));
+        }
+        // A newer ride, or more of the one on show; a slightly older one is better than none while the finger moves.
+        if (world.Latest is { } p && p != shown && (shown == null || p.Version > shown.Version || (p.Version == shown.Version && p.Complete)))
+        {
+            Show(p);
+        }
+    }
+
+    protected override void OnDestroy() => world?.Stop();
+
+    /// <summary>The track as drawn: the strokes on the course, the one under the finger, and the goal's place.</summary>
+    public static PredictTrack Snapshot(MouseDraw md, int version)
+    {
+        var strokes = new List<SegmentRecord[]>(md.DrawnStrokes.Count + 1);
+        foreach (var s in md.DrawnStrokes)
+        {
+            strokes.Add(s.Segments.ToArray());
+        }
+        if (md.CurrentStrokeSegments.Count > 0)
+        {
+            strokes.Add(md.CurrentStrokeSegments.ToArray());
+        }
+        var goal = GameObject.FindWithTag("Goal")?.Transform;
+        return new PredictTrack(version, strokes, goal?.Position ?? Vector3.Zero, goal?.Rotation ?? Quaternion.Identity, md.RideStartAddForce);
+    }
+
+    void Stop()
+    {
+        if (world != null)
+        {
+            world.Stop();
+            world = null;
+        }
+        if (shown != null || line?.GameObject.ActiveSelf == true)
+        {
+            Hide();
+        }
+    }
+
+    void Hide()
+    {
+        shown = null;
+        line?.GameObject.SetActive(false);
+        endMark?.SetActive(false);
+    }
+
+    void Show(Prediction p)
+    {
+        shown = p;
+        if (line == null || endMark == null)
+        {
+            return;
+        }
+        var kit = new ShapeKit();
+        var points = Thin(p.Path, PointSpacing);
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var d = b - a;
+            float len = d.Length();
+            if (len < 1e-4f)
+            {
+                continue;
+            }
+            kit.Add(MeshPrimitives.Box(new Vector3(LineWidth, LineWidth, len + LineWidth * 0.5f)), (a + b) * 0.5f, Color.White,
+                Mathf.ToEuler(Mathf.LookRotation(d / len, MathF.Abs(d.Y / len) > 0.99f ? Vector3.UnitX : Vector3.UnitY)));
+        }
+        lineMesh = kit.Build("predicted ride");
+        line.Mesh = lineMesh;
+        line.Color = p.Ending == PredictEnding.Goal ? GoalColour : GhostColour;
+        line.GameObject.SetActive(points.Count > 1);
+        endMark.SetActive(p.Marked);
+        if (p.Marked)
+        {
+            endMark.Transform.Position = p.End;
+            endMark.Transform.Find("Stall")?.GameObject.SetActive(p.Ending == PredictEnding.Stall);
+            endMark.Transform.Find("Crash")?.GameObject.SetActive(p.Ending == PredictEnding.Crash);
+        }
+    }
+
+    /// <summary>The path's points at least <paramref name="spacing"/> apart, its first and last kept.</summary>
+    public static List<Vector3> Thin(IReadOnlyList<Vector3> path, float spacing)
+    {
+        var kept = new List<Vector3>();
+        foreach (var q in path)
+        {
+            if (kept.Count == 0 || Vector3.Distance(kept[^1], q) >= spacing)
+            {
+                kept.Add(q);
+            }
+        }
+        if (path.Count > 1 && kept[^1] != path[^1])
+        {
+            kept.Add(path[^1]);
+        }
+        return kept;
+    }
+
+    static MeshRenderer BuildLine()
+    {
+        var go = new GameObject(GhostName);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Unlit = true;
+        r.Color = GhostColour;
+        return r;
+    }
+
+    // A disc facing the camera: amber with a bar for a stall, red with a cross for a crash.
+    static GameObject BuildMark()
+    {
+        var mark = new GameObject(EndName);
+        var face = new Vector3(90f, 0f, 0f);
+        var stall = new ShapeKit()
+            .Cylinder(Vector3.Zero, MarkRadius, 0.1f, Color.FromHex(0xFFB020), face, 18)
+            .Box(new Vector3(0f, 0f, -0.08f), new Vector3(MarkRadius * 1.2f, MarkRadius * 0.32f, 0.05f), Color.White);
+        ShapeKit.Show("Stall", mark.Transform, stall.Build("predicted stall"), unlit: true);
+        var crash = new ShapeKit()
+            .Cylinder(Vector3.Zero, MarkRadius, 0.1f, Color.FromHex(0xE53935), face, 18)
+            .Box(new Vector3(0f, 0f, -0.08f), new Vector3(MarkRadius * 1.3f, MarkRadius * 0.28f, 0.05f), Color.White, new Vector3(0f, 0f, 45f))
+            .Box(new Vector3(0f, 0f, -0.09f), new Vector3(MarkRadius * 1.3f, MarkRadius * 0.28f, 0.05f), Color.White, new Vector3(0f, 0f, -45f));
+        ShapeKit.Show("Crash", mark.Transform, crash.Build("predicted crash"), unlit: true);
+        mark.AddComponent<PredictMarkPulse>();
+        return mark;
+    }
+}
+
+/// <summary>A slow pulse, so the end mark catches the eye without shouting.</summary>
+public sealed class PredictMarkPulse : Behaviour
+{
+    protected override void Update()
+    {
+        float s = 1f + 0.12f * MathF.Sin(Time.RealtimeSinceStartup * 4f);
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+}

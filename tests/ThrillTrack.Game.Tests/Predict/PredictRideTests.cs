@@ -1,0 +1,97 @@
+using ThrillTrack.Game.Predict;
+using Xunit.Abstractions;
+
+namespace ThrillTrack.Game.Tests.Predict;
+
+/// <summary>
+/// The predicted ride against the real one: a course drawn in the real ride scene, the ghost worked out on its own
+/// engine, then START and the real run of the same track. The ghost must follow the real cart until a rider is thrown,
+/// and its mark must stand where the real run ends.
+/// </summary>
+public class PredictRideTests(ITestOutputHelper output)
+{
+    public enum Track
+    {
+        /// <summary>The course's whole reference track: through the goal.</summary>
+        Reference,
+        /// <summary>The first 60 % of it: the cart runs off the end.</summary>
+        Short,
+        /// <summary>A gentle slope to a wall higher than the cart can climb: it rolls back and forth until the stall rule ends the run.</summary>
+        Dip,
+    }
+
+    public static TheoryData<int, Track, PredictEnding> Rides => new()
+    {
+        { 5, Track.Reference, PredictEnding.Goal },
+        { 12, Track.Short, PredictEnding.Crash },
+        { 8, Track.Dip, PredictEnding.Stall },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rides))]
+    public void Ghost_FollowsTheRealRideAndMarksWhereItEnds(int course, Track track, PredictEnding expected)
+    {
+        using var host = PredictFixture.Course(course);
+        PredictFixture.WaitReady(host);
+        Draw(host, course, track);
+        var ghost = PredictFixture.WaitForWhole(host);
+        var mark = GameObject.Find(PredictGhost.EndName);
+        bool marked = mark is { ActiveInHierarchy: true };
+        var markAt = mark?.Transform.Position ?? default;
+        Assert.True(GameObject.Find(PredictGhost.GhostName) is { ActiveInHierarchy: true }, "no ghost line on the course");
+
+        var real = PredictFixture.RideForReal(host, out int thrownAt);
+        var mgr = GameMgr.Instance!;
+        var ending = mgr.finishedAtGoal ? PredictEnding.Goal : mgr.stalled && !Score.crash ? PredictEnding.Stall : PredictEnding.Crash;
+        int until = thrownAt >= 0 ? thrownAt : real.Count;
+        float worst = 0f;
+        int worstAt = 0;
+        for (int i = 0; i < until; i++)
+        {
+            float d = PredictFixture.DistanceTo(ghost.Path, real[i]);
+            if (d > worst)
+            {
+                worst = d;
+                worstAt = i;
+            }
+        }
+        output.WriteLine($"course {course} {track}: ghost {ghost.Ending}, {ghost.RideSeconds:0.00} s, first 2 s in {ghost.FirstMilliseconds:0} ms, whole in {ghost.Milliseconds:0} ms, "
+            + $"end {ghost.End}; real {ending} after {real.Count / 60f:0.00} s at {real[^1]}, thrown at frame {thrownAt}; worst gap {worst:0.000} at frame {worstAt}");
+
+        Assert.Equal(expected, ending);
+        Assert.Equal(ending, ghost.Ending);
+        Assert.True(worst < 1f, $"the ghost strays {worst:0.00} from the real ride at frame {worstAt} ({real[worstAt]})");
+        Assert.Equal(ghost.Marked, marked);
+        if (ghost.Marked)
+        {
+            Assert.True(Vector3.Distance(markAt, real[^1]) < 3f, $"the mark at {markAt} is {Vector3.Distance(markAt, real[^1]):0.0} from the real end {real[^1]}");
+        }
+    }
+
+    static void Draw(GameTestHost host, int course, Track track)
+    {
+        switch (track)
+        {
+            case Track.Reference:
+                PredictFixture.DrawReference(host, course);
+                break;
+            case Track.Short:
+                PredictFixture.DrawReference(host, course, 0.6f);
+                break;
+            default:
+                var s = GameObject.FindWithTag("Start")!.Transform.Position;
+                var pts = new List<Vector3>();
+                for (float x = 0f; x <= 40f; x += 2.5f)
+                {
+                    // A gentle slope, a flat, then a wall higher than the push can carry the cart.
+                    pts.Add(s + new Vector3(-x, x <= 24f ? -8f * MathF.Sin(MathF.PI * 0.5f * x / 24f) : -8f, 0f));
+                }
+                for (float up = 2.5f; up <= 35f; up += 2.5f)
+                {
+                    pts.Add(s + new Vector3(-40f - 0.15f * up, -8f + up, 0f));
+                }
+                host.DrawThrough(pts, 10);
+                break;
+        }
+    }
+}
