@@ -60,7 +60,7 @@ public class DispSetting : Behaviour
         }
         FollowActiveCamera();
         ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
-        predictOff?.SetActive(!Predict.PredictSetting.IsOn);
+        ShowPredict();
         SetLabel("");
         ShowPaused(false);
     }
@@ -114,6 +114,11 @@ public class DispSetting : Behaviour
         dispSubwindow = !dispSubwindow;
         ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
     }
+
+    // The panel shows from START on: the switch shows the choice as it is then, whoever made it.
+    protected override void OnEnable() => ShowPredict();
+
+    void ShowPredict() => predictOff?.SetActive(!Predict.PredictSetting.IsOn);
 
     /// <summary>Switches the predicted ride while drawing on or off, and keeps the choice.</summary>
     public void predict()

@@ -22,20 +22,26 @@ internal static class PredictFixture
         return host;
     }
 
-    /// <summary>Frames until the ghost's world has its engines built, as it has long before a player's first stroke.</summary>
-    public static void WaitReady(GameTestHost host, float realSeconds = 20f)
+    /// <summary>Frames <see cref="WaitReady"/> runs: a fixed count, so a run with the prediction off can match it frame for frame.</summary>
+    public const int ReadyFrames = 300;
+
+    /// <summary>
+    /// <see cref="ReadyFrames"/> frames, slowed to real time until the ghost's world has its engines built and shows the
+    /// empty track's ride, as it has long before a player's first stroke.
+    /// </summary>
+    public static void WaitReady(GameTestHost host)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < realSeconds)
+        bool ready = false;
+        for (int i = 0; i < ReadyFrames; i++)
         {
             host.Frame();
-            if (Ghost.World is { Ready: true } w && Ghost.Shown != null)
+            if (!ready)
             {
-                return;
+                Thread.Sleep(10);
+                ready = Ghost.World is { Ready: true } && Ghost.Shown is { Complete: true };
             }
-            Thread.Sleep(2);
         }
-        throw new TimeoutException("the prediction's world was never ready: " + Ghost.World?.Failure);
+        Assert.True(ready, "the prediction's world was never ready: " + Ghost.World?.Failure);
     }
 
     public static PredictGhost Ghost => GameMgr.Instance!.GetComponent<PredictGhost>()!;
