@@ -11,10 +11,18 @@ public sealed class PredictGhost : Behaviour
     public const string GhostName = "PredictGhost";
     public const string EndName = "PredictEnd";
     /// <summary>Least distance between two drawn points of the ghost.</summary>
-    public const float PointSpacing = 0.6f;
-    public const float LineWidth = 0.32f;
-    public const float MarkRadius = 1.1f;
-    public static readonly Color GhostColour = new(1f, 1f, 1f, 0.5f);
+    public const float PointSpacing = 0.5f;
+    public const float LineWidth = 0.6f;
+    /// <summary>Pixels the end mark keeps from the window's sides, and from its top and bottom bars of controls, when the end is out of view.</summary>
+    public const float MarkSideMargin = 40f;
+    public const float MarkBottomMargin = 130f;
+    public const float MarkTopMargin = 110f;
+    public const float MarkRadius = 2.4f;
+    /// <summary>The mark stands this much nearer the camera than the cart, in front of the rails and the ghost.</summary>
+    public const float MarkLift = 1.5f;
+    /// <summary>Least time between two rides started while the finger keeps drawing.</summary>
+    public const float RestartSeconds = 0.1f;
+    public static readonly Color GhostColour = new(1f, 1f, 1f, 0.6f);
     /// <summary>The ghost of a ride that reaches the goal.</summary>
     public static readonly Color GoalColour = new(0.62f, 1f, 0.66f, 0.55f);
 
@@ -26,6 +34,8 @@ public sealed class PredictGhost : Behaviour
 
     PredictWorld? world;
     int sent = int.MinValue;
+    Vector2 lastPointer;
+    float sentAt = float.NegativeInfinity;
     Prediction? shown;
     Mesh? lineMesh;
 
@@ -57,9 +67,16 @@ public sealed class PredictGhost : Behaviour
             world = new PredictWorld(PredictCourse.Capture());
             sent = int.MinValue;
         }
-        if (md!.TrackVersion != sent)
+        // While the finger draws on, a change goes out at most every RestartSeconds: each one drops the ride under way
+        // and costs the prediction a fresh scene. The finger stopping, a finished stroke or an undo goes out at once.
+        int now = md!.TrackVersion;
+        var pointer = Input.MousePosition;
+        bool still = pointer == lastPointer;
+        lastPointer = pointer;
+        if (now != sent && (!md.isDrawing || still || Time.RealtimeSinceStartup - sentAt >= RestartSeconds))
         {
-            sent = md.TrackVersion;
+            sent = now;
+            sentAt = Time.RealtimeSinceStartup;
             world.Request(Snapshot(md, sent));
         }
         // A newer ride, or more of the one on show; a slightly older one is better than none while the finger moves.
@@ -114,32 +131,92 @@ public sealed class PredictGhost : Behaviour
         {
             return;
         }
-        var kit = new ShapeKit();
         var points = Thin(p.Path, PointSpacing);
-        for (int i = 0; i + 1 < points.Count; i++)
+        var (vertices, normals, indices) = Ribbon(points, LineWidth);
+        if (lineMesh == null)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            var d = b - a;
-            float len = d.Length();
-            if (len < 1e-4f)
-            {
-                continue;
-            }
-            kit.Add(MeshPrimitives.Box(new Vector3(LineWidth, LineWidth, len + LineWidth * 0.5f)), (a + b) * 0.5f, Color.White,
-                Mathf.ToEuler(Mathf.LookRotation(d / len, MathF.Abs(d.Y / len) > 0.99f ? Vector3.UnitX : Vector3.UnitY)));
+            lineMesh = new Mesh(vertices, normals, indices, null, "predicted ride");
         }
-        lineMesh = kit.Build("predicted ride");
+        else
+        {
+            lineMesh.SetData(vertices, normals, indices);
+        }
         line.Mesh = lineMesh;
         line.Color = p.Ending == PredictEnding.Goal ? GoalColour : GhostColour;
         line.GameObject.SetActive(points.Count > 1);
         endMark.SetActive(p.Marked);
         if (p.Marked)
         {
-            endMark.Transform.Position = p.End;
+            endMark.Transform.Position = MarkPlace(p.Path, Camera.Main) - new Vector3(0f, 0f, MarkLift);
             endMark.Transform.Find("Stall")?.GameObject.SetActive(p.Ending == PredictEnding.Stall);
             endMark.Transform.Find("Crash")?.GameObject.SetActive(p.Ending == PredictEnding.Crash);
         }
+    }
+
+    /// <summary>
+    /// A flat band of <paramref name="width"/> along <paramref name="points"/>, across the course plane so the camera sees
+    /// it face on, drawn from both sides: one mesh the game builds in well under a millisecond for a whole ride.
+    /// </summary>
+    public static (Vector3[] Vertices, Vector3[] Normals, int[] Indices) Ribbon(IReadOnlyList<Vector3> points, float width)
+    {
+        int n = points.Count;
+        if (n < 2)
+        {
+            return ([], [], []);
+        }
+        var vertices = new Vector3[2 * n];
+        var normals = new Vector3[2 * n];
+        var indices = new int[12 * (n - 1)];
+        for (int i = 0; i < n; i++)
+        {
+            var t = points[Math.Min(i + 1, n - 1)] - points[Math.Max(i - 1, 0)];
+            var across = new Vector3(-t.Y, t.X, 0f);
+            across = across.LengthSquared() > 1e-10f ? Vector3.Normalize(across) * (width * 0.5f) : new Vector3(0f, width * 0.5f, 0f);
+            vertices[2 * i] = points[i] + across;
+            vertices[2 * i + 1] = points[i] - across;
+            normals[2 * i] = normals[2 * i + 1] = -Vector3.UnitZ;
+        }
+        for (int i = 0, k = 0; i + 1 < n; i++)
+        {
+            int a = 2 * i, b = a + 1, c = a + 2, d = a + 3;
+            foreach (int v in (ReadOnlySpan<int>)[a, c, b, b, c, d, a, b, c, b, d, c])
+            {
+                indices[k++] = v;
+            }
+        }
+        return (vertices, normals, indices);
+    }
+
+    /// <summary>
+    /// Where the end mark stands: at the end of the ride, or, when a fall takes the cart out of view, where the ghost
+    /// leaves the view on its way there, so the player still sees that the ride ends badly.
+    /// </summary>
+    public static Vector3 MarkPlace(IReadOnlyList<Vector3> path, Camera? cam)
+    {
+        if (path.Count == 0)
+        {
+            return Vector3.Zero;
+        }
+        if (cam == null)
+        {
+            return path[^1];
+        }
+        bool InView(Vector3 w)
+        {
+            var s = cam.WorldToScreenPoint(w);
+            // The controls are laid out on 1280×720 and scaled to the window.
+            float k = Screen.Height / 720f;
+            return s.Z > 0f && s.X >= MarkSideMargin * k && s.X <= Screen.Width - MarkSideMargin * k && s.Y >= MarkBottomMargin * k
+                && s.Y <= Screen.Height - MarkTopMargin * k;
+        }
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            if (InView(path[i]))
+            {
+                return path[i];
+            }
+        }
+        return path[^1];
     }
 
     /// <summary>The path's points at least <paramref name="spacing"/> apart, its first and last kept.</summary>

@@ -42,8 +42,12 @@ public sealed class PredictWorld
     volatile bool stopping;
     volatile Prediction? latest;
     int readyCount;
+    int idleCount;
     volatile string? failure;
     double lastFresh;
+    long freshBytes;
+    long rideBytes;
+    int freshCount;
 
     /// <summary>True on the prediction's own engine: its ride scene predicts nothing itself.</summary>
     public static bool InsidePrediction => Engine.Current.State.Get<Mark>().Inside;
@@ -62,9 +66,16 @@ public sealed class PredictWorld
     /// <summary>Milliseconds the last fresh scene took to build (tests and benchmarks).</summary>
     public double LastFreshMilliseconds => Volatile.Read(ref lastFresh);
 
+    // Worlds alive in the process, and the collector's mode before the first.
+    static int alive;
+    static System.Runtime.GCLatencyMode before;
+    static readonly object latencyGate = new();
+    bool holdsLatency;
+
     public PredictWorld(PredictCourse course, bool withRiders = true, float frameSeconds = 1f / 60f)
     {
         this.course = course;
+        HoldLowLatency();
         WithRiders = withRiders;
         FrameSeconds = frameSeconds;
         threads = new Thread[Workers];
@@ -80,6 +91,12 @@ public sealed class PredictWorld
 
     /// <summary>Every engine is built and waits for tracks.</summary>
     public bool Ready => Volatile.Read(ref readyCount) == Workers;
+
+    /// <summary>Fresh scenes built so far, and the bytes they and the rides allocated (benchmarks).</summary>
+    public (int Fresh, long FreshBytes, long RideBytes) Work => (Volatile.Read(ref freshCount), Interlocked.Read(ref freshBytes), Interlocked.Read(ref rideBytes));
+
+    /// <summary>Engines waiting with a fresh scene: a request now starts riding at once.</summary>
+    public int IdleWorkers => Volatile.Read(ref idleCount);
 
     /// <summary>Why the world stopped, if it failed.</summary>
     public string? Failure => failure;
@@ -102,6 +119,41 @@ public sealed class PredictWorld
         {
             stopping = true;
             Monitor.PulseAll(gate);
+        }
+        ReleaseLowLatency();
+    }
+
+    // The prediction's scenes come and go at a fast pace: without this the collections they cause would stop the
+    // game's thread too, for several milliseconds at a time while the player draws.
+    void HoldLowLatency()
+    {
+        lock (latencyGate)
+        {
+            if (alive++ == 0)
+            {
+                before = System.Runtime.GCSettings.LatencyMode;
+                if (before == System.Runtime.GCLatencyMode.Interactive)
+                {
+                    System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+                }
+            }
+            holdsLatency = true;
+        }
+    }
+
+    void ReleaseLowLatency()
+    {
+        lock (latencyGate)
+        {
+            if (!holdsLatency)
+            {
+                return;
+            }
+            holdsLatency = false;
+            if (--alive == 0 && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.SustainedLowLatency)
+            {
+                System.Runtime.GCSettings.LatencyMode = before;
+            }
         }
     }
 
@@ -154,6 +206,7 @@ public sealed class PredictWorld
         void Fresh()
         {
             long t0 = Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             if (layout != null)
             {
                 PlayerPrefs.SetString(posKey, layout);
@@ -166,6 +219,8 @@ public sealed class PredictWorld
             host.Frames(2);
             host.RunUntil(() => stopping || BalMgr.Instance is { layoutDone: true }, 10f);
             Volatile.Write(ref lastFresh, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            Interlocked.Add(ref freshBytes, GC.GetAllocatedBytesForCurrentThread() - b0);
+            Interlocked.Increment(ref freshCount);
         }
 
         Fresh();
@@ -177,10 +232,12 @@ public sealed class PredictWorld
             (PredictTrack Track, long Stamp) job;
             lock (gate)
             {
+                idleCount++;
                 while (pending == null && !stopping)
                 {
                     Monitor.Wait(gate);
                 }
+                idleCount--;
                 if (stopping)
                 {
                     return;
@@ -188,7 +245,9 @@ public sealed class PredictWorld
                 job = pending!.Value;
                 pending = null;
             }
+            long r0 = GC.GetAllocatedBytesForCurrentThread();
             Ride(host, job.Track, job.Stamp, let);
+            Interlocked.Add(ref rideBytes, GC.GetAllocatedBytesForCurrentThread() - r0);
             // The scene is ridden: the next track gets a fresh one, built now rather than when it comes.
             if (!stopping)
             {
