@@ -38,6 +38,10 @@ public class PredictRideTests(ITestOutputHelper output)
         var mark = GameObject.Find(PredictGhost.EndName);
         bool marked = mark is { ActiveInHierarchy: true };
         var markAt = mark?.Transform.Position ?? default;
+        var cam = Camera.Main!;
+        var endOnScreen = cam.WorldToScreenPoint(ghost.End);
+        bool endInView = endOnScreen.Y > PredictGhost.MarkBottomMargin && endOnScreen.Y < Screen.Height - PredictGhost.MarkTopMargin;
+        var expectedMark = PredictGhost.MarkPlace(ghost.Path, cam) - new Vector3(0f, 0f, PredictGhost.MarkLift);
         Assert.True(GameObject.Find(PredictGhost.GhostName) is { ActiveInHierarchy: true }, "no ghost line on the course");
 
         var real = PredictFixture.RideForReal(host, out int thrownAt);
@@ -64,7 +68,13 @@ public class PredictRideTests(ITestOutputHelper output)
         Assert.Equal(ghost.Marked, marked);
         if (ghost.Marked)
         {
-            Assert.True(Vector3.Distance(markAt, real[^1]) < 3f, $"the mark at {markAt} is {Vector3.Distance(markAt, real[^1]):0.0} from the real end {real[^1]}");
+            // The mark stands where the predicted ride ends, or where the ghost leaves the view when the cart falls out of it.
+            Assert.True(Vector3.Distance(ghost.End, real[^1]) < 3f, $"the predicted end {ghost.End} is {Vector3.Distance(ghost.End, real[^1]):0.0} from the real end {real[^1]}");
+            Assert.True(Vector3.Distance(markAt, expectedMark) < 1e-3f, $"the mark at {markAt}, not at {expectedMark}");
+            if (endInView)
+            {
+                Assert.True(Vector3.Distance(markAt, real[^1]) < 3f, $"the mark at {markAt} is {Vector3.Distance(markAt, real[^1]):0.0} from the real end {real[^1]}");
+            }
         }
     }
 
