@@ -84,7 +84,7 @@ public partial class MouseDraw
     public DrawState CaptureState() => new()
     {
         Ink = ink,
-        VertexCount = vertexCount,
+        SegmentCount = vertexCount,
         GoalConnected = goalConnected,
         GoalPosition = goal?.Transform.Position ?? Vector3.Zero,
         GoalRotation = goal?.Transform.Rotation ?? Quaternion.Identity,
@@ -140,7 +140,7 @@ public partial class MouseDraw
 
         ink = state.Ink;
         dispInk(ink);
-        vertexCount = state.VertexCount;
+        vertexCount = state.SegmentCount;
         goalConnected = state.GoalConnected;
         TrackChanged();
         HiLight?.SetActive(state.HintShown);
