@@ -294,7 +294,7 @@ public sealed class PredictWorld
             }
         }
         GameObject.FindWithTag("Goal")?.Transform.SetPositionAndRotation(track.GoalPosition, track.GoalRotation);
-        GameMgr.addforce = track.AddForce;
+        RideRun.Current.SwitchPush(track.AddForce);
         gm.startWaitSeconds = 0f;
         gm.startPathSeconds = InstantPath;
         gm.changeMode();
