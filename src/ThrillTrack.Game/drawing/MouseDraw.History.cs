@@ -25,6 +25,9 @@ public partial class MouseDraw
     /// watchers such as the predicted ride see a change without comparing tracks.</summary>
     public int TrackVersion { get; private set; }
 
+    /// <summary>The pieces added in endless mode that are on the course now, with their places.</summary>
+    public IEnumerable<(DragRecord Object, Vector3 Position)> AddedObjects => objects.Where(o => o.Live is { IsDestroyed: false }).Select(o => (o, o.Live!.Transform.Position));
+
     /// <summary>The segments of the stroke being drawn, none between strokes.</summary>
     public IReadOnlyList<SegmentRecord> CurrentStrokeSegments => (IReadOnlyList<SegmentRecord>?)strokeSegments ?? Array.Empty<SegmentRecord>();
 
@@ -236,6 +239,7 @@ public partial class MouseDraw
     {
         var before = CaptureState();
         objects.Add(new DragRecord(manager, type, added));
+        TrackChanged();
         history.Push(before, CaptureState());
     }
 
@@ -247,6 +251,7 @@ public partial class MouseDraw
     {
         var before = moveBefore;
         moveBefore = null;
+        TrackChanged();
         if (before == null || !before.Objects.Any(p => p.Object.Live == moved && p.Position != moved.Transform.Position))
         {
             return;

@@ -88,7 +88,7 @@ public sealed class PredictGhost : Behaviour
 
     protected override void OnDestroy() => world?.Stop();
 
-    /// <summary>The track as drawn: the strokes on the course, the one under the finger, and the goal's place.</summary>
+    /// <summary>The track as drawn: the strokes on the course, the one under the finger, the goal's place and the added pieces.</summary>
     public static PredictTrack Snapshot(MouseDraw md, int version)
     {
         var strokes = new List<SegmentRecord[]>(md.DrawnStrokes.Count + 1);
@@ -101,7 +101,8 @@ public sealed class PredictGhost : Behaviour
             strokes.Add(md.CurrentStrokeSegments.ToArray());
         }
         var goal = GameObject.FindWithTag("Goal")?.Transform;
-        return new PredictTrack(version, strokes, goal?.Position ?? Vector3.Zero, goal?.Rotation ?? Quaternion.Identity, md.RideStartAddForce);
+        return new PredictTrack(version, strokes, goal?.Position ?? Vector3.Zero, goal?.Rotation ?? Quaternion.Identity, md.RideStartAddForce,
+            md.AddedObjects.Select(o => (o.Object.Type, o.Position)).ToArray());
     }
 
     void Stop()

@@ -1,8 +1,10 @@
 namespace ThrillTrack.Game.Predict;
 
 /// <summary>The track as drawn so far, copied for the prediction's engine: every stroke's segments and the goal's place.</summary>
-/// <remarks><paramref name="AddForce"/>: the forward push is on at START (it is kept from one course to the next).</remarks>
-public sealed record PredictTrack(int Version, IReadOnlyList<SegmentRecord[]> Strokes, Vector3 GoalPosition, Quaternion GoalRotation, bool AddForce)
+/// <remarks><paramref name="AddForce"/>: the forward push is on at START (it is kept from one course to the next).
+/// <paramref name="Objects"/>: the pieces the player added in endless mode, by type and place.</remarks>
+public sealed record PredictTrack(int Version, IReadOnlyList<SegmentRecord[]> Strokes, Vector3 GoalPosition, Quaternion GoalRotation, bool AddForce,
+    IReadOnlyList<(int Type, Vector3 Position)> Objects)
 {
     public int SegmentCount => Strokes.Sum(s => s.Length);
 }

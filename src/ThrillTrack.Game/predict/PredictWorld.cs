@@ -49,8 +49,11 @@ public sealed class PredictWorld
     long rideBytes;
     int freshCount;
 
-    /// <summary>True on the prediction's own engine: its ride scene predicts nothing itself.</summary>
+    /// <summary>True on an engine that predicts nothing itself: the prediction's own, and the game's other background rides.</summary>
     public static bool InsidePrediction => Engine.Current.State.Get<Mark>().Inside;
+
+    /// <summary>Keeps <paramref name="engine"/>'s ride scenes from predicting (a background ride of the game's own).</summary>
+    public static void NoPredictionIn(Engine engine) => engine.State.Get<Mark>().Inside = true;
 
     sealed class Mark
     {
@@ -170,7 +173,7 @@ public sealed class PredictWorld
             File.WriteAllText(Path.Combine(dataDir, "save.json"), course.SavesJson);
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = course.AssetsDirectory, Seed = Seed }, FrameSeconds);
             host.Engine.MakeCurrent();
-            host.Engine.State.Get<Mark>().Inside = true;
+            NoPredictionIn(host.Engine);
             GameScenes.Register(host.Engine);
             Serve(host);
         }
@@ -294,6 +297,13 @@ public sealed class PredictWorld
             }
         }
         GameObject.FindWithTag("Goal")?.Transform.SetPositionAndRotation(track.GoalPosition, track.GoalRotation);
+        if (track.Objects.Count > 0 && GameObject.FindObjectOfType<LevelObjectDragManager>() is { } pieces)
+        {
+            foreach (var (type, at) in track.Objects)
+            {
+                pieces.Place(type, at);
+            }
+        }
         RideRun.Current.SwitchPush(track.AddForce);
         gm.startWaitSeconds = 0f;
         gm.startPathSeconds = InstantPath;

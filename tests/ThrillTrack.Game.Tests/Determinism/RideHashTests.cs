@@ -11,6 +11,8 @@ namespace ThrillTrack.Game.Tests.Determinism;
 /// The predicted ride is switched on and has ridden the drawn track on its own engines before START: the real ride
 /// must not feel it.
 /// </summary>
+// With the prediction on, its engines run on threads of their own and hold the collector's mode: process-wide.
+[Collection(ProcessWide.Name)]
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.

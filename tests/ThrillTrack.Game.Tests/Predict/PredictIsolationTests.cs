@@ -6,6 +6,8 @@ namespace ThrillTrack.Game.Tests.Predict;
 /// The prediction rides on engines of its own: the game's bodies, time and random draws are the same, bit for bit,
 /// whether it ran or not, through the draw phase and the ride that follows.
 /// </summary>
+// The prediction runs engines on threads of its own and holds the collector in its low-latency mode: process-wide.
+[Collection(ProcessWide.Name)]
 public class PredictIsolationTests
 {
     /// <summary>Frames of the draw phase after the stroke, long enough (in real time) for the prediction to finish.</summary>

@@ -8,6 +8,8 @@ namespace ThrillTrack.Game.Tests.Predict;
 /// engine, then START and the real run of the same track. The ghost must follow the real cart until a rider is thrown,
 /// and its mark must stand where the real run ends.
 /// </summary>
+// The prediction runs engines on threads of its own and holds the collector in its low-latency mode: process-wide.
+[Collection(ProcessWide.Name)]
 public class PredictRideTests(ITestOutputHelper output)
 {
     public enum Track
@@ -103,5 +105,59 @@ public class PredictRideTests(ITestOutputHelper output)
                 host.DrawThrough(pts, 10);
                 break;
         }
+    }
+}
+
+/// <summary>Endless mode: a trampoline the player adds under the flight off a short track is in the predicted ride too.</summary>
+[Collection(ProcessWide.Name)]
+public class PredictPiecesTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Ghost_BouncesOnTheTrampolineThePlayerAdded()
+    {
+        using var host = new GameTestHost("predict-pieces");
+        ThrillTrack.Game.Scenes.GameScenes.StartRide(host.Engine, 1, 1);
+        host.Frames(2);
+        Assert.True(host.RunUntil(() => BalMgr.Instance is { layoutDone: true }, 10f), "the endless course was not laid out");
+        PredictFixture.WaitReady(host);
+        var s = GameObject.FindWithTag("Start")!.Transform.Position;
+        var pts = new List<Vector3>();
+        for (float x = 0f; x <= 24f; x += 2f)
+        {
+            pts.Add(s + new Vector3(-x, -0.45f * x, 0f));
+        }
+        host.DrawThrough(pts, 10);
+        var plain = PredictFixture.WaitForWhole(host);
+
+        // The trampoline goes under the plain ride's flight, 12 units below the track's end.
+        float endY = pts[^1].Y;
+        var under = plain.Path.First(p => p.X < pts[^1].X - 2f && p.Y < endY - 12f);
+        host.Click("AddTrampoline");
+        var tramp = GameMgr.Instance!.DestroyOnDeleteFolder!.Transform.Children.Select(c => c.GameObject)
+            .Single(g => g.Name.StartsWith("Trampoline", StringComparison.Ordinal));
+        var cam = Camera.Main!;
+        var from = cam.WorldToScreenPoint(tramp.Transform.Position);
+        var to = cam.WorldToScreenPoint(new Vector3(under.X, under.Y - 1.5f, tramp.Transform.Position.Z));
+        host.PointerDown(new Vector2(from.X, from.Y));
+        host.Frame();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.PointerMove(Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), i / 10f));
+            host.Frame();
+        }
+        host.PointerUp();
+        host.Frame();
+        var bounced = PredictFixture.WaitForWhole(host);
+        var real = PredictFixture.RideForReal(host, out int thrownAt);
+        int until = thrownAt >= 0 ? thrownAt : real.Count;
+        float worst = 0f, apart = 0f;
+        for (int i = 0; i < until; i++)
+        {
+            worst = MathF.Max(worst, PredictFixture.DistanceTo(bounced.Path, real[i]));
+            apart = MathF.Max(apart, PredictFixture.DistanceTo(plain.Path, real[i]));
+        }
+        output.WriteLine($"trampoline at {tramp.Transform.Position}; plain {plain.Ending} end {plain.End}, with it {bounced.Ending} end {bounced.End}; real end {real[^1]}, thrown at {thrownAt}; worst gap {worst:0.000}, from the plain ghost {apart:0.0}");
+        Assert.True(apart > 3f, "the trampoline changed nothing: the test shows nothing");
+        Assert.True(worst < 1f, $"the ghost strays {worst:0.00} from the real ride");
     }
 }

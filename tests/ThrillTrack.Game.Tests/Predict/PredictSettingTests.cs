@@ -4,6 +4,9 @@ using ThrillTrack.Game.Scenes;
 namespace ThrillTrack.Game.Tests.Predict;
 
 /// <summary>The predicted ride's switch: its default per course, the ride view panel's toggle and the settings page's, both kept in prefs.json.</summary>
+
+// The prediction runs engines on threads of its own and holds the collector in its low-latency mode: process-wide.
+[Collection(ProcessWide.Name)]
 public sealed class PredictSettingTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "thrilltrack-predictsetting-" + Guid.NewGuid().ToString("N"));
