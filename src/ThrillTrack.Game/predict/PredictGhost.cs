@@ -21,7 +21,7 @@ public sealed class PredictGhost : Behaviour
     /// <summary>The mark stands this much nearer the camera than the cart, in front of the rails and the ghost.</summary>
     public const float MarkLift = 1.5f;
     /// <summary>Least time between two rides started while the finger keeps drawing.</summary>
-    public const float RestartSeconds = 0.1f;
+    public const float RestartSeconds = 0.2f;
     public static readonly Color GhostColour = new(1f, 1f, 1f, 0.6f);
     /// <summary>The ghost of a ride that reaches the goal.</summary>
     public static readonly Color GoalColour = new(0.62f, 1f, 0.66f, 0.55f);
