@@ -170,7 +170,10 @@ internal static class CoursePieceTemplates
         return root;
     }
 
-    /// <summary>A parachute pack floating on a little cloud.</summary>
+    /// <summary>
+    /// A parachute pack floating in a pale halo the size of its pickup reach: drawn large enough to find and aim at
+    /// on the whole-course view.
+    /// </summary>
     static GameObject ParachutePack()
     {
         var root = GameObject.CreateTemplate(ParachutePath);
@@ -180,29 +183,48 @@ internal static class CoursePieceTemplates
             .Cone(new(0f, 1.35f, 0f), 1f, 0.7f, Color.FromHex(0xFF7A59), null, 10)
             .Cylinder(new(-0.6f, 0.95f, 0f), 0.02f, 0.9f, String, new(0f, 0f, -35f), 4)
             .Cylinder(new(0.6f, 0.95f, 0f), 0.02f, 0.9f, String, new(0f, 0f, 35f), 4);
-        ShapeKit.Show("Mesh", root.Transform, kit.Build("ParachutePack"));
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("ParachutePack"), at: new(0f, -0.9f, 0f)).Transform.LocalScale = new Vector3(1.9f);
+        const float reach = 1.6f;
+        var halo = ShapeKit.Show("Halo", root.Transform, MeshPrimitives.Cylinder(reach + 0.6f, 0.05f, 24), unlit: true, at: new(0f, 0f, 1.2f));
+        halo.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
+        halo.GetComponent<MeshRenderer>()!.Color = new Color(1f, 0.95f, 0.8f, 0.45f);
+        var rim = ShapeKit.Show("HaloRim", root.Transform, MeshPrimitives.Cylinder(reach + 0.85f, 0.04f, 24), unlit: true, at: new(0f, 0f, 1.3f));
+        rim.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
+        rim.GetComponent<MeshRenderer>()!.Color = Color.FromHex(0xFF7A59);
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = 1.6f;
+        trigger.Radius = reach;
         trigger.IsTrigger = true;
         root.AddComponent<Parachute>();
         return root;
     }
 
-    /// <summary>A round trampoline on springs: the pad is the trigger that throws the cart up.</summary>
+    /// <summary>
+    /// A round trampoline on springs: the pad is the trigger that throws the cart up. Seen from the side the pad is a
+    /// thin disc, so a deep rim, a pale backing and an arrow over it make it readable on the whole-course view.
+    /// </summary>
     static GameObject Trampoline()
     {
         var root = GameObject.CreateTemplate(TrampolinePath);
         var kit = new ShapeKit()
-            .Cylinder(new(0f, 0f, 0f), 3f, 0.2f, Color.FromHex(0x1E88E5), null, 16)
-            .Cylinder(new(0f, 0.02f, 0f), 2.5f, 0.22f, Color.FromHex(0x212121), null, 16);
+            .Cylinder(new(0f, 0.02f, 0f), 2.5f, 0.3f, Color.FromHex(0x212121), null, 16);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            var at = new Vector3(MathF.Cos(a) * 2.6f, -0.8f, MathF.Sin(a) * 2.6f);
-            kit.Cylinder(at, 0.09f, 1.4f, Steel, null, 6)
-                .Cylinder(at + new Vector3(0f, 0.2f, 0f), 0.16f, 0.5f, Color.FromHex(0xCFD8DC), null, 6);
+            var at = new Vector3(MathF.Cos(a) * 2.6f, -1.2f, MathF.Sin(a) * 2.6f);
+            kit.Cylinder(at, 0.16f, 1.6f, Steel, null, 6)
+                .Cylinder(at + new Vector3(0f, 0.2f, 0f), 0.24f, 0.6f, Color.FromHex(0xCFD8DC), null, 6);
         }
         ShapeKit.Show("Mesh", root.Transform, kit.Build("Trampoline"));
+        var bright = Color.FromHex(0x29B6F6);
+        ShapeKit.Show("Rim", root.Transform, new ShapeKit().Cylinder(new(0f, -0.15f, 0f), 3f, 0.6f, bright, null, 16).Build("TrampolineRim"), unlit: true);
+        var back = ShapeKit.Show("Backing", root.Transform, MeshPrimitives.Box(new Vector3(7f, 3.4f, 0.05f)), unlit: true, at: new(0f, -0.7f, 3.3f));
+        back.GetComponent<MeshRenderer>()!.Color = new Color(0.9f, 0.96f, 1f, 0.6f);
+        // An arrow over the pad: the way it throws.
+        var arrow = new ShapeKit()
+            .Box(new(0f, 2.2f, -0.2f), new(0.7f, 2.6f, 0.06f), bright)
+            .Box(new(-0.7f, 3.7f, -0.2f), new(2f, 0.6f, 0.06f), bright, new(0f, 0f, 40f))
+            .Box(new(0.7f, 3.7f, -0.2f), new(2f, 0.6f, 0.06f), bright, new(0f, 0f, -40f));
+        ShapeKit.Show("Arrow", root.Transform, arrow.Build("TrampolineArrow"), unlit: true);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(6f, 1.2f, 6f);
         trigger.Center = new Vector3(0f, 0.4f, 0f);
