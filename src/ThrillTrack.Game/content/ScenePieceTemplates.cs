@@ -76,7 +76,7 @@ internal static class ScenePieceTemplates
         var audience = root.AddComponent<Audience>();
         audience.materials.AddRange(ShirtColours);
         var torso = ragdoll.GetMuscle(nameof(RagdollPart.Torso))?.Body.GameObject;
-        audience.renderer = torso?.GetComponentInChildren<MeshRenderer>(true);
+        audience.renderer = torso?.GetComponentInChildren<MeshRenderer>(true)!;
         audience.puppet = ragdoll;
         // The physics layer learns who listens for contacts when a body is built, so the parts listen from the start.
         foreach (var m in ragdoll.Muscles)

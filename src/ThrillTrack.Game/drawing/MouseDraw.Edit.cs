@@ -27,7 +27,7 @@ public partial class MouseDraw
         if (rideStart is { } r)
         {
             Engine.Current.Random.Restore(r.Random);
-            GameMgr.addforce = r.AddForce;
+            RideRun.Current.SwitchPush(r.AddForce);
         }
     }
 

@@ -75,7 +75,7 @@ public partial class MouseDraw
     public DrawState CaptureState() => new()
     {
         Ink = ink,
-        VertexCount = vertexCount,
+        SegmentCount = vertexCount,
         GoalConnected = goalConnected,
         GoalPosition = goal?.Transform.Position ?? Vector3.Zero,
         GoalRotation = goal?.Transform.Rotation ?? Quaternion.Identity,
@@ -131,7 +131,7 @@ public partial class MouseDraw
 
         ink = state.Ink;
         dispInk(ink);
-        vertexCount = state.VertexCount;
+        vertexCount = state.SegmentCount;
         goalConnected = state.GoalConnected;
         HiLight?.SetActive(state.HintShown);
         lastStrokeId = state.LastStrokeId;

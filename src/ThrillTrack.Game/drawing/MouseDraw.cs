@@ -39,6 +39,7 @@ public partial class MouseDraw : Behaviour
     public bool isDrawing;
     public bool waitStart;
     public bool CantDraw;
+    /// <summary>Segments built so far on this course (each <see cref="MakeLine"/> adds one); not vertices.</summary>
     public int vertexCount;
     public GameObject? newLineMesh;
 

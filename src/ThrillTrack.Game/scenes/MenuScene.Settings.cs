@@ -71,7 +71,7 @@ internal static partial class MenuScene
     static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color color, Vector2? pivot = null)
     {
         var img = UiKit.Panel(parent, name, anchor, size, pos, color, pivot);
-        img.Sprite = WalletSprites.Rounded;
+        img.Sprite = UiSprites.Rounded;
         img.Type = ImageType.Sliced;
         return img;
     }
@@ -93,7 +93,7 @@ internal static partial class MenuScene
         track.RaycastTarget = false;
         var fill = UiKit.Full(track.Transform, "Fill");
         var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Sprite = WalletSprites.Rounded;
+        fillImage.Sprite = UiSprites.Rounded;
         fillImage.Type = ImageType.Sliced;
         fillImage.Color = UiKit.Go;
         fillImage.RaycastTarget = false;
@@ -101,7 +101,7 @@ internal static partial class MenuScene
         var handle = UiKit.Rect(track.Transform, "Handle", Center, new Vector2(32, 32), Vector2.Zero);
         handle.SizeDelta = new Vector2(32, 18);
         var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = WalletSprites.Disc;
+        handleImage.Sprite = UiSprites.Disc;
         handleImage.Color = Color.White;
         handleImage.RaycastTarget = false;
         slider.HandleRect = handle;
@@ -145,7 +145,7 @@ internal static partial class MenuScene
     {
         var b = UiKit.Button(card, name, term, TopLeft, new Vector2(330, 72), new Vector2(x, y), color, onClick, 28, new Vector2(0f, 1f));
         var image = b.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
     }
 
@@ -272,26 +272,20 @@ internal static partial class MenuScene
 /// <summary>An on/off switch's face: green with "ON" while on, grey with "OFF" while off, whoever set it.</summary>
 internal sealed class SwitchLook : Behaviour
 {
-    public Toggle? toggle;
-    public Image? face;
-    public Text? label;
+    [Required] public Toggle toggle = null!;
+    [Required] public Image face = null!;
+    [Required] public Text label = null!;
     bool? shown;
 
     protected override void LateUpdate()
     {
-        if (toggle == null || shown == toggle.IsOn)
+        if (shown == toggle.IsOn)
         {
             return;
         }
         shown = toggle.IsOn;
-        if (face != null)
-        {
-            face.Color = toggle.IsOn ? UiKit.Go : Color.FromHex(0x56627A);
-        }
-        if (label != null)
-        {
-            Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
-        }
+        face.Color = toggle.IsOn ? UiKit.Go : Color.FromHex(0x56627A);
+        Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
     }
 }
 

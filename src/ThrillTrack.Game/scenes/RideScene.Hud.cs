@@ -80,11 +80,8 @@ internal static partial class RideScene
         BuildReplay(mgr, t);
         BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
-        if (mgr.scoreNew != null)
-        {
-            BuildResultTools(mgr, mgr.scoreNew);
-            BuildFailReport(mgr, mgr.scoreNew);
-        }
+        BuildResultTools(mgr, mgr.scoreNew);
+        BuildFailReport(mgr, mgr.scoreNew);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 
@@ -188,7 +185,7 @@ internal static partial class RideScene
 
         // Stall gauge and the warning signs.
         var stall = UiKit.Plain(t, "StallGauge", Top, new Vector2(110, 110), new Vector2(0, -152), new Color(1f, 1f, 1f, 0.85f));
-        stall.Sprite = WalletSprites.Disc;
+        stall.Sprite = UiSprites.Disc;
         stall.Type = ImageType.Filled;
         stall.FillMethod = FillMethod.Radial360;
         stall.RaycastTarget = false;

@@ -54,7 +54,7 @@ internal static partial class RideScene
         Setting.instance = setting;
 
         var explosion = new GameObject("ExplodeParticle");
-        mgr.cartCrash!.explodeParticle = Bursts.Add(explosion, 80, minSpeed: 4f, maxSpeed: 11f, cone: 180f, startSize: 0.6f, endSize: 0.1f,
+        mgr.cartCrash.explodeParticle = Bursts.Add(explosion, 80, minSpeed: 4f, maxSpeed: 11f, cone: 180f, startSize: 0.6f, endSize: 0.1f,
             Color.FromHex(0xFFB020), new Color(0.3f, 0.3f, 0.3f, 0f));
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
