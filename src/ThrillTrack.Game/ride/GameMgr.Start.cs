@@ -35,7 +35,7 @@ public partial class GameMgr
         railReveal?.Play(startWaitSeconds * RevealShare);
         SetAll(playObjects, true);
         SetAll(drawObjects, false);
-        smallCanvas?.startDisp();
+        smallCanvas.startDisp();
         isPlay = true;
         playMode = true;
         yield return new WaitForSeconds(startWaitSeconds);
@@ -47,7 +47,7 @@ public partial class GameMgr
                 c.SetKinematic(true);
             }
         }
-        constracution?.Close();
+        constracution.Close();
         Sound.PlayBgm("driving");
         RunStartPath();
     }
@@ -90,10 +90,6 @@ public partial class GameMgr
     void SeatPassengers()
     {
         chars.Clear();
-        if (car == null)
-        {
-            return;
-        }
         bool reported = false;
         for (int seat = 0; seat < CartLayout.SeatOffsets.Length; seat++)
         {
@@ -127,7 +123,7 @@ public partial class GameMgr
     void RunStartPath()
     {
         var points = StartPathPoints();
-        if (car == null || points.Count == 0)
+        if (points.Count == 0)
         {
             startSimulate();
             return;

@@ -77,7 +77,7 @@ public sealed class RideExits
         else
         {
             Delete();
-            mgr.mask?.Close();
+            mgr.mask.Close();
         }
     }
 
@@ -99,12 +99,9 @@ public sealed class RideExits
             }
         }
         MouseDraw.reset();
-        if (mgr.DestroyOnDeleteFolder != null)
+        foreach (var child in mgr.DestroyOnDeleteFolder.Transform.Children.ToArray())
         {
-            foreach (var child in mgr.DestroyOnDeleteFolder.Transform.Children.ToArray())
-            {
-                GameObject.Destroy(child.GameObject);
-            }
+            GameObject.Destroy(child.GameObject);
         }
         drawing?.EndErase(before);
     }

@@ -261,7 +261,7 @@ internal static partial class RideScene
 
         var shop = UiKit.Panel(t, "StorePanel", Center, new Vector2(600, 360), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.92f));
         UiKit.Term(shop.Transform, "Label", "Ride/StoreSoon", Center, new Vector2(560, 200), Vector2.Zero, 32);
-        UiKit.Button(shop.Transform, "StoreCloseButton", "Ride/Close", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop?.Close());
+        UiKit.Button(shop.Transform, "StoreCloseButton", "Ride/Close", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop.Close());
         mgr.shop = UiKit.OpenClose(shop.GameObject, false);
 
         var cover = UiKit.Full(t, "ScreenCover");

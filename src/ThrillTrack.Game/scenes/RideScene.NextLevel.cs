@@ -11,7 +11,7 @@ internal static partial class RideScene
 
     static void MoveToNext(GameMgr mgr)
     {
-        if (mgr.balMgr?.nextLevelDisplay is { IsDestroyed: false } panel)
+        if (mgr.balMgr.nextLevelDisplay is { IsDestroyed: false } panel)
         {
             panel.MoveToNext();
         }

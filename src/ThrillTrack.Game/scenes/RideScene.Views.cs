@@ -28,7 +28,7 @@ internal static partial class RideScene
         smallCam.Depth = 3f;
         smallCamObj.AddComponent<Sky>();
         var chase = smallCamObj.AddComponent<ChaseCamera>();
-        chase.cart = mgr.car!.Transform;
+        chase.cart = mgr.car.Transform;
         chase.offset = new Vector3(0f, 10f, -34f);
         chase.followRate = 3f;
         smallCamObj.Transform.Position = mgr.car.Transform.Position + chase.offset;
