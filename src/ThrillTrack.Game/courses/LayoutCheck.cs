@@ -59,6 +59,8 @@ public static class LayoutCheck
         {
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = assetsDirectory, Seed = seed });
             host.Engine.MakeCurrent();
+            // A background ride of its own: no predicted ride inside it.
+            Predict.PredictWorld.NoPredictionIn(host.Engine);
             GameScenes.Register(host.Engine);
             return RideIn(host, layout, lvl, cancel ?? new CheckCancel());
         }

@@ -145,6 +145,7 @@ public partial class MouseDraw : Behaviour
             return;
         }
         md.vertexCount = 0;
+        md.TrackChanged();
         md.FitInkBar(ink);
         md.dispInk(ink);
         md.HiLight?.SetActive(false);

@@ -28,8 +28,8 @@ internal static partial class MenuScene
         card.GameObject.AddComponent<FitInside>();
         var c = card.Transform;
 
-        // Left: one row every 66 units from the top, a caption and its control.
-        float Row(int i) => -50f - i * 66f;
+        // Left: one row every 60 units from the top, a caption and its control.
+        float Row(int i) => -44f - i * 60f;
         Caption(c, "RideSoundCaption", "Settings/RideSound", Row(0));
         (settings.rideSlider, settings.rideValue) = VolumeSlider(c, "RideSoundVolume", Row(0));
         Caption(c, "EffectsCaption", "Settings/Effects", Row(1));
@@ -42,7 +42,9 @@ internal static partial class MenuScene
         settings.msaaChoices = Choices(c, "Msaa", Row(4), settings.SetMsaa);
         Caption(c, "StillViewCaption", "Settings/StillView", Row(5));
         settings.stillViewChoices = Choices(c, "StillView", Row(5), settings.SetStillView);
-        settings.graphicsNote = UiKit.Term(c, "GraphicsNote", "Settings/GraphicsNextStart", TopLeft, new Vector2(700, 36), new Vector2(40, Row(6) + 10), 20,
+        Caption(c, "PredictCaption", "Settings/Predict", Row(6));
+        settings.predictToggle = Switch(c, "PredictToggle", Row(6));
+        settings.graphicsNote = UiKit.Term(c, "GraphicsNote", "Settings/GraphicsNextStart", TopLeft, new Vector2(700, 36), new Vector2(40, Row(7) + 14), 20,
             TextAnchor.MiddleLeft, Note, pivot: new Vector2(0f, 0.5f));
 
         // Right: the language, About and the reset, with a line for what just happened.

@@ -161,7 +161,7 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(boostBack.GameObject);
 
         // View panel: the ride figures, the riders, the small view, camera, pause, play speed.
-        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(444, 64), new Vector2(-16, -92));
+        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(516, 64), new Vector2(-16, -92));
         var ds = view.GameObject.AddComponent<DispSetting>();
         ds.infoObj = info.GameObject;
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
@@ -174,6 +174,8 @@ internal static partial class RideScene
         UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(296, 0), UiKit.Neutral, mgr.togglePause, 26);
         var speed = UiKit.Button(view.Transform, "SpeedButton", DispSetting.PauseCaption, new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        ds.predictOff = OffMark(UiKit.Button(view.Transform, "PredictToggle", "Ride/Predict", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(440, 0),
+            UiKit.Neutral, ds.predict, 16));
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);
 

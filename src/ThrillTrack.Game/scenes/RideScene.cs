@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Predict;
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>Builds the ride scene "1": course frame, start piece and path, goal gate, cart, cameras and the HUD.</summary>
@@ -62,6 +63,7 @@ internal static partial class RideScene
         BuildNextLevel(bal);
         BuildTutorial(mgr, bal);
         BuildCourseHelp(mgr);
+        mgr.GameObject.AddComponent<PredictGhost>().mgr = mgr;
     }
 
     public static List<Vector3> StartPiecePoints()
