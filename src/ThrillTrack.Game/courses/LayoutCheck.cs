@@ -12,7 +12,7 @@ public sealed class CheckCancel
     public void Cancel() => cancelled = true;
 }
 
-/// <summary>What riding a layout's plain track gave: passed as the result screen judges it, and the balloons taken.</summary>
+/// <summary>What riding a layout's checked tracks gave: passed as the result screen judges it, and the most balloons taken.</summary>
 public readonly record struct LayoutVerdict(bool Passed, int Balloons, string Detail);
 
 /// <summary>
@@ -46,13 +46,63 @@ public static class LayoutCheck
         return done.Task;
     }
 
-    /// <summary>Rides the check on the calling thread; the engine current before stays current after.</summary>
+    /// <summary>
+    /// Rides the check on the calling thread: the layout's plain stroke, then, if it fails, the other strokes that fit
+    /// how it failed (<see cref="PlainTrack"/>), each on a fresh engine, until one passes; else the verdict of the one
+    /// that took the most balloons. The engine current before stays current after.
+    /// </summary>
     public static LayoutVerdict Ride(EndlessLayout layout, int lvl, string assetsDirectory, int seed, CheckCancel? cancel = null)
     {
         if (layout.Unreachable(RideScene.StartPoint.Y))
         {
             return new LayoutVerdict(false, 0, "balloons beyond the gate or above the start");
         }
+        cancel ??= new CheckCancel();
+        var plain = RideTrack(layout, lvl, assetsDirectory, seed, cancel, PlainTrack.Shape.Plain);
+        if (plain.Passed)
+        {
+            return plain;
+        }
+        // The plain stroke failed: the strokes a player would try next, by what went wrong. All balloons but no
+        // landing: another finish. Two runs over each other: a loop through both. Else the line drawn another way.
+        var best = plain;
+        var tries = new List<PlainTrack.Shape>();
+        if (plain.Balloons >= layout.Xs.Length)
+        {
+            tries.AddRange(PlainTrack.Finishes);
+        }
+        else if (PlainTrack.RunsOverlap(layout.Balloons))
+        {
+            tries.AddRange(PlainTrack.Loops);
+        }
+        else
+        {
+            tries.AddRange(PlainTrack.Lines);
+            tries.AddRange(PlainTrack.Finishes);
+        }
+        foreach (var shape in tries)
+        {
+            if (cancel.IsCancellationRequested)
+            {
+                break;
+            }
+            var verdict = RideTrack(layout, lvl, assetsDirectory, seed, cancel, shape);
+            if (verdict.Passed)
+            {
+                return verdict with { Detail = "passed by " + shape };
+            }
+            if (verdict.Balloons > best.Balloons)
+            {
+                best = verdict;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Rides one candidate stroke of the layout on an engine of its own; the engine current before stays current after.</summary>
+    public static LayoutVerdict RideTrack(EndlessLayout layout, int lvl, string assetsDirectory, int seed, CheckCancel? cancel, PlainTrack.Shape shape)
+    {
+        cancel ??= new CheckCancel();
         var previous = Engine.CurrentOrNull;
         var dataDir = Path.Combine(Path.GetTempPath(), "thrilltrack-layout-check-" + Guid.NewGuid().ToString("N"));
         try
@@ -60,7 +110,7 @@ public static class LayoutCheck
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = assetsDirectory, Seed = seed });
             host.Engine.MakeCurrent();
             GameScenes.Register(host.Engine);
-            return RideIn(host, layout, lvl, cancel ?? new CheckCancel());
+            return RideIn(host, layout, lvl, cancel, shape);
         }
         finally
         {
@@ -78,7 +128,7 @@ public static class LayoutCheck
         }
     }
 
-    static LayoutVerdict RideIn(GameHost host, EndlessLayout layout, int lvl, CheckCancel cancel)
+    static LayoutVerdict RideIn(GameHost host, EndlessLayout layout, int lvl, CheckCancel cancel, PlainTrack.Shape shape)
     {
         // Cart 0 and unowned passengers: no bonus of any kind. The layout is restored as a retry would restore it.
         PlayerPrefs.SetInt("CAR", 0);
@@ -99,7 +149,7 @@ public static class LayoutCheck
         host.Seconds(0.3f);
         var goal = GameObject.FindWithTag("Goal")!.Transform.Position;
         var start = RideScene.StartPoint;
-        PlainTrack.Draw(host, PlainTrack.Through(new Vector2(start.X, start.Y), layout.Balloons, new Vector2(goal.X, goal.Y)));
+        PlainTrack.Draw(host, PlainTrack.Through(new Vector2(start.X, start.Y), layout.Balloons, new Vector2(goal.X, goal.Y), shape));
         if (cancel.IsCancellationRequested)
         {
             return new LayoutVerdict(false, 0, "cancelled");
