@@ -63,37 +63,39 @@ public static class LayoutCheck
         {
             return plain;
         }
-        // The plain stroke failed: the strokes a player would try next, by what went wrong. All balloons but no
-        // landing: another finish. Two runs over each other: a loop through both. Else the line drawn another way.
+        // The plain stroke failed: the strokes a player would try next, by what went wrong, at most two more (every
+        // ride costs the player's wait for the balloons). All balloons but no landing: another finish. Two runs over
+        // each other: a loop through both, and if it takes them all, with a finish that slopes down into the goal.
+        // Else the gentler line, then the line nearer the balloons.
         var best = plain;
-        var tries = new List<PlainTrack.Shape>();
+        PlainTrack.Shape[] tries;
         if (plain.Balloons >= layout.Xs.Length)
         {
-            tries.AddRange(PlainTrack.Finishes);
+            tries = [.. PlainTrack.Finishes];
         }
         else if (PlainTrack.RunsOverlap(layout.Balloons))
         {
-            tries.AddRange(PlainTrack.Loops);
+            tries = [.. PlainTrack.Loops];
         }
         else
         {
-            tries.AddRange(PlainTrack.Lines);
-            tries.AddRange(PlainTrack.Finishes);
+            tries = [.. PlainTrack.Lines];
         }
-        foreach (var shape in tries)
+        for (int k = 0; k < tries.Length && !cancel.IsCancellationRequested; k++)
         {
-            if (cancel.IsCancellationRequested)
-            {
-                break;
-            }
-            var verdict = RideTrack(layout, lvl, assetsDirectory, seed, cancel, shape);
+            var verdict = RideTrack(layout, lvl, assetsDirectory, seed, cancel, tries[k]);
             if (verdict.Passed)
             {
-                return verdict with { Detail = "passed by " + shape };
+                return verdict with { Detail = "passed by " + tries[k] };
             }
             if (verdict.Balloons > best.Balloons)
             {
                 best = verdict;
+            }
+            if (tries[k].Loops && verdict.Balloons < layout.Xs.Length)
+            {
+                // The loop missed balloons: another finish will not take them.
+                break;
             }
         }
         return best;

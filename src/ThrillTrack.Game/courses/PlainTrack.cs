@@ -35,22 +35,20 @@ public static class PlainTrack
     ];
 
     /// <summary>
-    /// The plain stroke drawn another way through the balloons: the rail nearer the balloons or further under them,
-    /// and a gentler line (a level lead-in to the first balloon, straight through each run).
+    /// The plain stroke drawn another way through the balloons: a gentler line (a level lead-in to the first balloon,
+    /// straight through each run), and the rail nearer the balloons.
     /// </summary>
     public static IReadOnlyList<Shape> Lines { get; } =
     [
-        new(0.1f, PlainTrack.RunIn, 0f, 0f, false),
-        new(1.1f, PlainTrack.RunIn, 0f, 0f, false),
         new(UnderBalloon, PlainTrack.RunIn, 0f, 12f, true),
+        new(0.1f, PlainTrack.RunIn, 0f, 0f, false),
     ];
 
-    /// <summary>A loop through two runs over each other, with each of the run-ins.</summary>
+    /// <summary>A loop through two runs over each other: with the level run-in, and with one sloping down into the goal.</summary>
     public static IReadOnlyList<Shape> Loops { get; } =
     [
         Shape.Plain with { Loops = true },
         Finishes[0] with { Loops = true },
-        Finishes[1] with { Loops = true },
     ];
 
     /// <summary>True when two of the generator's runs lie over each other: the same stretch of x at different heights.</summary>

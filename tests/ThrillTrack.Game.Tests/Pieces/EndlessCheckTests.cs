@@ -94,9 +94,9 @@ public class EndlessCheckTests
         // Two runs over each other (the same stretch of x, 24 apart): one stroke in order of x cannot take both; a
         // loop takes the lower along its bottom and the upper upside down along its top.
         { 8, "-90,69.3 -93,68.3 -96,67.3 -99,66.3 -90,42.3 -93,40.3 -96,38.3 -99,36.3", 27.7f, 63353, "loop" },
-        // A run climbing to 72.8 far from a goal at 24: the level run-in takes the balloons but misses the landing;
-        // a run-in climbing into the goal lands.
-        { 3, "-75,68.8 -78,70.8 -81,72.8", 24.0f, 23761, "climb" },
+        // A high run far from a low goal: the plain stroke takes every balloon but the cart, diving 40 units to a
+        // level run-in, misses the landing; a longer run-in sloping down into the goal lands.
+        { 3, "-90,69.3 -93,68.3 -96,67.3", 25.9f, 23758, "finish" },
     };
 
     [Theory]
@@ -106,7 +106,7 @@ public class EndlessCheckTests
         var layout = Layout(balloons, goalY);
         var plain = LayoutCheck.RideTrack(layout, lvl, Assets, seed, null, PlainTrack.Shape.Plain);
         Assert.False(plain.Passed, "the plain stroke passes: " + plain.Detail);
-        var shape = how == "loop" ? PlainTrack.Loops[0] : PlainTrack.Finishes[1];
+        var shape = how == "loop" ? PlainTrack.Loops[0] : PlainTrack.Finishes[0];
         var rescued = LayoutCheck.RideTrack(layout, lvl, Assets, seed, null, shape);
         Assert.True(rescued.Passed, how + ": " + rescued.Detail);
         var verdict = LayoutCheck.Ride(layout, lvl, Assets, seed);
