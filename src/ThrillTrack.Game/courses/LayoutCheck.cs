@@ -18,8 +18,9 @@ public readonly record struct LayoutVerdict(bool Passed, int Balloons, string De
 /// <summary>
 /// Checks a generated endless layout before it is offered: its plain track (<see cref="PlainTrack"/>), and if that
 /// fails up to two other strokes a player would try next, is drawn and ridden headless through the real ride scene
-/// on an engine of its own, with its own random source and data folder, and judged as the result screen judges a run. <see cref="Start"/> runs it on a background thread of its own (an
-/// engine is current per thread), so the game's frames and random draws are never touched.
+/// on an engine of its own, with its own random source and data folder, and judged as the result screen judges a run.
+/// <see cref="Start"/> runs it on a background thread of its own (an engine is current per thread), so the game's
+/// frames and random draws are never touched.
 /// </summary>
 public static class LayoutCheck
 {
