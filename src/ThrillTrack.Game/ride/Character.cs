@@ -236,7 +236,7 @@ public class Character : Behaviour
     {
         if (pp != null)
         {
-            pp.ReferenceTurnHeld = pp.Reference != null && GameMgr.Instance?.guide?.Engaged == true;
+            pp.ReferenceTurnHeld = pp.Reference != null && GameMgr.Instance?.track?.Guide?.Engaged == true;
         }
     }
 
