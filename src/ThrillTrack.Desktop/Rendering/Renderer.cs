@@ -37,9 +37,6 @@ public sealed class Renderer : IDisposable
     /// <summary>Where the canvas items come from each frame, drawn in list order over the cameras.</summary>
     public List<ICanvasSource> CanvasSources { get; } = new();
 
-    /// <summary>Faceted shading from face normals for every lit mesh (the game's low-poly look).</summary>
-    public bool FlatShading { get; set; } = true;
-
     /// <summary>Colour of the window where no camera draws.</summary>
     public PColor EmptyColor { get; set; } = new(0.08f, 0.09f, 0.12f);
 
@@ -404,7 +401,7 @@ public sealed class Renderer : IDisposable
         return Math.Clamp(2f * (y - area.Y) / area.Height - 1f, -2f, 2f);
     }
 
-    Environment EnvironmentFor(Camera cam, Sky? sky)
+    static Environment EnvironmentFor(Camera cam, Sky? sky)
     {
         var light = Light.Main;
         var dir = light?.Direction ?? Light.DefaultDirection;
@@ -414,7 +411,7 @@ public sealed class Renderer : IDisposable
         var groundTerm = sky == null ? Vector3.Zero : Colors.Rgb(sky.Ground) * sky.AmbientFromSky;
         var fogColor = sky == null ? Colors.Rgb(cam.BackgroundColor) : Colors.Rgb(sky.Horizon);
         return new Environment(Vector3.Normalize(dir), lightColor, ambient, skyTerm, groundTerm, cam.Transform.Position,
-            fogColor, sky?.FogDensity ?? 0f, FlatShading);
+            fogColor, sky?.FogDensity ?? 0f);
     }
 
     void DrawMeshes(Camera cam, Sky? sky, Sky? skyToDraw, Rect area)
