@@ -28,18 +28,20 @@ public static class DesktopApp
         // Read once for the whole run: the window needs the renderer's options before the engine exists.
         var file = SettingsService.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         var settings = file.Renderer;
-        if (!OpenWindow(options, settings.Msaa != RendererSwitch.Off))
+        // Whether to multisample is known only once a context exists (a software rasterizer draws at half the rate
+        // with it), so "auto" opens without and opens again with it on a graphics card. Never the other way round:
+        // raylib's window flags only add up, so a window opened again after a multisampled one stays multisampled.
+        bool msaa = settings.Msaa == RendererSwitch.On;
+        if (!OpenWindow(options, msaa))
         {
             return 1;
         }
         var gl = GlInfo.Renderer();
-        bool msaa = settings.Msaa != RendererSwitch.Off;
-        if (msaa && !settings.UseMsaa(gl))
+        if (!msaa && settings.UseMsaa(gl))
         {
-            // Multisampling is known only once a context exists; a software rasterizer draws at half the rate with it.
             Raylib.CloseWindow();
-            msaa = false;
-            if (!OpenWindow(options, false))
+            msaa = true;
+            if (!OpenWindow(options, true))
             {
                 return 1;
             }

@@ -17,6 +17,7 @@ public sealed class Renderer : IDisposable
 {
     readonly Engine engine;
     readonly LitMaterial lit;
+    readonly PlainColorShader plain;
     readonly MeshCache meshes = new();
     readonly RenderTargets targets = new();
     readonly CanvasPainter canvas;
@@ -31,7 +32,8 @@ public sealed class Renderer : IDisposable
     {
         this.engine = engine;
         lit = new LitMaterial();
-        canvas = new CanvasPainter(assetsDirectory, targets, engine.Log);
+        plain = new PlainColorShader();
+        canvas = new CanvasPainter(assetsDirectory, targets, engine.Log, plain);
     }
 
     /// <summary>Where the canvas items come from each frame, drawn in list order over the cameras.</summary>
@@ -355,6 +357,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        plain.Begin();
         Rlgl.Begin(DrawMode.Quads);
         if (horizonNdc < 1f)
         {
@@ -366,6 +369,7 @@ public sealed class Renderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        PlainColorShader.End();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
         Stats.DrawCalls++;
@@ -504,6 +508,7 @@ public sealed class Renderer : IDisposable
         UnloadKeptTargets();
         meshes.Dispose();
         targets.Dispose();
+        plain.Dispose();
         lit.Dispose();
     }
 }
