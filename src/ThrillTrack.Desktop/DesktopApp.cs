@@ -47,7 +47,10 @@ public static class DesktopApp
             }
         }
         bool keepStill = settings.KeepStillView(gl);
-        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {(msaa ? "4x" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()}); " +
+        // What the framebuffer has, asked of the driver rather than taken from what was asked for.
+        var samples = GlInfo.Samples();
+        string msaaState = samples is { } n ? n > 1 ? $"{n}x" : "off" : msaa ? "4x" : "off";
+        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {msaaState} ({settings.Msaa.ToString().ToLowerInvariant()}); " +
             $"still view {(keepStill ? "kept" : "drawn")} ({settings.StillView.ToString().ToLowerInvariant()})");
         try
         {
