@@ -203,13 +203,10 @@ public sealed class Renderer : IDisposable
             sky?.Top ?? default, sky?.Horizon ?? default, sky?.Ground ?? default, env.GetHashCode());
         bool any = list.Build(cam, still, view);
         var mode = still.Mode;
-        // A view that moves (the ride) is drawn whole every frame, so a large one is drawn smaller; a kept view draws
-        // little a frame, and its copy back is cheaper at full size than stretched.
-        float scale = mode == BackgroundMode.Direct ? ViewScale((int)area.Width, (int)area.Height, ViewPixelBudget) : 1f;
-        int w = Math.Max(1, (int)MathF.Round(area.Width * scale));
-        int h = Math.Max(1, (int)MathF.Round(area.Height * scale));
-        bool scaled = w != (int)area.Width || h != (int)area.Height;
-        if (mode == BackgroundMode.Direct && !scaled)
+        // A view that moves (the ride) is drawn whole every frame, straight into the window, at full size: drawing it
+        // smaller and stretching it over the window cost more on a software rasterizer (the stretch reads a texture
+        // for every window pixel), 54 against 31 ms of processor time a frame at 2560×1080.
+        if (mode == BackgroundMode.Direct)
         {
             FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
             Begin3D(cam, area);
@@ -219,22 +216,11 @@ public sealed class Renderer : IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             return true;
         }
+        int w = (int)area.Width;
+        int h = (int)area.Height;
         EnsureKeptTargets(w, h);
         var local = new Rect(0, 0, w, h);
         Raylib.EndScissorMode();
-        if (mode == BackgroundMode.Direct)
-        {
-            // Drawn smaller, then stretched over the view.
-            Raylib.BeginTextureMode(work);
-            FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
-            Begin3D(cam, local);
-            DrawBuilt(cam, sky, sky, area, any);
-            DrawParticles(cam);
-            Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-            Present(w, h, area);
-            return true;
-        }
         if (mode == BackgroundMode.Rebuild)
         {
             Raylib.BeginTextureMode(picture);
@@ -272,36 +258,6 @@ public sealed class Renderer : IDisposable
         return true;
     }
 
-    /// <summary>The smaller picture in <c>work</c> stretched over the view's area of the window, filtered.</summary>
-    void Present(int w, int h, Rect area)
-    {
-        int screenH = Raylib.GetRenderHeight();
-        var dst = new Rectangle(area.X, screenH - area.YMax, area.Width, area.Height);
-        // Opaque: without blending the rasterizer writes the window's pixels instead of reading them back.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(work.Texture, new Rectangle(0, 0, w, -h), dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>
-    /// At most this many pixels of a moving kept camera's 3D view are drawn a frame (0: no limit); a larger view is drawn
-    /// smaller and stretched, the interface over it at full size. Set on a software renderer, whose cost follows the
-    /// pixel count.
-    /// </summary>
-    public int ViewPixelBudget { get; set; }
-
-    /// <summary>The budget for a software renderer (1920×1080: a wider window's 3D view is drawn smaller); a GPU draws every pixel.</summary>
-    public static int SoftwareViewPixels(bool softwareRenderer) => softwareRenderer ? 1920 * 1080 : 0;
-
-    /// <summary>Width and height factor that brings a <paramref name="width"/>×<paramref name="height"/> view within <paramref name="budget"/> pixels.</summary>
-    public static float ViewScale(int width, int height, int budget)
-    {
-        long pixels = (long)width * height;
-        return budget <= 0 || pixels <= budget ? 1f : MathF.Sqrt((float)budget / pixels);
-    }
-
     /// <summary>
     /// On a software renderer: keep the still part of the view between frames (see <see cref="StillBackground"/>).
     /// </summary>
@@ -322,8 +278,6 @@ public sealed class Renderer : IDisposable
         UnloadKeptTargets();
         picture = Raylib.LoadRenderTexture(w, h);
         work = Raylib.LoadRenderTexture(w, h);
-        // Stretched over a larger view when drawn smaller.
-        Raylib.SetTextureFilter(work.Texture, TextureFilter.Bilinear);
     }
 
     void UnloadKeptTargets()
