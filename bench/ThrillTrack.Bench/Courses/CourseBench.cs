@@ -97,6 +97,8 @@ public class CourseBench
         {
             throw new InvalidOperationException("the busiest course did not start: " + failed);
         }
+        // The measured frames go round the track again and again: the cart stays whole for all of them.
+        RideRun.Current.HoldEndurance = true;
     }
 
     /// <summary>One ride frame (1/60 s) on the busiest course: its drawn rails, pieces, cart and passengers.</summary>
@@ -114,7 +116,6 @@ public class CourseBench
             // Back to the top of the track before the goal ends the run, so every measured frame is a ride frame.
             m.rb!.Position = new Vector3(-3f, 80.4f, 0.4f);
             m.rb.Velocity = new Vector3(-8f, 0f, 0f);
-            GameMgr.endurance = 1f;
         }
     }
 

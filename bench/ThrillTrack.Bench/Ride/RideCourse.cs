@@ -328,14 +328,14 @@ internal sealed class RideCourse : IDisposable
             riderBodies.Add((c, (c.charBase ?? c.GameObject).GetComponentsInChildren<Rigidbody>()));
         }
         CheckRiding("after the start");
+        // Fast riding wears the cart down within seconds; wear is not what these rides time, and a long track
+        // could not be ridden to its end, so from here on the cart stays whole.
+        RideRun.Current.HoldEndurance = true;
     }
 
     /// <summary>One frame of the ride; past the end of the track the cart starts another lap.</summary>
     public void Frame()
     {
-        // Fast riding wears the cart down within seconds; wear is not what these rides time, and a long track
-        // could not be ridden to its end, so the cart stays whole.
-        GameMgr.endurance = 1f;
         Host.Frame();
         var mgr = Mgr;
         if (mgr.isOver)
@@ -408,22 +408,8 @@ internal sealed class RideCourse : IDisposable
     }
 
     // The ride ends a run whose cart gets no further along the track for ten seconds; a lap starts the track again,
-    // so it starts that count again as a new ride does. Fails loudly if the rule's state is no longer where it was.
-    static readonly string[] HeadwayFields = ["headwayStarted", "headwayClock", "trackReach", "trackReachMark", "goalReach", "goalReachMark"];
-
-    static void RestartHeadway(GameMgr mgr)
-    {
-        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-        var type = typeof(GameMgr);
-        foreach (var name in HeadwayFields)
-        {
-            var field = type.GetField(name, Private) ?? throw new InvalidOperationException($"the ride's headway rule has no field {name}");
-            field.SetValue(mgr, field.FieldType == typeof(bool) ? false : 0f);
-        }
-        var strokes = type.GetField("furthestOnStroke", Private)?.GetValue(mgr) as Dictionary<int, float>
-            ?? throw new InvalidOperationException("the ride's headway rule has no furthestOnStroke");
-        strokes.Clear();
-    }
+    // so it starts that count again as a new ride does.
+    static void RestartHeadway(GameMgr mgr) => mgr.headway.Restart();
 
     /// <summary>Rides the whole track once from the lap start; throws unless the cart reaches its end riding.</summary>
     public void RideWholeTrack()

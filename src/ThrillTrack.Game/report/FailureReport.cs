@@ -32,10 +32,10 @@ public enum FailReason
 /// </summary>
 public class FailureReport : Behaviour
 {
-    public Text? reasonText;
-    public Text? tipText;
+    [Required] public Text reasonText = null!;
+    [Required] public Text tipText = null!;
     /// <summary>The panel holding the two lines; shown only after a failed run.</summary>
-    public GameObject? panel;
+    [Required] public GameObject panel = null!;
     /// <summary>What the panel takes the place of while it shows.</summary>
     public List<GameObject> replaces = new();
 
@@ -120,19 +120,13 @@ public class FailureReport : Behaviour
             FailReason.LandedAway => LocalizationManager.Format("Fail/LandedAway", Metres(toGoal)),
             _ => LocalizationManager.Format("Fail/OnRail"),
         };
-        if (reasonText != null)
-        {
-            reasonText.Content = line;
-        }
-        if (tipText != null)
-        {
-            tipText.Content = LocalizationManager.Format("Tip/" + reason);
-        }
+        reasonText.Content = line;
+        tipText.Content = LocalizationManager.Format("Tip/" + reason);
         foreach (var g in replaces)
         {
             g.SetActive(false);
         }
-        panel?.SetActive(true);
+        panel.SetActive(true);
         PlaceMarkers();
     }
 

@@ -2,32 +2,22 @@ namespace ThrillTrack.Game.Results;
 
 /// <summary>
 /// The ride's passenger panel: the four seated passengers' portraits with their ink bonus, darkened while a
-/// passenger is out of the cart. Also holds the run's crash flag.
+/// passenger is out of the cart. Also shows the run's crash flag.
 /// </summary>
 public class Score : Behaviour
 {
-    /// <summary>The cart has crashed in this run (it crashes at most once).</summary>
-    public static bool crash { get => S.crash; set => S.crash = value; }
-
-    // Lives with the engine, so every game (and every test) starts from a fresh process's values.
-    sealed class Statics
-    {
-        public bool crash;
-    }
-
-    static Statics S => Engine.Current.State.Get<Statics>();
+    /// <summary>The cart has crashed in this run (it crashes at most once); the run keeps the flag.</summary>
+    public static bool crash => RideRun.Current.Crashed;
 
     public Image?[] icon = new Image?[4];
     public Text?[] remain = new Text?[4];
     public bool[] deadFlg = new bool[4];
 
-    protected override void Awake() => crash = false;
-
     protected override void Start()
     {
         for (int s = 0; s < icon.Length; s++)
         {
-            int id = PlayerPrefs.GetInt("CHAR" + s, 0);
+            int id = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + s, 0);
             if (icon[s] != null)
             {
                 icon[s]!.Sprite = Common.GetIcon(id);

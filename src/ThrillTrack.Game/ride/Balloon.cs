@@ -31,16 +31,8 @@ public class Balloon : Behaviour
             return;
         }
         isGet = true;
-        if (isBattery)
-        {
-            CoinDisplay.addBattery(1, false);
-        }
-        else
-        {
-            CoinDisplay.addCoin(1, false);
-        }
+        RideRun.Current.CollectBalloon(isBattery);
         Sound.PlaySe("get", 3);
-        BalMgr.get += 1;
         GameObject.Destroy(GameObject);
     }
 }

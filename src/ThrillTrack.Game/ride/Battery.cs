@@ -58,9 +58,8 @@ public class Battery : Behaviour
     {
         RideRecorder.Current?.Boosted();
         BoostHiLight.AddBoostCount();
-        if (GameMgr.boostTime <= 0f)
+        if (RideRun.Current.StartBoost(BoostSeconds))
         {
-            GameMgr.boostTime = BoostSeconds;
             counter = CoolDownSeconds;
             CoinDisplay.addBattery(-1, false);
         }

@@ -36,7 +36,7 @@ public class CartCrash : Behaviour
             {
                 cause = CrashCause.LeftArea;
             }
-            GameMgr.endurance = -1f;
+            RideRun.Current.Wreck();
         }
     }
 
@@ -50,7 +50,7 @@ public class CartCrash : Behaviour
         {
             cause = CrashCause.Ground;
         }
-        GameMgr.endurance = -1f;
+        RideRun.Current.Wreck();
         crash();
         foreach (var c in GameMgr.charList)
         {
@@ -64,11 +64,10 @@ public class CartCrash : Behaviour
     /// <summary>Wrecks the cart; does nothing once the run's crash flag is set.</summary>
     public void crash()
     {
-        if (Score.crash)
+        if (!RideRun.Current.MarkCrashed())
         {
             return;
         }
-        Score.crash = true;
         if (cause == CrashCause.None)
         {
             cause = CrashCause.WornOut;

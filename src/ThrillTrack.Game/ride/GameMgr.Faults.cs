@@ -11,6 +11,6 @@ public partial class GameMgr
             return;
         }
         Debug.Log($"Ride: physics stopped {body?.GameObject.Name ?? "a step"}; the cart crashes.");
-        endurance = -1f;
+        RideRun.Current.Wreck();
     }
 }

@@ -3,11 +3,6 @@ namespace ThrillTrack.Game.Ride;
 // The ride rules: one routine every frame of the ride, one every physics step.
 public partial class GameMgr
 {
-    public const RigidbodyConstraints OnRailConstraints = (RigidbodyConstraints)96;
-    public const RigidbodyConstraints OffRailConstraints = (RigidbodyConstraints)104;
-    /// <summary>Seconds in which the cart closes a gap to the rail's depth.</summary>
-    const float DepthFollowSeconds = 0.08f;
-
     protected override void Update()
     {
         if (!playMode)
@@ -16,24 +11,20 @@ public partial class GameMgr
         }
         float dt = Time.DeltaTime;
         RuleElapsedTime(dt);
-        RuleTimers(dt);
-        var travelled = Vector3.Zero;
-        if (car != null)
-        {
-            var p = car.Transform.Position;
-            travelled = p - lastPos;
-            distance += travelled.Length();
-            lastPos = p;
-        }
+        RideRun.Current.CountDown(dt);
+        var p = car.Transform.Position;
+        var travelled = p - lastPos;
+        distance += travelled.Length();
+        lastPos = p;
         var v = rb?.Velocity ?? Vector3.Zero;
         // On the start path the body is carried, not simulated, and reports no velocity: its speed is how far it went.
         speedSqr = rb is { IsKinematic: true } && dt > 0f ? (travelled / dt).LengthSquared() : v.LengthSquared();
         RuleEndurance(dt);
         RuleImpactSound(v);
         RulePushSwitch();
-        spark?.SetActive(onRailTime > 0f && speedSqr > FastSpeed);
+        spark.SetActive(onRailTime > 0f && speedSqr > FastSpeed);
         Sound.volumeBgm(onRailTime > 0f || !isSimulating ? MathF.Min(speedSqr / 50f, 1f) : 0f);
-        RuleUnderCollider(dt);
+        track.UpdateUnderCollider(dt);
         RuleStall(dt);
         RuleHeadway(dt);
         RuleFallenPassengers();
@@ -46,27 +37,11 @@ public partial class GameMgr
             return;
         }
         time += dt;
-        FigureText.Tenths(Param(3), time, " s");
+        Hud.ElapsedTime(time);
         if (time > 20f && !isDisplayBomb)
         {
             isDisplayBomb = true;
-            bombButton?.Open();
-        }
-    }
-
-    static void RuleTimers(float dt)
-    {
-        if (onRailTime > 0f)
-        {
-            onRailTime -= dt;
-        }
-        if (boostTime > 0f)
-        {
-            boostTime -= dt;
-        }
-        if (forceUnderOffTime > 0f)
-        {
-            forceUnderOffTime -= dt;
+            bombButton.Open();
         }
     }
 
@@ -77,129 +52,38 @@ public partial class GameMgr
         {
             return;
         }
-        if (onRailTime > 0f)
+        var run = RideRun.Current;
+        if (run.HoldEndurance)
         {
-            if (endurance > 0f)
-            {
-                endurance += speedSqr > FastSpeed ? -0.25f * dt / CarStatus.getEndurance() : 0.5f * dt;
-            }
-            if (endurance <= 0f)
-            {
-                cartCrash?.crash();
-            }
+            run.SettleEndurance(1f);
         }
-        else if (endurance <= 0f)
+        var (worn, wrecked) = RideRules.Wear(run.Endurance, onRailTime > 0f, speedSqr, CarStatus.getEndurance(), dt);
+        if (wrecked)
         {
-            cartCrash?.crash();
+            cartCrash.crash();
         }
-        endurance = Math.Clamp(endurance, 0f, 1f);
-        if (paramGauge[gaugeIdxEndurance] != null)
-        {
-            paramGauge[gaugeIdxEndurance]!.FillAmount = endurance;
-        }
-        if (warningEndurance == null)
-        {
-            return;
-        }
-        if (endurance < 0.25f && !warningEndurance.ActiveSelf)
-        {
-            ShowWarning(warningEndurance, endurance > 0.01f);
-        }
-        else if (endurance > 0.3f && warningEndurance.ActiveSelf)
-        {
-            HideWarning(warningEndurance);
-        }
+        run.SettleEndurance(worn);
+        Hud.Endurance(worn);
     }
 
     void RuleImpactSound(Vector3 v)
     {
-        float udt = Time.UnscaledDeltaTime;
-        if (udt > 0f)
+        if (RideRules.ImpactVolume(v, lastSpeed, Time.UnscaledDeltaTime) is { } volume)
         {
-            var a = (v - lastSpeed) / udt;
-            float j = a.LengthSquared();
-            if (j > 5000f)
-            {
-                Sound.volumeSe(0, MathF.Min(j / 40000f, 1f));
-                soundIdx = (soundIdx + 1) % 3;
-                lastImpactSound = "gan" + soundIdx;
-                Sound.PlaySe(lastImpactSound, soundIdx);
-            }
+            Sound.volumeSe(0, volume);
+            soundIdx = (soundIdx + 1) % 3;
+            lastImpactSound = "gan" + soundIdx;
+            Sound.PlaySe(lastImpactSound, soundIdx);
         }
         lastSpeed = v;
     }
 
     void RulePushSwitch()
     {
-        if (speedSqr > 3f && !isSpeed && isSimulating)
+        bool on = RideRules.PushSwitch(addforce, speedSqr, isSpeed, isSimulating);
+        if (on != addforce)
         {
-            addforce = true;
-        }
-        else if (speedSqr < 1f && isSpeed)
-        {
-            addforce = false;
-        }
-    }
-
-    void RuleUnderCollider(float dt)
-    {
-        if (underCollider == null)
-        {
-            return;
-        }
-        if (forceUnderOffTime > 0f)
-        {
-            underCollider.SetActive(false);
-        }
-        else if (onRailTime > 0f)
-        {
-            onUnderColliderDelayON = MathF.Max(0f, onUnderColliderDelayON - dt);
-            if (!setUnderON)
-            {
-                setUnderON = true;
-                underCollider.SetActive(true);
-                onUnderColliderDelayOFF = 0.5f;
-                setUnderOFF = false;
-                SetConstraints(OnRailConstraints);
-            }
-            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
-        }
-        else if (onRailTime < 0f)
-        {
-            onUnderColliderDelayOFF -= dt;
-            if (onUnderColliderDelayOFF <= 0f && !setUnderOFF)
-            {
-                underCollider.SetActive(false);
-                setUnderOFF = true;
-                SetConstraints(OffRailConstraints);
-                setUnderON = false;
-            }
-            onUnderColliderDelayON = 0.5f;
-            // Off the rail it waits at the bottom of its travel, so a landing cart meets the rail with its wheels.
-            PlaceUnderCollider(new Vector3(0f, -4f * onUnderColliderDelayON, 0f));
-        }
-    }
-
-    void PlaceUnderCollider(Vector3 local)
-    {
-        var t = underCollider!.Transform;
-        if (t.LocalPosition == local)
-        {
-            return;
-        }
-        t.LocalPosition = local;
-        // A collider moved inside its body is re-placed there, not rebuilt.
-        foreach (var c in underCollider.GetComponents<BoxCollider>())
-        {
-            c.Reposition();
-        }
-    }
-
-    void SetConstraints(RigidbodyConstraints c)
-    {
-        if (rb != null)
-        {
-            rb.Constraints = c;
+            RideRun.Current.SwitchPush(on);
         }
     }
 
@@ -209,101 +93,61 @@ public partial class GameMgr
         {
             return;
         }
-        if (speedSqr > 1f && speedSqr < 2f)
+        if (RideRules.WantsBoostHint(speedSqr))
         {
-            boostHilight?.Display();
+            boostHilight.Display();
         }
-        if (speedSqr < 2f)
+        var (left, state) = RideRules.Stall(overTime, speedSqr, dt);
+        overTime = left;
+        switch (state)
         {
-            dispTutorial(1);
-            overTime -= dt;
-            if (overTime < 0f)
-            {
+            case RideRules.StallState.Moving:
+                Hud.StallGauge(null);
+                break;
+            case RideRules.StallState.Gauge:
+                dispTutorial(1);
+                Hud.StallGauge(RideRules.StallGauge(overTime));
+                break;
+            case RideRules.StallState.Counting:
+                dispTutorial(1);
+                break;
+            case RideRules.StallState.Over:
+                dispTutorial(1);
                 // A wrecked cart stands still too; that run ended in the crash, not a stall.
-                stalled = !Score.crash;
+                stalled = !RideRun.Current.Crashed;
                 GameOver(0);
-            }
-            else if (overTime <= 2f)
-            {
-                if (overTimeImg != null)
-                {
-                    overTimeImg.GameObject.SetActive(true);
-                    overTimeImg.FillAmount = MathF.Min(overTime * 0.5f, 1f);
-                }
-            }
-            else
-            {
-                overTime -= dt;
-            }
-        }
-        else
-        {
-            overTimeImg?.GameObject.SetActive(false);
-            overTime = 6f;
+                break;
         }
     }
 
     /// <summary>Units the cart must get further along the track in <see cref="StallHeadwaySeconds"/>, or the run ends as a stall.</summary>
-    public const float StallHeadway = 2f;
-    public const float StallHeadwaySeconds = 10f;
+    public const float StallHeadway = RideHeadway.Headway;
+    public const float StallHeadwaySeconds = RideHeadway.Seconds;
     /// <summary>A passenger this far below the course area's floor has left the world: its bodies stop being simulated.</summary>
     public const float FallenBelowCourse = 100f;
 
     /// <summary>The run ended on the stall rule (the cart stopped, or made no headway), not at the goal or in a crash.</summary>
     public bool stalled;
 
-    // The furthest the cart got along the track, kept two ways: along the drawn run it rides (from the rail pieces it
-    // touches), and towards the goal (which also counts a flight from one stroke to the next). The forward push can keep
-    // a cart rocking in a dip or creeping near the start with speed to spare, which the speed rule never ends.
-    readonly Dictionary<int, float> furthestOnStroke = new();
-    float trackReach;
-    float trackReachMark;
-    float goalReach;
-    float goalReachMark;
-    float headwayClock;
-    bool headwayStarted;
-    Vector3 headwayOrigin;
-    Vector3 towardsGoal;
+    /// <summary>How far the cart has got along the track, for the headway rule.</summary>
+    internal readonly RideHeadway headway = new();
 
     void RuleHeadway(float dt)
     {
-        if (!isSimulating || isOver || car == null)
+        if (!isSimulating || isOver)
         {
             return;
         }
         var p = car.Transform.Position;
-        if (!headwayStarted)
+        if (!headway.Started)
         {
-            headwayStarted = true;
-            headwayOrigin = p;
             var goal = GameObject.FindWithTag("Goal");
             var d = goal != null ? goal.Transform.Position - p : new Vector3(-1f, 0f, 0f);
             d.Z = 0f;
             // Courses run from the start on the left to the goal at −x.
-            towardsGoal = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : new Vector3(-1f, 0f, 0f);
+            headway.Begin(p, d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : new Vector3(-1f, 0f, 0f));
         }
-        goalReach = MathF.Max(goalReach, Vector3.Dot(p - headwayOrigin, towardsGoal));
-        if (onRailTime > 0f && railWindow.Place is { } at)
-        {
-            if (!furthestOnStroke.TryGetValue(at.Stroke, out var best))
-            {
-                furthestOnStroke[at.Stroke] = at.Distance;
-            }
-            else if (at.Distance > best)
-            {
-                trackReach += at.Distance - best;
-                furthestOnStroke[at.Stroke] = at.Distance;
-            }
-        }
-        if (trackReach - trackReachMark >= StallHeadway || goalReach - goalReachMark >= StallHeadway)
-        {
-            trackReachMark = trackReach;
-            goalReachMark = goalReach;
-            headwayClock = 0f;
-            return;
-        }
-        headwayClock += dt;
-        if (headwayClock >= StallHeadwaySeconds)
+        if (headway.Step(p, onRailTime > 0f ? railWindow.Place : null, dt))
         {
             Debug.Log($"Ride: the cart got less than {StallHeadway:0} units further along the track in {StallHeadwaySeconds:0} s; the run ends as a stall.");
             stalled = true;
@@ -325,7 +169,7 @@ public partial class GameMgr
         passengerBodies ??= chars.Where(c => c != null && !c.IsDestroyed)
             .SelectMany(c => (c.GetComponentInParent<RagdollController>()?.GameObject ?? c.GameObject).GetComponentsInChildren<Rigidbody>(true))
             .Distinct().ToArray();
-        float floor = (cartCrash?.centerPostion.Y ?? 47.5f) - CartCrash.PosYLimit - FallenBelowCourse;
+        float floor = cartCrash.centerPostion.Y - CartCrash.PosYLimit - FallenBelowCourse;
         foreach (var body in passengerBodies)
         {
             if (body != null && !body.IsDestroyed && !body.IsKinematic && body.Position.Y < floor)
@@ -339,9 +183,8 @@ public partial class GameMgr
 
     protected override void FixedUpdate()
     {
-        float target = railDepthTarget;
-        railDepthTarget = float.NaN;
-        if (rb == null || car == null)
+        track.BeginStep();
+        if (rb == null)
         {
             return;
         }
@@ -363,48 +206,7 @@ public partial class GameMgr
             }
         }
         RuleParachute();
-        if (!GuideStep())
-        {
-            FollowRailDepth(float.IsNaN(railDepthTarget) ? target : railDepthTarget);
-        }
-        railDepthTarget = float.NaN;
-    }
-
-    /// <summary>The rail carries the cart; false when no rail holds it this step.</summary>
-    bool GuideStep()
-    {
-        if (guide == null || !guide.Engaged || rb == null)
-        {
-            return false;
-        }
-        if (rb.IsKinematic)
-        {
-            guide.Release();
-            return false;
-        }
-        // Upstop wheels while the under-collider is up; before it has risen, or while a trampoline holds it off,
-        // the rail only carries the cart.
-        bool holdDown = underCollider != null && underCollider.ActiveSelf && setUnderON && onUnderColliderDelayON <= 0f
-            && forceUnderOffTime <= 0f;
-        if (!guide.Step(rb, Time.FixedDeltaTime, holdDown))
-        {
-            return false;
-        }
-        onRailTime = 0.3f;
-        if (guide.Rail is { } riding)
-        {
-            railWindow.Touch(riding);
-        }
-        return true;
-    }
-
-    /// <summary>A rail piece touched the cart: its wheels take hold when they face it.</summary>
-    internal void RailTouched(Rail rail)
-    {
-        if (guide != null && rb != null && !rb.IsKinematic && forceUnderOffTime <= 0f)
-        {
-            guide.TryEngage(rail, rb);
-        }
+        track.Step();
     }
 
     void SetBoostEffect(bool on)
@@ -422,7 +224,7 @@ public partial class GameMgr
 
     void RuleParachute()
     {
-        if (parachute == null || rb == null)
+        if (rb == null)
         {
             return;
         }
@@ -438,36 +240,6 @@ public partial class GameMgr
         else
         {
             parachute.Transform.LocalScale = Vector3.Zero;
-        }
-    }
-
-    /// <summary>The drawn track steps in depth; while on it the cart's depth follows the rail it touches.</summary>
-    void FollowRailDepth(float target)
-    {
-        if (float.IsNaN(target) || rb == null || rb.IsKinematic || (rb.Constraints & RigidbodyConstraints.FreezePositionZ) != 0)
-        {
-            return;
-        }
-        var v = rb.Velocity;
-        float vz = Math.Clamp((target - rb.Position.Z) / DepthFollowSeconds, -10f, 10f);
-        rb.Velocity = new Vector3(v.X, v.Y, vz);
-    }
-
-    /// <summary>Called by a rail in contact with the cart: the depth of the cart's centre between the two rails.</summary>
-    internal void ReportRailDepth(float railZ)
-    {
-        if (car == null)
-        {
-            return;
-        }
-        float z = car.Transform.Position.Z;
-        float half = RailGap * 0.5f;
-        float a = railZ + half;
-        float b = railZ - half;
-        float best = MathF.Abs(a - z) <= MathF.Abs(b - z) ? a : b;
-        if (float.IsNaN(railDepthTarget) || MathF.Abs(best - z) < MathF.Abs(railDepthTarget - z))
-        {
-            railDepthTarget = best;
         }
     }
 

@@ -7,10 +7,13 @@ public partial class GameMgr
 {
     public const float StartPathSeconds = 6f;
     /// <summary>Depth between the two rails of the doubled track.</summary>
-    public const float RailGap = 0.8f;
+    public const float RailGap = RailTrack.RailGap;
 
     /// <summary>True once the drawn track has been doubled for the ride.</summary>
-    public bool railsBuilt;
+    public bool railsBuilt => track.RailsBuilt;
+
+    /// <summary>Shows the doubled track going up piece by piece during the building wait.</summary>
+    public RailReveal? railReveal => track.Reveal;
 
     /// <summary>The pause before the start path and the path's duration (tests of the ride itself shorten them).</summary>
     internal float startWaitSeconds = 3f;
@@ -27,12 +30,12 @@ public partial class GameMgr
             yield return null;
         }
         refresh = StartCoroutine(RefreshDisplay());
-        BuildRails();
+        track.BuildRails();
         // The rails are all there (colliders included); the wait shows them going up along the track.
         railReveal?.Play(startWaitSeconds * RevealShare);
         SetAll(playObjects, true);
         SetAll(drawObjects, false);
-        smallCanvas?.startDisp();
+        smallCanvas.startDisp();
         isPlay = true;
         playMode = true;
         yield return new WaitForSeconds(startWaitSeconds);
@@ -44,7 +47,7 @@ public partial class GameMgr
                 c.SetKinematic(true);
             }
         }
-        constracution?.Close();
+        constracution.Close();
         Sound.PlayBgm("driving");
         RunStartPath();
     }
@@ -64,7 +67,7 @@ public partial class GameMgr
     /// <summary>Passenger id for a seat: the saved choice if owned, else passenger 0.</summary>
     public static int SeatPassengerId(int seat)
     {
-        int id = PlayerPrefs.GetInt("CHAR" + seat, 0);
+        int id = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + seat, 0);
         var levels = CharacterSelectionMgr.charLvl;
         if (id < 0 || id >= levels.Length || levels[id] < 1)
         {
@@ -87,10 +90,6 @@ public partial class GameMgr
     void SeatPassengers()
     {
         chars.Clear();
-        if (car == null)
-        {
-            return;
-        }
         bool reported = false;
         for (int seat = 0; seat < CartLayout.SeatOffsets.Length; seat++)
         {
@@ -115,99 +114,16 @@ public partial class GameMgr
             ch.charBase = clone;
             chars.Add(ch);
         }
-        charList = chars;
+        RideRun.Current.Seat(chars);
     }
 
     /// <summary>Share of the building wait the rails take to go up; the rest lets the camera come back to the cart.</summary>
     const float RevealShare = 0.6f;
 
-    /// <summary>Shows the doubled track going up piece by piece during the building wait; set by <see cref="BuildRails"/>.</summary>
-    public RailReveal? railReveal;
-
-    /// <summary>Doubles every drawn stroke (and the start piece) into two rails with cross-ties between them.</summary>
-    public void BuildRails()
-    {
-        if (railsBuilt)
-        {
-            return;
-        }
-        railsBuilt = true;
-        var tieParent = DestroyOnDeleteFolder != null ? DestroyOnDeleteFolder.Transform : null;
-        var ties = new Dictionary<Transform, GameObject>();
-        foreach (var cap in GameObject.FindGameObjectsWithTag("Capsule"))
-        {
-            var s = cap.Transform.LocalScale;
-            cap.Transform.LocalScale = new Vector3(0.1f, s.Y, 0.1f);
-            // The wide ink line only shows the track while it is drawn; the rails take over for the ride.
-            if (cap.Transform.Parent?.Find("Capsule2")?.GameObject.GetComponent<MeshRenderer>() is { } ink)
-            {
-                ink.Visible = false;
-            }
-            if (crossTie != null && cap.Transform.Parent is { } segment)
-            {
-                ties[segment] = GameObject.Instantiate(crossTie, cap.Transform.Position + new Vector3(0f, 0f, RailGap * 0.5f), Quaternion.Identity, tieParent);
-            }
-        }
-        guide = new RailGuide(rideHeight, RailGap * 0.5f);
-        var pieces = new List<(Rail Rail, GameObject Segment, GameObject? Twin)>();
-        foreach (var line in GameObject.FindGameObjectsWithTag("Lines"))
-        {
-            var copy = GameObject.Instantiate(line, line.Transform.Position + new Vector3(0f, 0f, RailGap), line.Transform.Rotation,
-                line.Transform.Parent);
-            copy.Name = line.Name + "2";
-            guide.AddStroke(line, copy);
-            // The copy's children are the line's, in the same order.
-            for (int i = 0; i < line.Transform.ChildCount; i++)
-            {
-                var segment = line.Transform.GetChild(i).GameObject;
-                if (segment.GetComponent<Rail>() is { } rail)
-                {
-                    pieces.Add((rail, segment, i < copy.Transform.ChildCount ? copy.Transform.GetChild(i).GameObject : null));
-                }
-            }
-        }
-        guide.Finish();
-        railReveal = BuildReveal(pieces, ties);
-    }
-
-    /// <summary>The reveal of the doubled track in track order: the start piece, then each run from its start.</summary>
-    RailReveal BuildReveal(List<(Rail Rail, GameObject Segment, GameObject? Twin)> pieces, Dictionary<Transform, GameObject> ties)
-    {
-        var reveal = GameObject.GetComponent<RailReveal>() ?? GameObject.AddComponent<RailReveal>();
-        foreach (var (rail, segment, twin) in pieces.OrderBy(p => p.Rail.strokeId).ThenBy(p => p.Rail.trackDistance))
-        {
-            var show = new List<MeshRenderer>();
-            var hide = new List<MeshRenderer>();
-            void Parts(GameObject seg, bool inkToo)
-            {
-                if (seg.Transform.Find("Capsule")?.GameObject.GetComponent<MeshRenderer>() is { } steel)
-                {
-                    show.Add(steel);
-                }
-                if (inkToo && seg.Transform.Find("Capsule2")?.GameObject.GetComponent<MeshRenderer>() is { } ink)
-                {
-                    hide.Add(ink);
-                }
-            }
-            Parts(segment, true);
-            if (twin != null)
-            {
-                Parts(twin, false);
-            }
-            if (ties.TryGetValue(segment.Transform, out var tie))
-            {
-                show.AddRange(tie.GetComponentsInChildren<MeshRenderer>());
-            }
-            float pieceLength = segment.GetComponent<CapsuleCollider>()?.Height ?? 0f;
-            reveal.Add(segment.Transform.Position, pieceLength, show.ToArray(), hide.ToArray());
-        }
-        return reveal;
-    }
-
     void RunStartPath()
     {
         var points = StartPathPoints();
-        if (car == null || points.Count == 0)
+        if (points.Count == 0)
         {
             startSimulate();
             return;
@@ -228,7 +144,7 @@ public partial class GameMgr
     IEnumerator LoadTerrain()
     {
         terrainLoaded = false;
-        string scene = BalMgr.mode == 1 ? "2" : BalMgr.GetSceneName();
+        string scene = BalMgr.mode == 1 ? Scenes.TerrainScene.Name : BalMgr.GetSceneName();
         if (!GameObject.Engine.Scenes.IsRegistered(scene))
         {
             Debug.Log("terrain scene not registered: " + scene);

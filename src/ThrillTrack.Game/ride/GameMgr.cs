@@ -1,8 +1,10 @@
 namespace ThrillTrack.Game.Ride;
 
 /// <summary>
-/// Controller of the ride scene: phases, the shared ride state, the start and end sequences, the ride display
-/// and every way out of a course. The per-frame and per-step ride rules live in GameMgr.Rules.cs.
+/// Controller of the ride scene: the phases, the start and end sequences and the per-frame and per-step rules.
+/// It delegates the state of the run to <see cref="RideRun"/> (its static names are views of it), the rules'
+/// arithmetic to <see cref="RideRules"/>, the ride display to <see cref="RideHud"/> and the ways out to
+/// <see cref="RideExits"/>.
 /// </summary>
 public partial class GameMgr : Behaviour
 {
@@ -12,17 +14,34 @@ public partial class GameMgr : Behaviour
     public const int gaugeIdxAccident = 0;
     public const int gaugeIdxEndurance = 1;
 
-    public static GameMgr? Instance { get => S.Instance; set => S.Instance = value; }
-    public static bool isSimulating { get => S.isSimulating; set => S.isSimulating = value; }
+    public static GameMgr? Instance { get => S.Instance; private set => S.Instance = value; }
+
+    // The ride's shared state under its static names, read-only: it lives in the run and changes through its methods.
+    public static bool isSimulating => RideRun.Current.IsSimulating;
     /// <summary>The forward push is on; deliberately kept from one course to the next.</summary>
-    public static bool addforce { get => S.addforce; set => S.addforce = value; }
-    public static float onRailTime { get => S.onRailTime; set => S.onRailTime = value; }
-    public static float boostTime { get => S.boostTime; set => S.boostTime = value; }
-    public static float forceUnderOffTime { get => S.forceUnderOffTime; set => S.forceUnderOffTime = value; }
-    public static float endurance { get => S.endurance; set => S.endurance = value; }
-    public static int accident { get => S.accident; set => S.accident = value; }
-    public static List<Character> charList { get => S.charList; set => S.charList = value; }
-    public static Texture2D? tex2d { get => S.tex2d; set => S.tex2d = value; }
+    public static bool addforce => RideRun.Current.AddForce;
+    public static float onRailTime => RideRun.Current.OnRailTime;
+    public static float boostTime => RideRun.Current.BoostTime;
+    public static float forceUnderOffTime => RideRun.Current.ForceUnderOffTime;
+    public static float endurance => RideRun.Current.Endurance;
+    public static int accident => RideRun.Current.Accident;
+    public static IReadOnlyList<Character> charList => RideRun.Current.Riders;
+    /// <summary>The last picture taken for sharing; kept from one course to the next.</summary>
+    public static Texture2D? tex2d => S.tex2d;
+
+    /// <summary>Keeps <paramref name="picture"/> as the one to share.</summary>
+    internal static void KeepSharePicture(Texture2D picture) => S.tex2d = picture;
+
+    /// <summary>The ride display this controller writes.</summary>
+    public RideHud Hud { get; }
+    /// <summary>The ways out of the course.</summary>
+    public RideExits Exits { get; }
+
+    public GameMgr()
+    {
+        Hud = new RideHud(this);
+        Exits = new RideExits(this);
+    }
 
     public bool playMode;
     public bool isPlay;
@@ -31,7 +50,7 @@ public partial class GameMgr : Behaviour
     public bool finishedAtGoal;
     public bool isSpeed;
 
-    public GameObject? car;
+    [Required] public GameObject car = null!;
     public Rigidbody? rb;
     public List<GameObject> playObjects = new();
     public List<GameObject> resultObjects = new();
@@ -39,7 +58,7 @@ public partial class GameMgr : Behaviour
     public List<GameObject> onResultDestroy = new();
     public Text?[] param = new Text?[5];
     public Image?[] paramGauge = new Image?[2];
-    public GameObject? DestroyOnDeleteFolder;
+    [Required] public GameObject DestroyOnDeleteFolder = null!;
 
     public float distance;
     public Vector3 lastPos;
@@ -47,59 +66,54 @@ public partial class GameMgr : Behaviour
     public float speedSqr;
     public float time;
     public float overTime = 10f;
-    public Image? overTimeImg;
+    [Required] public Image overTimeImg = null!;
 
     public List<Character> chars = new();
     public CarScript? carScript;
     public GameObject? boostEffect;
     public bool boost;
 
-    public GameObject? underCollider;
-    public float onUnderColliderDelayON = 0.5f;
-    public float onUnderColliderDelayOFF = 0.5f;
-    public bool setUnderON = true;
-    public bool setUnderOFF;
+    /// <summary>Closes around the rail from below while the cart rides it; driven by <see cref="track"/>.</summary>
+    [Required] public GameObject underCollider = null!;
 
-    public GameObject? spark;
-    public GameObject? parachute;
+    [Required] public GameObject spark = null!;
+    [Required] public GameObject parachute = null!;
     public bool isGetParachute;
-    public CartCrash? cartCrash;
-    public ScoreNew? scoreNew;
-    public Score? scoreWindow;
-    public SmallDisplay? smallCanvas;
-    public CharacterCamera? charcterCamera;
-    public BoostHiLight? boostHilight;
-    public BalMgr? balMgr;
+    [Required] public CartCrash cartCrash = null!;
+    [Required] public ScoreNew scoreNew = null!;
+    [Required] public Score scoreWindow = null!;
+    [Required] public SmallDisplay smallCanvas = null!;
+    [Required] public CharacterCamera charcterCamera = null!;
+    [Required] public BoostHiLight boostHilight = null!;
+    [Required] public BalMgr balMgr = null!;
 
-    public OpenClosePanel? mask;
-    public OpenClosePanel? constracution;
-    public OpenClosePanel? shop;
-    public OpenClosePanel? bombButton;
+    [Required] public OpenClosePanel mask = null!;
+    [Required] public OpenClosePanel constracution = null!;
+    [Required] public OpenClosePanel shop = null!;
+    [Required] public OpenClosePanel bombButton = null!;
     public bool isDisplayBomb;
-    public GameObject? warningAccident;
-    public GameObject? warningEndurance;
-    public GameObject? resetButton;
-    public GameObject? boostButton;
-    public GameObject? returnButton;
+    [Required] public GameObject warningAccident = null!;
+    [Required] public GameObject warningEndurance = null!;
+    [Required] public GameObject resetButton = null!;
+    [Required] public GameObject boostButton = null!;
+    [Required] public GameObject returnButton = null!;
     /// <summary>Template placed between the two rails at every segment.</summary>
-    public GameObject? crossTie;
+    [Required] public GameObject crossTie = null!;
     public int soundIdx;
     public bool terrainLoaded;
 
     /// <summary>Last impact effect played ("gan0".."gan2"), for the display and tests.</summary>
     public string? lastImpactSound;
-    /// <summary>The wheels on the drawn track (built with the double rails).</summary>
-    public RailGuide? guide;
     /// <summary>Height of the cart's centre over the rail it rides (set by the scene).</summary>
     public float rideHeight = 0.8f;
     /// <summary>Name of the cart's rail catcher object.</summary>
     public const string RailCatcherName = "RailCatcher";
 
-    /// <summary>Which rail pieces the cart meets; the rails ask it.</summary>
-    public RailWindow railWindow = null!;
+    /// <summary>How the cart meets the drawn track: rail window, guide, depth following, under-collider.</summary>
+    public CartOnTrack track = null!;
 
-    /// <summary>Rail depth the cart should ride at, reported by the rails each step (NaN: none this step).</summary>
-    internal float railDepthTarget = float.NaN;
+    /// <summary>Which rail pieces the cart meets; the rails ask it.</summary>
+    public RailWindow railWindow => track.Window;
 
     Coroutine? refresh;
     bool started;
@@ -109,18 +123,11 @@ public partial class GameMgr : Behaviour
         GameObject.Engine.Physics.BodyFault -= OnPhysicsFault;
     }
 
-    // The shared ride state lives with the engine: every game, and every test, starts from a fresh process's values.
+    // What outlives the ride scene besides the run lives with the engine: every game, and every test, starts from a
+    // fresh process's values.
     sealed class Statics
     {
         public GameMgr? Instance;
-        public bool isSimulating;
-        public bool addforce;
-        public float onRailTime;
-        public float boostTime;
-        public float forceUnderOffTime;
-        public float endurance = 100f;
-        public int accident;
-        public List<Character> charList = new();
         public Texture2D? tex2d;
     }
 
@@ -129,29 +136,21 @@ public partial class GameMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        railWindow = new RailWindow(this);
+        track = new CartOnTrack(this);
         GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
-        mask?.GameObject.SetActive(true);
-        shop?.GameObject.SetActive(true);
-        constracution?.GameObject.SetActive(true);
+        mask.GameObject.SetActive(true);
+        shop.GameObject.SetActive(true);
+        constracution.GameObject.SetActive(true);
     }
 
     protected override void Start()
     {
         distance = 0f;
-        onRailTime = 0f;
-        boostTime = 0f;
-        forceUnderOffTime = 0f;
-        accident = 0;
-        endurance = 100f;
-        isSimulating = false;
-        Score.crash = false;
-        if (car != null)
-        {
-            lastPos = car.Transform.Position;
-            rb = car.GetComponent<Rigidbody>();
-        }
+        // The one reset of the run: timers, endurance, passengers, the crash flag.
+        RideRun.Current.Reset();
+        lastPos = car.Transform.Position;
+        rb = car.GetComponent<Rigidbody>();
         Sound.LoadBgm("driving", "driving");
         foreach (var se in new[] { "gan0", "gan1", "gan2", "pan", "get", "waaa" })
         {
@@ -162,10 +161,10 @@ public partial class GameMgr : Behaviour
         StartCoroutine(LoadTerrain());
         Time.TimeScale = 1f;
         Sound.changePitch(1f);
-        scoreNew?.Hide();
+        scoreNew.Hide();
         if (BalMgr.mode == 0 && BalMgr.levelNo == LevelConfig.DesignedCourseCount)
         {
-            resetButton?.SetActive(false);
+            resetButton.SetActive(false);
         }
         started = true;
     }
@@ -180,11 +179,14 @@ public partial class GameMgr : Behaviour
         building = true;
         MouseDraw.Instance?.ResumeRideStart();
         MouseDraw.Instance?.KeepForEdit();
-        constracution?.Open();
+        constracution.Open();
         StartCoroutine(StartSequence());
     }
 
     bool building;
+
+    /// <summary>The start sequence is under way (START pressed, the ride not yet begun or begun).</summary>
+    internal bool Building => building;
 
     /// <summary>START was pressed: from then until the result the ride can be paused and resumed.</summary>
     public bool Started => building || playMode;
@@ -213,10 +215,10 @@ public partial class GameMgr : Behaviour
                 c.SetKinematic(false);
             }
         }
-        isSimulating = true;
+        RideRun.Current.StartSimulating();
     }
 
-    public void FaceOut() => mask?.Open();
+    public void FaceOut() => mask.Open();
 
     public void pauseIfPlay()
     {
@@ -237,7 +239,7 @@ public partial class GameMgr : Behaviour
     public void bomb()
     {
         RideRecorder.Current?.Bombed();
-        endurance = 0f;
+        RideRun.Current.SelfDestruct();
     }
 
     public void setDrawActive()
@@ -248,13 +250,7 @@ public partial class GameMgr : Behaviour
         }
     }
 
-    public void CanShowAd()
-    {
-        if (BalMgr.lvl > 3 || BalMgr.mode == 1)
-        {
-            Menu.isShowAd += 1;
-        }
-    }
+    public void CanShowAd() => RideExits.CanShowAd();
 
     /// <summary>Shows tutorial step <paramref name="tId"/>: 4 points at the boost button, 7 at the way back to the menu.</summary>
     public void dispTutorial(int tId) => Tutorial.Display(tId, tId switch

@@ -10,6 +10,6 @@ public class Ground : Behaviour
         {
             return;
         }
-        GameMgr.accident += 1;
+        RideRun.Current.CountGroundHit();
     }
 }

@@ -26,7 +26,7 @@ public class Rail : Behaviour, IContactFilter
         }
     }
 
-    public bool Meets(Collider self, Collider other) => GameMgr.Instance?.railWindow.Meets(this, other) ?? true;
+    public bool Meets(Collider self, Collider other) => GameMgr.Instance?.track.Window.Meets(this, other) ?? true;
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision);
 
@@ -36,10 +36,8 @@ public class Rail : Behaviour, IContactFilter
     {
         if (RideTags.IsCart(collision.Collider))
         {
-            GameMgr.onRailTime = 0.3f;
-            GameMgr.Instance?.railWindow.Touch(this);
-            GameMgr.Instance?.RailTouched(this);
-            GameMgr.Instance?.ReportRailDepth(DepthAt(collision.Collider.AttachedRigidbody?.Position ?? collision.Transform.Position));
+            RideRun.Current.TouchRail();
+            GameMgr.Instance?.track.Touched(this, collision);
             return;
         }
         if (!hang && collision.GameObject.CompareTag(RideTags.Hand))

@@ -2,10 +2,22 @@ namespace ThrillTrack.Game.Ride;
 
 /// <summary>
 /// The one builder of track pieces: drawing, the start piece and every test track make their segments here, from
-/// the "Segment" template, with one rule for size, orientation and place on the track.
+/// the "Segment" template, with one rule for size, orientation and place on the track; and when the ride starts it
+/// doubles them into the track the cart rides (<see cref="BuildRideTrack"/>).
 /// </summary>
 public static class RailTrack
 {
+    /// <summary>The ride's track pieces: the drawn strokes and the start piece, each a container with this tag.</summary>
+    public const string StrokeTag = "Lines";
+    /// <summary>Name and tag of a segment's visible rail.</summary>
+    public const string RailName = "Capsule";
+    /// <summary>Name of a segment's wide ink line.</summary>
+    public const string InkName = "Capsule2";
+    /// <summary>Depth between the two rails of the ride's track; the cross-ties lie halfway.</summary>
+    public const float RailGap = 0.8f;
+    /// <summary>Added to a stroke's name for its second rail.</summary>
+    public const string TwinSuffix = "2";
+
     /// <summary>Name of the segment template among the resources.</summary>
     public const string SegmentResource = "Segment";
     public const float Radius = 0.05f;
@@ -53,12 +65,12 @@ public static class RailTrack
         }
         // The capsules are 2 tall at scale 1 along their own y, which lies along the segment.
         float half = (d + LengthBuffer) * 0.5f;
-        if (seg.Transform.Find("Capsule") is { } rail)
+        if (seg.Transform.Find(RailName) is { } rail)
         {
             rail.LocalScale = new Vector3(RailWidth, half, RailWidth);
-            rail.GameObject.Tag = "Capsule";
+            rail.GameObject.Tag = RailName;
         }
-        if (seg.Transform.Find("Capsule2") is { } wide)
+        if (seg.Transform.Find(InkName) is { } wide)
         {
             wide.LocalScale = new Vector3(InkWidth, half, InkWidth);
         }
@@ -68,7 +80,7 @@ public static class RailTrack
     public static GameObject MakeStroke(IReadOnlyList<Vector3> points, string name = "newline", TrackPlace origin = default)
     {
         var template = Template;
-        var line = new GameObject(name) { Tag = "Lines" };
+        var line = new GameObject(name) { Tag = StrokeTag };
         float at = origin.Distance;
         for (int i = 0; i + 1 < points.Count; i++)
         {
@@ -87,7 +99,7 @@ public static class RailTrack
     public static GameObject MakeRailLook(IReadOnlyList<Vector3> axis, float gap, GameObject? tie, string name)
     {
         var root = new GameObject(name);
-        var capsule = Template.Transform.Find("Capsule")!.GameObject;
+        var capsule = Template.Transform.Find(RailName)!.GameObject;
         for (int i = 0; i + 1 < axis.Count; i++)
         {
             var (a, b) = (axis[i], axis[i + 1]);
@@ -122,5 +134,40 @@ public static class RailTrack
             length += Vector3.Distance(points[i - 1], points[i]);
         }
         return MakeStroke(points, "StartPos", new TrackPlace(0, -length));
+    }
+
+    /// <summary>The ride's track: each stroke with its second rail, and the cross-tie of every segment.</summary>
+    public sealed record RideTrack(IReadOnlyList<(GameObject Line, GameObject Twin)> Strokes, IReadOnlyDictionary<Transform, GameObject> Ties);
+
+    /// <summary>
+    /// Doubles the drawn track for the ride: every segment's ink line is hidden and a cross-tie (when given) is placed
+    /// under <paramref name="tieParent"/> halfway between the rails, then every stroke (and the start piece) gets its
+    /// second rail <see cref="RailGap"/> deeper. The segments keep the rail width they were built with.
+    /// </summary>
+    public static RideTrack BuildRideTrack(GameObject? tie, Transform? tieParent)
+    {
+        var ties = new Dictionary<Transform, GameObject>();
+        var tieOffset = new Vector3(0f, 0f, RailGap * 0.5f);
+        foreach (var rail in GameObject.FindGameObjectsWithTag(RailName))
+        {
+            // The wide ink line only shows the track while it is drawn; the rails take over for the ride.
+            if (rail.Transform.Parent?.Find(InkName)?.GameObject.GetComponent<MeshRenderer>() is { } ink)
+            {
+                ink.Visible = false;
+            }
+            if (tie != null && rail.Transform.Parent is { } segment)
+            {
+                ties[segment] = GameObject.Instantiate(tie, rail.Transform.Position + tieOffset, Quaternion.Identity, tieParent);
+            }
+        }
+        var strokes = new List<(GameObject, GameObject)>();
+        var twinOffset = new Vector3(0f, 0f, RailGap);
+        foreach (var line in GameObject.FindGameObjectsWithTag(StrokeTag))
+        {
+            var twin = GameObject.Instantiate(line, line.Transform.Position + twinOffset, line.Transform.Rotation, line.Transform.Parent);
+            twin.Name = line.Name + TwinSuffix;
+            strokes.Add((line, twin));
+        }
+        return new RideTrack(strokes, ties);
     }
 }

@@ -9,7 +9,8 @@ public readonly record struct TrackPlace(int Stroke, float Distance);
 /// The cart's window on the drawn track. Riding a rail, the cart meets only pieces of the run it rides whose centres
 /// lie within <see cref="Span"/> of the piece it touched last, so a track that crosses itself (a loop's exit passing
 /// its entry a little deeper, another stroke) lets it through; in the air, or before its first rail, it meets every
-/// piece, so it can land anywhere. While the wheels hold the rail the guide carries the cart and no rail touches it.
+/// piece, so it can land anywhere. While the wheels hold the rail (<see cref="CartOnTrack.State"/> Landing or Riding) the
+/// guide carries the cart and no rail touches it.
 /// Rails ask this window through their contact filters; the cart's colliders carry <see cref="CartContacts"/>.
 /// </summary>
 public sealed class RailWindow
@@ -25,9 +26,9 @@ public sealed class RailWindow
     // Colliders found not to be the cart's on their first rail pair, so the question is asked once.
     static readonly IContactFilter OtherContacts = new OtherFilter();
 
-    readonly GameMgr mgr;
+    readonly CartOnTrack track;
 
-    public RailWindow(GameMgr mgr) => this.mgr = mgr;
+    public RailWindow(CartOnTrack track) => this.track = track;
 
     /// <summary>The piece the cart touched last, or null before the first touch of this ride.</summary>
     public TrackPlace? Place { get; private set; }
@@ -44,11 +45,11 @@ public sealed class RailWindow
         if (RoleOf(other) is not CartFilter)
         {
             // A seated rider's body passes the rails the cart passes (a loop's other pass); only hands catch them.
-            return !(other.IgnoreGroup == Character.PassengerGroup && mgr.guide is { Engaged: true } && mgr.car != null
-                && !other.GameObject.CompareTag(RideTags.Hand) && other.Transform.IsChildOf(mgr.car.Transform));
+            return !(other.IgnoreGroup == Character.PassengerGroup && track.State != RailState.Air && track.Car is { } car
+                && !other.GameObject.CompareTag(RideTags.Hand) && other.Transform.IsChildOf(car.Transform));
         }
-        // The guide is the wheels on the rail; the under-collider's hold is the guide's too.
-        if (mgr.guide is { Engaged: true } || (mgr.underCollider != null && other.GameObject == mgr.underCollider))
+        // Held by its wheels the cart meets no rail; the under-collider's hold is the guide's too.
+        if (track.State != RailState.Air || (track.UnderColliderObject is { } under && other.GameObject == under))
         {
             return false;
         }

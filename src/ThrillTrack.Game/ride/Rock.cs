@@ -15,7 +15,7 @@ public class Rock : Behaviour
             return;
         }
         isHit = true;
-        GameMgr.endurance -= Damage;
+        RideRun.Current.Damage(Damage);
         if (particle != null)
         {
             if (collision.ContactCount > 0)

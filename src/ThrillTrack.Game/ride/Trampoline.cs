@@ -22,7 +22,7 @@ public class Trampoline : Behaviour
         {
             return;
         }
-        GameMgr.forceUnderOffTime = 0.5f;
+        RideRun.Current.LetGoOfRail(0.5f);
         var body = other.AttachedRigidbody;
         float now = Time.TimeSinceStart;
         if (body == null || body.IsKinematic || (body == lastThrown && now - lastThrowTime < RethrowSeconds))

@@ -33,7 +33,7 @@ internal static partial class RideScene
         rb.Drag = 0f;
         rb.AngularDrag = 0f;
         rb.IsKinematic = true;
-        rb.Constraints = GameMgr.OnRailConstraints;
+        rb.Constraints = CartOnTrack.OnRailConstraints;
 
         var seat = GameObject.Create("CarPosition", cart.Transform);
         seat.Tag = "CarPosition";
@@ -51,7 +51,7 @@ internal static partial class RideScene
             mr.Color = Color.FromHex(0x1B1F27);
         }
 
-        // Closes around the rail from below while the cart rides it (raised by the ride rules).
+        // Closes around the rail from below while the cart rides it (raised by the cart's CartOnTrack).
         var under = GameObject.Create("UnderCollider", cart.Transform);
         under.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
         var ub = under.AddComponent<BoxCollider>();

@@ -31,7 +31,7 @@ public class CourseHelpTests
         mgr.GameOver(pass ? 1 : 0);
         Assert.True(host.RunUntil(() =>
         {
-            GameMgr.onRailTime = 0f;
+            RideRun.Current.Stage(onRailTime: 0f);
             return score.verdictShown;
         }, 10f), "no verdict");
         host.Frame();

@@ -27,7 +27,7 @@ public sealed class NextLevelTests : IDisposable
         var mgr = GameMgr.Instance!;
         // The result screen's verdict for a run that landed at the goal, off the track, through the gate.
         mgr.car!.Transform.Position = mgr.scoreNew!.goalPoint!.Position + new Vector3(-2f, 1f, 0f);
-        GameMgr.onRailTime = 0f;
+        RideRun.Current.Stage(onRailTime: 0f);
         BalMgr.get = mgr.balMgr!.balloonCount;
         mgr.scoreNew.display(true);
         bool offered = host.Host.RunUntil(() => MenuHost.Showing("NextButton") || MenuHost.Showing("MenuButton"), 10f);

@@ -211,7 +211,7 @@ public class RideInterfaceTests
         using var host = RideFixture.Start();
         RideFixture.RideUntilSimulating(host);
         var mgr = RideFixture.Mgr;
-        GameMgr.endurance = 0.2f;
+        RideRun.Current.Stage(endurance: 0.2f);
         host.Frames(3);
         Assert.True(mgr.warningEndurance!.ActiveInHierarchy);
         for (int i = 0; i < 60; i++)

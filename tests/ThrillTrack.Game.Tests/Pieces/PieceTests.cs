@@ -13,7 +13,7 @@ public class PieceTests
         var mgr = RideFixture.Mgr;
         Launch(mgr, at, v, gravity);
         mgr.playMode = true;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         return (host, mgr);
     }
 
@@ -71,7 +71,7 @@ public class PieceTests
         var first = Place("scene/Boulder", new Vector3(-48f, 39f, 0.4f)).GetComponent<Rock>()!;
         var second = Place("scene/Boulder", new Vector3(-48f, 60f, 0.4f)).GetComponent<Rock>()!;
         host.Frames(1);
-        GameMgr.endurance = 1f;
+        RideRun.Current.Stage(endurance: 1f);
         Assert.True(host.RunUntil(() => first.isHit, 2f), "the cart never hit the rock");
         host.Seconds(0.3f);
         Assert.Equal(0.8f, GameMgr.endurance, 3);
@@ -185,7 +185,7 @@ public class PieceTests
         var mgr = RideFixture.Mgr;
         Launch(mgr, stood + new Vector3(6f, 0.8f, 0f), Left);
         mgr.playMode = true;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         host.Seconds(1f);
         Assert.True(puppet.State == RagdollState.Dead, $"the spectator at {stood} stood the cart's hit (cart at {mgr.car!.Transform.Position})");
         Assert.True(Vector3.Distance(stood, pelvis.Position) > 0.5f, $"the spectator stayed at {pelvis.Position}");
@@ -232,5 +232,50 @@ public class PieceTests
         using var __ = host;
         host.Seconds(0.5f);
         Assert.False(Score.crash);
+    }
+
+    [Fact]
+    public void PiecesReachTheRun_ARockAsOneDamage_EachBalloonAsOneCollection()
+    {
+        var (host, mgr) = Fly(new Vector3(-30f, 65f, 0.4f), Left);
+        using var _ = host;
+        var run = RideRun.Current;
+        var dents = new List<float>();
+        var balloons = new List<bool>();
+        run.Damaged += dents.Add;
+        run.BalloonCollected += balloons.Add;
+        // The cart's own collider and its under-collider both enter each balloon; each counts once.
+        Place("Balloon", new Vector3(-33f, 65f, -0.03f));
+        Place("BalloonBattery", new Vector3(-37f, 65f, -0.03f));
+        var rock = Place("scene/Boulder", new Vector3(-42f, 64f, 0.4f)).GetComponent<Rock>()!;
+        host.Frames(1);
+        RideRun.Current.Stage(endurance: 1f);
+        int got = BalMgr.get;
+        Assert.True(host.RunUntil(() => rock.isHit, 2f), "the cart never hit the rock");
+        host.Seconds(0.5f);
+        Assert.Equal([false, true], balloons);
+        Assert.Equal(got + 2, BalMgr.get);
+        Assert.Equal([Rock.Damage], dents);
+        Assert.Equal(1f - Rock.Damage, GameMgr.endurance, 3);
+    }
+
+    [Fact]
+    public void Retry_AfterACrash_StartsTheNextRunWhole()
+    {
+        var (host, mgr) = Fly(new Vector3(-230f, 50f, 0.4f), Vector3.Zero);
+        using var _ = host;
+        host.Frames(3);
+        Assert.True(Score.crash);
+        Assert.True(GameMgr.endurance <= 0f);
+        mgr.Retry();
+        Assert.True(host.RunUntil(() => GameMgr.Instance is { } next && next != mgr && next.terrainLoaded, 5f), "the course did not come back");
+        host.Frame();
+        // The run is reset once, with the scene: no crash, full endurance (clamped on the first ride frame), nobody out.
+        Assert.False(Score.crash);
+        Assert.Equal(RideRun.StartEndurance, GameMgr.endurance);
+        Assert.False(GameMgr.isSimulating);
+        Assert.Equal(0, GameMgr.accident);
+        Assert.Equal(0f, GameMgr.onRailTime);
+        Assert.Empty(GameMgr.charList);
     }
 }

@@ -155,14 +155,14 @@ public class ResultLayoutTests
         // Worn but not wrecked: the rule shows the warning with its sound.
         Assert.True(host.RunUntil(() =>
         {
-            GameMgr.endurance = 0.2f;
+            RideRun.Current.Stage(endurance: 0.2f);
             return alarm.IsPlaying;
         }, 1f), "the damage warning never sounded");
         mgr.GameOver(0);
         bool sounded = false, hidden = false;
         Assert.True(host.RunUntil(() =>
         {
-            GameMgr.endurance = 0.2f;
+            RideRun.Current.Stage(endurance: 0.2f);
             sounded |= mgr.scoreNew!.displayCount > 0 && alarm.IsPlaying;
             hidden |= !sign.ActiveInHierarchy;
             return mgr.scoreNew!.verdictShown;

@@ -27,7 +27,7 @@ public class ResultScreenTests
         // The ride rules run the rail timer down; hold it until the screen has judged.
         Assert.True(host.RunUntil(() =>
         {
-            GameMgr.onRailTime = railTimer;
+            RideRun.Current.Stage(onRailTime: railTimer);
             return score.displayCount > 0;
         }, 2f));
         return (host, score);

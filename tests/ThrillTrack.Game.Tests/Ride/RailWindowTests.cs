@@ -60,7 +60,7 @@ public class RailWindowTests
         }, 15f);
         Assert.True(flew, "the cart never left the first stroke");
         Assert.True(rode, $"the cart did not ride the landing stroke (at {RideFixture.CartPos})");
-        Assert.True(RideFixture.Mgr.guide!.Engaged && GameMgr.onRailTime > 0f, "the cart is not on the landing rail");
+        Assert.True(RideFixture.Mgr.track.Guide!.Engaged && GameMgr.onRailTime > 0f, "the cart is not on the landing rail");
         Assert.Equal(run, RideFixture.Mgr.railWindow.Place?.Stroke);
     }
 

@@ -199,16 +199,16 @@ public class RideFeelTests
         var end = S + new Vector3(-80f, -30f, 0f);
         using var host = Unpushed(h => RideFixture.Stroke(h, end));
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < S.X - 20f, 8f));
-        Assert.True(RideFixture.Mgr.guide!.Engaged);
+        Assert.True(RideFixture.Mgr.track.Guide!.Engaged);
         if (underOff)
         {
-            GameMgr.forceUnderOffTime = 0.5f;
+            RideRun.Current.LetGoOfRail(0.5f);
         }
         var rb = RideFixture.Mgr.rb!;
         rb.AddForce(Vector3.UnitY * 12f * rb.Mass, ForceMode.Impulse);
         var log = RideFixture.Record(host, 1f);
         Assert.Equal(heldOn, log.All(s => s.onRail));
-        Assert.Equal(heldOn, RideFixture.Mgr.guide.Engaged);
+        Assert.Equal(heldOn, RideFixture.Mgr.track.Guide.Engaged);
     }
 
     [Fact]
@@ -234,7 +234,7 @@ public class RideFeelTests
         Assert.True(flew, "the cart never left the first stroke");
         var at = RideFixture.CartPos;
         Assert.True(at.X < landFrom.X - 50f, $"the cart did not ride on along the landing stroke: {at}");
-        Assert.True(GameMgr.onRailTime > 0f && RideFixture.Mgr.guide!.Engaged, "not on the landing rail");
+        Assert.True(GameMgr.onRailTime > 0f && RideFixture.Mgr.track.Guide!.Engaged, "not on the landing rail");
         Assert.InRange(at.Z, landFrom.Z + GameMgr.RailGap * 0.5f - 0.05f, landFrom.Z + GameMgr.RailGap * 0.5f + 0.05f);
         float t = (landFrom.X - at.X) / (landFrom.X - landTo.X);
         float railY = landFrom.Y + t * (landTo.Y - landFrom.Y);

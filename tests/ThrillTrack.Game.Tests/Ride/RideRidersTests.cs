@@ -118,7 +118,7 @@ public class RideRidersTests
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < edge.X + 14f, 10f));
         if (boost)
         {
-            GameMgr.boostTime = 1.2f;
+            Assert.True(RideRun.Current.StartBoost(1.2f));
         }
         Assert.True(host.RunUntil(() => RideFixture.CartPos.X < edge.X - 27f, 10f));
         Assert.True(GameMgr.onRailTime > 0f, "the cart left the rail");

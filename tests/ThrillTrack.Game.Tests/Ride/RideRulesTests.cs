@@ -21,7 +21,7 @@ public class RideRulesTests
             mgr.rb!.Velocity = v;
             if (onRail)
             {
-                GameMgr.onRailTime = 0.3f;
+                RideRun.Current.TouchRail();
             }
             host.Frame();
         }
@@ -38,7 +38,7 @@ public class RideRulesTests
         var (host, mgr) = Hover();
         using var _ = host;
         Frames(host, mgr, 1, SpeedSqr(speedSqr), true);
-        GameMgr.endurance = start;
+        RideRun.Current.Stage(endurance: start);
         Frames(host, mgr, frames, SpeedSqr(speedSqr), true);
         Assert.Equal(expected, GameMgr.endurance, 3);
     }
@@ -49,7 +49,7 @@ public class RideRulesTests
         var (host, mgr) = Hover();
         using var _ = host;
         Frames(host, mgr, 1, SpeedSqr(300f), false);
-        GameMgr.endurance = 0.6f;
+        RideRun.Current.Stage(endurance: 0.6f);
         Frames(host, mgr, 60, SpeedSqr(300f), false);
         Assert.Equal(0.6f, GameMgr.endurance, 5);
     }
@@ -60,17 +60,17 @@ public class RideRulesTests
         var (host, mgr) = Hover();
         using var _ = host;
         var warning = mgr.warningEndurance!;
-        GameMgr.endurance = 0.26f;
+        RideRun.Current.Stage(endurance: 0.26f);
         Frames(host, mgr, 1, Vector3.Zero, false);
         Assert.False(warning.ActiveSelf);
-        GameMgr.endurance = 0.24f;
+        RideRun.Current.Stage(endurance: 0.24f);
         Frames(host, mgr, 1, Vector3.Zero, false);
         Assert.True(warning.ActiveSelf);
         Assert.True(warning.GetComponent<AudioSource>()!.IsPlaying);
-        GameMgr.endurance = 0.29f;
+        RideRun.Current.Stage(endurance: 0.29f);
         Frames(host, mgr, 1, Vector3.Zero, false);
         Assert.True(warning.ActiveSelf);
-        GameMgr.endurance = 0.31f;
+        RideRun.Current.Stage(endurance: 0.31f);
         Frames(host, mgr, 1, Vector3.Zero, false);
         Assert.False(warning.ActiveSelf);
     }
@@ -88,6 +88,26 @@ public class RideRulesTests
         Frames(host, mgr, 1, SpeedSqr(100f), onRail);
         Assert.True(Score.crash);
         Assert.True(mgr.rb!.IsKinematic);
+    }
+
+    [Fact]
+    public void HoldEndurance_KeepsTheCartWholeThroughWearAHitAndTheBomb()
+    {
+        var (host, mgr) = Hover();
+        using var _ = host;
+        RideRun.Current.HoldEndurance = true;
+        // Each frame starts from full: what is left is one frame's wear.
+        Frames(host, mgr, 30, SpeedSqr(900f), true);
+        Assert.InRange(GameMgr.endurance, 0.99f, 1f);
+        RideRun.Current.Damage(0.4f);
+        mgr.bomb();
+        Frames(host, mgr, 2, SpeedSqr(100f), true);
+        Assert.False(Score.crash);
+        Assert.Equal(1f, GameMgr.endurance);
+        // Let go, the same ride wears the cart down again.
+        RideRun.Current.HoldEndurance = false;
+        Frames(host, mgr, 30, SpeedSqr(900f), true);
+        Assert.InRange(GameMgr.endurance, 0.9f, 0.97f);
     }
 
     [Fact]
@@ -112,7 +132,7 @@ public class RideRulesTests
         using var _ = host;
         Frames(host, mgr, 40, SpeedSqr(50f), true);
         Assert.True(mgr.underCollider!.ActiveSelf);
-        GameMgr.forceUnderOffTime = 0.5f;
+        RideRun.Current.LetGoOfRail(0.5f);
         Frames(host, mgr, 25, SpeedSqr(50f), true);
         Assert.False(mgr.underCollider.ActiveSelf);
         Assert.True(GameMgr.forceUnderOffTime > 0f);
@@ -137,7 +157,7 @@ public class RideRulesTests
     {
         var (host, mgr) = Hover();
         using var _ = host;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         Frames(host, mgr, 1, SpeedSqr(4f), false);
         Assert.True(GameMgr.addforce);
         Frames(host, mgr, 1, Vector3.Zero, false);
@@ -153,7 +173,7 @@ public class RideRulesTests
     {
         var (host, mgr) = Hover();
         using var _ = host;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         Frames(host, mgr, 2, SpeedSqr(25f), false);
         int frames = 0;
         while (!mgr.isOver && frames < 600)

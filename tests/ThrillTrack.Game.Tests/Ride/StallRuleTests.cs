@@ -92,7 +92,7 @@ public class StallRuleTests
         mgr.rb.UseGravity = false;
         mgr.rb.Position = new Vector3(-75f, 60f, 0.4f);
         mgr.playMode = true;
-        GameMgr.isSimulating = true;
+        RideRun.Current.StartSimulating();
         return (host, mgr);
     }
 
