@@ -11,7 +11,8 @@ public class ResultFit : Behaviour
     /// <summary>The tour's step aside shrinks the panel to at most this.</summary>
     public const float TourScale = 0.72f;
     const float Margin = 8f;
-    const float StepSeconds = 0.5f;
+    /// <summary>How long the step aside takes.</summary>
+    public const float StepSeconds = 0.5f;
 
     /// <summary>The panel's size and its place below the middle, in reference units.</summary>
     public Vector2 panelSize;

@@ -83,7 +83,7 @@ internal static partial class RideScene
         if (mgr.scoreNew != null)
         {
             BuildResultTools(mgr, mgr.scoreNew);
-            BuildFailReport(mgr, mgr.scoreNew);
+            BuildFailReport(mgr, mgr.scoreNew, mainCam);
         }
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);

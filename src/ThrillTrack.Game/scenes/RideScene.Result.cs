@@ -148,6 +148,8 @@ internal static partial class RideScene
         cam.FieldOfView = 78f;
         cam.FarClip = 2000f;
         cam.Depth = 5f;
+        // The riders and the cart up close, without the failure's marks standing over them.
+        cam.CullingMask = ~(1 << FailureReport.MarkerLayer);
         go.AddComponent<Sky>();
         go.AddComponent<MainCameraSky>();
         // The ride camera fits the course itself; this one is only fitted here, once.
