@@ -1,10 +1,8 @@
-using System.Globalization;
 using Raylib_cs;
 using ThrillTrack.Desktop.Audio;
 using ThrillTrack.Desktop.Input;
 using ThrillTrack.Desktop.Rendering;
 using ThrillTrack.Desktop.Services;
-using ThrillTrack.Desktop.Showcase;
 using ThrillTrack.Platform;
 
 namespace ThrillTrack.Desktop;
@@ -109,11 +107,10 @@ public static class DesktopApp
             renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView, ViewPixelBudget = Renderer.SoftwareViewPixels(softwareRenderer) };
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
-            var r = renderer;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));
-            if (Startup.LoadFirstScene(engine, options) == ShowcaseScene.Name)
+            if (Startup.LoadFirstScene(engine, options) == null)
             {
-                renderer.CanvasSources.Add(new ShowcaseCanvas(engine, () => Status(r)));
+                return 1;
             }
             frames = WindowFrames.Open(engine, renderer.Stats, options.FrameLogPath, softwareRenderer);
             if (frames == null)
@@ -190,12 +187,5 @@ public static class DesktopApp
             Startup.ReportStop(engine, e);
             return false;
         }
-    }
-
-    static string Status(Renderer r)
-    {
-        var s = r.Stats;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{Raylib.GetFPS()} fps · {s.DrawCalls} draws · {s.Instances} meshes · {s.Triangles / 1000.0:0.#}k triangles · {s.Particles} particles");
     }
 }

@@ -48,7 +48,10 @@ public static class DesktopScripted
                 f.EndFrame();
                 MatchWindow(host, WindowSize());
             };
-            Startup.LoadFirstScene(host.Engine, options);
+            if (Startup.LoadFirstScene(host.Engine, options) == null)
+            {
+                return 1;
+            }
             var r = renderer;
             return ScriptHook.RunScript(host, options.ScriptPath!, path =>
             {

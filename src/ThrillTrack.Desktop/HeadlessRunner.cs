@@ -8,7 +8,10 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend()));
-        Startup.LoadFirstScene(host.Engine, options);
+        if (Startup.LoadFirstScene(host.Engine, options) == null)
+        {
+            return 1;
+        }
         if (options.ScriptPath != null)
         {
             return ScriptHook.RunScript(host, options.ScriptPath);

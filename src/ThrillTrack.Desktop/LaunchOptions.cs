@@ -23,8 +23,6 @@ public sealed class LaunchOptions
     public int? EndlessStage { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
-    /// <summary>Show the renderer's showcase scene even when the game's scenes exist.</summary>
-    public bool Showcase { get; set; }
     /// <summary>With a window: write one line a second of frame figures to this file.</summary>
     public string? FrameLogPath { get; set; }
     /// <summary>Open this registered scene first (for example a garage screen) instead of the ride.</summary>
@@ -87,8 +85,8 @@ public sealed class LaunchOptions
             return null;
         });
 
-    /// <summary>Scenes <c>--scene</c> opens: the game's and the showcase.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [.. ThrillTrack.Game.Scenes.GameScenes.Names, ThrillTrack.Desktop.Showcase.ShowcaseScene.Name];
+    /// <summary>Scenes <c>--scene</c> opens: the game's.</summary>
+    public static IReadOnlyList<string> SceneNames => ThrillTrack.Game.Scenes.GameScenes.Names;
 
     // Add an option here: the parser, the help text and the tests of refusals all read this table.
     static readonly Option[] Table =
@@ -125,7 +123,6 @@ public sealed class LaunchOptions
             o.EndlessStage = stage;
             return null;
         }),
-        Flag("--showcase", "show the renderer's showcase scene", o => o.Showcase = true),
         Word("--frame-log", "FILE", "a file name", "write \"fps N update_ms N render_ms N\" to FILE once a second", (o, v) => o.FrameLogPath = v),
         new("--scene", "NAME", "open the scene NAME first (Passengers, Carts, Park ...)", (o, v) =>
         {

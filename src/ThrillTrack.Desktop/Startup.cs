@@ -1,4 +1,3 @@
-using ThrillTrack.Desktop.Showcase;
 using ThrillTrack.Game.Scenes;
 using ThrillTrack.Platform;
 
@@ -7,8 +6,6 @@ namespace ThrillTrack.Desktop;
 /// <summary>What the windowed and the headless runs share: engine options and the first scene.</summary>
 public static class Startup
 {
-    const string RideScene = "1";
-
     /// <summary>What <c>--version</c> prints, e.g. "ThrillTrack 0.9.0".</summary>
     public static string VersionLine => $"ThrillTrack {GameVersion.Current}";
 
@@ -34,47 +31,63 @@ public static class Startup
     }
 
     /// <summary>
-    /// Registers the game's scenes and the showcase, then opens the first scene: straight into the ride with
-    /// --course N or --endless [N], else the game's boot scene (which goes on to the menu), else the engine
-    /// showcase. Returns the name of the scene opened.
+    /// Registers the game's scenes, then opens the first scene: straight into the ride with --course N or
+    /// --endless [N], else the game's boot scene (which goes on to the menu). Returns the name of the scene opened,
+    /// or null when it could not be built: that has been said in one line and the run should end with exit code 1.
     /// </summary>
-    public static string LoadFirstScene(Engine engine, LaunchOptions o)
+    public static string? LoadFirstScene(Engine engine, LaunchOptions o) => LoadFirstScene(engine, o, GameScenes.Register);
+
+    internal static string? LoadFirstScene(Engine engine, LaunchOptions o, Action<Engine> registerScenes)
     {
         // settings.json is read (and on a first run written) at launch, whichever scene comes first.
         _ = engine.Settings;
-        GameScenes.Register(engine);
-        ShowcaseScene.Register(engine);
+        registerScenes(engine);
         ThrillTrack.Game.Store.SandboxStore.Enabled = o.StoreSandbox;
         if (o.Scene != null && engine.Scenes.IsRegistered(o.Scene))
         {
             // A direct start skips the boot, which is where the language is settled.
             SettleLanguage(engine);
-            engine.Scenes.LoadSceneNow(o.Scene);
-            return o.Scene;
+            return LoadNow(engine, o.Scene);
         }
-        if (!o.Showcase && o.Solution != null && engine.Scenes.IsRegistered(RideScene))
+        if (o.Solution != null)
         {
             SettleLanguage(engine);
             // A refused code says why and changes nothing: the game starts as it would have.
             if (ThrillTrack.Game.Replay.SolutionPlay.FromCommandLine(o.Solution) is not { } refused)
             {
-                return RideScene;
+                return GameScenes.Ride;
             }
             StdOut.WriteLine("ThrillTrack: " + refused);
         }
-        if (!o.Showcase && (o.Course != null || o.Endless) && engine.Scenes.IsRegistered(RideScene))
+        if (o.Course != null || o.Endless)
         {
             int mode = o.Endless ? 1 : 0;
             int levelNo = o.Endless ? o.EndlessStage ?? 0 : o.Course ?? 0;
             SettleLanguage(engine);
             // Loads the ride at the end of the first frame.
             GameScenes.StartRide(engine, mode, levelNo);
-            return RideScene;
+            return GameScenes.Ride;
         }
-        string first = !o.Showcase && engine.Scenes.IsRegistered(GameScenes.Boot) ? GameScenes.Boot : ShowcaseScene.Name;
-        engine.Scenes.LoadSceneNow(first);
-        return first;
+        return LoadNow(engine, GameScenes.Boot);
     }
+
+    // A first scene that failed to build would leave an empty window: say so and stop instead.
+    static string? LoadNow(Engine engine, string name)
+    {
+        if (!engine.Scenes.IsRegistered(name))
+        {
+            StdOut.WriteLine(CouldNotStart(engine, $"the scene \"{name}\" is not registered"));
+            return null;
+        }
+        if (engine.Scenes.LoadSceneNow(name).BuildError is { } e)
+        {
+            StdOut.WriteLine(CouldNotStart(engine, $"the scene \"{name}\" failed to build ({e.Message})"));
+            return null;
+        }
+        return name;
+    }
+
+    static string CouldNotStart(Engine engine, string why) => $"ThrillTrack: the game could not start: {why}; the details are in {engine.Log.FilePath}";
 
     static void SettleLanguage(Engine engine)
     {

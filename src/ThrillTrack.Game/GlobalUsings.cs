@@ -14,3 +14,5 @@ global using ThrillTrack.Game.Park;
 global using ThrillTrack.Game.Store;
 global using ThrillTrack.Game.Replay;
 global using ThrillTrack.Game.Report;
+global using ThrillTrack.Game.Ui;
+global using ThrillTrack.Game.Behaviours;

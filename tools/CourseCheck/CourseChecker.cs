@@ -13,6 +13,9 @@ namespace ThrillTrack.Tools.CourseCheck;
 /// <summary>The verdict on one course: passed, or why not, with the figures of the run.</summary>
 public sealed record CourseResult(int Course, bool Passed, string Detail)
 {
+    /// <summary>How many of the course's rock falls the run set off (0 on a course without them).</summary>
+    public int RockFallsSetOff { get; init; }
+
     public override string ToString() => $"course {Course}: " + (Passed ? "passed  " : "FAILED ") + Detail;
 }
 
@@ -25,14 +28,26 @@ public sealed record CourseLine(int Course, CourseResult Reference, CourseResult
     /// <summary>Courses that teach: the plainest stroke must pass them.</summary>
     public const int TeachingCourses = 3;
 
+    /// <summary>On a course that needs the rocks: the probe ridden with the rock falls taken away.</summary>
+    public CourseResult? ProbeWithoutRocks { get; init; }
+
     public bool ProbeAsItShould => Course <= TeachingCourses ? Probe.Passed : Needs.Length == 0 || !Probe.Passed;
 
-    public bool Passed => Reference.Passed && ToGoal.Passed && ProbeAsItShould;
+    /// <summary>
+    /// A course that needs the rocks fails its probe because of them: without them the probe passes, and the
+    /// reference route sets off none of them.
+    /// </summary>
+    public bool RocksAsTheyShould => !Needs.Contains(CourseChecker.RocksNeed)
+        || (ProbeWithoutRocks is { Passed: true } && Reference.RockFallsSetOff == 0 && ToGoal.RockFallsSetOff == 0);
+
+    public bool Passed => Reference.Passed && ToGoal.Passed && ProbeAsItShould && RocksAsTheyShould;
 
     public override string ToString() => $"course {Course}: " + (Passed ? "passed" : "FAILED")
         + " | reference " + Verdict(Reference) + " | to the goal " + Verdict(ToGoal)
         + " | plain probe " + (Probe.Passed ? "pass" : "fail") + (ProbeAsItShould ? "" : " (should " + (Probe.Passed ? "fail" : "pass") + ")")
-        + " (" + Probe.Detail + ")" + (Needs.Length > 0 ? " | needs " + string.Join(", ", Needs) : "");
+        + " (" + Probe.Detail + ")"
+        + (ProbeWithoutRocks is { } bare ? " | probe without the rocks " + Verdict(bare) + (RocksAsTheyShould ? "" : " (the need is not the rocks')") : "")
+        + (Needs.Length > 0 ? " | needs " + string.Join(", ", Needs) : "");
 
     static string Verdict(CourseResult r) => (r.Passed ? "pass (" : "FAIL (") + r.Detail + ")";
 }
@@ -105,7 +120,12 @@ public sealed class CourseChecker(string assetsDirectory)
         ToGoal,
         /// <summary>The plain probe: one smooth stroke through the balloons in order of x, ending at the goal.</summary>
         Probe,
+        /// <summary>The plain probe on the course with its rock falls taken away: what the rocks alone cost it.</summary>
+        ProbeWithoutRocks,
     }
+
+    /// <summary>The need a course has when its rock falls stand on the natural line.</summary>
+    public const string RocksNeed = "rocks";
 
     /// <summary>The piece or skill each course asks for (its "needs" in the course list), empty for none.</summary>
     public Dictionary<int, string[]> LoadNeeds()
@@ -132,7 +152,12 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseLine(course, none, none, none, []);
         }
         var needs = LoadNeeds().GetValueOrDefault(course, []);
-        return new CourseLine(course, Check(course, strokes), Check(course, strokes, Route.ToGoal), Check(course, strokes, Route.Probe), needs);
+        // A course that needs the rocks must owe the probe's failure to them: without them the probe passes.
+        var withoutRocks = needs.Contains(RocksNeed) ? Check(course, strokes, Route.ProbeWithoutRocks) : null;
+        return new CourseLine(course, Check(course, strokes), Check(course, strokes, Route.ToGoal), Check(course, strokes, Route.Probe), needs)
+        {
+            ProbeWithoutRocks = withoutRocks,
+        };
     }
 
     public CourseResult Check(int course, IReadOnlyList<IReadOnlyList<Vector2>> strokes, Route route = Route.Reference)
@@ -210,6 +235,18 @@ public sealed class CourseChecker(string assetsDirectory)
             }
             else
             {
+                if (route == Route.ProbeWithoutRocks)
+                {
+                    foreach (var zone in GameObject.FindObjectsOfType<RockZone>())
+                    {
+                        foreach (var r in zone.rocks)
+                        {
+                            GameObject.Destroy(r.GameObject);
+                        }
+                        GameObject.Destroy(zone.GameObject);
+                    }
+                    host.Frame();
+                }
                 var balloons = GameObject.FindObjectsOfType<Balloon>().Select(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
                 var s = RideScene.StartPoint;
                 strokes = [PlainTrack.Through(new Vector2(s.X, s.Y), balloons, new Vector2(g.X, g.Y))];
@@ -271,29 +308,47 @@ public sealed class CourseChecker(string assetsDirectory)
         var cart = mgr.car!.Transform.Position;
         float distance = Vector3.Distance(cart, goal);
         bool offTrack = GameMgr.onRailTime < 0.1f;
-        string figures = $"balloons {BalMgr.get}/{bal.balloonCount}, {F(distance)} from the goal, ink {F(used)}/{F(budget)}, ride {F(rideTime)} s";
+        string figures = $"balloons {BalMgr.get}/{bal.balloonCount}, {F(distance)} from the goal, ink {F(used)}/{F(budget)}, ride {F(rideTime)} s"
+            + RockFigures(out int setOff);
+        CourseResult Judged(bool passed, string detail) => new(course, passed, detail) { RockFallsSetOff = setOff };
         if (Score.crash)
         {
-            return new CourseResult(course, false, "the cart crashed at " + F(cart.X) + ", " + F(cart.Y) + "; " + figures);
+            return Judged(false, "the cart crashed at " + F(cart.X) + ", " + F(cart.Y) + "; " + figures);
         }
         if (distance >= LandingDistance)
         {
-            return new CourseResult(course, false, "the cart ended away from the goal; " + figures);
+            return Judged(false, "the cart ended away from the goal; " + figures);
         }
         if (!offTrack)
         {
-            return new CourseResult(course, false, $"the cart ended on the track (rail contact {GameMgr.onRailTime:0.00} s ago at most 0.3); " + figures);
+            return Judged(false, $"the cart ended on the track (rail contact {GameMgr.onRailTime:0.00} s ago at most 0.3); " + figures);
         }
         if (BalMgr.get != bal.balloonCount)
         {
-            return new CourseResult(course, false, "balloons missed; " + figures);
+            return Judged(false, "balloons missed; " + figures);
         }
         // The result screen's own verdict must agree.
         if (!(mgr.scoreNew!.landing && mgr.scoreNew.balloon))
         {
-            return new CourseResult(course, false, "the result screen did not judge a pass; " + figures);
+            return Judged(false, "the result screen did not judge a pass; " + figures);
         }
-        return new CourseResult(course, true, figures);
+        return Judged(true, figures);
+    }
+
+    /// <summary>
+    /// On a course with rock falls: how many of them the run set off and how many of their rocks hit the cart. A fall
+    /// that went off has let its rocks go (they wait kinematic until then).
+    /// </summary>
+    static string RockFigures(out int fired)
+    {
+        var zones = GameObject.FindObjectsOfType<RockZone>();
+        fired = zones.Count(z => z.rocks.Any(r => r != null && !r.IsDestroyed && !r.IsKinematic));
+        if (zones.Length == 0)
+        {
+            return "";
+        }
+        int hits = zones.Sum(z => z.rocks.Count(r => r != null && !r.IsDestroyed && r.GetComponent<Rock>() is { isHit: true }));
+        return $", rock falls set off {fired}/{zones.Length}, rocks hit {hits}";
     }
 
     /// <summary>

@@ -82,6 +82,7 @@ internal static class ScenarioCheck
         StdOut.WriteLine($"physics scenes: riding after {frames} more steps");
         TrackTeardownBench.Check(frames);
         RootTeardownBench.Check(10 * frames);
+        Predict.PredictCheck.Run(5);
         return 0;
     }
 }

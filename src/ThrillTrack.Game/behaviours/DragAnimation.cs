@@ -6,18 +6,14 @@ namespace ThrillTrack.Game.Behaviours;
 /// </summary>
 public class DragAnimation : Behaviour
 {
-    public Transform? finger;
-    public GameObject? relasePosition;
+    [Required] public Transform finger = null!;
+    [Required] public GameObject relasePosition = null!;
     public Vector3 fingerInitPositon;
 
     Sequence? sequence;
 
     protected override void Start()
     {
-        if (finger == null || relasePosition == null)
-        {
-            return;
-        }
         fingerInitPositon = finger.LocalPosition;
         var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         // The hint never catches the pointer meant for the controls under it.

@@ -83,25 +83,73 @@ internal static class CoursePieceTemplates
         return root;
     }
 
-    /// <summary>A rock fall: a cliff overhang with a warning sign; its trigger drops the rocks ahead of the cart.</summary>
+    /// <summary>Half the width and half the height of a rock fall's zone: where the rocks come down on a passing cart.</summary>
+    public static readonly Vector2 RockFallReach = new(3f, 7f);
+
+    /// <summary>
+    /// A rock fall: a cliff ledge with loose rocks on it above a marked column; a cart that enters the column brings
+    /// the rocks down on itself. The column is drawn as a hazard-striped frame so the route around it can be planned.
+    /// </summary>
     static GameObject RockFall(ResourceRegistry resources)
     {
         var root = GameObject.CreateTemplate(RockFallPath);
+        var reach = RockFallReach;
         var kit = new ShapeKit()
-            .Box(new(0f, 9f, 2f), new(8f, 1.6f, 6f), Color.FromHex(0x6D5D50), new(0f, 0f, 4f))
-            .Sphere(new(-2.5f, 8.3f, 1f), 1.1f, Color.FromHex(0x7D6B5D))
-            .Sphere(new(2.2f, 8.4f, 1.5f), 0.9f, Color.FromHex(0x8A7664))
-            .Cylinder(new(4.5f, 1.5f, -1f), 0.06f, 3f, Steel, null, 6)
-            .Cone(new(4.5f, 3.3f, -1.05f), 0.7f, 0.9f, Color.FromHex(0xFFC107), new(-90f, 0f, 0f), 3);
+            .Box(new(0f, reach.Y + 2.2f, 2f), new(9f, 1.8f, 6f), Color.FromHex(0x6D5D50), new(0f, 0f, 4f))
+            .Sphere(new(-2.6f, reach.Y + 3.6f, 1f), 1.1f, Color.FromHex(0x8A7664))
+            .Sphere(new(0.4f, reach.Y + 3.9f, 1.2f), 1.3f, Color.FromHex(0x7D6B5D))
+            .Sphere(new(2.9f, reach.Y + 3.5f, 1.5f), 0.9f, Color.FromHex(0x94816F))
+            .Sphere(new(-1.2f, reach.Y + 1f, 0.5f), 0.7f, Color.FromHex(0x7D6B5D));
         ShapeKit.Show("Mesh", root.Transform, kit.Build("RockFall"));
+        // A dark rim behind the ledge keeps its edge readable against any sky or slope.
+        var rim = ShapeKit.Show("Rim", root.Transform, MeshPrimitives.Box(new Vector3(10f, 2.8f, 0.05f)), unlit: true,
+            at: new(0f, reach.Y + 2.3f, 5.3f));
+        rim.GetComponent<MeshRenderer>()!.Color = Color.FromHex(0x24160F);
+        rim.Transform.LocalRotation = Mathf.Euler(0f, 0f, 4f);
+        ShapeKit.Show("Zone", root.Transform, HazardColumn(reach), unlit: true);
+        var fill = ShapeKit.Show("ZoneFill", root.Transform, MeshPrimitives.Box(new Vector3(reach.X * 2f, reach.Y * 2f, 0.05f)), unlit: true,
+            at: new(0f, 0f, 0.7f));
+        fill.GetComponent<MeshRenderer>()!.Color = new Color(1f, 0.7f, 0.1f, 0.22f);
         var trigger = root.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(6f, 14f, 8f);
+        trigger.Size = new Vector3(reach.X * 2f, reach.Y * 2f, 8f);
         trigger.IsTrigger = true;
         var zone = root.AddComponent<RockZone>();
         zone.rock = resources.Load<GameObject>(FallingRockPath);
         zone.force = 12f;
-        zone.RockCount = 3;
+        zone.RockCount = 5;
+        zone.randomPositionSize = 0.4f;
         return root;
+    }
+
+    /// <summary>The rock fall's column: a frame of amber and dark dashes with falling-rock chevrons inside.</summary>
+    static Mesh HazardColumn(Vector2 reach)
+    {
+        var amber = Color.FromHex(0xFFB300);
+        var dark = Color.FromHex(0x3E2723);
+        const float z = 0.62f;
+        const float bar = 0.45f;
+        var kit = new ShapeKit();
+        int across = (int)MathF.Round(reach.X * 2f);
+        for (int i = 0; i < across; i++)
+        {
+            float x = -reach.X + 0.5f + i;
+            var c = i % 2 == 0 ? amber : dark;
+            kit.Box(new(x, reach.Y, z), new(1f, bar, 0.06f), c).Box(new(x, -reach.Y, z), new(1f, bar, 0.06f), c);
+        }
+        int up = (int)MathF.Round(reach.Y * 2f);
+        for (int i = 0; i < up; i++)
+        {
+            float y = -reach.Y + 0.5f + i;
+            var c = i % 2 == 0 ? dark : amber;
+            kit.Box(new(reach.X, y, z), new(bar, 1f, 0.06f), c).Box(new(-reach.X, y, z), new(bar, 1f, 0.06f), c);
+        }
+        // Chevrons pointing down: the way the rocks come.
+        for (float y = reach.Y - 3f; y > -reach.Y + 1f; y -= 4f)
+        {
+            kit.Box(new(-0.75f, y, z), new(2.2f, 0.4f, 0.06f), amber, new(0f, 0f, -35f))
+                .Box(new(0.75f, y, z), new(2.2f, 0.4f, 0.06f), amber, new(0f, 0f, 35f));
+        }
+        return kit.Build("RockFallZone");
     }
 
     /// <summary>A standing steel pipe, 14 high: solid, at the goal's depth, so it stops a cart that overshoots the gate.</summary>
@@ -122,7 +170,10 @@ internal static class CoursePieceTemplates
         return root;
     }
 
-    /// <summary>A parachute pack floating on a little cloud.</summary>
+    /// <summary>
+    /// A parachute pack floating in a pale halo the size of its pickup reach: drawn large enough to find and aim at
+    /// on the whole-course view.
+    /// </summary>
     static GameObject ParachutePack()
     {
         var root = GameObject.CreateTemplate(ParachutePath);
@@ -132,29 +183,48 @@ internal static class CoursePieceTemplates
             .Cone(new(0f, 1.35f, 0f), 1f, 0.7f, Color.FromHex(0xFF7A59), null, 10)
             .Cylinder(new(-0.6f, 0.95f, 0f), 0.02f, 0.9f, String, new(0f, 0f, -35f), 4)
             .Cylinder(new(0.6f, 0.95f, 0f), 0.02f, 0.9f, String, new(0f, 0f, 35f), 4);
-        ShapeKit.Show("Mesh", root.Transform, kit.Build("ParachutePack"));
+        ShapeKit.Show("Mesh", root.Transform, kit.Build("ParachutePack"), at: new(0f, -0.9f, 0f)).Transform.LocalScale = new Vector3(1.9f);
+        const float reach = 1.6f;
+        var halo = ShapeKit.Show("Halo", root.Transform, MeshPrimitives.Cylinder(reach + 0.6f, 0.05f, 24), unlit: true, at: new(0f, 0f, 1.2f));
+        halo.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
+        halo.GetComponent<MeshRenderer>()!.Color = new Color(1f, 0.95f, 0.8f, 0.45f);
+        var rim = ShapeKit.Show("HaloRim", root.Transform, MeshPrimitives.Cylinder(reach + 0.85f, 0.04f, 24), unlit: true, at: new(0f, 0f, 1.3f));
+        rim.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
+        rim.GetComponent<MeshRenderer>()!.Color = Color.FromHex(0xFF7A59);
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = 1.6f;
+        trigger.Radius = reach;
         trigger.IsTrigger = true;
         root.AddComponent<Parachute>();
         return root;
     }
 
-    /// <summary>A round trampoline on springs: the pad is the trigger that throws the cart up.</summary>
+    /// <summary>
+    /// A round trampoline on springs: the pad is the trigger that throws the cart up. Seen from the side the pad is a
+    /// thin disc, so a deep rim, a pale backing and an arrow over it make it readable on the whole-course view.
+    /// </summary>
     static GameObject Trampoline()
     {
         var root = GameObject.CreateTemplate(TrampolinePath);
         var kit = new ShapeKit()
-            .Cylinder(new(0f, 0f, 0f), 3f, 0.2f, Color.FromHex(0x1E88E5), null, 16)
-            .Cylinder(new(0f, 0.02f, 0f), 2.5f, 0.22f, Color.FromHex(0x212121), null, 16);
+            .Cylinder(new(0f, 0.02f, 0f), 2.5f, 0.3f, Color.FromHex(0x212121), null, 16);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            var at = new Vector3(MathF.Cos(a) * 2.6f, -0.8f, MathF.Sin(a) * 2.6f);
-            kit.Cylinder(at, 0.09f, 1.4f, Steel, null, 6)
-                .Cylinder(at + new Vector3(0f, 0.2f, 0f), 0.16f, 0.5f, Color.FromHex(0xCFD8DC), null, 6);
+            var at = new Vector3(MathF.Cos(a) * 2.6f, -1.2f, MathF.Sin(a) * 2.6f);
+            kit.Cylinder(at, 0.16f, 1.6f, Steel, null, 6)
+                .Cylinder(at + new Vector3(0f, 0.2f, 0f), 0.24f, 0.6f, Color.FromHex(0xCFD8DC), null, 6);
         }
         ShapeKit.Show("Mesh", root.Transform, kit.Build("Trampoline"));
+        var bright = Color.FromHex(0x29B6F6);
+        ShapeKit.Show("Rim", root.Transform, new ShapeKit().Cylinder(new(0f, -0.15f, 0f), 3f, 0.6f, bright, null, 16).Build("TrampolineRim"), unlit: true);
+        var back = ShapeKit.Show("Backing", root.Transform, MeshPrimitives.Box(new Vector3(7f, 3.4f, 0.05f)), unlit: true, at: new(0f, -0.7f, 3.3f));
+        back.GetComponent<MeshRenderer>()!.Color = new Color(0.9f, 0.96f, 1f, 0.6f);
+        // An arrow over the pad: the way it throws.
+        var arrow = new ShapeKit()
+            .Box(new(0f, 2.2f, -0.2f), new(0.7f, 2.6f, 0.06f), bright)
+            .Box(new(-0.7f, 3.7f, -0.2f), new(2f, 0.6f, 0.06f), bright, new(0f, 0f, 40f))
+            .Box(new(0.7f, 3.7f, -0.2f), new(2f, 0.6f, 0.06f), bright, new(0f, 0f, -40f));
+        ShapeKit.Show("Arrow", root.Transform, arrow.Build("TrampolineArrow"), unlit: true);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(6f, 1.2f, 6f);
         trigger.Center = new Vector3(0f, 0.4f, 0f);

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Scenes;
-
 namespace ThrillTrack.Game.Content;
 
 /// <summary>The chest box canvases, one laid out for wide and one for tall screens.</summary>
@@ -24,7 +22,7 @@ internal static class CrazyBoxTemplates
         shade.Color = new Color(0f, 0f, 0f, 0.6f);
         var c = new Vector2(0.5f, 0.5f);
         var panel = UiKit.Panel(root.Transform, "CrazyBox", c, size, Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 1f));
-        panel.Sprite = WalletSprites.Rounded;
+        panel.Sprite = UiSprites.Rounded;
         panel.Type = ImageType.Sliced;
         var box = panel.GameObject.AddComponent<CrazyBox>();
         var top = new Vector2(0.5f, 1f);

@@ -75,7 +75,7 @@ internal static class MoodSprites
             {
                 for (int x = 0; x < Size; x++)
                 {
-                    float a = Math.Clamp(inside(x + 0.5f, y + 0.5f) + 0.5f, 0f, 1f) * c.A;
+                    float a = SpritePainter.Coverage(inside(x + 0.5f, y + 0.5f)) * c.A;
                     if (a <= 0f)
                     {
                         continue;

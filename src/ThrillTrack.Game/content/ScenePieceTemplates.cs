@@ -40,6 +40,11 @@ internal static class ScenePieceTemplates
             }
         }
         kit.Box(new(0f, 6.1f, 0f), new(2.2f, 0.25f, 8.2f), Color.FromHex(0x9E9E9E));
+        // A striped coping on the face towards the course: where the wall stops a low track reads at a glance.
+        for (int k = 0; k < 3; k++)
+        {
+            kit.Box(new(-0.75f + k * 0.75f, 5.75f, -4.12f), new(0.75f, 0.5f, 0.06f), k % 2 == 0 ? Color.FromHex(0xFFC107) : Color.FromHex(0x263238));
+        }
         ShapeKit.Show("Mesh", root.Transform, kit.Build("Wall"));
         var col = root.AddComponent<BoxCollider>();
         col.Size = new Vector3(2f, 6f, 8f);
@@ -71,7 +76,7 @@ internal static class ScenePieceTemplates
         var audience = root.AddComponent<Audience>();
         audience.materials.AddRange(ShirtColours);
         var torso = ragdoll.GetMuscle(nameof(RagdollPart.Torso))?.Body.GameObject;
-        audience.renderer = torso?.GetComponentInChildren<MeshRenderer>(true);
+        audience.renderer = torso?.GetComponentInChildren<MeshRenderer>(true)!;
         audience.puppet = ragdoll;
         // The physics layer learns who listens for contacts when a body is built, so the parts listen from the start.
         foreach (var m in ragdoll.Muscles)

@@ -1,7 +1,7 @@
 namespace ThrillTrack.Game.Courses;
 
 /// <summary>
-/// The course selection state shared by every scene (mode, chosen course, course being played, balloon counts,
+/// Owns course selection and progress, not only balloons: the course selection state shared by every scene (mode, chosen course, course being played, balloon counts,
 /// the region table) and its queries. The component side lays out the ride scene's course.
 /// </summary>
 public partial class BalMgr : Behaviour

@@ -59,6 +59,8 @@ public static class LayoutCheck
         {
             using var host = new GameHost(new EngineOptions { DataDirectory = dataDir, AssetsDirectory = assetsDirectory, Seed = seed });
             host.Engine.MakeCurrent();
+            // A background ride of its own: no predicted ride inside it.
+            Predict.PredictWorld.NoPredictionIn(host.Engine);
             GameScenes.Register(host.Engine);
             return RideIn(host, layout, lvl, cancel ?? new CheckCancel());
         }
@@ -81,10 +83,10 @@ public static class LayoutCheck
     static LayoutVerdict RideIn(GameHost host, EndlessLayout layout, int lvl, CheckCancel cancel)
     {
         // Cart 0 and unowned passengers: no bonus of any kind. The layout is restored as a retry would restore it.
-        PlayerPrefs.SetInt("CAR", 0);
+        PlayerPrefs.SetInt(CartSelectionMgr.CarKey, 0);
         for (int seat = 0; seat < 4; seat++)
         {
-            PlayerPrefs.SetInt("CHAR" + seat, 0);
+            PlayerPrefs.SetInt(CharacterSelectionMgr.SeatKey + seat, 0);
         }
         PlayerPrefs.SetInt(BalMgr.BalResetKey + 1, 0);
         PlayerPrefs.SetString(BalMgr.BalPosKey + 1, layout.ToJson());

@@ -6,15 +6,11 @@ public class LevelPageDots : Behaviour
     public static readonly Color Lit = Color.FromHex(0xFFD23F);
     public static readonly Color Unlit = new(1f, 1f, 1f, 0.45f);
 
-    public LevelSelecter? selecter;
+    [Required] public LevelSelecter selecter = null!;
     public Image?[] dots = [];
 
     protected override void LateUpdate()
     {
-        if (selecter == null)
-        {
-            return;
-        }
         for (int i = 0; i < dots.Length; i++)
         {
             if (dots[i] != null)

@@ -6,9 +6,9 @@ public class LevelSelectButton : Behaviour
     public static readonly Color CurrentColor = Color.FromHex(0xFFD23F);
 
     public int LevelNo = 1;
-    public Text? levelNoTxt;
-    public GameObject? checkImg;
-    public GameObject? lockImg;
+    [Required] public Text levelNoTxt = null!;
+    [Required] public GameObject checkImg = null!;
+    [Required] public GameObject lockImg = null!;
 
     protected override void Start()
     {
@@ -43,9 +43,9 @@ public class LevelSelectButton : Behaviour
 
     void Show(bool number, bool check, bool locked)
     {
-        levelNoTxt?.GameObject.SetActive(number);
-        checkImg?.SetActive(check);
-        lockImg?.SetActive(locked);
+        levelNoTxt.GameObject.SetActive(number);
+        checkImg.SetActive(check);
+        lockImg.SetActive(locked);
     }
 
     static void SetInteractable(Button? button, bool on)

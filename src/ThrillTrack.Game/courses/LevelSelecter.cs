@@ -9,16 +9,15 @@ namespace ThrillTrack.Game.Courses;
 public class LevelSelecter : Behaviour
 {
     public const float SlideSeconds = 0.3f;
-    public const string RideScene = "1";
 
     /// <summary>The strip's x for each page; one page per region.</summary>
     public float[] pos = [];
     public int currentStage;
     public bool moving;
-    public Button? right;
-    public Button? left;
+    [Required] public Button right = null!;
+    [Required] public Button left = null!;
     /// <summary>Covers the menu once a course is chosen.</summary>
-    public OpenClosePanel? mask;
+    [Required] public OpenClosePanel mask = null!;
     /// <summary>The strip that moves; this object's own rectangle unless set.</summary>
     public RectTransform? strip;
 
@@ -59,14 +58,8 @@ public class LevelSelecter : Behaviour
 
     public void ButtonRefresh()
     {
-        if (right != null)
-        {
-            right.Interactable = currentStage + 1 < pos.Length;
-        }
-        if (left != null)
-        {
-            left.Interactable = currentStage > 0;
-        }
+        right.Interactable = currentStage + 1 < pos.Length;
+        left.Interactable = currentStage > 0;
     }
 
     /// <summary>Slides to the previous (−1) or next (+1) page; ignored while sliding and at the ends.</summary>
@@ -92,7 +85,7 @@ public class LevelSelecter : Behaviour
     /// <summary>Starts course <paramref name="level"/> in course mode.</summary>
     public void SelectLevel(int level)
     {
-        mask?.Open();
+        mask.Open();
         BalMgr.mode = 0;
         BalMgr.levelNo = level;
         StartCoroutine(LoadRide());
@@ -100,7 +93,7 @@ public class LevelSelecter : Behaviour
 
     IEnumerator LoadRide()
     {
-        loading = SceneManager.LoadSceneAsync(RideScene);
+        loading = SceneManager.LoadSceneAsync(Scenes.RideScene.Name);
         loading.AllowSceneActivation = false;
         float began = Time.RealtimeSinceStartup;
         while (true)

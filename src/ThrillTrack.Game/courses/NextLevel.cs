@@ -14,19 +14,19 @@ public class NextLevel : Behaviour
     public static readonly Color LockedColor = Color.Black;
     public static readonly Color PulseColor = Color.FromHex(0xFFD23F);
 
-    public GameObject? panel;
-    public GameObject? backPanel;
+    [Required] public GameObject panel = null!;
+    [Required] public GameObject backPanel = null!;
     /// <summary>One picture per region.</summary>
     public Sprite?[] backgrounds = [];
-    public Image? backGroundPanel;
-    public Image? backGroundPanel2;
+    [Required] public Image backGroundPanel = null!;
+    [Required] public Image backGroundPanel2 = null!;
     /// <summary>Course slots over both pages: slot k shows course (region × 7) + k + 1.</summary>
     public Image?[] levelButton = [];
     public Image?[] checkMarks = [];
     public Image?[] lockImgs = [];
     public Text?[] levelNoText = [];
-    public Text? stageName;
-    public Text? stageName2;
+    [Required] public Text stageName = null!;
+    [Required] public Text stageName2 = null!;
 
     /// <summary>The course just passed.</summary>
     public int completedlevelNo;
@@ -38,8 +38,8 @@ public class NextLevel : Behaviour
 
     protected override void Start()
     {
-        panel?.SetActive(false);
-        backPanel?.SetActive(false);
+        panel.SetActive(false);
+        backPanel.SetActive(false);
     }
 
     public void MoveToNext()
@@ -49,18 +49,12 @@ public class NextLevel : Behaviour
             GoNext();
             return;
         }
-        panel?.SetActive(true);
-        backPanel?.SetActive(true);
+        panel.SetActive(true);
+        backPanel.SetActive(true);
         int a = (completedlevelNo - 1) / SlotsPerPage;
         SetPicture(backGroundPanel, a);
-        if (stageName != null)
-        {
-            stageName.Content = BalMgr.GetShownRegionName(completedlevelNo);
-        }
-        if (stageName2 != null)
-        {
-            stageName2.Content = BalMgr.GetShownRegionName(completedlevelNo + 1);
-        }
+        stageName.Content = BalMgr.GetShownRegionName(completedlevelNo);
+        stageName2.Content = BalMgr.GetShownRegionName(completedlevelNo + 1);
         var progress = LevelProgressManager.Progress(BalMgr.mode);
         for (int k = 0; k < levelButton.Length; k++)
         {
@@ -111,7 +105,7 @@ public class NextLevel : Behaviour
             Sound.PlaySe("pan", -1);
             yield return new WaitForSeconds(0.5f);
         }
-        if (k == SlotsPerPage - 1 && panel != null && backGroundPanel != null && backGroundPanel2 != null)
+        if (k == SlotsPerPage - 1)
         {
             SetPicture(backGroundPanel2, a + 1);
             float by = backGroundPanel.Transform.Position.X - backGroundPanel2.Transform.Position.X;

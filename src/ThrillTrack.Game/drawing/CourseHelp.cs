@@ -18,9 +18,9 @@ public class CourseHelp : Behaviour
     public const float DotRadius = 0.2f;
     public static readonly Color DotColour = new(1f, 0.97f, 0.82f);
 
-    public GameMgr? mgr;
+    [Required] public GameMgr mgr = null!;
     /// <summary>The hint's note on the ride display, shown with the guide.</summary>
-    public GameObject? note;
+    [Required] public GameObject note = null!;
     /// <summary>The dotted guide (none when this course has no guide this time).</summary>
     public GameObject? guide;
     /// <summary>The guide's dots, in order along the reference track.</summary>
@@ -53,8 +53,7 @@ public class CourseHelp : Behaviour
 
     protected override void Start()
     {
-        mgr ??= GetComponent<GameMgr>();
-        note?.SetActive(false);
+        note.SetActive(false);
         if (!DesignedCourse)
         {
             return;
@@ -84,12 +83,12 @@ public class CourseHelp : Behaviour
     protected override void Update()
     {
         // The guide is for drawing: gone once the cart rolls.
-        bool drawing = mgr != null && !mgr.isPlay;
+        bool drawing = !mgr.isPlay;
         if (guide != null && guide.ActiveSelf != drawing)
         {
             guide.SetActive(drawing);
         }
-        if (note != null && note.ActiveSelf != (drawing && guide != null))
+        if (note.ActiveSelf != (drawing && guide != null))
         {
             note.SetActive(drawing && guide != null);
         }
@@ -98,7 +97,7 @@ public class CourseHelp : Behaviour
 
     void CountVerdict()
     {
-        var score = mgr?.scoreNew;
+        var score = mgr.scoreNew;
         if (counted || score == null || !score.verdictShown)
         {
             return;

@@ -64,7 +64,7 @@ public static class DrawingSetup
         md.inkBarRoom = MeterWidth - 2f * MeterPadding;
         meter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(MeterWidth, 56), new Vector2(-49, -16));
         var back = meter.AddComponent<Image>();
-        back.Sprite = Scenes.UiSprites.Panel;
+        back.Sprite = UiSprites.Panel;
         back.Type = ImageType.Sliced;
         back.Color = BarBack;
         back.RaycastTarget = false;
@@ -74,7 +74,7 @@ public static class DrawingSetup
         var bar = GameObject.Create("InkBar", holder.Transform);
         var barRect = bar.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(MouseDraw.DefaultInk * MouseDraw.InkBarScale, 40), Vector2.Zero);
         var fill = bar.AddComponent<Image>();
-        fill.Sprite = Scenes.UiSprites.Panel;
+        fill.Sprite = UiSprites.Panel;
         fill.Type = ImageType.Sliced;
         fill.Color = BarFill;
         fill.RaycastTarget = false;
@@ -150,7 +150,7 @@ public static class DrawingSetup
         var go = GameObject.Create(name, parent.Transform);
         var rect = go.AddComponent<RectTransform>().Place(parent.Pivot, new Vector2(120, 44), Vector2.Zero, new Vector2(0.5f, -0.4f));
         var back = go.AddComponent<Image>();
-        back.Sprite = Scenes.UiSprites.Panel;
+        back.Sprite = UiSprites.Panel;
         back.Type = ImageType.Sliced;
         back.Color = colour;
         back.RaycastTarget = false;

@@ -89,10 +89,10 @@ public class LevelObjectDragManager : Behaviour
 {
     public static readonly Vector3 Spawn = new(-100f, 50f, 0f);
 
-    public Camera? drawCamera;
+    [Required] public Camera drawCamera = null!;
     /// <summary>Templates by <see cref="LevelObjectDragType"/>.</summary>
     public GameObject?[] templates = new GameObject?[4];
-    public GameObject? destoryOnDeleteFolder;
+    [Required] public GameObject destoryOnDeleteFolder = null!;
     /// <summary>Scale of each type's object: the small pipe is the course pipe at half size.</summary>
     public float[] scales = [1f, 1f, 0.5f, 1f];
 
@@ -160,10 +160,7 @@ public class LevelObjectDragManager : Behaviour
         }
         var drag = obj.GetComponent<LevelObjectDrag>() ?? AddHandle(obj);
         drag.SetCamera(drawCamera);
-        if (destoryOnDeleteFolder != null)
-        {
-            obj.Transform.SetParent(destoryOnDeleteFolder.Transform, true);
-        }
+        obj.Transform.SetParent(destoryOnDeleteFolder.Transform, true);
         return obj;
     }
 

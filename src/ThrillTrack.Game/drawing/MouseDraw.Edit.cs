@@ -31,6 +31,9 @@ public partial class MouseDraw
         }
     }
 
+    /// <summary>Whether the forward push will be on when START is pressed: as the edited ride had it, else as it is now.</summary>
+    public bool RideStartAddForce => rideStart?.AddForce ?? GameMgr.addforce;
+
     /// <summary>START was pressed: keeps the track as it is for an edit and retry.</summary>
     public void KeepForEdit()
     {

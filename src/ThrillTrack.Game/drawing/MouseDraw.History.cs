@@ -21,6 +21,18 @@ public partial class MouseDraw
     /// <summary>Raised after an undo or redo has changed the course.</summary>
     public event Action? HistoryChanged;
 
+    /// <summary>Counts every change of the track or the goal's place (a segment, a trim, a stroke's end, an undo, an erase, a refill), so
+    /// watchers such as the predicted ride see a change without comparing tracks.</summary>
+    public int TrackVersion { get; private set; }
+
+    /// <summary>The pieces added in endless mode that are on the course now, with their places.</summary>
+    public IEnumerable<(DragRecord Object, Vector3 Position)> AddedObjects => objects.Where(o => o.Live is { IsDestroyed: false }).Select(o => (o, o.Live!.Transform.Position));
+
+    /// <summary>The segments of the stroke being drawn, none between strokes.</summary>
+    public IReadOnlyList<SegmentRecord> CurrentStrokeSegments => (IReadOnlyList<SegmentRecord>?)strokeSegments ?? Array.Empty<SegmentRecord>();
+
+    void TrackChanged() => TrackVersion++;
+
     // Only between strokes of the draw phase: never mid-stroke, never once the start is pressed or a panel covers the course.
     bool CanEdit => !isDrawing && !CantDraw && GameMgr.Instance is not { isPlay: true };
 
@@ -75,7 +87,7 @@ public partial class MouseDraw
     public DrawState CaptureState() => new()
     {
         Ink = ink,
-        VertexCount = vertexCount,
+        SegmentCount = vertexCount,
         GoalConnected = goalConnected,
         GoalPosition = goal?.Transform.Position ?? Vector3.Zero,
         GoalRotation = goal?.Transform.Rotation ?? Quaternion.Identity,
@@ -131,8 +143,9 @@ public partial class MouseDraw
 
         ink = state.Ink;
         dispInk(ink);
-        vertexCount = state.VertexCount;
+        vertexCount = state.SegmentCount;
         goalConnected = state.GoalConnected;
+        TrackChanged();
         HiLight?.SetActive(state.HintShown);
         lastStrokeId = state.LastStrokeId;
         ConnectList.Clear();
@@ -168,11 +181,16 @@ public partial class MouseDraw
         strokeSegments = new List<SegmentRecord>();
     }
 
-    void RecordSegment(Vector3 start, Vector3 end, TrackPlace origin) => strokeSegments?.Add(new SegmentRecord(start, end, origin));
+    void RecordSegment(Vector3 start, Vector3 end, TrackPlace origin)
+    {
+        strokeSegments?.Add(new SegmentRecord(start, end, origin));
+        TrackChanged();
+    }
 
     // A trimmed flick leaves the record with the segments it dropped.
     void DropRecordedSegments(int count)
     {
+        TrackChanged();
         if (strokeSegments != null)
         {
             strokeSegments.RemoveRange(strokeSegments.Count - Math.Min(count, strokeSegments.Count), Math.Min(count, strokeSegments.Count));
@@ -186,6 +204,7 @@ public partial class MouseDraw
             return;
         }
         strokes.Add(new StrokeRecord(strokeSegments) { Live = newLineMesh });
+        TrackChanged();
         history.Push(strokeBefore, CaptureState());
         strokeBefore = null;
         strokeSegments = null;
@@ -211,6 +230,7 @@ public partial class MouseDraw
         }
         strokes.Clear();
         objects.Clear();
+        TrackChanged();
         history.Push(before, CaptureState());
     }
 
@@ -219,6 +239,7 @@ public partial class MouseDraw
     {
         var before = CaptureState();
         objects.Add(new DragRecord(manager, type, added));
+        TrackChanged();
         history.Push(before, CaptureState());
     }
 
@@ -230,6 +251,7 @@ public partial class MouseDraw
     {
         var before = moveBefore;
         moveBefore = null;
+        TrackChanged();
         if (before == null || !before.Objects.Any(p => p.Object.Live == moved && p.Position != moved.Transform.Position))
         {
             return;

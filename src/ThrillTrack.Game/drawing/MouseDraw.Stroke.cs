@@ -163,7 +163,7 @@ public partial class MouseDraw
         lastmesh = secondlastmesh = thirdlastmesh = null;
     }
 
-    /// <summary>Builds one segment from <paramref name="start"/> to <paramref name="end"/> under the current stroke and pays its length.</summary>
+    /// <summary>Builds one segment (not a whole line) from <paramref name="start"/> to <paramref name="end"/> under the current stroke and pays its length.</summary>
     public void MakeLine(Vector3 start, Vector3 end)
     {
         vertexCount++;

@@ -39,6 +39,7 @@ public partial class MouseDraw : Behaviour
     public bool isDrawing;
     public bool waitStart;
     public bool CantDraw;
+    /// <summary>Segments built so far on this course (each <see cref="MakeLine"/> adds one); not vertices.</summary>
     public int vertexCount;
     public GameObject? newLineMesh;
 
@@ -144,6 +145,7 @@ public partial class MouseDraw : Behaviour
             return;
         }
         md.vertexCount = 0;
+        md.TrackChanged();
         md.FitInkBar(ink);
         md.dispInk(ink);
         md.HiLight?.SetActive(false);

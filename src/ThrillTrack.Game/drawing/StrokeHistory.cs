@@ -38,7 +38,7 @@ public sealed class DragRecord
 public sealed class DrawState
 {
     public float Ink { get; init; }
-    public int VertexCount { get; init; }
+    public int SegmentCount { get; init; }
     public bool GoalConnected { get; init; }
     public Vector3 GoalPosition { get; init; }
     public Quaternion GoalRotation { get; init; }

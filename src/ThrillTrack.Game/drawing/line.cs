@@ -1,8 +1,8 @@
 namespace ThrillTrack.Game.Drawing;
 
-// The game's design names this component in lower case.
+// Scenes and templates know this component by its lower-case name.
 #pragma warning disable CS8981
-/// <summary>Gives any body that hits it an impulse towards this object.</summary>
+/// <summary>A push pad, nothing to do with the drawn track: gives any body that hits it an impulse towards this object.</summary>
 public class line : Behaviour
 {
     public const float Strength = 10f;

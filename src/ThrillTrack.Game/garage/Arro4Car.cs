@@ -5,14 +5,14 @@ public sealed class Arro4Car : Behaviour, IPointerDownHandler
 {
     /// <summary>+1 for the next-cart arrow, −1 for the previous-cart arrow.</summary>
     public int i = 1;
-    public CartSelectionMgr? selectionMgr;
-    public Arro4Car? another;
+    [Required] public CartSelectionMgr selectionMgr = null!;
+    [Required] public Arro4Car another = null!;
     public MeshRenderer[] meshes = [];
 
     protected override void Start()
     {
-        int last = (selectionMgr?.CarCount ?? 1) - 1;
-        int idx = selectionMgr?.selectIdx ?? 0;
+        int last = selectionMgr.CarCount - 1;
+        int idx = selectionMgr.selectIdx;
         if ((i < 0 && idx == 0) || (i > 0 && idx == last))
         {
             Show(false);
@@ -25,15 +25,11 @@ public sealed class Arro4Car : Behaviour, IPointerDownHandler
 
     public void Tap()
     {
-        if (selectionMgr == null)
-        {
-            return;
-        }
         if (!selectionMgr.move(i))
         {
             Show(false);
         }
-        another?.Show(true);
+        another.Show(true);
     }
 
     protected override void Update()

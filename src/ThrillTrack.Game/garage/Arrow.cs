@@ -15,7 +15,7 @@ public sealed class Arrow : Behaviour, IPointerDownHandler
     public bool left;
     /// <summary>World distance in x of one page.</summary>
     public float delta = 3f;
-    public Arrow? anotherArrow;
+    [Required] public Arrow anotherArrow = null!;
     /// <summary>Shown and hidden as the arrow's mesh.</summary>
     public MeshRenderer[] meshes = [];
 
@@ -56,7 +56,7 @@ public sealed class Arrow : Behaviour, IPointerDownHandler
         pos += left ? 1 : -1;
         Glide(TapSeconds);
         enableMove(left ? pos != LastPage : pos != 0);
-        anotherArrow?.enableMove(true);
+        anotherArrow.enableMove(true);
     }
 
     /// <summary>Pages straight to <paramref name="toPos"/> (called on the forward arrow).</summary>

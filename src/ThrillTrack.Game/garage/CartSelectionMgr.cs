@@ -24,13 +24,13 @@ public sealed class CartSelectionMgr : Behaviour
     public int[] price = [];
     public bool[] buyedCar = [];
     /// <summary>The cart window: a <see cref="CharacterWindow"/> with its open/close motion.</summary>
-    public GameObject? window;
+    [Required] public GameObject window = null!;
     public float cantMoveTime;
     public GameObject[] lockObj = [];
-    public OpenClosePanel? selectButton;
-    public OpenClosePanel? buyButton;
-    public Text? priceText;
-    public OpenClosePanel? shopTransferWindow;
+    [Required] public OpenClosePanel selectButton = null!;
+    [Required] public OpenClosePanel buyButton = null!;
+    [Required] public Text priceText = null!;
+    [Required] public OpenClosePanel shopTransferWindow = null!;
     /// <summary>Centre and radius of the break-apart effect fired by a purchase, relative to the selected cart.</summary>
     public Vector3 explosionOffset = new(0f, 0.6f, 0f);
     public float explosionRadius = 1.2f;
@@ -55,7 +55,7 @@ public sealed class CartSelectionMgr : Behaviour
         {
             Enlarge(selectIdx);
         }
-        var w = window?.GetComponent<CharacterWindow>();
+        var w = window.GetComponent<CharacterWindow>();
         w?.openCar(selectIdx);
         ShowButtonFor(selectIdx);
     }
@@ -134,12 +134,12 @@ public sealed class CartSelectionMgr : Behaviour
     /// <summary>Swaps the window and the buttons over to cart <paramref name="next"/>.</summary>
     public IEnumerator change(int next)
     {
-        var motion = window?.GetComponent<OpenClosePanel>();
+        var motion = window.GetComponent<OpenClosePanel>();
         motion?.Close();
-        selectButton?.Close();
-        buyButton?.Close();
+        selectButton.Close();
+        buyButton.Close();
         yield return new WaitForSeconds(SwapSeconds);
-        window?.GetComponent<CharacterWindow>()?.openCar(next);
+        window.GetComponent<CharacterWindow>()?.openCar(next);
         motion?.Open();
         ShowButtonFor(next);
         swap = null;
@@ -156,7 +156,7 @@ public sealed class CartSelectionMgr : Behaviour
         int cost = idx < price.Length ? price[idx] : 0;
         if (CoinDisplay.coin < cost)
         {
-            shopTransferWindow?.Open();
+            shopTransferWindow.Open();
             return;
         }
         CoinDisplay.addCoin(-cost, true);
@@ -167,7 +167,7 @@ public sealed class CartSelectionMgr : Behaviour
         }
         buyedCar[idx] = true;
         SaveData.Save(BuyedKey, buyedCar);
-        buyButton?.Close();
+        buyButton.Close();
         Enlarge(idx);
         cantMoveTime = MoveSeconds;
         StartCoroutine(Unlocked(idx));
@@ -182,7 +182,7 @@ public sealed class CartSelectionMgr : Behaviour
         }
         if (selectIdx == idx)
         {
-            selectButton?.Open();
+            selectButton.Open();
         }
     }
 
@@ -201,20 +201,17 @@ public sealed class CartSelectionMgr : Behaviour
     /// <summary>Back button: leaves without changing the chosen cart.</summary>
     public void back() => GarageNavigation.BackToMenu();
 
-    public void confirmClose() => shopTransferWindow?.Close();
+    public void confirmClose() => shopTransferWindow.Close();
 
     void ShowButtonFor(int idx)
     {
         if (IsOwned(idx))
         {
-            selectButton?.Open();
+            selectButton.Open();
             return;
         }
-        if (priceText != null)
-        {
-            priceText.Content = (idx < price.Length ? price[idx] : 0).ToString(CultureInfo.InvariantCulture);
-        }
-        buyButton?.Open();
+        priceText.Content = (idx < price.Length ? price[idx] : 0).ToString(CultureInfo.InvariantCulture);
+        buyButton.Open();
     }
 
     void Enlarge(int idx)

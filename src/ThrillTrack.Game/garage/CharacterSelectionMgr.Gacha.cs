@@ -13,10 +13,10 @@ public partial class CharacterSelectionMgr
     /// <summary>The gift box waits for the touch that opens it.</summary>
     public bool gachaReady;
     public Drag? gachaChar;
-    public GameObject? giftbox;
-    public OpenClosePanel? gachaEffectScreen;
+    [Required] public GameObject giftbox = null!;
+    [Required] public OpenClosePanel gachaEffectScreen = null!;
     public GameObject[] disableOnGacha = [];
-    public OpenClosePanel? shopTransferWindow;
+    [Required] public OpenClosePanel shopTransferWindow = null!;
 
     /// <summary>Draw button: pays and brings out the gift box, or offers the store when coins are short.</summary>
     public void gacha()
@@ -27,19 +27,16 @@ public partial class CharacterSelectionMgr
         }
         if (CoinDisplay.coin < GachaPrice)
         {
-            shopTransferWindow?.Open();
+            shopTransferWindow.Open();
             return;
         }
         CoinDisplay.addCoin(-GachaPrice, true);
         Sound.PlaySe("coin", Sound.getNextCh());
         drawing = true;
         SetAll(disableOnGacha, false);
-        if (giftbox != null)
-        {
-            giftbox.SetActive(true);
-            giftbox.Transform.LocalScale = Vector3.Zero;
-            giftbox.Transform.DOScale(1f, 1f).SetEase(Ease.InOutElastic);
-        }
+        giftbox.SetActive(true);
+        giftbox.Transform.LocalScale = Vector3.Zero;
+        giftbox.Transform.DOScale(1f, 1f).SetEase(Ease.InOutElastic);
         cwMotion?.Close();
         StartCoroutine(BoxReady());
     }
@@ -51,7 +48,7 @@ public partial class CharacterSelectionMgr
     }
 
     /// <summary>Button of the go-to-store window.</summary>
-    public void confirmClose() => shopTransferWindow?.Close();
+    public void confirmClose() => shopTransferWindow.Close();
 
     /// <summary>Where the drawn figure is held: the gift box.</summary>
     public static Vector3 gachaPos() => instance?.giftbox?.Transform.Position ?? Vector3.Zero;
@@ -71,7 +68,7 @@ public partial class CharacterSelectionMgr
         {
             Debug.Log("Gacha effect start");
             gachaReady = false;
-            gachaEffectScreen?.Open();
+            gachaEffectScreen.Open();
             StartCoroutine(OpenBox());
         }
         else if (gachaing)
@@ -79,7 +76,7 @@ public partial class CharacterSelectionMgr
             Debug.Log("Gacha end");
             gachaing = false;
             SetAll(disableOnGacha, true);
-            gachaEffectScreen?.Close();
+            gachaEffectScreen.Close();
             var figure = gachaChar;
             gachaChar = null;
             figure?.gachaOut();
@@ -112,12 +109,9 @@ public partial class CharacterSelectionMgr
     IEnumerator OpenBox()
     {
         yield return new WaitForSeconds(0.1f);
-        if (giftbox != null)
-        {
-            giftbox.Transform.DOKill();
-            giftbox.Transform.LocalScale = Vector3.Zero;
-            giftbox.SetActive(false);
-        }
+        giftbox.Transform.DOKill();
+        giftbox.Transform.LocalScale = Vector3.Zero;
+        giftbox.SetActive(false);
         gachaing = true;
         // A flash, not a curtain: it fades while the passenger pops out.
         StartCoroutine(FlashOff());
@@ -147,7 +141,7 @@ public partial class CharacterSelectionMgr
     IEnumerator FlashOff()
     {
         yield return new WaitForSeconds(0.2f);
-        gachaEffectScreen?.Close();
+        gachaEffectScreen.Close();
     }
 
     static void SetAll(GameObject[] objects, bool active)

@@ -28,15 +28,15 @@ public partial class CharacterSelectionMgr
     public static CharacterWindow? window { get => S.window; set => S.window = value; }
     public static OpenClosePanel? cwMotion { get => S.cwMotion; set => S.cwMotion = value; }
 
-    public GameObject? ridePos;
+    [Required] public GameObject ridePos = null!;
     public GameObject[] benchPos = [];
     /// <summary>Passenger id of each bench spot, same order as <see cref="benchPos"/>.</summary>
     public int[] posIndex = [];
-    public GameObject? characterWindow;
-    public GameObject? okButton;
+    [Required] public GameObject characterWindow = null!;
+    [Required] public GameObject okButton = null!;
     /// <summary>The arrow that pages forward.</summary>
-    public Arrow? leftArrow;
-    public GameObject? fSheetMarker;
+    [Required] public Arrow leftArrow = null!;
+    [Required] public GameObject fSheetMarker = null!;
 
     bool firstRun = true;
 
@@ -50,7 +50,7 @@ public partial class CharacterSelectionMgr
             passenger[seat] = id is >= 0 and < CharacterCount ? id : 0;
             passengerDrag[seat] = null;
         }
-        pos = ridePos?.Transform;
+        pos = ridePos.Transform;
         LoadLevels();
         dic = new Dictionary<int, Transform>();
         for (int j = 0; j < posIndex.Length && j < benchPos.Length; j++)
@@ -66,8 +66,8 @@ public partial class CharacterSelectionMgr
         if (firstRun)
         {
             firstRun = false;
-            window = characterWindow?.GetComponent<CharacterWindow>();
-            cwMotion = characterWindow?.GetComponent<OpenClosePanel>();
+            window = characterWindow.GetComponent<CharacterWindow>();
+            cwMotion = characterWindow.GetComponent<OpenClosePanel>();
             selecting = false;
         }
     }

@@ -25,7 +25,7 @@ public sealed class CharacterWindow : Behaviour
     public int[] boost = [];
     public int[] safety = [];
 
-    public Text? selectedNameTxt;
+    [Required] public Text selectedNameTxt = null!;
     public Text? selectedExpTxt;
     public Text? selectedLevelTxt;
     public Image? speedImg;

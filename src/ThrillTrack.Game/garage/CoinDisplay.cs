@@ -20,8 +20,8 @@ public class CoinDisplay : Behaviour
     public static CoinDisplay? instance { get => S.instance; set => S.instance = value; }
     public static int coin { get => S.coin; set => S.coin = value; }
     public static int battery { get => S.battery; set => S.battery = value; }
-    public Text? coinText;
-    public Text? batteryText;
+    [Required] public Text coinText = null!;
+    [Required] public Text batteryText = null!;
 
     protected override void Start()
     {

@@ -416,9 +416,9 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler
 /// <summary>Passes touches on any part of a roster figure to the figure's <see cref="Drag"/>.</summary>
 public sealed class DragGrip : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public Drag? drag;
+    [Required] public Drag drag = null!;
 
-    public void OnPointerDown(PointerEventData eventData) => drag?.OnPointerDown(eventData);
+    public void OnPointerDown(PointerEventData eventData) => drag.OnPointerDown(eventData);
 
-    public void OnPointerUp(PointerEventData eventData) => drag?.OnPointerUp(eventData);
+    public void OnPointerUp(PointerEventData eventData) => drag.OnPointerUp(eventData);
 }

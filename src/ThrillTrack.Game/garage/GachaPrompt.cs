@@ -9,26 +9,26 @@ public sealed class GachaPrompt : Behaviour
     public const string TapBoxTerm = "Garage/TapGift";
     public const string ContinueTerm = "Garage/TapContinue";
 
-    public CharacterSelectionMgr? mgr;
+    [Required] public CharacterSelectionMgr mgr = null!;
     /// <summary>The pill that carries the text; shown and hidden as a whole.</summary>
-    public GameObject? pill;
-    public Text? text;
+    [Required] public GameObject pill = null!;
+    [Required] public Text text = null!;
 
     string? shown;
 
     protected override void LateUpdate()
     {
-        string? term = mgr == null ? null : mgr.gachaReady ? TapBoxTerm : CharacterSelectionMgr.gachaing ? ContinueTerm : null;
+        string? term = mgr.gachaReady ? TapBoxTerm : CharacterSelectionMgr.gachaing ? ContinueTerm : null;
         if (term != shown)
         {
             shown = term;
-            if (term != null && text != null)
+            if (term != null)
             {
                 Localize.Bind(text, term);
             }
-            pill?.SetActive(term != null);
+            pill.SetActive(term != null);
         }
-        if (pill != null && term != null)
+        if (term != null)
         {
             float s = 1f + 0.04f * MathF.Sin(Time.RealtimeSinceStartup * 5f);
             pill.Transform.LocalScale = new Vector3(s, s, 1f);

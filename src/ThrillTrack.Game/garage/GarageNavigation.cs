@@ -7,13 +7,11 @@ namespace ThrillTrack.Game.Garage;
 /// </summary>
 public static class GarageNavigation
 {
-    public const string MenuScene = "0";
-
     public static void BackToMenu()
     {
         Sound.PlaySe("button", 0);
         S.returning = true;
-        SceneManager.LoadScene(MenuScene);
+        SceneManager.LoadScene(Scenes.MenuScene.Name);
     }
 
     /// <summary>True once after <see cref="BackToMenu"/>: the menu starting now is a return from one of its pages.</summary>

@@ -7,7 +7,7 @@ namespace ThrillTrack.Game.Garage;
 /// </summary>
 public sealed class PoseAnimator : Behaviour
 {
-    public KeyframeAnimation? animation;
+    [Required] public KeyframeAnimation animation = null!;
     /// <summary>Clip names, one state each.</summary>
     public string[] states = [];
 
@@ -54,6 +54,6 @@ public sealed class PoseAnimator : Behaviour
         }
         CurrentState = ((state % states.Length) + states.Length) % states.Length;
         framesInState = 0;
-        animation?.Play(states[CurrentState]);
+        animation.Play(states[CurrentState]);
     }
 }

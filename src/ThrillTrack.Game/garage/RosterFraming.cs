@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Garage;
 /// </summary>
 public sealed class RosterFraming : Behaviour
 {
-    public Camera? cam;
+    [Required] public Camera cam = null!;
     /// <summary>World x of the cart's middle, and its distance in front of the camera.</summary>
     public float cartX;
     public float cartDepth = 2.7f;
@@ -18,10 +18,6 @@ public sealed class RosterFraming : Behaviour
 
     protected override void Awake()
     {
-        if (cam == null)
-        {
-            return;
-        }
         float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         float aspect = Screen.Height > 0 ? Screen.Width / Screen.Height : 16f / 9f;
         float HalfWidth(float depth) => depth * tan * aspect;

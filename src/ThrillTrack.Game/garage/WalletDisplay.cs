@@ -19,20 +19,20 @@ public static class WalletDisplay
         var root = GameObject.Create("CoinDisplay", parent.Transform);
         root.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(318, 64), new Vector2(-18, -14));
         var panel = root.AddComponent<Image>();
-        panel.Sprite = WalletSprites.Rounded;
+        panel.Sprite = UiSprites.Rounded;
         panel.Type = ImageType.Sliced;
         panel.Color = PanelColour;
         panel.RaycastTarget = false;
 
-        var coinIcon = Shape(root, "CoinIcon", WalletSprites.Disc, CoinRim, new Vector2(14, 0), new Vector2(44, 44));
-        Shape(coinIcon, "CoinFace", WalletSprites.Disc, CoinFace, new Vector2(5, 0), new Vector2(34, 34));
-        Shape(coinIcon, "CoinShine", WalletSprites.Disc, CoinShine, new Vector2(12, 7), new Vector2(10, 10));
+        var coinIcon = Shape(root, "CoinIcon", UiSprites.Disc, CoinRim, new Vector2(14, 0), new Vector2(44, 44));
+        Shape(coinIcon, "CoinFace", UiSprites.Disc, CoinFace, new Vector2(5, 0), new Vector2(34, 34));
+        Shape(coinIcon, "CoinShine", UiSprites.Disc, CoinShine, new Vector2(12, 7), new Vector2(10, 10));
         var coinText = Label(root, "CoinText", new Vector2(66, 0));
 
-        var battery = Shape(root, "BatteryIcon", WalletSprites.RoundedSmall, BatteryShell, new Vector2(180, -3), new Vector2(26, 40), ImageType.Sliced);
+        var battery = Shape(root, "BatteryIcon", UiSprites.RoundedSmall, BatteryShell, new Vector2(180, -3), new Vector2(26, 40), ImageType.Sliced);
         var nub = Shape(battery, "BatteryNub", null, BatteryShell, Vector2.Zero, new Vector2(10, 5));
         nub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(10, 5), new Vector2(0, 5), new Vector2(0.5f, 1));
-        var charge = Shape(battery, "BatteryCharge", WalletSprites.RoundedSmall, BatteryCharge, Vector2.Zero, new Vector2(18, 30), ImageType.Sliced);
+        var charge = Shape(battery, "BatteryCharge", UiSprites.RoundedSmall, BatteryCharge, Vector2.Zero, new Vector2(18, 30), ImageType.Sliced);
         charge.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(18, 30), new Vector2(0, 5), new Vector2(0.5f, 0));
         var batteryText = Label(root, "BatteryText", new Vector2(216, 0));
 

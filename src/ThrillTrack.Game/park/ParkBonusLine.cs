@@ -5,13 +5,13 @@ namespace ThrillTrack.Game.Park;
 /// <summary>Shows the free gift's size as the park stands, refreshed when a ride is built.</summary>
 public sealed class ParkBonusLine : Behaviour
 {
-    public Text? text;
+    [Required] public Text text = null!;
     int shown = -1;
 
     protected override void Update()
     {
         int built = ThemeParkManager.themeparckProgress.Count(p => p >= 0);
-        if (built == shown || text == null)
+        if (built == shown)
         {
             return;
         }

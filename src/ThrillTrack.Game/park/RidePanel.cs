@@ -13,43 +13,33 @@ public sealed class RidePanel : Behaviour
     public int RideNo;
     public int Price;
     public int UnlockLevel = 1;
-    public Button? BuyButton;
-    public Image? iconImg;
-    public Sprite? coinSprite;
-    public Sprite? lockSprite;
-    public Text? priceText;
+    [Required] public Button BuyButton = null!;
+    [Required] public Image iconImg = null!;
+    [Required] public Sprite coinSprite = null!;
+    [Required] public Sprite lockSprite = null!;
+    [Required] public Text priceText = null!;
     public GameObject? tutorialObj;
     /// <summary>What shows and hides with the buy button (its shadow and frame), if anything.</summary>
-    public GameObject? buttonHolder;
+    [Required] public GameObject buttonHolder = null!;
     /// <summary>Shown in place of the button once the ride stands in the park.</summary>
-    public GameObject? builtMark;
+    [Required] public GameObject builtMark = null!;
 
     protected override void Start() => ButtonRefresh();
 
     public void ButtonRefresh()
     {
-        if (BuyButton == null)
-        {
-            return;
-        }
         bool built = ThemeParkManager.IsBuilt(RideNo);
-        buttonHolder?.SetActive(!built);
-        builtMark?.SetActive(built);
+        buttonHolder.SetActive(!built);
+        builtMark.SetActive(built);
         BuyButton.GameObject.SetActive(!built);
         if (built)
         {
             return;
         }
         bool open = ThemeParkManager.IsCleared(UnlockLevel);
-        if (iconImg != null)
-        {
-            iconImg.Sprite = open ? coinSprite : lockSprite;
-            iconImg.Color = open ? CoinColour : LockColour;
-        }
-        if (priceText != null)
-        {
-            priceText.Content = open ? Price.ToString(CultureInfo.InvariantCulture) : LocalizationManager.Format(LockedTerm, UnlockLevel);
-        }
+        iconImg.Sprite = open ? coinSprite : lockSprite;
+        iconImg.Color = open ? CoinColour : LockColour;
+        priceText.Content = open ? Price.ToString(CultureInfo.InvariantCulture) : LocalizationManager.Format(LockedTerm, UnlockLevel);
         BuyButton.Interactable = open;
     }
 

@@ -19,15 +19,15 @@ public sealed class ThemeParkManager : Behaviour
     public GameObject?[] Rides = [];
     public Transform?[] RidePositons = [];
     public int currentOpenPostion;
-    public ParticleEffect? buildEffect;
+    [Required] public ParticleEffect buildEffect = null!;
     public RidePanel[] ridePanels = [];
     public GameObject[] NewMarks = [];
-    public OpenClosePanel? shopTransferWindow;
+    [Required] public OpenClosePanel shopTransferWindow = null!;
     /// <summary>The build panel's own open/close motion.</summary>
-    public OpenClosePanel? buildPanel;
+    [Required] public OpenClosePanel buildPanel = null!;
 
     /// <summary>A panel over the park takes the pointer and the keys: the build panel or the store.</summary>
-    public bool PanelOpen => (buildPanel != null && buildPanel.IsOpen) || Shop.ShopOpen;
+    public bool PanelOpen => buildPanel.IsOpen || Shop.ShopOpen;
 
     protected override void Awake()
     {
@@ -65,7 +65,7 @@ public sealed class ThemeParkManager : Behaviour
         {
             GameObject.Find("Shop")?.GetComponent<Shop>()?.close();
         }
-        else if (shopTransferWindow is { IsOpen: true })
+        else if (shopTransferWindow.IsOpen)
         {
             confirmClose();
         }
@@ -117,12 +117,12 @@ public sealed class ThemeParkManager : Behaviour
         {
             panel.ButtonRefresh();
         }
-        buildPanel?.Open();
+        buildPanel.Open();
     }
 
     public void Close()
     {
-        buildPanel?.Close();
+        buildPanel.Close();
     }
 
     public void CloseWithSound()
@@ -139,7 +139,7 @@ public sealed class ThemeParkManager : Behaviour
         }
         themeparckProgress[ride] = currentOpenPostion;
         SaveData.Save(ProgressKey, themeparckProgress);
-        if (buildEffect != null && RidePositons[currentOpenPostion] is { } plot)
+        if (RidePositons[currentOpenPostion] is { } plot)
         {
             buildEffect.Transform.Position = plot.Position;
             buildEffect.Play();
@@ -195,12 +195,12 @@ public sealed class ThemeParkManager : Behaviour
         return bonus;
     }
 
-    public void openShopTransfer() => shopTransferWindow?.Open();
+    public void openShopTransfer() => shopTransferWindow.Open();
 
     public void confirmClose()
     {
         Sound.PlaySe("button", -1);
-        shopTransferWindow?.Close();
+        shopTransferWindow.Close();
     }
 
     public void back() => GarageNavigation.BackToMenu();

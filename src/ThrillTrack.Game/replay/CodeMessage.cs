@@ -5,19 +5,16 @@ public class CodeMessage : Behaviour
 {
     public const float ShownSeconds = 4f;
 
-    public Text? text;
+    [Required] public Text text = null!;
     float left;
 
     public static CodeMessage? Instance => GameObject.FindObjectOfType<CodeMessage>();
 
     public void Show(string message)
     {
-        if (text != null)
-        {
-            text.Content = message;
-        }
+        text.Content = message;
         left = ShownSeconds;
-        text?.Transform.Parent?.GameObject.SetActive(true);
+        text.Transform.Parent?.GameObject.SetActive(true);
     }
 
     protected override void Update()
@@ -29,7 +26,7 @@ public class CodeMessage : Behaviour
         left -= Time.UnscaledDeltaTime;
         if (left <= 0f)
         {
-            text?.Transform.Parent?.GameObject.SetActive(false);
+            text.Transform.Parent?.GameObject.SetActive(false);
         }
     }
 }

@@ -67,7 +67,7 @@ public class RideRecorder : Behaviour
         var seatLevels = new int[4];
         for (int s = 0; s < 4; s++)
         {
-            seats[s] = PlayerPrefs.GetInt("CHAR" + s, 0);
+            seats[s] = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + s, 0);
             seatLevels[s] = seats[s] >= 0 && seats[s] < levels.Length ? levels[seats[s]] : 0;
         }
         recording = new RideRecording
@@ -75,7 +75,7 @@ public class RideRecorder : Behaviour
             Mode = BalMgr.mode,
             Level = BalMgr.lvl,
             Layout = BalMgr.mode == 1 ? PlayerPrefs.GetString("BAL_POS" + BalMgr.mode, "") : "",
-            Cart = PlayerPrefs.GetInt("CAR", 0),
+            Cart = PlayerPrefs.GetInt(CartSelectionMgr.CarKey, 0),
             Seats = seats,
             SeatLevels = seatLevels,
             Track = track,

@@ -15,7 +15,7 @@ public class RideReplay : Behaviour, IFrameSource
     public static RideRecording? Playing => S.Active;
 
     /// <summary>Shown over the course while the replay runs; it takes the pointer so nothing is drawn or pressed.</summary>
-    public GameObject? overlay;
+    [Required] public GameObject overlay = null!;
 
     RideRecording? recording;
     int next;
@@ -43,20 +43,20 @@ public class RideReplay : Behaviour, IFrameSource
         BalMgr.levelNo = run.Level;
         for (int s = 0; s < 4; s++)
         {
-            PlayerPrefs.SetInt("CHAR" + s, run.Seats[s]);
+            PlayerPrefs.SetInt(CharacterSelectionMgr.SeatKey + s, run.Seats[s]);
             if (run.Seats[s] >= 0 && run.Seats[s] < CharacterSelectionMgr.charLvl.Length)
             {
                 CharacterSelectionMgr.charLvl[run.Seats[s]] = run.SeatLevels[s];
             }
         }
-        PlayerPrefs.SetInt("CAR", run.Cart);
+        PlayerPrefs.SetInt(CartSelectionMgr.CarKey, run.Cart);
         if (run.Mode == 1)
         {
             PlayerPrefs.SetString("BAL_POS" + run.Mode, run.Layout);
         }
-        PlayerPrefs.SetInt("BAL_RESET" + run.Mode, 0);
+        PlayerPrefs.SetInt(BalMgr.BalResetKey + run.Mode, 0);
         MouseDraw.RestoreOnNextLoad(run.Track, run.Random, run.AddForce, run.Mode, run.Level);
-        SceneManager.LoadScene("1");
+        SceneManager.LoadScene(Scenes.RideScene.Name);
     }
 
     protected override void Awake()
@@ -74,7 +74,7 @@ public class RideReplay : Behaviour, IFrameSource
         engine.InputDispatched += OnInput;
     }
 
-    protected override void Start() => overlay?.SetActive(recording != null);
+    protected override void Start() => overlay.SetActive(recording != null);
 
     public bool TryNext(out float seconds, out float timeScale)
     {
@@ -133,8 +133,8 @@ public class RideReplay : Behaviour, IFrameSource
         if (recording != null && !judged && GameMgr.Instance?.scoreNew is { displayCount: > 0 })
         {
             judged = true;
-            overlay?.SetActive(false);
-            var score = GameMgr.Instance!.scoreNew!;
+            overlay.SetActive(false);
+            var score = GameMgr.Instance!.scoreNew;
             Debug.Log($"Replay judged: {(recording.Mode == 0 ? "course" : "endless course")} {recording.Level} "
                 + $"{(score.landing && score.balloon ? "passed" : "failed")} (the run: {(recording.Passed == true ? "passed" : "failed")})");
             // What the replay's balloons paid and its boosts cost was the run's, not new: the wallet shows the run's.

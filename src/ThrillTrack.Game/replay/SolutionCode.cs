@@ -153,7 +153,7 @@ public static class SolutionCode
         w.Write(run.AddForce);
         var t = run.Track;
         w.Write(t.Ink);
-        w.Write(t.VertexCount);
+        w.Write(t.SegmentCount);
         w.Write(t.GoalConnected);
         WriteV(w, t.GoalPosition);
         w.Write(t.GoalRotation.X);
@@ -253,7 +253,7 @@ public static class SolutionCode
         }
         bool addForce = r.ReadBoolean();
         float ink = r.ReadSingle();
-        int vertexCount = r.ReadInt32();
+        int segmentCount = r.ReadInt32();
         bool goalConnected = r.ReadBoolean();
         var goalPos = ReadV(r);
         var goalRot = new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
@@ -302,7 +302,7 @@ public static class SolutionCode
             Track = new DrawState
             {
                 Ink = ink,
-                VertexCount = vertexCount,
+                SegmentCount = segmentCount,
                 GoalConnected = goalConnected,
                 GoalPosition = goalPos,
                 GoalRotation = goalRot,

@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Replay;
 /// <summary>Under the result panel: the run's solution code (its ends, the whole of it copied by "CopyCodeButton").</summary>
 public class SolutionCodeBar : Behaviour
 {
-    public Text? codeText;
+    [Required] public Text codeText = null!;
     string code = "";
 
     /// <summary>The whole code of the run judged on this screen; empty until then.</summary>
@@ -34,9 +34,6 @@ public class SolutionCodeBar : Behaviour
 
     void Show(string text)
     {
-        if (codeText != null)
-        {
-            codeText.Content = text;
-        }
+        codeText.Content = text;
     }
 }

@@ -32,14 +32,14 @@ public enum FailReason
 /// </summary>
 public class FailureReport : Behaviour
 {
-    public Text? reasonText;
-    public Text? tipText;
+    [Required] public Text reasonText = null!;
+    [Required] public Text tipText = null!;
     /// <summary>The panel holding the two lines; shown only after a failed run.</summary>
-    public GameObject? panel;
+    [Required] public GameObject panel = null!;
     /// <summary>What the panel takes the place of while it shows.</summary>
     public List<GameObject> replaces = new();
     /// <summary>Turns the ride view to the failure's mark.</summary>
-    public FailFraming? framing;
+    [Required] public FailFraming framing = null!;
 
     /// <summary>Size of the failure's pin; its head's top stands <see cref="PinHeight"/> times this above the point.</summary>
     public const float MarkerSize = 1.6f;
@@ -128,21 +128,15 @@ public class FailureReport : Behaviour
             FailReason.LandedAway => LocalizationManager.Format("Fail/LandedAway", Metres(toGoal)),
             _ => LocalizationManager.Format("Fail/OnRail"),
         };
-        if (reasonText != null)
-        {
-            reasonText.Content = line;
-        }
-        if (tipText != null)
-        {
-            tipText.Content = LocalizationManager.Format("Tip/" + reason);
-        }
+        reasonText.Content = line;
+        tipText.Content = LocalizationManager.Format("Tip/" + reason);
         foreach (var g in replaces)
         {
             g.SetActive(false);
         }
-        panel?.SetActive(true);
+        panel.SetActive(true);
         PlaceMarkers();
-        framing?.Show(markedAt);
+        framing.Show(markedAt);
     }
 
     // The first thing that went wrong decides the line: a wreck, then where the run stopped, then the landing,

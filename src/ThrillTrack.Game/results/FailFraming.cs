@@ -9,9 +9,9 @@ namespace ThrillTrack.Game.Results;
 public class FailFraming : Behaviour
 {
     /// <summary>The ride view (the main camera) and what moves it during the ride.</summary>
-    public Camera? view;
-    public RideCamera? follow;
-    public ScoreNew? score;
+    [Required] public Camera view = null!;
+    [Required] public RideCamera follow = null!;
+    [Required] public ScoreNew score = null!;
     /// <summary>Height of the mark's pin above its point, world units.</summary>
     public float markHeight = 4.6f;
 
@@ -38,11 +38,11 @@ public class FailFraming : Behaviour
 
     protected override void LateUpdate()
     {
-        if (mark is not { } at || view == null || score is not { verdictShown: true })
+        if (mark is not { } at || !score.verdictShown)
         {
             return;
         }
-        if (follow is { Enabled: true })
+        if (follow.Enabled)
         {
             follow.Enabled = false;
             // From the chase view back to the ride view, through the view panel that keeps the choice.
@@ -78,11 +78,11 @@ public class FailFraming : Behaviour
     /// <summary>The pose that shows the mark's pin whole in the middle of the room, no closer than the ride's follow.</summary>
     (Vector3, Quaternion) Pose(Vector3 at, Rect window)
     {
-        var cam = view!;
+        var cam = view;
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         float pinPixels = MathF.Min(room.Height * RoomShare, window.Height * WindowShare);
         float distance = markHeight * window.Height / (2f * tanHalf * MathF.Max(pinPixels, 1f));
-        distance = Math.Clamp(distance, follow?.FollowDistance ?? 0f, cam.FarClip * 0.4f);
+        distance = Math.Clamp(distance, follow.FollowDistance, cam.FarClip * 0.4f);
         // The pin stands up from its point: the point low in the room, the pin centred in it.
         markScreen = new Vector2(room.Center.X, room.Y + (room.Height - pinPixels) * 0.5f);
 

@@ -10,19 +10,19 @@ namespace ThrillTrack.Game.Results;
 /// </summary>
 public class RideFeelPanel : Behaviour
 {
-    public RideFeel? feel;
+    [Required] public RideFeel feel = null!;
     /// <summary>The verdict's screen: a rider is called thrown here only when its portrait there is darkened.</summary>
-    public ScoreNew? score;
+    [Required] public ScoreNew score = null!;
     /// <summary>The visible panel; this component's own object only places it.</summary>
-    public GameObject? content;
-    public ResultFit? fit;
+    [Required] public GameObject content = null!;
+    [Required] public ResultFit fit = null!;
     /// <summary>The result panel: the riders' panel shows while it is open.</summary>
-    public GameObject? panel;
+    [Required] public GameObject panel = null!;
     public Image?[] icons = new Image?[4];
     public Text?[] figures = new Text?[4];
     public Text?[] airtimes = new Text?[4];
     public Text?[] thrown = new Text?[4];
-    public Image? plotImage;
+    [Required] public Image plotImage = null!;
     /// <summary>Font size of the panel's smallest text.</summary>
     public float smallestText = 20f;
 
@@ -32,19 +32,19 @@ public class RideFeelPanel : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!filled && feel != null && GameMgr.Instance is { isOver: true } && (score == null || score.displayCount > 0))
+        if (!filled && GameMgr.Instance is { isOver: true } && (score.displayCount > 0))
         {
             Fill();
         }
         var rt = GetComponent<RectTransform>();
-        if (content != null && rt != null && GetComponentInParent<Canvas>() is { } canvas)
+        if (rt != null && GetComponentInParent<Canvas>() is { } canvas)
         {
             var r = rt.ScreenRect;
             var area = canvas.PixelRect;
             bool inside = r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.XMax <= area.XMax + 0.5f && r.YMax <= area.YMax + 0.5f;
             bool readable = rt.SizeDelta.X > 0f && smallestText * r.Width / rt.SizeDelta.X >= ResultFit.MinTextPixels;
             // While the tour has moved the panel aside, the screen's other notes hold the room it left.
-            inside &= readable && !(fit?.aside ?? false) && (panel?.ActiveInHierarchy ?? true);
+            inside &= readable && !fit.aside && panel.ActiveInHierarchy;
             if (content.ActiveSelf != inside)
             {
                 content.SetActive(inside);
@@ -55,7 +55,7 @@ public class RideFeelPanel : Behaviour
     public void Fill()
     {
         filled = true;
-        var f = feel!;
+        var f = feel;
         for (int i = 0; i < icons.Length; i++)
         {
             var r = i < f.riders.Count ? f.riders[i] : null;
@@ -80,7 +80,7 @@ public class RideFeelPanel : Behaviour
             if (thrown[i] != null)
             {
                 // The same riders as the darkened portraits: one thrown early who is back by the cart is not lost.
-                bool lost = r.Thrown && (score == null || (r.Rider is { } rider && score.lostRiders.Contains(rider)));
+                bool lost = r.Thrown && ((r.Rider is { } rider && score.lostRiders.Contains(rider)));
                 thrown[i]!.GameObject.SetActive(lost);
                 if (lost)
                 {
@@ -89,14 +89,11 @@ public class RideFeelPanel : Behaviour
             }
         }
         plot = RidePlot.Draw(f.trace, f.marks);
-        if (plotImage != null)
-        {
-            // A sprite of its own: the window keeps one upload per sprite, so the photo's picture slot stays the photo's.
-            var sprite = new Sprite("RidePlot", null, RidePlot.Width, RidePlot.Height);
-            sprite.SetPixels(RidePlot.Width, RidePlot.Height, plot.Picture.Rgba);
-            plotImage.Sprite = sprite;
-            plotImage.Color = Color.White;
-        }
+        // A sprite of its own: the window keeps one upload per sprite, so the photo's picture slot stays the photo's.
+        var sprite = new Sprite("RidePlot", null, RidePlot.Width, RidePlot.Height);
+        sprite.SetPixels(RidePlot.Width, RidePlot.Height, plot.Picture.Rgba);
+        plotImage.Sprite = sprite;
+        plotImage.Color = Color.White;
     }
 
     /// <summary>How far along the ride the cart was at <paramref name="time"/>: where a rider was thrown.</summary>

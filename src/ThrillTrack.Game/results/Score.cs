@@ -17,7 +17,7 @@ public class Score : Behaviour
     {
         for (int s = 0; s < icon.Length; s++)
         {
-            int id = PlayerPrefs.GetInt("CHAR" + s, 0);
+            int id = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + s, 0);
             if (icon[s] != null)
             {
                 icon[s]!.Sprite = Common.GetIcon(id);

@@ -19,36 +19,36 @@ public class ScoreNew : Behaviour
     public static readonly Vector3 CloseUpOffset = new(2f, 2f, 0f);
     public static readonly Vector3 OverviewOffset = new(0f, 20f, 0f);
 
-    public OpenClosePanel? LandingCheck;
-    public OpenClosePanel? BalloonCheck;
-    public OpenClosePanel? SuccessFail;
-    public Text? SuccessFailText;
-    public Transform? goalPoint;
-    public GameObject? cam;
-    public GameObject? gameOverButton;
-    public GameObject? retryButton;
-    public GameObject? nextButton;
-    public BalMgr? balMgr;
+    [Required] public OpenClosePanel LandingCheck = null!;
+    [Required] public OpenClosePanel BalloonCheck = null!;
+    [Required] public OpenClosePanel SuccessFail = null!;
+    [Required] public Text SuccessFailText = null!;
+    [Required] public Transform goalPoint = null!;
+    [Required] public GameObject cam = null!;
+    [Required] public GameObject gameOverButton = null!;
+    [Required] public GameObject retryButton = null!;
+    [Required] public GameObject nextButton = null!;
+    [Required] public BalMgr balMgr = null!;
     public Image?[] icon = new Image?[4];
     /// <summary>The screen's own open/close motion.</summary>
-    public OpenClosePanel? panel;
+    [Required] public OpenClosePanel panel = null!;
     /// <summary>Places the panel for the window and moves it aside for the tour.</summary>
-    public ResultFit? fit;
+    [Required] public ResultFit fit = null!;
     /// <summary>The buttons over the panel (SHARE, MENU, RETRY, NEXT): shown with the panel, they stay put through the tour.</summary>
-    public GameObject? buttonRow;
+    [Required] public GameObject buttonRow = null!;
 
     /// <summary>Dressing of the verdict: its ribbon, the balloon and landing figures, the ride figures.</summary>
-    public Image? verdictRibbon;
-    public Text? courseTitle;
+    [Required] public Image verdictRibbon = null!;
+    [Required] public Text courseTitle = null!;
     /// <summary>Slot of the share button; hidden until sharing binds it.</summary>
-    public Button? shareButton;
+    [Required] public Button shareButton = null!;
     /// <summary>The picture camera, switched on for the frame that takes the ride picture.</summary>
-    public OffScreenRenderingController? rideCapture;
-    public DisplayScreenshot? ridePicture;
+    [Required] public OffScreenRenderingController rideCapture = null!;
+    [Required] public DisplayScreenshot ridePicture = null!;
     /// <summary>The snapshot's frame, shown once a picture was taken.</summary>
-    public GameObject? ridePictureFrame;
-    public Text? landingFigure;
-    public Text? balloonFigure;
+    [Required] public GameObject ridePictureFrame = null!;
+    [Required] public Text landingFigure = null!;
+    [Required] public Text balloonFigure = null!;
     public Text?[] figures = new Text?[4];
 
     /// <summary>What the next button does; the next-course panel takes it over, else the ride's own Next.</summary>
@@ -85,10 +85,7 @@ public class ScoreNew : Behaviour
     /// <summary>Closes the screen without animation (the ride scene starts with it closed).</summary>
     public void Hide()
     {
-        if (panel != null)
-        {
-            panel.HideNow();
-        }
+        panel.HideNow();
         foreach (var p in new[] { LandingCheck, BalloonCheck, SuccessFail })
         {
             p?.HideNow();
@@ -97,9 +94,9 @@ public class ScoreNew : Behaviour
         {
             b?.SetActive(false);
         }
-        cam?.SetActive(false);
-        ridePictureFrame?.SetActive(false);
-        buttonRow?.SetActive(false);
+        cam.SetActive(false);
+        ridePictureFrame.SetActive(false);
+        buttonRow.SetActive(false);
     }
 
     /// <summary>Once per run, from the ride's end sequence; <paramref name="goalLanding"/> when the cart passed the goal gate.</summary>
@@ -109,7 +106,7 @@ public class ScoreNew : Behaviour
         this.goalLanding = goalLanding;
         var cart = GameObject.FindWithTag("Cart");
         var cartPos = cart?.Transform.Position ?? Vector3.Zero;
-        float toGoal = goalPoint == null ? float.PositiveInfinity : Vector3.Distance(cartPos, goalPoint.Position);
+        float toGoal = Vector3.Distance(cartPos, goalPoint.Position);
         landing = cart != null && toGoal < LandingRadius && GameMgr.onRailTime < OffTrackTimer;
 
         camTarget.Clear();
@@ -152,13 +149,10 @@ public class ScoreNew : Behaviour
         StartCoroutine(CameraTour());
         StartCoroutine(TakeRidePicture());
 
-        balloon = (balMgr ?? BalMgr.Instance)?.check() ?? true;
+        balloon = balMgr.check();
         passed = landing && balloon;
         FillFigures(toGoal);
-        if (courseTitle != null)
-        {
-            courseTitle.Content = BalMgr.GetCourseLabel();
-        }
+        courseTitle.Content = BalMgr.GetCourseLabel();
         StartCoroutine(Verdict(goalLanding));
         bool complete = goalLanding && balloon;
         Debug.Log((complete ? "AnalyticsEvent.LevelComplete " : "AnalyticsEvent.LevelFail ") + BalMgr.getLevelName() + " "
@@ -199,19 +193,13 @@ public class ScoreNew : Behaviour
 
     void FillFigures(float toGoal)
     {
-        if (landingFigure != null)
-        {
-            // A run the stall rule ended says so where the landing would be.
-            bool stalled = GameMgr.Instance?.stalled ?? false;
-            landingFigure.Content = float.IsFinite(toGoal)
-                ? LocalizationManager.Format(stalled ? "Result/Stalled" : "Result/ToGoal", toGoal.ToString("0.0", CultureInfo.InvariantCulture))
-                : stalled ? LocalizationManager.Format("Result/Stalled", "-") : "";
-        }
-        if (balloonFigure != null)
-        {
-            int count = (balMgr ?? BalMgr.Instance)?.balloonCount ?? 0;
-            balloonFigure.Content = count == 0 ? LocalizationManager.Display("Result/NoBalloons") ?? "" : BalMgr.get + " / " + count;
-        }
+        // A run the stall rule ended says so where the landing would be.
+        bool stalled = GameMgr.Instance?.stalled ?? false;
+        landingFigure.Content = float.IsFinite(toGoal)
+            ? LocalizationManager.Format(stalled ? "Result/Stalled" : "Result/ToGoal", toGoal.ToString("0.0", CultureInfo.InvariantCulture))
+            : stalled ? LocalizationManager.Format("Result/Stalled", "-") : "";
+        int count = balMgr.balloonCount;
+        balloonFigure.Content = count == 0 ? LocalizationManager.Display("Result/NoBalloons") ?? "" : BalMgr.get + " / " + count;
         var mgr = GameMgr.Instance;
         for (int i = 0; i < figures.Length; i++)
         {
@@ -226,18 +214,14 @@ public class ScoreNew : Behaviour
     // moment the run ended.
     IEnumerator TakeRidePicture()
     {
-        if (rideCapture == null)
-        {
-            yield break;
-        }
         if (BestMoment.Instance is not { Taken: true })
         {
             rideCapture.GameObject.SetActive(true);
             yield return new WaitForEndOfFrame();
             rideCapture.Trigger();
         }
-        ridePictureFrame?.SetActive(GameMgr.tex2d != null);
-        ridePicture?.display();
+        ridePictureFrame.SetActive(GameMgr.tex2d != null);
+        ridePicture.display();
     }
 
     IEnumerator Verdict(bool goalLanding)
@@ -248,50 +232,37 @@ public class ScoreNew : Behaviour
             // Time to watch the cart come through the gate.
             yield return new WaitForSeconds(3f);
         }
-        if (panel != null)
-        {
-            panel.Open();
-        }
-        else
-        {
-            GameObject.SetActive(true);
-        }
-        buttonRow?.SetActive(true);
+        panel.Open();
+        buttonRow.SetActive(true);
         yield return new WaitForSeconds(0.5f);
         if (landing)
         {
-            LandingCheck?.Open();
+            LandingCheck.Open();
             Sound.PlaySe("get", 0);
             yield return new WaitForSeconds(0.5f);
         }
         if (balloon)
         {
-            BalloonCheck?.Open();
+            BalloonCheck.Open();
             Sound.PlaySe("get", 0);
             yield return new WaitForSeconds(0.5f);
         }
         yield return new WaitForSeconds(0.5f);
         OpenAD.Instance.ReportPlacement(passed ? "OpenWin" : "OpenLose");
-        if (SuccessFailText != null)
-        {
-            Localize.Bind(SuccessFailText, passed ? PassedTerm : FailedTerm);
-        }
-        if (verdictRibbon != null)
-        {
-            verdictRibbon.Color = passed ? PassColor : FailColor;
-        }
-        SuccessFail?.Open();
+        Localize.Bind(SuccessFailText, passed ? PassedTerm : FailedTerm);
+        verdictRibbon.Color = passed ? PassColor : FailColor;
+        SuccessFail.Open();
         Sound.PlaySe(passed ? "unlock" : "boo", 0);
-        gameOverButton?.SetActive(true);
+        gameOverButton.SetActive(true);
         if (passed)
         {
-            retryButton?.SetActive(false);
-            nextButton?.SetActive(BalMgr.lvl < LevelConfig.DesignedCourseCount);
+            retryButton.SetActive(false);
+            nextButton.SetActive(BalMgr.lvl < LevelConfig.DesignedCourseCount);
         }
         else
         {
-            retryButton?.SetActive(true);
-            nextButton?.SetActive(false);
+            retryButton.SetActive(true);
+            nextButton.SetActive(false);
         }
         foreach (var b in new[] { nextButton, retryButton, gameOverButton })
         {
@@ -326,7 +297,7 @@ public class ScoreNew : Behaviour
     IEnumerator CameraTour()
     {
         yield return new WaitForSeconds(TourDelay - ResultFit.StepSeconds);
-        if (cam == null || camTarget.Count == 0)
+        if (camTarget.Count == 0)
         {
             yield break;
         }
@@ -361,14 +332,11 @@ public class ScoreNew : Behaviour
     /// <summary>The panel steps aside, smaller, so the tour's targets in the middle of the picture show.</summary>
     void MakeRoomForTour()
     {
-        if (panel == null || !panel.IsOpen)
+        if (!panel.IsOpen)
         {
             return;
         }
-        if (fit != null)
-        {
-            fit.aside = true;
-        }
+        fit.aside = true;
     }
 
     Vector3 lastSeen;
@@ -388,7 +356,7 @@ public class ScoreNew : Behaviour
     // The tour turns its camera to keep the riders and the cart in the open middle of the picture, clear of the panel.
     protected override void LateUpdate()
     {
-        if (cam == null || !cam.ActiveSelf || lookAt == null || cam.GetComponent<Camera>() is not { } view)
+        if (!cam.ActiveSelf || lookAt == null || cam.GetComponent<Camera>() is not { } view)
         {
             return;
         }
@@ -486,7 +454,7 @@ public class ScoreNew : Behaviour
 
     void MoveCam(Vector3 to)
     {
-        cam!.Transform.DOKill();
+        cam.Transform.DOKill();
         cam.Transform.DOMove(to, 6f).SetEase(Ease.InOutSine);
     }
 }

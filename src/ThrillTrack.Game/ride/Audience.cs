@@ -4,19 +4,14 @@ namespace ThrillTrack.Game.Ride;
 public class Audience : Behaviour
 {
     public List<Color> materials = new();
-    public MeshRenderer? renderer;
-    public RagdollController? puppet;
+    [Required] public MeshRenderer renderer = null!;
+    [Required] public RagdollController puppet = null!;
 
     protected override void Start()
     {
-        if (renderer != null && materials.Count > 0)
+        if (materials.Count > 0)
         {
             renderer.Color = materials[Random.Range(0, materials.Count)];
-        }
-        puppet ??= GetComponentInChildren<RagdollController>();
-        if (puppet == null)
-        {
-            return;
         }
         foreach (var body in GetComponentsInChildren<Rigidbody>())
         {

@@ -3,11 +3,11 @@ namespace ThrillTrack.Game.Ride;
 /// <summary>One body part of a spectator: a hit by the cart kills the spectator once.</summary>
 public class AudienceBody : Behaviour
 {
-    public RagdollController? puppet;
+    [Required] public RagdollController puppet = null!;
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (puppet == null || puppet.State != RagdollState.Alive || !RideTags.IsCart(collision.Collider))
+        if (puppet.State != RagdollState.Alive || !RideTags.IsCart(collision.Collider))
         {
             return;
         }

@@ -8,16 +8,15 @@ public class BoostHiLight : Behaviour
 
     public static int BoostCount { get => S.BoostCount; set => S.BoostCount = value; }
 
-    public Image? image;
+    [Required] public Image image = null!;
 
     protected override void Start() => BoostCount = PlayerPrefs.GetInt(BoostTutorialKey, 0);
 
-    public bool IsShowing => image != null && image.GameObject.ActiveSelf;
+    public bool IsShowing => image.GameObject.ActiveSelf;
 
     public void Display()
     {
-        image ??= GetComponent<Image>();
-        if (BoostCount >= MaxBoostCount || image == null || IsShowing)
+        if (BoostCount >= MaxBoostCount || IsShowing)
         {
             return;
         }
@@ -32,7 +31,7 @@ public class BoostHiLight : Behaviour
         seq.SetTarget(t);
         DOTween.DelayedCall(2f, () =>
         {
-            if (image != null && !image.IsDestroyed)
+            if (!image.IsDestroyed)
             {
                 image.GameObject.SetActive(false);
             }

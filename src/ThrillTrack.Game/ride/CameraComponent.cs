@@ -1,6 +1,6 @@
 namespace ThrillTrack.Game.Ride;
 
-/// <summary>Orbit control for a showcase camera pivot: drag to turn, right-drag to zoom, else a slow idle turn.</summary>
+/// <summary>Orbit control for a display camera pivot: drag to turn, right-drag to zoom, else a slow idle turn.</summary>
 public class CameraComponent : Behaviour
 {
     public float speed = 0.1f;

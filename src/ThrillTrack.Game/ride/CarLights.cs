@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Ride;
 /// </summary>
 public sealed class CarLights : Behaviour
 {
-    public GameObject? lightToActivate;
+    [Required] public GameObject lightToActivate = null!;
 
     KeyframeAnimation? animation;
     Rigidbody? sensor;
@@ -17,11 +17,8 @@ public sealed class CarLights : Behaviour
     protected override void Start()
     {
         sensor = GetComponent<Rigidbody>();
-        if (lightToActivate != null)
-        {
-            animation = lightToActivate.GetComponent<KeyframeAnimation>();
-            lightToActivate.SetActive(false);
-        }
+        animation = lightToActivate.GetComponent<KeyframeAnimation>();
+        lightToActivate.SetActive(false);
     }
 
     protected override void FixedUpdate()
@@ -35,10 +32,6 @@ public sealed class CarLights : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (lightToActivate == null)
-        {
-            return;
-        }
         lightToActivate.SetActive(true);
         animation?.Play(clipName);
     }

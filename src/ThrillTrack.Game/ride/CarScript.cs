@@ -7,10 +7,10 @@ public class CarScript : Behaviour
     public const string ExplodableTag = "Explodable";
 
     /// <summary>The boost flame object, hidden until a boost.</summary>
-    public GameObject? boostEffect;
+    [Required] public GameObject boostEffect = null!;
 
     /// <summary>The flame's particles, restarted with each boost.</summary>
-    public ParticleEffect? boostParticles;
+    [Required] public ParticleEffect boostParticles = null!;
 
     /// <summary>Cushions, backrests and lap bars the passengers sit in; they are part of the cart's compound body.</summary>
     public List<Collider> seatColliders = new();
@@ -18,7 +18,7 @@ public class CarScript : Behaviour
     /// <summary>Builds the chosen cart body under the object tagged "Cart" and returns it.</summary>
     public static GameObject? setCar()
     {
-        int saved = PlayerPrefs.GetInt("CAR", 0);
+        int saved = PlayerPrefs.GetInt(CartSelectionMgr.CarKey, 0);
         // An unknown saved cart (older or damaged data) rides as the first one instead of failing the start.
         CarStatus.carType = saved is >= 0 and < CarStatus.CarCount ? saved : 0;
         var template = Resources.Load<GameObject>("car/" + CarStatus.carType);
@@ -69,18 +69,14 @@ public class CarScript : Behaviour
 
     public void setBoost(bool b)
     {
-        if (boostEffect == null)
-        {
-            return;
-        }
         boostEffect.SetActive(b);
         if (b)
         {
-            boostParticles?.Play();
+            boostParticles.Play();
         }
         else
         {
-            boostParticles?.Stop();
+            boostParticles.Stop();
         }
     }
 

@@ -71,7 +71,7 @@ public static class CarStatus
         var levels = CharacterSelectionMgr.charLvl;
         for (int seat = 0; seat < 4; seat++)
         {
-            int id = PlayerPrefs.GetInt("CHAR" + seat, 0);
+            int id = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + seat, 0);
             if (id <= 0 || id >= levels.Length || levels[id] <= 0)
             {
                 continue;

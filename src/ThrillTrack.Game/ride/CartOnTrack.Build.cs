@@ -18,7 +18,7 @@ public sealed partial class CartOnTrack
             return;
         }
         RailsBuilt = true;
-        var track = RailTrack.BuildRideTrack(mgr.crossTie, mgr.DestroyOnDeleteFolder?.Transform);
+        var track = RailTrack.BuildRideTrack(mgr.crossTie, mgr.DestroyOnDeleteFolder.Transform);
         Guide = new RailGuide(mgr.rideHeight, RailTrack.RailGap * 0.5f);
         var pieces = new List<(Rail Rail, GameObject Segment, GameObject? Twin)>();
         foreach (var (line, twin) in track.Strokes)

@@ -72,10 +72,6 @@ public sealed partial class CartOnTrack
     public void UpdateUnderCollider(float dt)
     {
         var under = mgr.underCollider;
-        if (under == null)
-        {
-            return;
-        }
         var step = UnderColliderRule(Under, GameMgr.onRailTime, GameMgr.forceUnderOffTime, dt);
         Under = step.Next;
         if (step.Show is { } show)
@@ -94,7 +90,7 @@ public sealed partial class CartOnTrack
 
     /// <summary>Upstop wheels while the under-collider is up; before it has risen, or while a trampoline holds it off,
     /// the rail only carries the cart.</summary>
-    bool HoldsDown() => mgr.underCollider != null && mgr.underCollider.ActiveSelf && Under.Fitted && Under.DelayOn <= 0f
+    bool HoldsDown() => mgr.underCollider.ActiveSelf && Under.Fitted && Under.DelayOn <= 0f
         && GameMgr.forceUnderOffTime <= 0f;
 
     static void PlaceUnderCollider(GameObject under, Vector3 local)

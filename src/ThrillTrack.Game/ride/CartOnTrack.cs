@@ -135,10 +135,6 @@ public sealed partial class CartOnTrack
     /// <summary>A rail in contact with the cart reports its depth: the cart's centre lies between the two rails.</summary>
     void ReportDepth(float railZ)
     {
-        if (mgr.car == null)
-        {
-            return;
-        }
         float z = mgr.car.Transform.Position.Z;
         float half = RailTrack.RailGap * 0.5f;
         float a = railZ + half;

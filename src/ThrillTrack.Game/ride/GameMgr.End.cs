@@ -36,7 +36,7 @@ public partial class GameMgr
         yield return null;
         CountAccidents(false);
         yield return null;
-        scoreNew?.display(goalLanding == 1);
+        scoreNew.display(goalLanding == 1);
         Time.TimeScale = 1f;
         Sound.changePitch(1f);
     }
@@ -60,7 +60,7 @@ public partial class GameMgr
     /// <summary>The ride display's height is the cart's height over the course's floor, ten units below the origin.</summary>
     public const float AltitudeOffset = 10f;
 
-    void WriteAltitude() => Hud.Altitude(car?.Transform.Position.Y ?? 0f);
+    void WriteAltitude() => Hud.Altitude(car.Transform.Position.Y);
 
     /// <summary>Recounts the passengers thrown out (the run's figure) and shows it; during the ride also on the passenger panel.</summary>
     void CountAccidents(bool duringRide)
@@ -74,14 +74,14 @@ public partial class GameMgr
                 thrownOut += 1;
                 if (duringRide)
                 {
-                    scoreWindow?.setFar(i);
-                    charcterCamera?.SetTarget(c);
+                    scoreWindow.setFar(i);
+                    charcterCamera.SetTarget(c);
                     dispTutorial(2);
                 }
             }
             else if (duringRide)
             {
-                scoreWindow?.setNear(i);
+                scoreWindow.setNear(i);
             }
         }
         RideRun.Current.Recount(thrownOut);

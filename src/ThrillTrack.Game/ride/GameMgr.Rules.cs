@@ -12,21 +12,17 @@ public partial class GameMgr
         float dt = Time.DeltaTime;
         RuleElapsedTime(dt);
         RideRun.Current.CountDown(dt);
-        var travelled = Vector3.Zero;
-        if (car != null)
-        {
-            var p = car.Transform.Position;
-            travelled = p - lastPos;
-            distance += travelled.Length();
-            lastPos = p;
-        }
+        var p = car.Transform.Position;
+        var travelled = p - lastPos;
+        distance += travelled.Length();
+        lastPos = p;
         var v = rb?.Velocity ?? Vector3.Zero;
         // On the start path the body is carried, not simulated, and reports no velocity: its speed is how far it went.
         speedSqr = rb is { IsKinematic: true } && dt > 0f ? (travelled / dt).LengthSquared() : v.LengthSquared();
         RuleEndurance(dt);
         RuleImpactSound(v);
         RulePushSwitch();
-        spark?.SetActive(onRailTime > 0f && speedSqr > FastSpeed);
+        spark.SetActive(onRailTime > 0f && speedSqr > FastSpeed);
         Sound.volumeBgm(onRailTime > 0f || !isSimulating ? MathF.Min(speedSqr / 50f, 1f) : 0f);
         track.UpdateUnderCollider(dt);
         RuleStall(dt);
@@ -45,7 +41,7 @@ public partial class GameMgr
         if (time > 20f && !isDisplayBomb)
         {
             isDisplayBomb = true;
-            bombButton?.Open();
+            bombButton.Open();
         }
     }
 
@@ -64,7 +60,7 @@ public partial class GameMgr
         var (worn, wrecked) = RideRules.Wear(run.Endurance, onRailTime > 0f, speedSqr, CarStatus.getEndurance(), dt);
         if (wrecked)
         {
-            cartCrash?.crash();
+            cartCrash.crash();
         }
         run.SettleEndurance(worn);
         Hud.Endurance(worn);
@@ -99,7 +95,7 @@ public partial class GameMgr
         }
         if (RideRules.WantsBoostHint(speedSqr))
         {
-            boostHilight?.Display();
+            boostHilight.Display();
         }
         var (left, state) = RideRules.Stall(overTime, speedSqr, dt);
         overTime = left;
@@ -138,7 +134,7 @@ public partial class GameMgr
 
     void RuleHeadway(float dt)
     {
-        if (!isSimulating || isOver || car == null)
+        if (!isSimulating || isOver)
         {
             return;
         }
@@ -173,7 +169,7 @@ public partial class GameMgr
         passengerBodies ??= chars.Where(c => c != null && !c.IsDestroyed)
             .SelectMany(c => (c.GetComponentInParent<RagdollController>()?.GameObject ?? c.GameObject).GetComponentsInChildren<Rigidbody>(true))
             .Distinct().ToArray();
-        float floor = (cartCrash?.centerPostion.Y ?? 47.5f) - CartCrash.PosYLimit - FallenBelowCourse;
+        float floor = cartCrash.centerPostion.Y - CartCrash.PosYLimit - FallenBelowCourse;
         foreach (var body in passengerBodies)
         {
             if (body != null && !body.IsDestroyed && !body.IsKinematic && body.Position.Y < floor)
@@ -188,7 +184,7 @@ public partial class GameMgr
     protected override void FixedUpdate()
     {
         track.BeginStep();
-        if (rb == null || car == null)
+        if (rb == null)
         {
             return;
         }
@@ -228,7 +224,7 @@ public partial class GameMgr
 
     void RuleParachute()
     {
-        if (parachute == null || rb == null)
+        if (rb == null)
         {
             return;
         }

@@ -35,7 +35,7 @@ public partial class GameMgr
         railReveal?.Play(startWaitSeconds * RevealShare);
         SetAll(playObjects, true);
         SetAll(drawObjects, false);
-        smallCanvas?.startDisp();
+        smallCanvas.startDisp();
         isPlay = true;
         playMode = true;
         yield return new WaitForSeconds(startWaitSeconds);
@@ -47,7 +47,7 @@ public partial class GameMgr
                 c.SetKinematic(true);
             }
         }
-        constracution?.Close();
+        constracution.Close();
         Sound.PlayBgm("driving");
         RunStartPath();
     }
@@ -67,7 +67,7 @@ public partial class GameMgr
     /// <summary>Passenger id for a seat: the saved choice if owned, else passenger 0.</summary>
     public static int SeatPassengerId(int seat)
     {
-        int id = PlayerPrefs.GetInt("CHAR" + seat, 0);
+        int id = PlayerPrefs.GetInt(CharacterSelectionMgr.SeatKey + seat, 0);
         var levels = CharacterSelectionMgr.charLvl;
         if (id < 0 || id >= levels.Length || levels[id] < 1)
         {
@@ -90,10 +90,6 @@ public partial class GameMgr
     void SeatPassengers()
     {
         chars.Clear();
-        if (car == null)
-        {
-            return;
-        }
         bool reported = false;
         for (int seat = 0; seat < CartLayout.SeatOffsets.Length; seat++)
         {
@@ -127,7 +123,7 @@ public partial class GameMgr
     void RunStartPath()
     {
         var points = StartPathPoints();
-        if (car == null || points.Count == 0)
+        if (points.Count == 0)
         {
             startSimulate();
             return;
@@ -148,7 +144,7 @@ public partial class GameMgr
     IEnumerator LoadTerrain()
     {
         terrainLoaded = false;
-        string scene = BalMgr.mode == 1 ? "2" : BalMgr.GetSceneName();
+        string scene = BalMgr.mode == 1 ? Scenes.TerrainScene.Name : BalMgr.GetSceneName();
         if (!GameObject.Engine.Scenes.IsRegistered(scene))
         {
             Debug.Log("terrain scene not registered: " + scene);

@@ -50,7 +50,7 @@ public partial class GameMgr : Behaviour
     public bool finishedAtGoal;
     public bool isSpeed;
 
-    public GameObject? car;
+    [Required] public GameObject car = null!;
     public Rigidbody? rb;
     public List<GameObject> playObjects = new();
     public List<GameObject> resultObjects = new();
@@ -58,7 +58,7 @@ public partial class GameMgr : Behaviour
     public List<GameObject> onResultDestroy = new();
     public Text?[] param = new Text?[5];
     public Image?[] paramGauge = new Image?[2];
-    public GameObject? DestroyOnDeleteFolder;
+    [Required] public GameObject DestroyOnDeleteFolder = null!;
 
     public float distance;
     public Vector3 lastPos;
@@ -66,7 +66,7 @@ public partial class GameMgr : Behaviour
     public float speedSqr;
     public float time;
     public float overTime = 10f;
-    public Image? overTimeImg;
+    [Required] public Image overTimeImg = null!;
 
     public List<Character> chars = new();
     public CarScript? carScript;
@@ -74,31 +74,31 @@ public partial class GameMgr : Behaviour
     public bool boost;
 
     /// <summary>Closes around the rail from below while the cart rides it; driven by <see cref="track"/>.</summary>
-    public GameObject? underCollider;
+    [Required] public GameObject underCollider = null!;
 
-    public GameObject? spark;
-    public GameObject? parachute;
+    [Required] public GameObject spark = null!;
+    [Required] public GameObject parachute = null!;
     public bool isGetParachute;
-    public CartCrash? cartCrash;
-    public ScoreNew? scoreNew;
-    public Score? scoreWindow;
-    public SmallDisplay? smallCanvas;
-    public CharacterCamera? charcterCamera;
-    public BoostHiLight? boostHilight;
-    public BalMgr? balMgr;
+    [Required] public CartCrash cartCrash = null!;
+    [Required] public ScoreNew scoreNew = null!;
+    [Required] public Score scoreWindow = null!;
+    [Required] public SmallDisplay smallCanvas = null!;
+    [Required] public CharacterCamera charcterCamera = null!;
+    [Required] public BoostHiLight boostHilight = null!;
+    [Required] public BalMgr balMgr = null!;
 
-    public OpenClosePanel? mask;
-    public OpenClosePanel? constracution;
-    public OpenClosePanel? shop;
-    public OpenClosePanel? bombButton;
+    [Required] public OpenClosePanel mask = null!;
+    [Required] public OpenClosePanel constracution = null!;
+    [Required] public OpenClosePanel shop = null!;
+    [Required] public OpenClosePanel bombButton = null!;
     public bool isDisplayBomb;
-    public GameObject? warningAccident;
-    public GameObject? warningEndurance;
-    public GameObject? resetButton;
-    public GameObject? boostButton;
-    public GameObject? returnButton;
+    [Required] public GameObject warningAccident = null!;
+    [Required] public GameObject warningEndurance = null!;
+    [Required] public GameObject resetButton = null!;
+    [Required] public GameObject boostButton = null!;
+    [Required] public GameObject returnButton = null!;
     /// <summary>Template placed between the two rails at every segment.</summary>
-    public GameObject? crossTie;
+    [Required] public GameObject crossTie = null!;
     public int soundIdx;
     public bool terrainLoaded;
 
@@ -139,9 +139,9 @@ public partial class GameMgr : Behaviour
         track = new CartOnTrack(this);
         GameObject.Engine.Physics.BodyFault += OnPhysicsFault;
         // The panels run their animations from their own open or closed state.
-        mask?.GameObject.SetActive(true);
-        shop?.GameObject.SetActive(true);
-        constracution?.GameObject.SetActive(true);
+        mask.GameObject.SetActive(true);
+        shop.GameObject.SetActive(true);
+        constracution.GameObject.SetActive(true);
     }
 
     protected override void Start()
@@ -149,11 +149,8 @@ public partial class GameMgr : Behaviour
         distance = 0f;
         // The one reset of the run: timers, endurance, passengers, the crash flag.
         RideRun.Current.Reset();
-        if (car != null)
-        {
-            lastPos = car.Transform.Position;
-            rb = car.GetComponent<Rigidbody>();
-        }
+        lastPos = car.Transform.Position;
+        rb = car.GetComponent<Rigidbody>();
         Sound.LoadBgm("driving", "driving");
         foreach (var se in new[] { "gan0", "gan1", "gan2", "pan", "get", "waaa" })
         {
@@ -164,10 +161,10 @@ public partial class GameMgr : Behaviour
         StartCoroutine(LoadTerrain());
         Time.TimeScale = 1f;
         Sound.changePitch(1f);
-        scoreNew?.Hide();
+        scoreNew.Hide();
         if (BalMgr.mode == 0 && BalMgr.levelNo == LevelConfig.DesignedCourseCount)
         {
-            resetButton?.SetActive(false);
+            resetButton.SetActive(false);
         }
         started = true;
     }
@@ -182,7 +179,7 @@ public partial class GameMgr : Behaviour
         building = true;
         MouseDraw.Instance?.ResumeRideStart();
         MouseDraw.Instance?.KeepForEdit();
-        constracution?.Open();
+        constracution.Open();
         StartCoroutine(StartSequence());
     }
 
@@ -221,7 +218,7 @@ public partial class GameMgr : Behaviour
         RideRun.Current.StartSimulating();
     }
 
-    public void FaceOut() => mask?.Open();
+    public void FaceOut() => mask.Open();
 
     public void pauseIfPlay()
     {

@@ -13,7 +13,7 @@ public class GoalGate : Behaviour
     /// <summary>Rail-contact timer below which the cart counts as off the track: no rail touched for 0.05 s.</summary>
     public const float OffTrack = 0.25f;
 
-    public ParticleEffect? goalParticle;
+    [Required] public ParticleEffect goalParticle = null!;
 
     /// <summary>Seconds left to wait for the cart to leave the track; negative while the gate is not waiting.</summary>
     float waiting = -1f;
@@ -29,7 +29,7 @@ public class GoalGate : Behaviour
         {
             return;
         }
-        goalParticle?.Play();
+        goalParticle.Play();
         Sound.PlaySe("waaa", -1);
         if (GameMgr.onRailTime < OffTrack)
         {

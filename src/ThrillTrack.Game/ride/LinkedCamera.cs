@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Ride;
 /// <summary>Switches a camera on and off with this object, so a hidden view window stops drawing its view.</summary>
 public sealed class LinkedCamera : Behaviour
 {
-    public Camera? target;
+    [Required] public Camera target = null!;
 
     protected override void OnEnable() => Set(true);
 
@@ -11,7 +11,7 @@ public sealed class LinkedCamera : Behaviour
 
     void Set(bool on)
     {
-        if (target != null && !target.IsDestroyed)
+        if (!target.IsDestroyed)
         {
             target.Enabled = on;
         }

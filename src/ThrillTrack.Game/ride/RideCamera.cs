@@ -12,8 +12,8 @@ public class RideCamera : Behaviour
     /// <summary>Extra room around the course frame, as a fraction.</summary>
     public float margin = 0.03f;
     /// <summary>The part of the window left free by the interface; the course is framed inside it. Null: the whole view.</summary>
-    public RectTransform? safeArea;
-    public Transform? cart;
+    [Required] public RectTransform safeArea = null!;
+    [Required] public Transform cart = null!;
     /// <summary>Share of the window's width the cart's length takes while followed.</summary>
     public float widthShare = 0.1f;
     /// <summary>Height of the view's centre above the cart, metres.</summary>
@@ -70,7 +70,7 @@ public class RideCamera : Behaviour
         var size = (frameMax - frameMin) * (1f + 2f * margin);
         var c = (frameMin + frameMax) * 0.5f;
         var screen = cam.PixelRect;
-        var area = safeArea is { IsActiveAndEnabled: true } ? safeArea.ScreenRect : screen;
+        var area = safeArea.IsActiveAndEnabled ? safeArea.ScreenRect : screen;
         if (area.Width < 1f || area.Height < 1f || screen.Width < 1f || screen.Height < 1f)
         {
             area = screen;
@@ -108,7 +108,7 @@ public class RideCamera : Behaviour
     protected override void LateUpdate()
     {
         var mgr = GameMgr.Instance;
-        if (mgr == null || !mgr.isPlay || cart == null)
+        if (mgr == null || !mgr.isPlay)
         {
             tracking = false;
             Frame();

@@ -55,8 +55,8 @@ public sealed class RideExits
     IEnumerator ResetLater(int balPosReset)
     {
         yield return new WaitForSecondsRealtime(CoverSeconds);
-        PlayerPrefs.SetInt("BAL_RESET" + BalMgr.mode, balPosReset);
-        SceneManager.LoadScene("1");
+        PlayerPrefs.SetInt(BalMgr.BalResetKey + BalMgr.mode, balPosReset);
+        SceneManager.LoadScene(Scenes.RideScene.Name);
     }
 
     /// <summary>During the ride the course again (the track is lost); in the draw phase the track cleared.</summary>
@@ -72,12 +72,12 @@ public sealed class RideExits
         yield return new WaitForSecondsRealtime(CoverSeconds);
         if (mgr.isPlay)
         {
-            SceneManager.LoadScene("1");
+            SceneManager.LoadScene(Scenes.RideScene.Name);
         }
         else
         {
             Delete();
-            mgr.mask?.Close();
+            mgr.mask.Close();
         }
     }
 
@@ -99,12 +99,9 @@ public sealed class RideExits
             }
         }
         MouseDraw.reset();
-        if (mgr.DestroyOnDeleteFolder != null)
+        foreach (var child in mgr.DestroyOnDeleteFolder.Transform.Children.ToArray())
         {
-            foreach (var child in mgr.DestroyOnDeleteFolder.Transform.Children.ToArray())
-            {
-                GameObject.Destroy(child.GameObject);
-            }
+            GameObject.Destroy(child.GameObject);
         }
         drawing?.EndErase(before);
     }
@@ -120,7 +117,7 @@ public sealed class RideExits
     static IEnumerator MenuLater()
     {
         yield return new WaitForSecondsRealtime(CoverSeconds);
-        SceneManager.LoadScene("0");
+        SceneManager.LoadScene(Scenes.MenuScene.Name);
     }
 
     /// <summary>The course again, with the ridden track back in the draw phase (the layout kept as a retry keeps it).</summary>

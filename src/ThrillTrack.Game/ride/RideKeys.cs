@@ -3,7 +3,7 @@ namespace ThrillTrack.Game.Ride;
 /// <summary>Keyboard shortcuts of the ride on the desktop: Space boosts, Esc pauses and resumes, C changes the camera.</summary>
 public class RideKeys : Behaviour
 {
-    public Battery? battery;
+    [Required] public Battery battery = null!;
 
     protected override void Update()
     {
@@ -18,7 +18,7 @@ public class RideKeys : Behaviour
             if (mgr.playMode && RideReplay.BoostKeyDue())
             {
                 RideRecorder.InKeyStep = true;
-                battery?.boost();
+                battery.boost();
                 RideRecorder.InKeyStep = false;
             }
         }
@@ -29,7 +29,7 @@ public class RideKeys : Behaviour
             {
                 mgr.togglePause();
             }
-            if (mgr.playMode && Input.GetKeyDown("Space") && battery?.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
+            if (mgr.playMode && Input.GetKeyDown("Space") && battery.eventTrigger is { Interactable: true } button && Time.TimeScale > 0f)
             {
                 RideRecorder.InKeyStep = true;
                 button.Click();

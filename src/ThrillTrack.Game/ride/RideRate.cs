@@ -22,7 +22,7 @@ public class RideRate : Behaviour
 
     public const int NormalIndex = 2;
 
-    public Text? caption;
+    [Required] public Text caption = null!;
     public int index = NormalIndex;
 
     bool pitchSet;
@@ -46,10 +46,7 @@ public class RideRate : Behaviour
 
     void ShowCaption()
     {
-        if (caption != null)
-        {
-            caption.Content = Caption(Rate);
-        }
+        caption.Content = Caption(Rate);
     }
 
     protected override void Update()

@@ -12,7 +12,7 @@ public class SmallDisplay : Behaviour
     public const float RefreshSeconds = 0.3f;
     static readonly WaitForSeconds RefreshWait = new(RefreshSeconds);
 
-    public Camera? smallCamera;
+    [Required] public Camera smallCamera = null!;
     public GameObject?[] accidentDisplay = new GameObject?[4];
     public Image?[] icon = new Image?[4];
 
@@ -67,14 +67,14 @@ public class SmallDisplay : Behaviour
             var p = i < passengers.Count ? passengers[i] : null;
             bool out_ = p != null && !p.IsDestroyed && cart != null && !cart.IsDestroyed
                 && Vector3.Distance(p.Transform.Position, cart.Transform.Position) > OutDistance;
-            if (out_ && smallCamera != null)
+            if (out_)
             {
                 // Out of the small view's picture: no marker rather than one drawn over the main view.
                 var vp = smallCamera.WorldToViewportPoint(p!.Transform.Position);
                 out_ = vp.Z > 0f && vp.X >= 0f && vp.X <= 1f && vp.Y >= 0f && vp.Y <= 1f;
             }
             marker.SetActive(out_);
-            if (out_ && smallCamera != null)
+            if (out_)
             {
                 var screen = smallCamera.WorldToScreenPoint(p!.Transform.Position);
                 var parent = marker.Transform.Parent?.GetComponent<RectTransform>();

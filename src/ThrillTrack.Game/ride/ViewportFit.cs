@@ -6,7 +6,7 @@ namespace ThrillTrack.Game.Ride;
 /// </summary>
 public class ViewportFit : Behaviour
 {
-    public Camera? target;
+    [Required] public Camera target = null!;
     /// <summary>Show the rectangle (its frame) only while the camera's object is active.</summary>
     public bool showWithCamera;
 
@@ -25,7 +25,7 @@ public class ViewportFit : Behaviour
 
     void Fit()
     {
-        if (target == null || target.IsDestroyed)
+        if (target.IsDestroyed)
         {
             return;
         }

@@ -3,11 +3,10 @@ namespace ThrillTrack.Game.Ride;
 /// <summary>A wall: solid, and never pushed out of place, however hard the cart hits it.</summary>
 public class Wall : Behaviour
 {
-    public Rigidbody? body;
+    [Required] public Rigidbody body = null!;
 
     protected override void Start()
     {
-        body ??= GetComponent<Rigidbody>();
         Hold();
     }
 
@@ -17,9 +16,6 @@ public class Wall : Behaviour
 
     void Hold()
     {
-        if (body != null)
-        {
-            body.IsKinematic = true;
-        }
+        body.IsKinematic = true;
     }
 }

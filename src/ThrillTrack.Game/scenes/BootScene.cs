@@ -13,7 +13,7 @@ internal static class BootScene
 
         var initObj = new GameObject("Init");
         var init = initObj.AddComponent<Init>();
-        init.tutorial = Resources.Load<GameObject>(TutorialOverlay.Path);
+        init.tutorial = Resources.Load<GameObject>(TutorialOverlay.Path)!;
 
         var ui = UiKit.Canvas("BootCanvas");
         var t = ui.Transform;
@@ -26,7 +26,7 @@ internal static class BootScene
         UiKit.Term(t, "Tagline", "Boot/Tagline", new Vector2(0.5f, 0.5f), new Vector2(900, 50), new Vector2(0, -10), 30, color: Color.White);
         UiKit.Term(t, "LoadingText", "Menu/Loading", new Vector2(0.5f, 0.5f), new Vector2(520, 36), new Vector2(0, -108), 24, color: Color.White);
         var back = UiKit.Panel(t, "LoadingBack", new Vector2(0.5f, 0.5f), new Vector2(520, 22), new Vector2(0, -70), new Color(0f, 0f, 0f, 0.3f));
-        back.Sprite = WalletSprites.RoundedSmall;
+        back.Sprite = UiSprites.RoundedSmall;
         back.Type = ImageType.Sliced;
         var fill = UiKit.Full(back.Transform, "LoadingFill").GameObject.AddComponent<Image>();
         fill.Color = Color.FromHex(0xFFD23F);

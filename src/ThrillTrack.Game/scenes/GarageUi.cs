@@ -14,7 +14,7 @@ internal static class GarageUi
         var go = GameObject.Create(name, parent);
         go.AddComponent<RectTransform>().Place(anchor, size, pos, pivot ?? anchor);
         var img = go.AddComponent<Image>();
-        img.Sprite = WalletSprites.Rounded;
+        img.Sprite = UiSprites.Rounded;
         img.Type = ImageType.Sliced;
         img.Color = colour;
         return img;
@@ -126,7 +126,7 @@ internal static class GarageUi
                 var s = GameObject.Create("Star" + i, panel.Transform);
                 s.AddComponent<RectTransform>().Place(top, new Vector2(30, 30), new Vector2(20 + i * 34, -64));
                 var glyph = s.AddComponent<Image>();
-                glyph.Sprite = WalletSprites.Disc;
+                glyph.Sprite = UiSprites.Disc;
                 glyph.RaycastTarget = false;
                 stars[i] = glyph;
                 Label(s.Transform, "Glyph", "★", new Vector2(0.5f, 0.5f), new Vector2(30, 30), Vector2.Zero, 22, bold: true, colour: new Color(0.1f, 0.1f, 0.2f, 0.7f));

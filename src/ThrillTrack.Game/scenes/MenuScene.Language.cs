@@ -16,7 +16,7 @@ internal static partial class MenuScene
         window.Duration = 0.25f;
         var select = root.GameObject.AddComponent<LanguageSelect>();
         var card = UiKit.Panel(root.Transform, "Card", Center, new Vector2(720, 470), new Vector2(0, -10), new Color(0.12f, 0.17f, 0.3f, 0.96f));
-        card.Sprite = WalletSprites.Rounded;
+        card.Sprite = UiSprites.Rounded;
         card.Type = ImageType.Sliced;
         UiKit.Label(card.Transform, "PageTitle", "Menu/LanguageTitle", new Vector2(0.5f, 1f), new Vector2(680, 80), new Vector2(0, -56), 50,
             color: Color.White, bold: true);
@@ -34,7 +34,7 @@ internal static partial class MenuScene
                     select.selectLanguage(code);
                 }, 32);
             var face = b.GetComponent<Image>()!;
-            face.Sprite = WalletSprites.Rounded;
+            face.Sprite = UiSprites.Rounded;
             face.Type = ImageType.Sliced;
             buttons.Add((code, face));
         }
@@ -61,13 +61,13 @@ internal static partial class MenuScene
 /// <summary>Keeps the language window's marks in step with the current language while the window lives.</summary>
 internal sealed class LanguageMark : Behaviour
 {
-    public Action<string>? mark;
+    [Required] public Action<string> mark = null!;
 
     protected override void Awake() => LocalizationManager.LanguageChanged += OnChanged;
 
     protected override void OnDestroy() => LocalizationManager.LanguageChanged -= OnChanged;
 
-    protected override void OnEnable() => mark?.Invoke(LocalizationManager.CurrentLanguageCode);
+    protected override void OnEnable() => mark.Invoke(LocalizationManager.CurrentLanguageCode);
 
-    void OnChanged(string code) => mark?.Invoke(code);
+    void OnChanged(string code) => mark.Invoke(code);
 }

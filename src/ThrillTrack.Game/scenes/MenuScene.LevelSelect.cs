@@ -35,7 +35,7 @@ internal static partial class MenuScene
         {
             var dot = UiKit.Panel(dotsRow.Transform, "Dot" + (r + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(18, 18),
                 new Vector2(9 + r * 36, 0), LevelPageDots.Unlit);
-            dot.Sprite = WalletSprites.Disc;
+            dot.Sprite = UiSprites.Disc;
             dot.RaycastTarget = false;
             dots.dots[r] = dot;
         }
@@ -55,7 +55,7 @@ internal static partial class MenuScene
         page.Sprite = RegionArt.Picture(region);
         page.RaycastTarget = false;
         var banner = UiKit.Panel(page.Transform, "RegionBanner", new Vector2(0.5f, 1f), new Vector2(360, 76), new Vector2(0, -24), new Color(0.07f, 0.1f, 0.18f, 0.94f));
-        banner.Sprite = WalletSprites.Rounded;
+        banner.Sprite = UiSprites.Rounded;
         banner.Type = ImageType.Sliced;
         UiKit.Label(banner.Transform, "RegionName", "Region/" + stage.displayName, Center, new Vector2(340, 70), Vector2.Zero, 44, bold: true);
         int count = stage.endLv - stage.startLv + 1;
@@ -77,7 +77,7 @@ internal static partial class MenuScene
         string number = level.ToString(CultureInfo.InvariantCulture);
         var button = UiKit.Button(parent, "Level" + number, "", Center, new Vector2(128, 128), pos, Color.White, () => selecter.SelectLevel(level), 48);
         var image = button.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
         // Locked courses read as solid grey tiles, not as see-through ones.
         button.DisabledColor = new Color(0.6f, 0.64f, 0.72f, 1f);
@@ -85,7 +85,7 @@ internal static partial class MenuScene
         label.Content = number;
         label.Color = Color.FromHex(0x1F3B63);
         var check = UiKit.Panel(button.Transform, "Check", new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(10, 10), UiKit.Go);
-        check.Sprite = WalletSprites.Disc;
+        check.Sprite = UiSprites.Disc;
         check.RaycastTarget = false;
         UiKit.Label(check.Transform, "Mark", "✓", Center, new Vector2(48, 48), Vector2.Zero, 30, bold: true);
         var lockImg = UiKit.Panel(button.Transform, "Lock", Center, new Vector2(60, 60), Vector2.Zero, new Color(0.45f, 0.5f, 0.6f));
@@ -102,7 +102,7 @@ internal static partial class MenuScene
     {
         var arrow = UiKit.Button(parent, name, "", anchor, new Vector2(96, 160), pos, UiKit.Neutral, onClick, 48);
         var image = arrow.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
         var glyph = UiKit.Panel(arrow.Transform, "Glyph", Center, new Vector2(48, 48), Vector2.Zero, Color.White);
         glyph.Sprite = MarkArt.Arrow(left);

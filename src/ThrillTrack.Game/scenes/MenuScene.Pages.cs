@@ -9,7 +9,7 @@ internal static partial class MenuScene
     {
         var back = UiKit.Button(parent, "BackButton", "Menu/Back", TopLeft, new Vector2(200, 72), new Vector2(24, -24), UiKit.Neutral, onClick, 28);
         var image = back.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
     }
 }

@@ -28,8 +28,8 @@ internal static partial class MenuScene
         card.GameObject.AddComponent<FitInside>();
         var c = card.Transform;
 
-        // Left: one row every 66 units from the top, a caption and its control.
-        float Row(int i) => -50f - i * 66f;
+        // Left: one row every 60 units from the top, a caption and its control.
+        float Row(int i) => -44f - i * 60f;
         Caption(c, "RideSoundCaption", "Settings/RideSound", Row(0));
         (settings.rideSlider, settings.rideValue) = VolumeSlider(c, "RideSoundVolume", Row(0));
         Caption(c, "EffectsCaption", "Settings/Effects", Row(1));
@@ -42,7 +42,9 @@ internal static partial class MenuScene
         settings.msaaChoices = Choices(c, "Msaa", Row(4), settings.SetMsaa);
         Caption(c, "StillViewCaption", "Settings/StillView", Row(5));
         settings.stillViewChoices = Choices(c, "StillView", Row(5), settings.SetStillView);
-        settings.graphicsNote = UiKit.Term(c, "GraphicsNote", "Settings/GraphicsNextStart", TopLeft, new Vector2(700, 36), new Vector2(40, Row(6) + 10), 20,
+        Caption(c, "PredictCaption", "Settings/Predict", Row(6));
+        settings.predictToggle = Switch(c, "PredictToggle", Row(6));
+        settings.graphicsNote = UiKit.Term(c, "GraphicsNote", "Settings/GraphicsNextStart", TopLeft, new Vector2(700, 36), new Vector2(40, Row(7) + 14), 20,
             TextAnchor.MiddleLeft, Note, pivot: new Vector2(0f, 0.5f));
 
         // Right: the language, About and the reset, with a line for what just happened.
@@ -71,7 +73,7 @@ internal static partial class MenuScene
     static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color color, Vector2? pivot = null)
     {
         var img = UiKit.Panel(parent, name, anchor, size, pos, color, pivot);
-        img.Sprite = WalletSprites.Rounded;
+        img.Sprite = UiSprites.Rounded;
         img.Type = ImageType.Sliced;
         return img;
     }
@@ -93,7 +95,7 @@ internal static partial class MenuScene
         track.RaycastTarget = false;
         var fill = UiKit.Full(track.Transform, "Fill");
         var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Sprite = WalletSprites.Rounded;
+        fillImage.Sprite = UiSprites.Rounded;
         fillImage.Type = ImageType.Sliced;
         fillImage.Color = UiKit.Go;
         fillImage.RaycastTarget = false;
@@ -101,7 +103,7 @@ internal static partial class MenuScene
         var handle = UiKit.Rect(track.Transform, "Handle", Center, new Vector2(32, 32), Vector2.Zero);
         handle.SizeDelta = new Vector2(32, 18);
         var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = WalletSprites.Disc;
+        handleImage.Sprite = UiSprites.Disc;
         handleImage.Color = Color.White;
         handleImage.RaycastTarget = false;
         slider.HandleRect = handle;
@@ -145,7 +147,7 @@ internal static partial class MenuScene
     {
         var b = UiKit.Button(card, name, term, TopLeft, new Vector2(330, 72), new Vector2(x, y), color, onClick, 28, new Vector2(0f, 1f));
         var image = b.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
     }
 
@@ -272,26 +274,20 @@ internal static partial class MenuScene
 /// <summary>An on/off switch's face: green with "ON" while on, grey with "OFF" while off, whoever set it.</summary>
 internal sealed class SwitchLook : Behaviour
 {
-    public Toggle? toggle;
-    public Image? face;
-    public Text? label;
+    [Required] public Toggle toggle = null!;
+    [Required] public Image face = null!;
+    [Required] public Text label = null!;
     bool? shown;
 
     protected override void LateUpdate()
     {
-        if (toggle == null || shown == toggle.IsOn)
+        if (shown == toggle.IsOn)
         {
             return;
         }
         shown = toggle.IsOn;
-        if (face != null)
-        {
-            face.Color = toggle.IsOn ? UiKit.Go : Color.FromHex(0x56627A);
-        }
-        if (label != null)
-        {
-            Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
-        }
+        face.Color = toggle.IsOn ? UiKit.Go : Color.FromHex(0x56627A);
+        Localize.Bind(label, toggle.IsOn ? "Settings/On" : "Settings/Off");
     }
 }
 

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>
@@ -86,7 +84,7 @@ internal static partial class MenuScene
     {
         var button = UiKit.Button(parent, name, caption, anchor, size, pos, color, onClick, fontSize);
         var image = button.GetComponent<Image>()!;
-        image.Sprite = WalletSprites.Rounded;
+        image.Sprite = UiSprites.Rounded;
         image.Type = ImageType.Sliced;
         return UiKit.OpenClose(button.GameObject, true);
     }
@@ -171,7 +169,7 @@ internal static partial class MenuScene
     /// <summary>A fresh model of the selected cart on the stand.</summary>
     static GameObject? CartModel()
     {
-        int type = PlayerPrefs.GetInt("CAR", 0);
+        int type = PlayerPrefs.GetInt(CartSelectionMgr.CarKey, 0);
         var template = Resources.Load<GameObject>("car/" + (type is >= 0 and < CarStatus.CarCount ? type : 0));
         if (template == null)
         {

@@ -42,11 +42,11 @@ internal static partial class ParkScene
         var burst = GameObject.Create("GiftBurst", t);
         burst.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
         var disc = burst.AddComponent<Image>();
-        disc.Sprite = WalletSprites.Disc;
+        disc.Sprite = UiSprites.Disc;
         disc.Color = Color.FromHex(0xF5A623);
         disc.RaycastTarget = false;
         var face = GarageUi.Rounded(burst.Transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero, GarageUi.Coin, new Vector2(0.5f, 0.5f));
-        face.Sprite = WalletSprites.Disc;
+        face.Sprite = UiSprites.Disc;
         face.RaycastTarget = false;
         GarageUi.Label(burst.Transform, "Caption", "Park/GiftBurst", new Vector2(0.5f, 0.5f), new Vector2(240, 80), Vector2.Zero, 56, bold: true,
             colour: Color.FromHex(0x8A4B00));

@@ -112,8 +112,8 @@ internal static partial class ParkScene
         iconImg.RaycastTarget = false;
         iconImg.Color = GarageUi.Coin;
         entry.iconImg = iconImg;
-        entry.coinSprite = WalletSprites.Disc;
-        entry.lockSprite = WalletSprites.RoundedSmall;
+        entry.coinSprite = UiSprites.Disc;
+        entry.lockSprite = UiSprites.RoundedSmall;
         var price = buy.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         price.GameObject.Name = "PriceText";
         entry.priceText = price;

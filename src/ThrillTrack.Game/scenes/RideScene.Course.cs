@@ -12,14 +12,14 @@ internal static partial class RideScene
         // Balloon counter under the ride figures on the left: a balloon, "3/12" and the collected share. The top
         // centre belongs to the warnings.
         var panel = UiKit.Panel(hud, "BalloonPanel", TopLeft, new Vector2(250, 64), new Vector2(16, -354));
-        panel.Sprite = WalletSprites.Rounded;
+        panel.Sprite = UiSprites.Rounded;
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         var icon = UiKit.Panel(panel.Transform, "BalloonIcon", new Vector2(0f, 0.5f), new Vector2(34, 40), new Vector2(22, 4), Color.FromHex(0xF2445A));
-        icon.Sprite = WalletSprites.Disc;
+        icon.Sprite = UiSprites.Disc;
         icon.RaycastTarget = false;
         var shine = UiKit.Panel(icon.Transform, "Shine", new Vector2(0.5f, 0.5f), new Vector2(9, 11), new Vector2(6, 8), new Color(1f, 1f, 1f, 0.8f));
-        shine.Sprite = WalletSprites.Disc;
+        shine.Sprite = UiSprites.Disc;
         shine.RaycastTarget = false;
         var knot = UiKit.Panel(panel.Transform, "BalloonString", new Vector2(0f, 0.5f), new Vector2(2, 14), new Vector2(38, -22), Color.FromHex(0xEDEDED));
         knot.RaycastTarget = false;
@@ -35,7 +35,7 @@ internal static partial class RideScene
             // The badge sits just above the point it marks.
             var badge = UiKit.Panel(guides.Transform, "TutorialArrow" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(54, 54), Vector2.Zero, UiKit.Warn,
                 new Vector2(0.5f, -0.6f));
-            badge.Sprite = WalletSprites.Disc;
+            badge.Sprite = UiSprites.Disc;
             badge.RaycastTarget = false;
             UiKit.Label(badge.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f),
                 new Vector2(54, 54), new Vector2(0, 2), 32, bold: true);

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 // Endless mode's add buttons: two by two at the bottom centre, between the menu and erase buttons, clear of the start.
@@ -10,7 +8,7 @@ internal static partial class RideScene
         var group = UiKit.Rect(hud, "ObjectDragButtons", new Vector2(0.5f, 0f), new Vector2(384, 124), new Vector2(-50, 14), new Vector2(0.5f, 0f));
         var manager = group.GameObject.AddComponent<LevelObjectDragManager>();
         manager.drawCamera = drawCamera;
-        manager.destoryOnDeleteFolder = mgr.DestroyOnDeleteFolder;
+        manager.destoryOnDeleteFolder = mgr.DestroyOnDeleteFolder!;
         manager.templates =
         [
             Resources.Load<GameObject>(CoursePieceTemplates.TrampolinePath),
@@ -52,7 +50,7 @@ internal static partial class RideScene
         var finger = UiKit.Rect(hint.Transform, "Finger", new Vector2(0.5f, 0.5f), new Vector2(72, 72), new Vector2(18, -26));
         // A press glow under the fingertip, and the hand itself pressing there.
         var ring = UiKit.Panel(finger.Transform, "Ring", new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero, new Color(1f, 1f, 1f, 0.35f));
-        ring.Sprite = WalletSprites.Disc;
+        ring.Sprite = UiSprites.Disc;
         ring.RaycastTarget = false;
         var tip = UiKit.Plain(finger.Transform, "Tip", new Vector2(0.5f, 0.5f), new Vector2(84, 84), Vector2.Zero, Color.White);
         tip.Sprite = TutorialSprites.Hand;

@@ -29,7 +29,7 @@ internal static partial class RideScene
         // The ride view turns to the mark, clear of the result screen.
         var framing = mgr.GameObject.AddComponent<FailFraming>();
         framing.view = main;
-        framing.follow = main.GetComponent<RideCamera>();
+        framing.follow = main.GetComponent<RideCamera>()!;
         framing.score = score;
         framing.markHeight = FailureReport.MarkerSize * FailureReport.PinHeight;
         fail.framing = framing;

@@ -38,7 +38,7 @@ internal static partial class RideScene
         var back = Rounded(holder.Transform, "RideFeelPanel", Center, FeelPanelSize, Vector2.Zero, ResultBack);
         var fp = holder.GameObject.AddComponent<RideFeelPanel>();
         fp.content = back.GameObject;
-        fp.feel = mgr.GetComponent<RideFeel>();
+        fp.feel = mgr.GetComponent<RideFeel>()!;
         fp.score = score;
         fp.fit = fit;
         fp.panel = panel;

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 // The finish line's show: a tape the cart breaks, lamps that light up, a banner that jumps and two pennants that

@@ -80,11 +80,8 @@ internal static partial class RideScene
         BuildReplay(mgr, t);
         BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
-        if (mgr.scoreNew != null)
-        {
-            BuildResultTools(mgr, mgr.scoreNew);
-            BuildFailReport(mgr, mgr.scoreNew, mainCam);
-        }
+        BuildResultTools(mgr, mgr.scoreNew);
+        BuildFailReport(mgr, mgr.scoreNew, mainCam);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 
@@ -164,7 +161,7 @@ internal static partial class RideScene
         mgr.onResultDestroy.Add(boostBack.GameObject);
 
         // View panel: the ride figures, the riders, the small view, camera, pause, play speed.
-        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(444, 64), new Vector2(-16, -92));
+        var view = UiKit.Panel(t, "ViewPanel", TopRight, new Vector2(516, 64), new Vector2(-16, -92));
         var ds = view.GameObject.AddComponent<DispSetting>();
         ds.infoObj = info.GameObject;
         ds.cameras = [mainCam.GameObject, chaseCam.GameObject];
@@ -177,6 +174,8 @@ internal static partial class RideScene
         UiKit.Button(view.Transform, "PauseButton", "II", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(296, 0), UiKit.Neutral, mgr.togglePause, 26);
         var speed = UiKit.Button(view.Transform, "SpeedButton", DispSetting.PauseCaption, new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(368, 0), UiKit.Neutral, ds.slow, 22);
         ds.speedCaption = speed.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        ds.predictOff = OffMark(UiKit.Button(view.Transform, "PredictToggle", "Ride/Predict", new Vector2(0f, 0.5f), new Vector2(64, 52), new Vector2(440, 0),
+            UiKit.Neutral, ds.predict, 16));
         mgr.playObjects.Add(view.GameObject);
         mgr.onResultDestroy.Add(view.GameObject);
 
@@ -188,7 +187,7 @@ internal static partial class RideScene
 
         // Stall gauge and the warning signs.
         var stall = UiKit.Plain(t, "StallGauge", Top, new Vector2(110, 110), new Vector2(0, -152), new Color(1f, 1f, 1f, 0.85f));
-        stall.Sprite = WalletSprites.Disc;
+        stall.Sprite = UiSprites.Disc;
         stall.Type = ImageType.Filled;
         stall.FillMethod = FillMethod.Radial360;
         stall.RaycastTarget = false;
@@ -264,7 +263,7 @@ internal static partial class RideScene
 
         var shop = UiKit.Panel(t, "StorePanel", Center, new Vector2(600, 360), Vector2.Zero, new Color(0.07f, 0.1f, 0.18f, 0.92f));
         UiKit.Term(shop.Transform, "Label", "Ride/StoreSoon", Center, new Vector2(560, 200), Vector2.Zero, 32);
-        UiKit.Button(shop.Transform, "StoreCloseButton", "Ride/Close", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop?.Close());
+        UiKit.Button(shop.Transform, "StoreCloseButton", "Ride/Close", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(0, 50), UiKit.Neutral, () => mgr.shop.Close());
         mgr.shop = UiKit.OpenClose(shop.GameObject, false);
 
         var cover = UiKit.Full(t, "ScreenCover");

@@ -11,7 +11,7 @@ internal static partial class RideScene
 
     static void MoveToNext(GameMgr mgr)
     {
-        if (mgr.balMgr?.nextLevelDisplay is { IsDestroyed: false } panel)
+        if (mgr.balMgr.nextLevelDisplay is { IsDestroyed: false } panel)
         {
             panel.MoveToNext();
         }
@@ -47,7 +47,7 @@ internal static partial class RideScene
             var shade = UiKit.Panel(page.Transform, "Shade", new Vector2(0.5f, 0f), new Vector2(PageWidth, 170), new Vector2(0, 85), new Color(0f, 0f, 0f, 0.35f));
             shade.RaycastTarget = false;
             var nameBack = UiKit.Panel(page.Transform, "NameBack", Top, new Vector2(360, 64), new Vector2(0, -48), new Color(0.07f, 0.1f, 0.18f, 0.8f));
-            nameBack.Sprite = WalletSprites.Rounded;
+            nameBack.Sprite = UiSprites.Rounded;
             nameBack.Type = ImageType.Sliced;
             names[p] = UiKit.Label(nameBack.Transform, "StageName", "", Center, new Vector2(340, 60), Vector2.Zero, 36, bold: true);
             for (int k = 0; k < NextLevel.SlotsPerPage; k++)
@@ -55,10 +55,10 @@ internal static partial class RideScene
                 var x = (k - 3) * SlotSpacing;
                 var slot = UiKit.Panel(page.Transform, "Slot" + (p * NextLevel.SlotsPerPage + k + 1).ToString(CultureInfo.InvariantCulture),
                     new Vector2(0.5f, 0f), new Vector2(92, 92), new Vector2(x, 90), Color.White);
-                slot.Sprite = WalletSprites.Disc;
+                slot.Sprite = UiSprites.Disc;
                 var label = UiKit.Label(slot.Transform, "Number", "", Center, new Vector2(92, 92), Vector2.Zero, 36, color: Color.FromHex(0x1F3B63), bold: true);
                 var check = UiKit.Panel(slot.Transform, "Check", new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-6, -6), UiKit.Go);
-                check.Sprite = WalletSprites.Disc;
+                check.Sprite = UiSprites.Disc;
                 UiKit.Label(check.Transform, "Mark", "✓", Center, new Vector2(44, 44), Vector2.Zero, 28, bold: true);
                 check.GameObject.SetActive(false);
                 var lockImg = UiKit.Panel(slot.Transform, "Lock", Center, new Vector2(48, 48), Vector2.Zero, new Color(0.85f, 0.88f, 0.95f));

@@ -7,7 +7,7 @@ internal static partial class RideScene
     /// <summary>The result views match the ride camera, which the tour switches off before its own camera comes on.</summary>
     static void LinkResultSkies(GameMgr mgr, Camera main)
     {
-        foreach (var view in new[] { mgr.scoreNew?.cam, mgr.scoreNew?.rideCapture?.GameObject })
+        foreach (var view in new[] { mgr.scoreNew.cam, mgr.scoreNew.rideCapture?.GameObject })
         {
             if (view?.GetComponent<MainCameraSky>() is { } sky)
             {

@@ -10,7 +10,7 @@ internal static partial class RideScene
         var rate = mgr.GameObject.AddComponent<RideRate>();
         var button = UiKit.Button(panel.Transform, "RideRateButton", RideRate.Caption(1f), Center, new Vector2(92, 66), Vector2.Zero,
             UiKit.Neutral, rate.cycle, 24);
-        rate.caption = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        rate.caption = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         mgr.playObjects.Add(panel.GameObject);
         mgr.onResultDestroy.Add(panel.GameObject);
     }

@@ -52,7 +52,7 @@ internal static partial class RideScene
         {
             var x = -165f + i * 110f;
             var ring = UiKit.Panel(pt, "PassengerSlot" + i, Top, new Vector2(80, 80), new Vector2(x, -84), new Color(1f, 1f, 1f, 0.9f));
-            ring.Sprite = WalletSprites.Disc;
+            ring.Sprite = UiSprites.Disc;
             ring.RaycastTarget = false;
             var icon = UiKit.Panel(ring.Transform, "PassengerIcon" + i, Center, new Vector2(72, 72), Vector2.Zero, Color.White);
             icon.Sprite = Common.GetIcon(0);
@@ -125,10 +125,10 @@ internal static partial class RideScene
         UiKit.Term(rt, "Caption", term, new Vector2(0f, 0.5f), new Vector2(190, 50), new Vector2(30, 0), 28, TextAnchor.MiddleLeft, bold: true);
         var figure = UiKit.Label(rt, name + "Figure", "", new Vector2(0f, 0.5f), new Vector2(250, 40), new Vector2(226, 0), 22, TextAnchor.MiddleLeft, Muted);
         var empty = UiKit.Panel(rt, "Unmet", new Vector2(1f, 0.5f), new Vector2(48, 48), new Vector2(-40, 0), new Color(1f, 1f, 1f, 0.16f));
-        empty.Sprite = WalletSprites.Disc;
+        empty.Sprite = UiSprites.Disc;
         UiKit.Label(empty.Transform, "Cross", "×", Center, new Vector2(48, 48), Vector2.Zero, 26, color: new Color(1f, 1f, 1f, 0.5f), bold: true);
         var met = UiKit.Panel(rt, name + "Check", new Vector2(1f, 0.5f), new Vector2(52, 52), new Vector2(-40, 0), ScoreNew.PassColor);
-        met.Sprite = WalletSprites.Disc;
+        met.Sprite = UiSprites.Disc;
         UiKit.Label(met.Transform, "Tick", "✓", Center, new Vector2(52, 52), Vector2.Zero, 32, color: Color.White, bold: true);
         return (UiKit.OpenClose(met.GameObject, false), figure);
     }
@@ -136,7 +136,7 @@ internal static partial class RideScene
     static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color colour)
     {
         var img = UiKit.Panel(parent, name, anchor, size, pos, colour);
-        img.Sprite = WalletSprites.Rounded;
+        img.Sprite = UiSprites.Rounded;
         img.Type = ImageType.Sliced;
         return img;
     }

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 // The result screen's play tools, kept apart from its layout: edit and retry beside RETRY, and REPLAY.

@@ -30,11 +30,11 @@ internal static partial class RideScene
         for (int i = 0; i < GuideDots; i++)
         {
             var dot = UiKit.Plain(line.Transform, "Dot" + i, Vector2.Zero, new Vector2(13, 13), Vector2.Zero, Color.White);
-            dot.Sprite = WalletSprites.Disc;
+            dot.Sprite = UiSprites.Disc;
             dot.RaycastTarget = false;
             // A dark rim keeps the dots readable over snow and sky alike.
             var rim = UiKit.Plain(dot.Transform, "Rim", new Vector2(0.5f, 0.5f), new Vector2(7, 7), Vector2.Zero, Color.FromHex(0xF2A516));
-            rim.Sprite = WalletSprites.Disc;
+            rim.Sprite = UiSprites.Disc;
             rim.RaycastTarget = false;
             level1.dots[i] = dot.GetComponent<RectTransform>()!;
         }

@@ -28,7 +28,7 @@ internal static partial class RideScene
         smallCam.Depth = 3f;
         smallCamObj.AddComponent<Sky>();
         var chase = smallCamObj.AddComponent<ChaseCamera>();
-        chase.cart = mgr.car!.Transform;
+        chase.cart = mgr.car.Transform;
         chase.offset = new Vector3(0f, 10f, -34f);
         chase.followRate = 3f;
         smallCamObj.Transform.Position = mgr.car.Transform.Position + chase.offset;
@@ -41,7 +41,7 @@ internal static partial class RideScene
         {
             // Anchored at the view's pivot, where the small display measures from; the tip stands on the passenger.
             var marker = UiKit.Panel(small.Transform, "AccidentMarker" + i, TopRight, new Vector2(44, 52), Vector2.Zero, UiKit.Danger, new Vector2(0.5f, 0f));
-            marker.Sprite = WalletSprites.Rounded;
+            marker.Sprite = UiSprites.Rounded;
             marker.Type = ImageType.Sliced;
             marker.RaycastTarget = false;
             var face = UiKit.Panel(marker.Transform, "Icon", Top, new Vector2(36, 36), new Vector2(0, -22), Color.White);

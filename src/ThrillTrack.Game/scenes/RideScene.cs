@@ -1,3 +1,4 @@
+using ThrillTrack.Game.Predict;
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>Builds the ride scene "1": course frame, start piece and path, goal gate, cart, cameras and the HUD.</summary>
@@ -54,7 +55,7 @@ internal static partial class RideScene
         Setting.instance = setting;
 
         var explosion = new GameObject("ExplodeParticle");
-        mgr.cartCrash!.explodeParticle = Bursts.Add(explosion, 80, minSpeed: 4f, maxSpeed: 11f, cone: 180f, startSize: 0.6f, endSize: 0.1f,
+        mgr.cartCrash.explodeParticle = Bursts.Add(explosion, 80, minSpeed: 4f, maxSpeed: 11f, cone: 180f, startSize: 0.6f, endSize: 0.1f,
             Color.FromHex(0xFFB020), new Color(0.3f, 0.3f, 0.3f, 0f));
 
         BuildHud(mgr, bal, goal, start, mainCam, chaseCam);
@@ -62,6 +63,7 @@ internal static partial class RideScene
         BuildNextLevel(bal);
         BuildTutorial(mgr, bal);
         BuildCourseHelp(mgr);
+        mgr.GameObject.AddComponent<PredictGhost>().mgr = mgr;
     }
 
     public static List<Vector3> StartPiecePoints()

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Behaviours;
-
 namespace ThrillTrack.Game.Scenes;
 
 /// <summary>The galaxy region "Space": no ground at all; stars, a ringed planet and drifting asteroids around the course.</summary>

@@ -29,7 +29,7 @@ internal static class StoreUi
         GarageUi.Label(card.Transform, "PageTitle", "Store/Title", new Vector2(0.5f, 1f), new Vector2(600, 70), new Vector2(0, -14), 48, bold: true);
         var back = UiKit.Button(card.Transform, "BackButton", "Menu/Back", new Vector2(0f, 1f), new Vector2(180, 60), new Vector2(30, -20), UiKit.Neutral,
             shop.close, 28);
-        back.GetComponent<Image>()!.Sprite = WalletSprites.Rounded;
+        back.GetComponent<Image>()!.Sprite = UiSprites.Rounded;
 
         for (int i = 0; i < Shop.Products.Length; i++)
         {
@@ -108,25 +108,25 @@ internal static class StoreUi
         image.RaycastTarget = false;
         if (coin)
         {
-            image.Sprite = WalletSprites.Disc;
+            image.Sprite = UiSprites.Disc;
             image.Color = Color.FromHex(0xF5A623);
             var face = GameObject.Create("Face", icon.Transform);
             face.AddComponent<RectTransform>().Place(Centre, new Vector2(size * 0.78f, size * 0.78f), Vector2.Zero);
             var f = face.AddComponent<Image>();
-            f.Sprite = WalletSprites.Disc;
+            f.Sprite = UiSprites.Disc;
             f.Color = GarageUi.Coin;
             f.RaycastTarget = false;
         }
         else
         {
-            image.Sprite = WalletSprites.RoundedSmall;
+            image.Sprite = UiSprites.RoundedSmall;
             image.Type = ImageType.Sliced;
             image.Color = Color.FromHex(0xF4F7FA);
             icon.GetComponent<RectTransform>()!.Place(Centre, new Vector2(size * 0.6f, size), new Vector2(0, 10));
             var charge = GameObject.Create("Charge", icon.Transform);
             charge.AddComponent<RectTransform>().Place(Centre, new Vector2(size * 0.42f, size * 0.78f), Vector2.Zero);
             var c = charge.AddComponent<Image>();
-            c.Sprite = WalletSprites.RoundedSmall;
+            c.Sprite = UiSprites.RoundedSmall;
             c.Type = ImageType.Sliced;
             c.Color = Color.FromHex(0x3DDC84);
             c.RaycastTarget = false;

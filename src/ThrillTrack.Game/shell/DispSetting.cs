@@ -2,7 +2,8 @@ namespace ThrillTrack.Game.Shell;
 
 /// <summary>
 /// The ride's view panel: information displays and picture-in-picture on and off, camera cycling, pause.
-/// Every ride starts with everything shown, camera 0 active and the ride running; nothing here is saved.
+/// Every ride starts with everything shown, camera 0 active and the ride running; nothing here is saved but the
+/// predicted ride's switch, which is the player's choice for every course (prefs "PREDICT").
 /// </summary>
 public class DispSetting : Behaviour
 {
@@ -21,6 +22,8 @@ public class DispSetting : Behaviour
     public GameObject? infoOff;
     public GameObject? info2Off;
     public GameObject? subwindowOff;
+    /// <summary>Over the predicted ride's switch while the prediction is off.</summary>
+    public GameObject? predictOff;
     public GameObject[] cameras = Array.Empty<GameObject>();
     public Text? PlaySpeedDisp;
     /// <summary>Shown while the ride is paused (with its resume control); optional.</summary>
@@ -57,6 +60,7 @@ public class DispSetting : Behaviour
         }
         FollowActiveCamera();
         ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
+        ShowPredict();
         SetLabel("");
         ShowPaused(false);
     }
@@ -109,6 +113,19 @@ public class DispSetting : Behaviour
     {
         dispSubwindow = !dispSubwindow;
         ShowToggle(subwindowObj, subwindowOff, dispSubwindow);
+    }
+
+    // The panel shows from START on: the switch shows the choice as it is then, whoever made it.
+    protected override void OnEnable() => ShowPredict();
+
+    void ShowPredict() => predictOff?.SetActive(!Predict.PredictSetting.IsOn);
+
+    /// <summary>Switches the predicted ride while drawing on or off, and keeps the choice.</summary>
+    public void predict()
+    {
+        bool on = !Predict.PredictSetting.IsOn;
+        Predict.PredictSetting.Set(on);
+        predictOff?.SetActive(!on);
     }
 
     public void changeCamera()

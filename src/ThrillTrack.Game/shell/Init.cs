@@ -8,10 +8,8 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class Init : Behaviour
 {
-    public const string MenuScene = "0";
-
     /// <summary>Template of the tutorial overlay.</summary>
-    public GameObject? tutorial;
+    [Required] public GameObject tutorial = null!;
     /// <summary>The menu's background load.</summary>
     public AsyncOperation? loading;
 
@@ -31,7 +29,7 @@ public class Init : Behaviour
     protected override void Start()
     {
         GameObject.Engine.Services.ScreenSleep.KeepScreenOn = true;
-        if (tutorial != null && Tutorial.loadTutorial())
+        if (Tutorial.loadTutorial())
         {
             var overlay = GameObject.Instantiate(tutorial);
             GameObject.DontDestroyOnLoad(overlay);
@@ -41,7 +39,7 @@ public class Init : Behaviour
 
     IEnumerator Boot()
     {
-        loading = SceneManager.LoadSceneAsync(MenuScene);
+        loading = SceneManager.LoadSceneAsync(Scenes.MenuScene.Name);
         loading.AllowSceneActivation = false;
         LocalizationManager.CurrentLanguageCode = SettleLanguage();
         while (loading.Progress < 0.9f)

@@ -13,8 +13,8 @@ public sealed class LicenceViewer : Behaviour
     /// <summary>Resource paths of the texts, in tab order.</summary>
     public string[] documents = [];
     public Image[] tabs = [];
-    public Text? body;
-    public Text? pageLabel;
+    [Required] public Text body = null!;
+    [Required] public Text pageLabel = null!;
 
     readonly Dictionary<int, List<string>> pages = new();
     int document;
@@ -56,14 +56,8 @@ public sealed class LicenceViewer : Behaviour
         document = Math.Clamp(index, 0, documents.Length - 1);
         var all = Pages(document);
         page = Math.Clamp(at, 0, Math.Max(all.Count - 1, 0));
-        if (body != null)
-        {
-            body.Content = all.Count > 0 ? all[page] : "";
-        }
-        if (pageLabel != null)
-        {
-            pageLabel.Content = $"{page + 1} / {Math.Max(all.Count, 1)}";
-        }
+        body.Content = all.Count > 0 ? all[page] : "";
+        pageLabel.Content = $"{page + 1} / {Math.Max(all.Count, 1)}";
         for (int i = 0; i < tabs.Length; i++)
         {
             if (tabs[i] != null)

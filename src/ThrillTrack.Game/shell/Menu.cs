@@ -22,13 +22,13 @@ public class Menu : Behaviour
     public GameObject[] settingObj = [];
     /// <summary>Level selection page.</summary>
     public GameObject[] levelselectObj = [];
-    public OpenClosePanel? shopWindow;
-    public OpenClosePanel? languageWindow;
+    [Required] public OpenClosePanel shopWindow = null!;
+    [Required] public OpenClosePanel languageWindow = null!;
     /// <summary>Theme park window.</summary>
     public OpenClosePanel? parkWindow;
     /// <summary>Windows of the pages (the settings page's confirm, About and licence), topmost first.</summary>
     public OpenClosePanel[] pageWindows = [];
-    public GameObject? gachaButton;
+    [Required] public GameObject gachaButton = null!;
     /// <summary>Builds a fresh model of the selected cart for the passenger roster (the cart factory).</summary>
     public Func<GameObject?>? cartFactory;
 
@@ -47,8 +47,8 @@ public class Menu : Behaviour
 
     protected override void Awake()
     {
-        shopWindow?.GameObject.SetActive(true);
-        languageWindow?.GameObject.SetActive(true);
+        shopWindow.GameObject.SetActive(true);
+        languageWindow.GameObject.SetActive(true);
         var settings = GameObject.Engine.Settings.Analytics;
         GameObject.Engine.Services.Analytics.Start(settings.DeveloperKey, settings.AppId);
     }
@@ -126,7 +126,7 @@ public class Menu : Behaviour
     IEnumerator LoadRideLater()
     {
         yield return new WaitForSeconds(0.6f);
-        SceneManager.LoadScene("1");
+        SceneManager.LoadScene(Scenes.RideScene.Name);
     }
 
     public void characterSelection()

@@ -3,7 +3,5 @@ namespace ThrillTrack.Game.Shell;
 /// <summary>Starts the game over from the boot scene.</summary>
 public class ReturnHome : Behaviour
 {
-    public const string BootScene = "boot";
-
-    public void LoadScence() => SceneManager.LoadScene(BootScene);
+    public void LoadScence() => SceneManager.LoadScene(Scenes.BootScene.Name);
 }

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Scenes;
-
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>
@@ -24,8 +22,8 @@ public class SaveNotice : Behaviour
     const float TagTop = 88f;
     const float FullTop = 172f;
 
-    public Image? panel;
-    public Text? text;
+    [Required] public Image panel = null!;
+    [Required] public Text text = null!;
 
     enum Saving { Works, Off, Failed }
 
@@ -59,11 +57,11 @@ public class SaveNotice : Behaviour
         var notice = root.GameObject.AddComponent<SaveNotice>();
         var panel = UiKit.Panel(root.Transform, "SaveNoticePanel", new Vector2(0.5f, 1f), new Vector2(FullWidth, 120), new Vector2(0, -FullTop),
             Color.FromHex(0x263238, 0.94f), new Vector2(0.5f, 1f));
-        panel.Sprite = WalletSprites.Rounded;
+        panel.Sprite = UiSprites.Rounded;
         // It takes no press: a stroke begun over it still draws, and a press on it closes it (see Update).
         panel.RaycastTarget = false;
         var accent = UiKit.Plain(panel.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(8, 96), new Vector2(12, 0), Color.FromHex(0xFF7043));
-        accent.Sprite = WalletSprites.RoundedSmall;
+        accent.Sprite = UiSprites.RoundedSmall;
         accent.Type = ImageType.Sliced;
         accent.RaycastTarget = false;
         var text = UiKit.Label(panel.Transform, TextName, "", new Vector2(0.5f, 0.5f), new Vector2(FullWidth - 60, 104), new Vector2(10, 0), 20,
@@ -86,7 +84,7 @@ public class SaveNotice : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && panel is { } p && p.GameObject.ActiveInHierarchy && p.GetComponent<RectTransform>()!.Contains(Input.MousePosition))
+        if (Input.GetMouseButtonDown(0) && panel.GameObject.ActiveInHierarchy && panel.GetComponent<RectTransform>()!.Contains(Input.MousePosition))
         {
             Dismiss();
         }
@@ -100,7 +98,7 @@ public class SaveNotice : Behaviour
     // The tutorial's message sits at the top too: the notice goes below it while it shows.
     void KeepClearOfTheTutorial()
     {
-        if (panel == null || !panel.GameObject.ActiveSelf)
+        if (!panel.GameObject.ActiveSelf)
         {
             return;
         }
@@ -163,10 +161,6 @@ public class SaveNotice : Behaviour
 
     void Show(List<string> lines, bool full)
     {
-        if (panel == null || text == null)
-        {
-            return;
-        }
         if (lines.Count == 0)
         {
             panel.GameObject.SetActive(false);

@@ -5,7 +5,7 @@ namespace ThrillTrack.Game.Shell;
 /// <summary>A curtain over a scene that opens one frame after the scene starts, then switches on what it covered.</summary>
 public class SceanStart : Behaviour
 {
-    public GameObject? drawingObj;
+    [Required] public GameObject drawingObj = null!;
 
     OpenClosePanel? curtain;
 
@@ -33,5 +33,5 @@ public class SceanStart : Behaviour
     }
 
     /// <summary>The curtain has gone.</summary>
-    public void OnClose() => drawingObj?.SetActive(true);
+    public void OnClose() => drawingObj.SetActive(true);
 }

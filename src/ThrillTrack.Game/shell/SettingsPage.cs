@@ -1,7 +1,8 @@
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>
-/// The menu's settings page: the two volumes (a sample plays while a slider moves), fullscreen, the frame figures,
+/// The menu's settings page: the two volumes (a sample plays while a slider moves), fullscreen, the frame figures, the
+/// predicted ride while drawing,
 /// the graphics options (saved in settings.json, used from the next start), the language window, resetting the
 /// courses after a confirm, and the About window. Every control shows the state it changes, whoever changed it.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class SettingsPage : Behaviour
     public Text? effectsValue;
     public Toggle? fullscreenToggle;
     public Toggle? frameFiguresToggle;
+    /// <summary>The predicted ride while drawing (prefs "PREDICT").</summary>
+    public Toggle? predictToggle;
     /// <summary>The three choices of each graphics option, in the order auto, on, off.</summary>
     public Image[] msaaChoices = [];
     public Image[] stillViewChoices = [];
@@ -48,6 +51,7 @@ public sealed class SettingsPage : Behaviour
         effectsSlider?.OnValueChanged.AddListener(SetEffects);
         fullscreenToggle?.OnValueChanged.AddListener(SetFullscreen);
         frameFiguresToggle?.OnValueChanged.AddListener(SetFrameFigures);
+        predictToggle?.OnValueChanged.AddListener(SetPredict);
         LocalizationManager.LanguageChanged += OnLanguageChanged;
     }
 
@@ -99,6 +103,7 @@ public sealed class SettingsPage : Behaviour
         var display = GameObject.Engine.Services.Display;
         fullscreenToggle?.SetIsOnWithoutNotify(display.Fullscreen);
         frameFiguresToggle?.SetIsOnWithoutNotify(display.FrameFigures);
+        predictToggle?.SetIsOnWithoutNotify(Predict.PredictSetting.Chosen);
         var renderer = GameObject.Engine.Settings.Renderer;
         Mark(msaaChoices, renderer.Msaa);
         Mark(stillViewChoices, renderer.StillView);
@@ -195,6 +200,15 @@ public sealed class SettingsPage : Behaviour
         {
             Sound.PlaySe("button", -1);
             GameObject.Engine.Services.Display.FrameFigures = on;
+        }
+    }
+
+    public void SetPredict(bool on)
+    {
+        if (!refreshing)
+        {
+            Sound.PlaySe("button", -1);
+            Predict.PredictSetting.Set(on);
         }
     }
 

@@ -17,10 +17,10 @@ public sealed class Gift : Behaviour
 
     public int cmMode;
     public bool gifting;
-    public OpenClosePanel? coinEffect;
-    public Text? coinCnt;
+    [Required] public OpenClosePanel coinEffect = null!;
+    [Required] public Text coinCnt = null!;
     /// <summary>The cooldown carried by the gift button.</summary>
-    public ResetButton? resetButton;
+    [Required] public ResetButton resetButton = null!;
 
     /// <summary>Whether a video this gift started is still to report; only then do network events reach it.</summary>
     bool videoPending;
@@ -58,32 +58,29 @@ public sealed class Gift : Behaviour
 
     public void freeGift()
     {
-        if (gifting || (resetButton != null && resetButton.time > 1f))
+        if (gifting || resetButton.time > 1f)
         {
             return;
         }
         int c = (int)(ThemeParkManager.Bonus() * BaseGift);
         earnCoin(c);
         gifting = true;
-        resetButton?.saveDate();
+        resetButton.saveDate();
     }
 
     public void earnCoin(int c)
     {
-        if (coinCnt != null)
-        {
-            coinCnt.Content = c.ToString(CultureInfo.InvariantCulture);
-        }
+        coinCnt.Content = c.ToString(CultureInfo.InvariantCulture);
         StartCoroutine(CountIn(c));
     }
 
     IEnumerator CountIn(int c)
     {
         Counting = true;
-        coinEffect?.Open();
+        coinEffect.Open();
         Sound.PlaySe("get", -1);
         yield return new WaitForSeconds(0.5f);
-        coinEffect?.Close();
+        coinEffect.Close();
         gifting = false;
         int n = 0;
         while (n < c)
@@ -95,10 +92,7 @@ public sealed class Gift : Behaviour
                 step = 2;
             }
             CoinDisplay.addCoin(step, false);
-            if (coinCnt != null)
-            {
-                coinCnt.Content = (c - n).ToString(CultureInfo.InvariantCulture);
-            }
+            coinCnt.Content = (c - n).ToString(CultureInfo.InvariantCulture);
             if (n % 15 == 0)
             {
                 Sound.PlaySe("coin", -1);

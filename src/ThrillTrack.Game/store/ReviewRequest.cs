@@ -10,7 +10,7 @@ public sealed class ReviewRequest : Behaviour
     static readonly int[] Thresholds = [15, 50, 150, 1000];
 
     public string googleId = AnalyticsSection.DefaultAppId;
-    public OpenClosePanel? prompt;
+    [Required] public OpenClosePanel prompt = null!;
 
     protected override void Start()
     {
@@ -29,7 +29,7 @@ public sealed class ReviewRequest : Behaviour
         }
         if (Array.IndexOf(Thresholds, v) >= 0)
         {
-            prompt?.ShowNow();
+            prompt.ShowNow();
             PlayerPrefs.SetInt(CountKey, v);
             return;
         }
@@ -37,14 +37,14 @@ public sealed class ReviewRequest : Behaviour
         PlayerPrefs.SetInt(CountKey, v + 1);
     }
 
-    void Hide() => prompt?.HideNow();
+    void Hide() => prompt.HideNow();
 
-    public bool Showing => prompt != null && prompt.IsOpen;
+    public bool Showing => prompt.IsOpen;
 
     public void close()
     {
         Sound.PlaySe("button", -1);
-        prompt?.Close();
+        prompt.Close();
         int v = PlayerPrefs.GetInt(CountKey, 0);
         PlayerPrefs.SetInt(CountKey, v + 1);
     }

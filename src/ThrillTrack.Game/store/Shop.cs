@@ -26,18 +26,18 @@ public sealed class Shop : Behaviour, IStoreListener
 
     public int RCoin;
     public int RBattery;
-    public OpenClosePanel? panel;
+    [Required] public OpenClosePanel panel = null!;
     /// <summary>The alert shown when a purchase fails.</summary>
-    public OpenClosePanel? alertWindow;
-    public Text? alertText;
+    [Required] public OpenClosePanel alertWindow = null!;
+    [Required] public Text alertText = null!;
     /// <summary>The one line telling the player purchases are not available here.</summary>
-    public GameObject? unavailableNotice;
+    [Required] public GameObject unavailableNotice = null!;
     /// <summary>Each product's BUY button and its caption, by product id.</summary>
     public List<(string Id, Button Buy, Text Caption)> buyButtons = new();
-    public Button? restoreButton;
+    [Required] public Button restoreButton = null!;
     /// <summary>The sandbox store's confirm panel and its product line.</summary>
-    public OpenClosePanel? sandboxConfirm;
-    public Text? sandboxText;
+    [Required] public OpenClosePanel sandboxConfirm = null!;
+    [Required] public Text sandboxText = null!;
 
     static bool IsInitialized => m_StoreController != null && m_StoreExtensionProvider != null;
 
@@ -50,7 +50,7 @@ public sealed class Shop : Behaviour, IStoreListener
         {
             sandbox.Listen(this, ConfirmSandbox);
         }
-        unavailableNotice?.SetActive(!IsInitialized);
+        unavailableNotice.SetActive(!IsInitialized);
         RefreshBuyButtons();
     }
 
@@ -79,10 +79,7 @@ public sealed class Shop : Behaviour, IStoreListener
             caption.FontSize = offered ? 28 : 19;
             SetLook(buy, offered);
         }
-        if (restoreButton != null)
-        {
-            SetLook(restoreButton, IsInitialized);
-        }
+        SetLook(restoreButton, IsInitialized);
     }
 
     // Each button's own colour as the scene made it, for when it is offered again.
@@ -118,14 +115,14 @@ public sealed class Shop : Behaviour, IStoreListener
         Sound.PlaySe("button", -1);
         RefreshBuyButtons();
         ShopOpen = true;
-        panel?.Open();
+        panel.Open();
     }
 
     public void close()
     {
         Sound.PlaySe("button", -1);
         Closed();
-        panel?.Close();
+        panel.Close();
     }
 
     /// <summary>However the panel was closed (its button or Esc), the game runs at normal speed again.</summary>
@@ -174,11 +171,11 @@ public sealed class Shop : Behaviour, IStoreListener
     /// <summary>A press on something this computer cannot buy answers with a nudge of the line that says why.</summary>
     void NotHere()
     {
-        if (unavailableNotice is { ActiveInHierarchy: true } notice)
+        if (unavailableNotice.ActiveInHierarchy)
         {
-            notice.Transform.DOKill();
-            notice.Transform.LocalScale = Vector3.One;
-            notice.Transform.DOScale(new Vector3(1.12f, 1.12f, 1f), 0.15f).SetLoops(2, LoopType.Yoyo);
+            unavailableNotice.Transform.DOKill();
+            unavailableNotice.Transform.LocalScale = Vector3.One;
+            unavailableNotice.Transform.DOScale(new Vector3(1.12f, 1.12f, 1f), 0.15f).SetLoops(2, LoopType.Yoyo);
         }
     }
 
@@ -247,43 +244,37 @@ public sealed class Shop : Behaviour, IStoreListener
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         Debug.Log($"OnPurchaseFailed: FAIL. Product: '{product.storeSpecificId}', PurchaseFailureReason: {reason}");
-        if (alertText != null)
-        {
-            Localize.Bind(alertText, reason == PurchaseFailureReason.UserCancelled ? "Store/Cancelled" : "Store/Failed");
-        }
-        alertWindow?.Open();
+        Localize.Bind(alertText, reason == PurchaseFailureReason.UserCancelled ? "Store/Cancelled" : "Store/Failed");
+        alertWindow.Open();
     }
 
     void ConfirmSandbox(StoreProduct product)
     {
         var p = Products.First(x => x.Id == product.definitionId);
-        if (sandboxText != null)
-        {
-            string what = p.Coin > 0 && p.Battery > 0 ? LocalizationManager.Format("Store/CoinsAndBatteries", p.Coin, p.Battery)
-                : p.Coin > 0 ? LocalizationManager.Format("Store/Coins", p.Coin) : LocalizationManager.Format("Store/Batteries", p.Battery);
-            Localize.Bind(sandboxText, "Store/SandboxLine", what);
-        }
-        sandboxConfirm?.Open();
+        string what = p.Coin > 0 && p.Battery > 0 ? LocalizationManager.Format("Store/CoinsAndBatteries", p.Coin, p.Battery)
+            : p.Coin > 0 ? LocalizationManager.Format("Store/Coins", p.Coin) : LocalizationManager.Format("Store/Batteries", p.Battery);
+        Localize.Bind(sandboxText, "Store/SandboxLine", what);
+        sandboxConfirm.Open();
     }
 
     public void ApproveSandbox()
     {
         Sound.PlaySe("button", -1);
-        sandboxConfirm?.Close();
+        sandboxConfirm.Close();
         (m_StoreController as SandboxStore)?.Approve();
     }
 
     public void DeclineSandbox()
     {
         Sound.PlaySe("button", -1);
-        sandboxConfirm?.Close();
+        sandboxConfirm.Close();
         (m_StoreController as SandboxStore)?.Decline();
     }
 
     public void CloseAlert()
     {
         Sound.PlaySe("button", -1);
-        alertWindow?.Close();
+        alertWindow.Close();
     }
 
     // Lives with the engine, so every game (and every test) starts from a fresh process's values.

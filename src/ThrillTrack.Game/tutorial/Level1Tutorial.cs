@@ -13,8 +13,8 @@ public class Level1Tutorial : Behaviour
 
     /// <summary>The dots of the line, laid along the path each frame (the view may still be settling).</summary>
     public RectTransform[] dots = [];
-    public DragHand? hand;
-    public GameObject? line;
+    [Required] public DragHand hand = null!;
+    [Required] public GameObject line = null!;
 
     readonly List<Vector3> worldPath = new();
     float fullInk;
@@ -30,10 +30,7 @@ public class Level1Tutorial : Behaviour
             return;
         }
         BuildPath();
-        if (hand != null)
-        {
-            hand.path = HandPath;
-        }
+        hand.path = HandPath;
         fullInk = MouseDraw.ink;
         GameMgr.Instance?.dispTutorial(3);
     }
@@ -47,7 +44,7 @@ public class Level1Tutorial : Behaviour
             return;
         }
         fullInk = MathF.Max(fullInk, MouseDraw.ink);
-        hand?.GameObject.SetActive(MouseDraw.ink >= fullInk - 0.01f);
+        hand.GameObject.SetActive(MouseDraw.ink >= fullInk - 0.01f);
         PlaceDots();
     }
 

@@ -8,13 +8,13 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class MenuTutorial : Behaviour
 {
-    public Menu? menu;
+    [Required] public Menu menu = null!;
     /// <summary>Real seconds to wait for the curtain.</summary>
     public float delay = 0.45f;
 
     protected override void Start()
     {
-        if (Tutorial.load && menu != null)
+        if (Tutorial.load)
         {
             StartCoroutine(Cue());
         }
@@ -23,7 +23,7 @@ public class MenuTutorial : Behaviour
     IEnumerator Cue()
     {
         yield return new WaitForSecondsRealtime(delay);
-        menu!.dispTutorial((int)TutorialStep.tester);
+        menu.dispTutorial((int)TutorialStep.tester);
         menu.dispTutorial((int)TutorialStep.mountain);
     }
 }

@@ -6,15 +6,15 @@ namespace ThrillTrack.Game.Shell;
 /// </summary>
 public class RideTutorial : Behaviour
 {
-    public GameMgr? mgr;
-    public ScoreNew? score;
+    [Required] public GameMgr mgr = null!;
+    [Required] public ScoreNew score = null!;
 
     bool boostAsked;
     bool menuAsked;
 
     protected override void Update()
     {
-        if (!Tutorial.load || mgr == null)
+        if (!Tutorial.load)
         {
             return;
         }
@@ -36,7 +36,7 @@ public class RideTutorial : Behaviour
                 Tutorial.CloseHiLight();
             }
         }
-        if (!menuAsked && score is { verdictShown: true, passed: true } && BalMgr.mode == 0)
+        if (!menuAsked && score.verdictShown && score.passed && BalMgr.mode == 0)
         {
             menuAsked = true;
             mgr.dispTutorial(7);

@@ -1,5 +1,3 @@
-using ThrillTrack.Game.Scenes;
-
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>
@@ -58,11 +56,11 @@ internal static class TutorialOverlay
         // Narrow enough to leave the wallet in the top right corner in sight.
         var window = UiKit.Panel(root.Transform, "TutorialWindow", new Vector2(0.5f, 1f), new Vector2(WindowWidth, 128), new Vector2(0, -96),
             new Color(0.05f, 0.1f, 0.2f, 0.97f));
-        window.Sprite = WalletSprites.Rounded;
+        window.Sprite = UiSprites.Rounded;
         window.RaycastTarget = false;
         window.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         var accent = UiKit.Plain(window.Transform, "Accent", new Vector2(0f, 0.5f), new Vector2(10, 100), new Vector2(14, 0), Color.FromHex(0xFFD23F));
-        accent.Sprite = WalletSprites.RoundedSmall;
+        accent.Sprite = UiSprites.RoundedSmall;
         accent.Type = ImageType.Sliced;
         accent.RaycastTarget = false;
         var text = UiKit.Label(window.Transform, "TutorialText", "", new Vector2(0.5f, 0.5f), new Vector2(WindowWidth - 70, 84), new Vector2(12, 12), 25,

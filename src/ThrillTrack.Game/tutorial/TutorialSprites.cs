@@ -1,3 +1,5 @@
+using static ThrillTrack.Game.Ui.SpritePainter;
+
 namespace ThrillTrack.Game.Shell;
 
 /// <summary>The tutorial's shapes, drawn once in code: a pointing hand and a rounded ring for the highlight.</summary>
@@ -37,8 +39,9 @@ internal static class TutorialSprites
                     MathF.Min(RoundedBox(p, new Vector2(48, 30), new Vector2(22, 20), 10f),
                         MathF.Min(Capsule(p, new Vector2(20, 40), new Vector2(12, 56), 7.5f),
                             MathF.Min(Capsule(p, new Vector2(52, 52), new Vector2(52, 42), 8.5f), Capsule(p, new Vector2(66, 48), new Vector2(66, 38), 8f)))));
-                float outer = Math.Clamp(0.5f - d, 0f, 1f);
-                float inner = Math.Clamp(-3f - d + 0.5f, 0f, 1f);
+                // The outline is the outer three pixels of the shape.
+                float outer = Coverage(-d);
+                float inner = Coverage(-3f - d);
                 int i = (y * HandSize + x) * 4;
                 px[i] = (byte)(edge.R + (fill.R - edge.R) * inner);
                 px[i + 1] = (byte)(edge.G + (fill.G - edge.G) * inner);
@@ -52,38 +55,17 @@ internal static class TutorialSprites
     static Sprite MakeRing()
     {
         var px = new byte[RingSize * RingSize * 4];
-        float lo = RingRadius - 0.5f;
-        float hi = RingSize - RingRadius - 0.5f;
         for (int y = 0; y < RingSize; y++)
         {
             for (int x = 0; x < RingSize; x++)
             {
-                float dx = MathF.Max(0, MathF.Max(lo - x, x - hi));
-                float dy = MathF.Max(0, MathF.Max(lo - y, y - hi));
-                float d = MathF.Sqrt(dx * dx + dy * dy) - (RingRadius - 0.5f);
+                float d = RoundedSquareDistance(x, y, RingSize, RingRadius) - (RingRadius - 0.5f);
                 // Inside the band between the outline and RingWidth within it.
-                float a = Math.Clamp(0.5f - d, 0f, 1f) * Math.Clamp(d + RingWidth + 0.5f, 0f, 1f);
-                int i = (y * RingSize + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)MathF.Round(a * 255f);
+                Put(px, RingSize, x, y, Coverage(-d) * Coverage(d + RingWidth));
             }
         }
         var s = Sprite.FromPixels("tutorial-ring", RingSize, RingSize, px);
         s.Border = new Vector4(RingRadius, RingRadius, RingRadius, RingRadius);
         return s;
-    }
-
-    // Signed distances: negative inside.
-    static float Capsule(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var ab = b - a;
-        float h = Math.Clamp(Vector2.Dot(p - a, ab) / Vector2.Dot(ab, ab), 0f, 1f);
-        return Vector2.Distance(p, a + ab * h) - r;
-    }
-
-    static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float r)
-    {
-        var q = Vector2.Abs(p - centre) - half + new Vector2(r, r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
     }
 }

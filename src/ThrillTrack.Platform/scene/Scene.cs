@@ -19,6 +19,9 @@ public sealed class Scene
     /// <summary>True once built and activated; objects of a scene that is not loaded do not run.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>What its builder threw, when it did (the objects made before it are kept); null for a scene built whole.</summary>
+    public Exception? BuildError { get; internal set; }
+
     public IReadOnlyList<GameObject> RootObjects
     {
         get

@@ -109,11 +109,21 @@ public sealed class SceneSystem
         }
         catch (Exception e)
         {
+            s.BuildError = e;
             engine.ReportException(e, null);
         }
         finally
         {
             building = previous;
+        }
+        // A builder that threw has been reported already; its unset fields would only repeat that.
+        if (s.BuildError == null && RequiredReferences.Check(s) is { } unwired)
+        {
+            if (engine.Options.RethrowExceptions)
+            {
+                throw new MissingReferenceException(unwired);
+            }
+            engine.Log.Write(unwired);
         }
         return s;
     }

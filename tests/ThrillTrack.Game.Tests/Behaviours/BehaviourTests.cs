@@ -1,5 +1,4 @@
 using ThrillTrack.Game.Behaviours;
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Tests.Shell;
 
 namespace ThrillTrack.Game.Tests.Behaviours;

@@ -1,7 +1,6 @@
 using ThrillTrack.Desktop;
 using ThrillTrack.Game.Behaviours;
 using ThrillTrack.Game.Scenes;
-using ThrillTrack.Game.Shell;
 using ThrillTrack.Game.Tests.EndToEnd;
 using ThrillTrack.Game.Tests.Shell;
 

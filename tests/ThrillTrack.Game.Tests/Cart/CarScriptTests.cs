@@ -12,7 +12,7 @@ public class CarScriptTests
     {
         using var host = CartFixture.Host();
         var cart = CartFixture.Cart();
-        host.Prefs.SetInt("CAR", saved);
+        host.Prefs.SetInt(CartSelectionMgr.CarKey, saved);
 
         var body = CarScript.setCar();
 

@@ -6,7 +6,7 @@ public class CarStatusTests
     {
         for (int seat = 0; seat < seats.Length; seat++)
         {
-            host.Prefs.SetInt("CHAR" + seat, seats[seat]);
+            host.Prefs.SetInt(CharacterSelectionMgr.SeatKey + seat, seats[seat]);
             if (seats[seat] > 0 && !unowned.Contains(seats[seat]))
             {
                 CharacterSelectionMgr.charLvl[seats[seat]] = 1;

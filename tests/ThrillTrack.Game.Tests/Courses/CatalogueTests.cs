@@ -38,29 +38,39 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void CourseList_HoldsOneGoalPerCourseAtTheFinish()
+    public void CourseList_HoldsOneGoalPerCourse_InsideTheCourseAreaAndTheDrawView()
     {
         using var h = new CourseHost();
         var config = LevelConfig.Current;
+        // The course area a cart may not leave, and the frame the draw screen shows, as the ride scene has them.
+        var area = new GameObject("Area").AddComponent<CartCrash>().centerPostion;
+        var view = new GameObject("View").AddComponent<RideCamera>();
 
         Assert.Equal(38, LevelConfig.DesignedCourseCount);
         Assert.Equal(BalMgr.stageConfigs[^1].endLv, config.levels.Count);
         var goalHeights = new HashSet<float>();
-        var goalPlaces = new HashSet<float>();
+        var latePlaces = new HashSet<float>();
         for (int c = 1; c <= config.levels.Count; c++)
         {
             var level = config.levels[c - 1];
-            var goal = Assert.Single(level.objects, o => o.type == LevelObjectType.Goal);
-            // Inside the course area and the draw view; the first courses (the ride hash rides course 1) and the
-            // benchmark's course 34 keep the goal at the far end.
-            Assert.InRange(goal.postion.X, -148f, -110f);
+            var goal = Assert.Single(level.objects, o => o.type == LevelObjectType.Goal).postion;
+            Assert.InRange(MathF.Abs(goal.X - area.X), 0f, CartCrash.PosXLimit - 4f);
+            Assert.InRange(MathF.Abs(goal.Y - area.Y), 0f, CartCrash.PosYLimit - 4f);
+            // The gate and its backstop pipe (4 behind, 2 up, 14 tall) show whole on the draw screen.
+            Assert.InRange(goal.X - 4f - 1.5f, view.frameMin.X, view.frameMax.X);
+            Assert.InRange(goal.Y + 2f - 7f, view.frameMin.Y, view.frameMax.Y);
+            Assert.InRange(goal.Y + 2f + 7f, view.frameMin.Y, view.frameMax.Y);
+            // The first courses (the ride hash rides course 1) and the benchmark's course 34 keep the goal at the far end.
             if (c <= 7 || c == 34)
             {
-                Assert.Equal(-142f, goal.postion.X);
+                Assert.Equal(-142f, goal.X);
             }
-            Assert.InRange(goal.postion.Y, 10f, 60f);
-            goalHeights.Add(goal.postion.Y);
-            goalPlaces.Add(goal.postion.X);
+            goalHeights.Add(goal.Y);
+            if (c >= 28 && c != 34)
+            {
+                Assert.NotEqual(-142f, goal.X);
+                latePlaces.Add(goal.X);
+            }
             Assert.All(level.objects.Where(o => o.type == LevelObjectType.Balloon), b =>
             {
                 Assert.InRange(b.postion.X, -142f, 0f);
@@ -69,7 +79,7 @@ public class CatalogueTests
             });
         }
         Assert.True(goalHeights.Count > 20, "courses should differ in their goal height");
-        Assert.True(goalPlaces.Count > 4, "courses should differ in where along the course their goal stands");
+        Assert.True(latePlaces.Count >= 6, "the later courses should differ in where along the course their goal stands");
     }
 
     [Fact]

@@ -116,4 +116,79 @@ public class CourseCheckTests
         Assert.True(heavy >= 5, $"{heavy} courses from 22 on use 80 % of the ink");
         Assert.All(Enumerable.Range(1, 3), c => Assert.Empty(needs[c]));
     }
+
+    /// <summary>Distance from a point to a box given by its centre and half size; 0 inside.</summary>
+    static float DistanceToBox(System.Numerics.Vector2 p, System.Numerics.Vector2 centre, System.Numerics.Vector2 half)
+    {
+        var d = System.Numerics.Vector2.Abs(p - centre) - half;
+        return System.Numerics.Vector2.Max(d, System.Numerics.Vector2.Zero).Length();
+    }
+
+    /// <summary>The points of a polyline, with a point at least every quarter unit along it.</summary>
+    static IEnumerable<System.Numerics.Vector2> Along(List<System.Numerics.Vector2> line)
+    {
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(System.Numerics.Vector2.Distance(line[i], line[i + 1]) * 4f));
+            for (int k = 0; k < n; k++)
+            {
+                yield return System.Numerics.Vector2.Lerp(line[i], line[i + 1], k / (float)n);
+            }
+        }
+        yield return line[^1];
+    }
+
+    [Fact]
+    public void RockFalls_StandOnTheNaturalLineOfTheCoursesThatNeedThem_AndEveryReferenceRouteKeepsClearOfThem()
+    {
+        var checker = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var needs = checker.LoadNeeds();
+        var solutions = checker.LoadSolutions();
+        var levels = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", "levels.json")))!["levels"]!.AsArray();
+        var reach = ThrillTrack.Game.Content.CoursePieceTemplates.RockFallReach;
+        var start = new System.Numerics.Vector2(RideScene.StartPoint.X, RideScene.StartPoint.Y);
+        int rockCourses = 0;
+        for (int c = 1; c <= levels.Count; c++)
+        {
+            var objects = levels[c - 1]!["objects"]!.AsArray();
+            System.Numerics.Vector2 At(JsonNode o) => new((float)o["x"]!, (float)o["y"]!);
+            var falls = objects.Where(o => (string?)o!["type"] == "Rock").Select(o => At(o!)).ToList();
+            // The cart rides above its rail and is a couple of units long: the rail keeps 2.5 from a fall's column.
+            foreach (var fall in falls)
+            {
+                float nearest = solutions[c].SelectMany(s => Along(s)).Min(p => DistanceToBox(p, fall, reach));
+                Assert.True(nearest >= 2.5f, $"course {c}: the reference route passes {nearest:0.00} from the rock fall at {fall}");
+            }
+            if (!needs[c].Contains(CourseChecker.RocksNeed))
+            {
+                continue;
+            }
+            rockCourses++;
+            // The plain line through the balloons runs through every one of the course's falls.
+            var balloons = objects.Where(o => (string?)o!["type"] == "Balloon").Select(o => At(o!));
+            var goal = At(objects.First(o => (string?)o!["type"] == "Goal")!);
+            var plain = PlainTrack.Through(start, balloons, goal);
+            Assert.True(falls.Count >= 2, $"course {c} needs the rocks with {falls.Count} fall(s): one fall alone is survived too often");
+            Assert.All(falls, fall => Assert.Contains(Along(plain), p => DistanceToBox(p + new System.Numerics.Vector2(0f, 1f), fall, reach) == 0f));
+        }
+        Assert.True(rockCourses >= 3, $"{rockCourses} courses need the rocks");
+    }
+
+    [Theory]
+    [InlineData(17)]
+    [InlineData(19)]
+    [InlineData(36)]
+    public void RocksCourse_ThePlainProbeFailsBecauseOfTheRocks_AndTheReferenceSetsOffNone(int course)
+    {
+        var line = new CourseChecker(Path.Combine(AppContext.BaseDirectory, "assets")).CheckCourse(course);
+
+        Assert.Contains(CourseChecker.RocksNeed, line.Needs);
+        Assert.True(line.Passed, line.ToString());
+        Assert.False(line.Probe.Passed, line.ToString());
+        Assert.True(line.Probe.RockFallsSetOff > 0, line.ToString());
+        Assert.True(line.ProbeWithoutRocks is { Passed: true }, line.ToString());
+        Assert.Equal(0, line.Reference.RockFallsSetOff);
+        Assert.Equal(0, line.ToGoal.RockFallsSetOff);
+        Assert.Contains("| probe without the rocks pass", line.ToString());
+    }
 }

@@ -13,7 +13,7 @@ internal sealed class GarageHost : GameTestHost
         }
         for (int seat = 0; seats != null && seat < seats.Length; seat++)
         {
-            Host.Prefs.SetInt("CHAR" + seat, seats[seat]);
+            Host.Prefs.SetInt(CharacterSelectionMgr.SeatKey + seat, seats[seat]);
         }
         Host.Saves.Save(CoinDisplay.CoinKey, coin);
         Host.Saves.Save(CoinDisplay.BatteryKey, 10);

@@ -1,5 +1,5 @@
 using ThrillTrack.Game.Content;
-using ThrillTrack.Game.Shell;
+using ThrillTrack.Game.Behaviours;
 
 namespace ThrillTrack.Game.Tests.Ride;
 

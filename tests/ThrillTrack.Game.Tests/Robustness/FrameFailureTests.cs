@@ -18,6 +18,22 @@ public sealed class FrameFailureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--headless --scene Park")]
+    public void FirstSceneThatFailsToBuild_EndsTheStartInsteadOfOpeningAnEmptyWindow(string command)
+    {
+        var options = LaunchOptions.Parse([.. command.Split(' '), "--data-dir", data], out _)!;
+        using var host = new GameHost(Startup.EngineOptions(options, new HeadlessAudioBackend(), echoLog: false));
+        string? opened = Startup.LoadFirstScene(host.Engine, options, engine =>
+        {
+            Scenes.GameScenes.Register(engine);
+            engine.Scenes.Register(options.Scene ?? Scenes.BootScene.Name, _ => throw new InvalidOperationException("the builder broke"));
+        });
+        Assert.Null(opened);
+        Assert.Contains(host.LogLines, l => l.Contains("the builder broke", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void FrameThatThrows_IsLoggedWithItsStackAndTheScriptedRunEndsWithOne()
     {

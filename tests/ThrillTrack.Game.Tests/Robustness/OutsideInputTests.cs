@@ -56,7 +56,7 @@ public sealed class OutsideInputTests : IDisposable
     [InlineData("--endless 99999999999", "--endless stage must be from 1 to 200 (0: from progress)")]
     [InlineData("--endless -5", "--endless stage must be from 1 to 200 (0: from progress)")]
     [InlineData("--endless 3x", "--endless stage must be from 1 to 200 (0: from progress)")]
-    [InlineData("--scene Nope", "--scene Nope is not a scene of the game (scenes: boot, 0, 1, 2, Snow, Volcano, 3, Mars, Space, Passengers, Carts, Park, showcase)")]
+    [InlineData("--scene Nope", "--scene Nope is not a scene of the game (scenes: boot, 0, 1, 2, Snow, Volcano, 3, Mars, Space, Passengers, Carts, Park)")]
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--course | 3", "--course needs a course number from 1 to 38")]
     [InlineData("--course 3|", "--course needs a course number from 1 to 38")]

@@ -260,7 +260,7 @@ public sealed class SettingsPageTests : IDisposable
             h.Prefs.SetString("BAL_POS0", "{\"arrX\":[1]}");
             h.Prefs.SetInt("BAL_SUM1", 4);
             h.Prefs.SetInt("BAL_RESET0", 0);
-            h.Prefs.SetInt("CAR", 1);
+            h.Prefs.SetInt(CartSelectionMgr.CarKey, 1);
             h.Prefs.SetInt("CHAR0", 3);
             h.Prefs.SetInt("FAIL_COUNT2", 4);
         });
@@ -300,7 +300,7 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(17, host.Saves.LoadInt("BATTERY"));
         Assert.Equal(0, host.Saves.LoadIntArray("THEME_PARK")[0]);
         Assert.True(host.Saves.LoadBoolArray("BUYED_CAR")[1]);
-        Assert.Equal((1, 3, 99), (host.Prefs.GetInt("CAR"), host.Prefs.GetInt("CHAR0"), host.Prefs.GetInt("TUTORIAL")));
+        Assert.Equal((1, 3, 99), (host.Prefs.GetInt(CartSelectionMgr.CarKey), host.Prefs.GetInt("CHAR0"), host.Prefs.GetInt("TUTORIAL")));
         Assert.Equal(["LEVEL_PREGRESS0", "BAL_RESET0", "BAL_POS0", "BAL_SUM0", "LEVEL_PREGRESS1", "BAL_RESET1", "BAL_POS1", "BAL_SUM1"],
             CourseProgressReset.Keys);
 

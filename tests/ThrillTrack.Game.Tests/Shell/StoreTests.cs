@@ -135,7 +135,7 @@ public sealed class StoreTests : IDisposable
             var (caption, colour) = Buy(p.Id);
             Assert.Equal("Not available on this computer", caption.Content);
             Assert.InRange(caption.FontSize, 18f, 28f);
-            Assert.NotEqual(Scenes.UiKit.Go, colour);
+            Assert.NotEqual(ThrillTrack.Game.Ui.UiKit.Go, colour);
             // Grey: no channel stands out.
             Assert.True(MathF.Max(colour.R, MathF.Max(colour.G, colour.B)) - MathF.Min(colour.R, MathF.Min(colour.G, colour.B)) < 0.15f, $"{p.Id}'s BUY is not grey");
             var tile = GameObject.Find("Product_" + p.Id)!;
@@ -162,7 +162,7 @@ public sealed class StoreTests : IDisposable
     public void WithTheTestStore_BuyIsLive_AndStillAnswersAfterTheMenuStartsAgain()
     {
         OpenStore(sandbox: true);
-        Assert.All(Shop.Products, p => Assert.Equal(("BUY", Scenes.UiKit.Go), (Buy(p.Id).Caption.Content, Buy(p.Id).Colour)));
+        Assert.All(Shop.Products, p => Assert.Equal(("BUY", ThrillTrack.Game.Ui.UiKit.Go), (Buy(p.Id).Caption.Content, Buy(p.Id).Colour)));
         host.Click("BackButton");
         // Back from a ride, say: the menu and its store are built again.
         host.LoadMenu();

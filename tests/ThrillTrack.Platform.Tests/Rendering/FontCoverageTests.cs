@@ -83,7 +83,7 @@ public class FontCoverageTests
     [InlineData("Aa09?!", true)]
     [InlineData("ジェットコースター", true)]
     [InlineData("过山车", true)]
-    [InlineData("롤러코스터", true)]
+    [InlineData("코스터를 타자", true)]
     [InlineData("\u0001", false)]
     public void Cmap_ReportsWhatTheSubsetHolds(string text, bool covered)
     {

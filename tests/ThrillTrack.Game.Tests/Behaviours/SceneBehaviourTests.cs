@@ -1,6 +1,8 @@
-using ThrillTrack.Game.Shell;
+using ThrillTrack.Game.Behaviours;
+using ThrillTrack.Game.Tests.Shell;
 
-namespace ThrillTrack.Game.Tests.Shell;
+
+namespace ThrillTrack.Game.Tests.Behaviours;
 
 public sealed class SceneBehaviourTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace ThrillTrack.Game.Scenes;
+using static ThrillTrack.Game.Ui.SpritePainter;
+
+namespace ThrillTrack.Game.Ui;
 
 /// <summary>White shapes drawn once in code for the interface; images tint them.</summary>
 internal static class UiSprites
@@ -7,12 +9,20 @@ internal static class UiSprites
     const int Radius = 16;
     const int Lip = 5;
     const int IconSize = 64;
+    const int DiscSize = 64;
+    const int RoundedSize = 48;
+    const int RoundedRadius = 18;
+    const int SmallSize = 16;
+    const int SmallRadius = 6;
 
     // Made once and shared by every engine, also those on other threads (parallel tests, background checks):
     // the first sprite published is the one every caller gets.
     static Sprite? panel;
     static Sprite? button;
     static Sprite? restart;
+    static Sprite? disc;
+    static Sprite? rounded;
+    static Sprite? roundedSmall;
 
     /// <summary>A rounded panel whose corners stay round when sliced over any size.</summary>
     public static Sprite Panel => LazyInitializer.EnsureInitialized(ref panel, () => MakeRounded("ui-panel", 0));
@@ -22,6 +32,15 @@ internal static class UiSprites
 
     /// <summary>A circular arrow turning back on itself: "start this course again".</summary>
     public static Sprite Restart => LazyInitializer.EnsureInitialized(ref restart, MakeRestart);
+
+    /// <summary>An anti-aliased filled circle.</summary>
+    public static Sprite Disc => LazyInitializer.EnsureInitialized(ref disc, MakeDisc);
+
+    /// <summary>A rounded square whose corners stay round when sliced over any size.</summary>
+    public static Sprite Rounded => LazyInitializer.EnsureInitialized(ref rounded, () => MakeRoundedSquare("ui-rounded", RoundedSize, RoundedRadius));
+
+    /// <summary>The same with tight corners, for small shapes such as the battery.</summary>
+    public static Sprite RoundedSmall => LazyInitializer.EnsureInitialized(ref roundedSmall, () => MakeRoundedSquare("ui-rounded-small", SmallSize, SmallRadius));
 
     static Sprite MakeRounded(string name, int lip)
     {
@@ -33,8 +52,8 @@ internal static class UiSprites
             for (int x = 0; x < w; x++)
             {
                 // Rows run from the top down: the face on top, the lip showing under its lower edge.
-                float face = Coverage(Radius - 0.5f - RoundedDistance(x, y));
-                float under = lip > 0 ? Coverage(Radius - 0.5f - RoundedDistance(x, y - lip)) : 0f;
+                float face = Coverage(Radius - 0.5f - RoundedSquareDistance(x, y, FaceSize, Radius));
+                float under = lip > 0 ? Coverage(Radius - 0.5f - RoundedSquareDistance(x, y - lip, FaceSize, Radius)) : 0f;
                 float alpha = face + under * (1f - face);
                 float shade = alpha <= 0f ? 1f : (face + under * (1f - face) * 0.62f) / alpha;
                 Put(px, w, x, y, shade, alpha);
@@ -45,14 +64,35 @@ internal static class UiSprites
         return s;
     }
 
-    // Distance outside the rounded square of the face (0 inside): corners measure from their arc centre.
-    static float RoundedDistance(int x, int y)
+    static Sprite MakeDisc()
     {
-        float lo = Radius - 0.5f;
-        float hi = FaceSize - Radius - 0.5f;
-        float dx = MathF.Max(0, MathF.Max(lo - x, x - hi));
-        float dy = MathF.Max(0, MathF.Max(lo - y, y - hi));
-        return MathF.Sqrt(dx * dx + dy * dy);
+        var px = new byte[DiscSize * DiscSize * 4];
+        float c = (DiscSize - 1) / 2f;
+        float r = DiscSize / 2f - 1f;
+        for (int y = 0; y < DiscSize; y++)
+        {
+            for (int x = 0; x < DiscSize; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                Put(px, DiscSize, x, y, Coverage(r - d));
+            }
+        }
+        return Sprite.FromPixels("ui-disc", DiscSize, DiscSize, px);
+    }
+
+    static Sprite MakeRoundedSquare(string name, int size, int radius)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                Put(px, size, x, y, Coverage(radius - 0.5f - RoundedSquareDistance(x, y, size, radius)));
+            }
+        }
+        var s = Sprite.FromPixels(name, size, size, px);
+        s.Border = new Vector4(radius, radius, radius, radius);
+        return s;
     }
 
     static Sprite MakeRestart()
@@ -92,28 +132,5 @@ internal static class UiSprites
             }
         }
         return Sprite.FromPixels("ui-restart", IconSize, IconSize, px);
-    }
-
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Side(Vector2 p, Vector2 a, Vector2 b) => (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
-        float d1 = Side(p, a, b);
-        float d2 = Side(p, b, c);
-        float d3 = Side(p, c, a);
-        bool neg = d1 < 0 || d2 < 0 || d3 < 0;
-        bool pos = d1 > 0 || d2 > 0 || d3 > 0;
-        return !(neg && pos);
-    }
-
-    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
-
-    static void Put(byte[] px, int width, int x, int y, float shade, float alpha)
-    {
-        int i = (y * width + x) * 4;
-        byte v = (byte)MathF.Round(Math.Clamp(shade, 0f, 1f) * 255f);
-        px[i] = v;
-        px[i + 1] = v;
-        px[i + 2] = v;
-        px[i + 3] = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
     }
 }

@@ -1,4 +1,6 @@
-namespace ThrillTrack.Game.Scenes;
+using static ThrillTrack.Game.Ui.SpritePainter;
+
+namespace ThrillTrack.Game.Ui;
 
 /// <summary>The undo and redo arrows: a hook over the top ending in a head that points back down, and its mirror.</summary>
 internal static class HistorySprites
@@ -40,23 +42,9 @@ internal static class HistorySprites
                 float angle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
                 float ring = angle >= fromDeg && angle <= toDeg ? MathF.Min(Coverage(outer - r), Coverage(r - inner)) : 0f;
                 float head = InTriangle(new Vector2(fx, fy), headA, headB, tip) ? 1f : 0f;
-                float alpha = MathF.Max(ring, head);
-                int i = (y * Size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)MathF.Round(alpha * 255f);
+                Put(px, Size, x, y, MathF.Max(ring, head));
             }
         }
         return Sprite.FromPixels(name, Size, Size, px);
     }
-
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Side(Vector2 p, Vector2 a, Vector2 b) => (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
-        float d1 = Side(p, a, b);
-        float d2 = Side(p, b, c);
-        float d3 = Side(p, c, a);
-        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
-    }
-
-    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
 }

@@ -1,4 +1,4 @@
-namespace ThrillTrack.Game.Scenes;
+namespace ThrillTrack.Game.Ui;
 
 /// <summary>
 /// Small builders for the scenes' interface: canvases, panels, labels, buttons and gauges (1280×720 units). Each

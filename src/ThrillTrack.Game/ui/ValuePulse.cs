@@ -1,4 +1,4 @@
-namespace ThrillTrack.Game.Scenes;
+namespace ThrillTrack.Game.Ui;
 
 /// <summary>A number that changes gives a short swell, so the eye catches it without reading the whole display.</summary>
 internal sealed class ValuePulse : Behaviour

@@ -1,4 +1,4 @@
-namespace ThrillTrack.Game.Scenes;
+namespace ThrillTrack.Game.Ui;
 
 /// <summary>A pressed control sinks a little, so the press is felt as well as seen.</summary>
 internal sealed class PressFeedback : Behaviour
