@@ -85,21 +85,36 @@ public class ResultViewTests
             Assert.True(Hidden(view, part) is not { } why, $"{phase} at {size.X}×{size.Y}: the failure's mark {part} is {Hidden(view, part)}");
         }
         Assert.All(mark.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.IsDrawnBy(view.CullingMask)));
+        // Nor does the ground stand between the view and the pin's head.
+        var eye = view.Transform.Position;
+        var head = mark.Find("Head")!.Position;
+        var between = Physics.RaycastAll(new Ray(eye, Vector3.Normalize(head - eye)), Vector3.Distance(eye, head) - 1f);
+        Assert.True(between.Length == 0, $"{phase} at {size.X}×{size.Y}: {string.Join(", ", between.Select(h => h.Collider!.GameObject.Name))} hides the pin");
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    [InlineData(800, 600)]
-    [InlineData(1280, 480)]
-    public void AfterARunThatEndsInTheAir_TheFailureMarkStandsClearOfTheResultScreen(int width, int height)
+    // Down the slope and into the ground: the mark stands where the cart crashed, low on the course.
+    const string IntoTheGround = "path 2 @-8.8,78.3 @-25,50 @-35,10 @-40,-25";
+
+    public static TheoryData<string, FailReason, int, int> FailedRuns => new()
     {
-        using var t = RideToTheVerdict("fail-mark", width, height, EndsInTheAir);
+        { EndsInTheAir, FailReason.OutOfTrack, 1280, 720 },
+        { EndsInTheAir, FailReason.OutOfTrack, 1920, 1080 },
+        { EndsInTheAir, FailReason.OutOfTrack, 1024, 768 },
+        { EndsInTheAir, FailReason.OutOfTrack, 2560, 1080 },
+        { EndsInTheAir, FailReason.OutOfTrack, 800, 600 },
+        { EndsInTheAir, FailReason.OutOfTrack, 1280, 480 },
+        { IntoTheGround, FailReason.Crashed, 1280, 720 },
+        { IntoTheGround, FailReason.Crashed, 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedRuns))]
+    public void AfterAFailedRun_TheFailureMarkStandsClearOfTheResultScreen(string path, FailReason reason, int width, int height)
+    {
+        using var t = RideToTheVerdict("fail-mark", width, height, path);
         var host = t.Host;
         var report = GameMgr.Instance!.GetComponent<FailureReport>()!;
-        Assert.Equal(FailReason.OutOfTrack, report.reason);
+        Assert.Equal(reason, report.reason);
         // The view glides there in about a second.
         host.Seconds(2f);
         AssertMarkSeen(host, "after the verdict");
