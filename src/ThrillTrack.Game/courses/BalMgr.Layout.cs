@@ -44,9 +44,10 @@ public partial class BalMgr
 
     CheckCancel? layoutCheck;
 
-    // The layout generator, every layout checked before it is offered: its plain track rides it on an engine of
-    // its own in the background (the game's frames and random draws go on untouched). A layout that fails is made
-    // again; after the last try the one whose track took the most balloons is kept.
+    // The layout generator, every layout checked before it is offered: its plain track, and if that fails the
+    // strokes a player would try next, ride it on engines of their own in the background (the game's frames and
+    // random draws go on untouched). A layout that fails is made again; after the last try the one whose track took
+    // the most balloons is kept.
     IEnumerator GeneratedLayout()
     {
         balloonCount = lvl;
