@@ -26,24 +26,29 @@ public static class DesktopApp
         // Read once for the whole run: the window needs the renderer's options before the engine exists.
         var file = SettingsService.Load(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         var settings = file.Renderer;
-        if (!OpenWindow(options, settings.Msaa != RendererSwitch.Off))
+        // Whether to multisample is known only once a context exists (a software rasterizer draws at half the rate
+        // with it), so "auto" opens without and opens again with it on a graphics card. Never the other way round:
+        // raylib's window flags only add up, so a window opened again after a multisampled one stays multisampled.
+        bool msaa = settings.Msaa == RendererSwitch.On;
+        if (!OpenWindow(options, msaa))
         {
             return 1;
         }
         var gl = GlInfo.Renderer();
-        bool msaa = settings.Msaa != RendererSwitch.Off;
-        if (msaa && !settings.UseMsaa(gl))
+        if (!msaa && settings.UseMsaa(gl))
         {
-            // Multisampling is known only once a context exists; a software rasterizer draws at half the rate with it.
             Raylib.CloseWindow();
-            msaa = false;
-            if (!OpenWindow(options, false))
+            msaa = true;
+            if (!OpenWindow(options, true))
             {
                 return 1;
             }
         }
         bool keepStill = settings.KeepStillView(gl);
-        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {(msaa ? "4x" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()}); " +
+        // What the framebuffer has, asked of the driver rather than taken from what was asked for.
+        var samples = GlInfo.Samples();
+        string msaaState = samples is { } n ? n > 1 ? $"{n}x" : "off" : msaa ? "4x" : "off";
+        notes.Add($"Renderer: {gl ?? "unknown"}; MSAA {msaaState} ({settings.Msaa.ToString().ToLowerInvariant()}); " +
             $"still view {(keepStill ? "kept" : "drawn")} ({settings.StillView.ToString().ToLowerInvariant()})");
         try
         {
@@ -104,7 +109,7 @@ public static class DesktopApp
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView, ViewPixelBudget = Renderer.SoftwareViewPixels(softwareRenderer) };
+            renderer = new Renderer(engine, engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView };
             engine.Input.Source = new RaylibInputSource();
             engine.Draw = renderer.Draw;
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(engine));

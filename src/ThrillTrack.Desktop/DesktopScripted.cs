@@ -31,7 +31,7 @@ public static class DesktopScripted
         WindowFrames? frames = null;
         try
         {
-            renderer = new Renderer(host.Engine, host.Engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView, ViewPixelBudget = Renderer.SoftwareViewPixels(softwareRenderer) };
+            renderer = new Renderer(host.Engine, host.Engine.Options.AssetsDirectory) { KeepStillBackground = keepStillView };
             renderer.CanvasSources.Add(new Canvas.UiCanvasSource(host.Engine));
             host.Engine.Draw = renderer.Draw;
             frames = WindowFrames.Open(host.Engine, renderer.Stats, options.FrameLogPath, softwareRenderer);

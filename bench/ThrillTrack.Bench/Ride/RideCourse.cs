@@ -20,19 +20,26 @@ internal sealed class RideCourse : IDisposable
 
     readonly GameTestHost game;
 
-    RideCourse(GameTestHost game, int segments)
+    RideCourse(GameTestHost game, int segments, int loops = 0)
     {
         this.game = game;
         Segments = segments;
+        Loops = loops;
     }
 
     public int Segments { get; private set; }
+
+    /// <summary>Loops in the drawn stroke, after its descent (see <see cref="Shape"/>).</summary>
+    public int Loops { get; }
 
     /// <summary>Whether a rider thrown out fails the ride (on by default; see <see cref="StartCourse"/>).</summary>
     public bool KeepSeated { get; private set; } = true;
 
     /// <summary>Riders within a unit of the cart's centre, as the ride counts them.</summary>
     public int SeatedRiders => Mgr.chars.Count(c => Vector3.DistanceSquared(CartPosition, c.Transform.Position) <= 1f);
+
+    /// <summary>How far the rider farthest from the cart's centre is (the ride counts one beyond a unit as thrown).</summary>
+    public float FarthestRider => Mgr.chars.Count == 0 ? 0f : Mgr.chars.Max(c => Vector3.Distance(CartPosition, c.Transform.Position));
 
     /// <summary>Every seated rider's bodies, carried along with the cart on a lap.</summary>
     readonly List<(Character Rider, Rigidbody[] Bodies)> riderBodies = [];
@@ -72,9 +79,9 @@ internal sealed class RideCourse : IDisposable
     }
 
     /// <summary>Draws the course, keeps <paramref name="passengers"/> of the four passengers and rides onto the track.</summary>
-    public static RideCourse Start(int segments, int passengers)
+    public static RideCourse Start(int segments, int passengers, int loops = 0)
     {
-        var course = new RideCourse(LoadRideScene(), segments);
+        var course = new RideCourse(LoadRideScene(), segments, loops);
         course.Draw();
         course.Ride(passengers);
         return course;
@@ -158,10 +165,10 @@ internal sealed class RideCourse : IDisposable
     }
 
     /// <summary>
-    /// The shape in the course plane, a point about every unit: a descent from the start rail, a hill, then a wavy
-    /// climb to the length asked for.
+    /// The shape in the course plane, a point about every unit: a descent from the start rail, then either a hill or
+    /// <paramref name="loops"/> loops, then a wavy climb to the length asked for.
     /// </summary>
-    public static List<Vector3> Shape(float length)
+    public static List<Vector3> Shape(float length, int loops = 0)
     {
         var s = RideScene.StartPoint;
         var pts = new List<Vector3>();
@@ -176,24 +183,68 @@ internal sealed class RideCourse : IDisposable
         }
         // Descent: joined to the start rail (pressed 7 units from its end).
         var a = s + new Vector3(-7f, -1.5f, 0f);
+        float descent = loops == 0 ? 0.55f : 0.3f;
         for (float x = 0f; x <= 40f; x += 1f)
         {
-            Add(a + new Vector3(-x, -0.55f * x, 0f));
+            Add(a + new Vector3(-x, -descent * x, 0f));
         }
-        // Hill: a rounded bump.
-        var h = pts[^1];
-        for (float x = 1f; x <= 36f; x += 1f)
+        if (loops == 0)
         {
-            Add(h + new Vector3(-x, 5f * MathF.Sin(MathF.PI * x / 36f) - 0.3f * x, 0f));
+            // Hill: a rounded bump.
+            var h = pts[^1];
+            for (float x = 1f; x <= 36f; x += 1f)
+            {
+                Add(h + new Vector3(-x, 5f * MathF.Sin(MathF.PI * x / 36f) - 0.3f * x, 0f));
+            }
         }
-        // The long run: gentle waves on a climb the cart's push can hold however long the track is. No loop: a loop's
-        // bottom pulls six times gravity or more, and that throws riders out; the loops are the two-loop course's.
+        for (int loop = 0; loop < loops; loop++)
+        {
+            AddLoop(pts, Add, loop == 0 ? -LoopDip : LoopClimb, loop == 0 ? 1f : LaterLoopScale);
+        }
+        // The long run: gentle waves on a climb the cart's push can hold however long the track is.
         var r = pts[^1];
         for (float x = 1f; len < length; x += 0.85f)
         {
             Add(r + new Vector3(-x, 1.5f * MathF.Sin(x / 15f) + 0.3f * x, 0f));
         }
         return pts;
+    }
+
+    // A teardrop loop, wide at its foot and tight at its top, so the foot pulls far less than a circle the cart can
+    // still get over (a circle's foot pulls six times gravity or more, and that throws riders out). The first starts
+    // with a short dip, a later one with a short climb: the cart's push gains more on the way out of a loop than the
+    // loop took. Each leaves a little further on than it came in.
+    const float LoopFoot = 20f;
+    const float LoopDip = 0.2f;
+    const float LoopClimb = 0.25f;
+    // A later loop is met faster (the push gains on the way out of the last), so it is taller and rounder at the top.
+    const float LaterLoopScale = 1.3f;
+    const float LoopTop = 4f;
+    const float LoopShift = 6f;
+
+    static void AddLoop(List<Vector3> pts, Action<Vector3> add, float approach, float scale)
+    {
+        float footRadius = LoopFoot * scale, topRadius = LoopTop * scale * scale;
+        var d = pts[^1];
+        for (float x = 1f; x <= 14f; x += 1f)
+        {
+            add(d + new Vector3(-x, approach * x, 0f));
+        }
+        var foot = pts[^1];
+        int steps = (int)(2f * MathF.PI * (footRadius + topRadius) / 2f);
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = 2f * MathF.PI * i / steps;
+            float radius = topRadius + (footRadius - topRadius) * 0.5f * (1f + MathF.Cos(t));
+            // From the foot, heading -x, up and over backwards, round to the foot again shifted by LoopShift.
+            var centre = foot + new Vector3(-LoopShift * t / (2f * MathF.PI), footRadius, 0f);
+            add(centre + new Vector3(-radius * MathF.Sin(t), -radius * MathF.Cos(t), 0f));
+        }
+        var e = pts[^1];
+        for (float x = 1f; x <= 6f; x += 1f)
+        {
+            add(e + new Vector3(-x, 0f, 0f));
+        }
     }
 
     void Draw()
@@ -203,7 +254,7 @@ internal sealed class RideCourse : IDisposable
         // The goal waits far away: these rides time the track, the whole-run benchmark times the goal.
         MoveGoalAway();
         MouseDraw.ink = 10f * Segments * SegmentLength;
-        var shape = Shape((Segments + 10) * SegmentLength);
+        var shape = Shape((Segments + 10) * SegmentLength, Loops);
         Vector2 Screen(Vector3 w, int vertex)
         {
             var p = cam.WorldToScreenPoint(new Vector3(w.X, w.Y, vertex * MouseDraw.DepthStep));
@@ -294,7 +345,10 @@ internal sealed class RideCourse : IDisposable
         float x = CartPosition.X;
         RiddenDistance += MathF.Max(0f, lastX - x);
         lastX = x;
-        if (x < EndX + 2f)
+        // Past the end once the wheels have let go of the last piece (the ride sets onRailTime to 0.3 each step they
+        // hold, and it runs down by the frame's time): a cart taken back while they still hold it is pulled towards
+        // that piece from the lap start, hard enough to throw a rider.
+        if (x < EndX + 2f && GameMgr.onRailTime < 0.275f || x < EndX - 6f)
         {
             Laps++;
             Lap();
@@ -363,12 +417,18 @@ internal sealed class RideCourse : IDisposable
         int lapsBefore = Laps;
         // A generous bound: even a slow cart covers the track at 5 units a second.
         int maxFrames = (int)(60f * (Segments * SegmentLength / 5f + 10f));
+        // A drawn loop is ridden upside down once: count the times the cart turns over.
+        int overturns = 0;
+        bool upsideDown = false;
         for (int i = 0; i < maxFrames && Laps == lapsBefore; i++)
         {
             Frame();
+            bool over = Mgr.car!.Transform.Up.Y < -0.5f;
+            overturns += over && !upsideDown ? 1 : 0;
+            upsideDown = over;
             if (i % 30 == 0)
             {
-                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {Mgr.railWindow.Place?.Distance:0}");
+                Trace?.Invoke($"{i}: {CartPosition} v {Mgr.rb!.Velocity.Length():0.0} rail {GameMgr.onRailTime:0.00} d {Mgr.railWindow.Place?.Distance:0} rider {FarthestRider:0.00}");
                 CheckRiding($"{i} frames into the lap");
             }
         }
@@ -377,6 +437,10 @@ internal sealed class RideCourse : IDisposable
             throw new InvalidOperationException($"the cart did not reach the end of the track (stopped at {CartPosition}, end x {EndX})");
         }
         CheckRiding("at the end of the lap");
+        if (Loops > 0 && overturns != Loops)
+        {
+            throw new InvalidOperationException($"the cart rode upside down {overturns} times on a track of {Loops} loops");
+        }
     }
 
     /// <summary>The run goes on and the cart moves, on the track (not fallen below it).</summary>

@@ -19,13 +19,13 @@ public class RideFrameBench
     /// A designed course's reference track (<see cref="Course"/> &gt; 0) or a drawn stroke of <see cref="Segments"/>;
     /// <see cref="Thrown"/>: the track's loops throw riders out, so the riders are not held to their seats.
     /// </summary>
-    public readonly record struct Case(int Course, int Segments, int Passengers, bool Thrown = false)
+    public readonly record struct Case(int Course, int Segments, int Passengers, bool Thrown = false, int Loops = 0)
     {
         public override string ToString() =>
-            (Course > 0 ? $"course {Course}" : $"{Segments} seg") + $", {Passengers} pass" + (Thrown ? " thrown" : "");
+            (Course > 0 ? $"course {Course}" : Loops > 0 ? $"{Loops} loops {Segments} seg" : $"{Segments} seg") + $", {Passengers} pass" + (Thrown ? " thrown" : "");
 
         internal RideCourse Start() =>
-            Course > 0 ? RideCourse.StartCourse(Course, Passengers, keepSeated: !Thrown) : RideCourse.Start(Segments, Passengers);
+            Course > 0 ? RideCourse.StartCourse(Course, Passengers, keepSeated: !Thrown) : RideCourse.Start(Segments, Passengers, Loops);
     }
 
     /// <summary>
@@ -34,7 +34,7 @@ public class RideFrameBench
     /// </summary>
     public static IEnumerable<Case> Cases() =>
     [
-        new(1, 0, 4), new(0, 1000, 4), new(1, 0, 0), new(34, 0, 4, Thrown: true),
+        new(1, 0, 4), new(0, 160, 4, Loops: 2), new(0, 1000, 4), new(1, 0, 0), new(34, 0, 4, Thrown: true),
     ];
 
     [ParamsSource(nameof(Cases))]

@@ -28,7 +28,7 @@ internal static class ScenarioCheck
                 course.Frame();
                 if (i % 150 == 0)
                 {
-                    RideCourse.Trace?.Invoke($"  {i}: {course.CartPosition} v {course.Mgr.rb!.Velocity.Length():0.0} laps {course.Laps}");
+                    RideCourse.Trace?.Invoke($"  {i}: {course.CartPosition} v {course.Mgr.rb!.Velocity.Length():0.0} laps {course.Laps} rider {course.FarthestRider:0.00}");
                 }
             }
             sw.Stop();

@@ -13,15 +13,17 @@ sealed class CanvasPainter : IDisposable
     readonly SpriteCache sprites;
     readonly RenderTargets targets;
     readonly LogSink log;
+    readonly PlainColorShader plain;
     readonly List<CanvasItem> items = new();
     readonly HashSet<ICanvasSource> failed = new();
     float screenH;
     long frame;
 
-    public CanvasPainter(string assetsDirectory, RenderTargets targets, LogSink log)
+    public CanvasPainter(string assetsDirectory, RenderTargets targets, LogSink log, PlainColorShader plain)
     {
         this.targets = targets;
         this.log = log;
+        this.plain = plain;
         sprites = new SpriteCache(assetsDirectory, log);
         Font = new UiFont(Path.Combine(assetsDirectory, "fonts", "ui.otf"), log);
     }
@@ -88,7 +90,7 @@ sealed class CanvasPainter : IDisposable
         switch (it.Kind)
         {
             case CanvasItemKind.Rect:
-                DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
+                DrawPlain(it);
                 break;
             case CanvasItemKind.Image:
                 if ((it.Sprite != null ? sprites.Get(it.Sprite) : it.PixelSprite != null ? sprites.Get(it.PixelSprite) : null) is { } tex)
@@ -104,7 +106,7 @@ sealed class CanvasPainter : IDisposable
                 }
                 else
                 {
-                    DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
+                    DrawPlain(it);
                 }
                 break;
             case CanvasItemKind.RawImage:
@@ -122,6 +124,14 @@ sealed class CanvasPainter : IDisposable
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    // A plain rectangle: raylib's white pixel times the colour, drawn without reading the pixel.
+    void DrawPlain(CanvasItem it)
+    {
+        plain.Begin();
+        DrawFilled(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), it);
+        PlainColorShader.End();
     }
 
     // Nine pieces: the corners keep their size (at the slice scale), the edges stretch one way, the middle both.

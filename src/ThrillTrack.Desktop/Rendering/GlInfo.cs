@@ -7,6 +7,7 @@ namespace ThrillTrack.Desktop.Rendering;
 internal static unsafe class GlInfo
 {
     const uint GlRenderer = 0x1F01;
+    const uint GlSamples = 0x80A9;
 
     /// <summary>The GL_RENDERER string ("llvmpipe (LLVM 15.0.7, 256 bits)", a card's name), or null.</summary>
     public static string? Renderer() => Renderer(HostSystem.Current);
@@ -25,5 +26,24 @@ internal static unsafe class GlInfo
         var getString = (delegate* unmanaged<uint, IntPtr>)export;
         var p = getString(GlRenderer);
         return p == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(p);
+    }
+
+    /// <summary>Samples a pixel of the window's framebuffer (0 or 1: not multisampled), or null when it cannot be asked.</summary>
+    public static int? Samples() => Samples(HostSystem.Current);
+
+    internal static int? Samples(HostOs os)
+    {
+        if (HostSystem.OpenGlLibrary(os) is not { } library || !NativeLibrary.TryLoad(library, out var handle))
+        {
+            return null;
+        }
+        if (!NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var export))
+        {
+            return null;
+        }
+        var getIntegerv = (delegate* unmanaged<uint, int*, void>)export;
+        int samples = -1;
+        getIntegerv(GlSamples, &samples);
+        return samples < 0 ? null : samples;
     }
 }

@@ -9,6 +9,9 @@ namespace ThrillTrack.Desktop.Rendering;
 /// </summary>
 sealed unsafe class LitMaterial : IDisposable
 {
+    // Every triangle reaches the GPU with its own three vertices carrying its face normal (MeshCache), so the light is
+    // the same all over a face: worked out once a vertex instead of once a pixel, the same faceted picture. A software
+    // rasterizer pays for every value a pixel reads and every instruction it runs.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -16,27 +19,6 @@ sealed unsafe class LitMaterial : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragWorld;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            // Cofactors: the inverse transpose up to scale, so non-uniform scale keeps normals right.
-            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal;
-            fragColor = vertexColor;
-            fragWorld = world.xyz;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragWorld;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -44,34 +26,41 @@ sealed unsafe class LitMaterial : IDisposable
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
-        uniform float flatShading;
-        out vec4 finalColor;
+        out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 base = vertexColor * colDiffuse;
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
-                vec3 n = normalize(fragNormal);
-                if (flatShading > 0.5)
-                {
-                    // The face normal from screen-space derivatives: the faceted low-poly look on any mesh.
-                    vec3 f = cross(dFdx(fragWorld), dFdy(fragWorld));
-                    if (dot(f, f) > 1e-14) { n = normalize(f); }
-                }
+                mat3 m = mat3(instanceTransform);
+                // Cofactors: the inverse transpose up to scale, so non-uniform scale keeps normals right (and a face
+                // normal stays the normal of the transformed face).
+                mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+                vec3 n = normalize(cof * vertexNormal);
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
                 rgb = base.rgb * (ambient + hemi + lightColor * diffuse);
             }
-            if (fogDensity > 0.0)
-            {
-                float k = 1.0 - exp(-fogDensity * length(fragWorld - viewPos));
-                rgb = mix(rgb, fogColor, clamp(k, 0.0, 1.0));
-            }
-            finalColor = vec4(rgb, base.a);
+            fragColor = vec4(rgb, base.a);
+            fragFog = fogDensity > 0.0 ? clamp(1.0 - exp(-fogDensity * length(world.xyz - viewPos)), 0.0, 1.0) : 0.0;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
         }
         """;
 
@@ -84,7 +73,6 @@ sealed unsafe class LitMaterial : IDisposable
     readonly int fogColor;
     readonly int fogDensity;
     readonly int unlit;
-    readonly int flatShading;
     Material material;
     bool loaded;
 
@@ -106,7 +94,6 @@ sealed unsafe class LitMaterial : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
-        flatShading = Raylib.GetShaderLocation(shader, "flatShading");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         loaded = true;
@@ -125,7 +112,6 @@ sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(Shader, viewPos, env.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, env.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogDensity, env.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, flatShading, env.FlatShading ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void SetUnlit(bool value) => Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
@@ -145,4 +131,4 @@ sealed unsafe class LitMaterial : IDisposable
 /// <summary>Lighting of one camera's pass.</summary>
 readonly record struct Environment(
     Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 SkyColor, Vector3 GroundColor,
-    Vector3 ViewPosition, Vector3 FogColor, float FogDensity, bool FlatShading);
+    Vector3 ViewPosition, Vector3 FogColor, float FogDensity);

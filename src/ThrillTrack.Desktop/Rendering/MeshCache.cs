@@ -62,6 +62,11 @@ sealed class MeshCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every triangle gets three vertices of its own carrying its face normal (from its winding, facing out), so the
+    /// shader lights a face once per vertex and the whole face alike: the faceted low-poly look. A triangle too small
+    /// to have a direction keeps its vertices' normals.
+    /// </summary>
     RlMesh Upload(PMesh mesh)
     {
         UploadCount++;
@@ -69,43 +74,35 @@ sealed class MeshCache : IDisposable
         var nrm = mesh.Normals;
         var col = mesh.Colors;
         var idx = mesh.Indices;
-        // raylib indices are 16-bit; bigger meshes go up unindexed.
-        bool indexed = src.Length <= ushort.MaxValue;
-        int vertexCount = indexed ? src.Length : idx.Length;
-        var gpu = new RlMesh(vertexCount, idx.Length / 3);
+        var gpu = new RlMesh(idx.Length, idx.Length / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocColors();
         var v = gpu.VerticesAs<Vector3>();
         var n = gpu.NormalsAs<Vector3>();
         var c = gpu.ColorsAs<Raylib_cs.Color>();
-        if (indexed)
+        for (int i = 0; i + 2 < idx.Length; i += 3)
         {
-            gpu.AllocIndices();
-            var ix = gpu.IndicesAs<ushort>();
-            for (int i = 0; i < src.Length; i++)
+            int a = idx[i], b = idx[i + 1], d = idx[i + 2];
+            var face = FaceNormal(src[a], src[b], src[d]);
+            for (int k = 0; k < 3; k++)
             {
-                v[i] = src[i];
-                n[i] = nrm[i];
-                c[i] = col == null ? Raylib_cs.Color.White : Colors.ToRaylib(col[i]);
-            }
-            for (int i = 0; i < idx.Length; i++)
-            {
-                ix[i] = (ushort)idx[i];
-            }
-        }
-        else
-        {
-            for (int i = 0; i < idx.Length; i++)
-            {
-                int k = idx[i];
-                v[i] = src[k];
-                n[i] = nrm[k];
-                c[i] = col == null ? Raylib_cs.Color.White : Colors.ToRaylib(col[k]);
+                int j = idx[i + k];
+                v[i + k] = src[j];
+                n[i + k] = face ?? nrm[j];
+                c[i + k] = col == null ? Raylib_cs.Color.White : Colors.ToRaylib(col[j]);
             }
         }
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
+    }
+
+    /// <summary>The unit normal of a counter-clockwise triangle, or null when it has no area to speak of.</summary>
+    public static Vector3? FaceNormal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var f = Vector3.Cross(b - a, c - a);
+        float lengthSquared = f.LengthSquared();
+        return lengthSquared > 1e-20f ? f / MathF.Sqrt(lengthSquared) : null;
     }
 
     public void Dispose()

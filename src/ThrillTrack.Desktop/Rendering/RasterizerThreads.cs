@@ -5,15 +5,16 @@ namespace ThrillTrack.Desktop.Rendering;
 /// <summary>
 /// How many threads Mesa's software rasterizer (llvmpipe) draws with, set before the window's GL context exists
 /// (llvmpipe reads <c>LP_NUM_THREADS</c> once, when the context is made; other drivers ignore it). Mesa's own choice is
-/// one thread a core: on a window of 1280×720 six draw the same frames a second for no more processor time than
-/// fifteen, and leave the other cores to the rest of the machine. A value the player set is kept.
+/// one thread a core, and every thread more costs processor time a frame (each takes its share of every tile's
+/// bookkeeping): on the course-1 ride at 1280×720 two threads hold 60 frames a second on 14 ms a frame where fifteen
+/// take 15–16, one takes 13 and has no room to spare when the machine is busy. A value the player set is kept.
 /// </summary>
 public static partial class RasterizerThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
     /// <summary>Window pixels one rasterizer thread is given.</summary>
-    const int PixelsPerThread = 160_000;
+    const int PixelsPerThread = 480_000;
 
     /// <summary>The thread count for a window of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public static int For(int width, int height, int cores) =>

@@ -17,6 +17,7 @@ public sealed class Renderer : IDisposable
 {
     readonly Engine engine;
     readonly LitMaterial lit;
+    readonly PlainColorShader plain;
     readonly MeshCache meshes = new();
     readonly RenderTargets targets = new();
     readonly CanvasPainter canvas;
@@ -31,14 +32,12 @@ public sealed class Renderer : IDisposable
     {
         this.engine = engine;
         lit = new LitMaterial();
-        canvas = new CanvasPainter(assetsDirectory, targets, engine.Log);
+        plain = new PlainColorShader();
+        canvas = new CanvasPainter(assetsDirectory, targets, engine.Log, plain);
     }
 
     /// <summary>Where the canvas items come from each frame, drawn in list order over the cameras.</summary>
     public List<ICanvasSource> CanvasSources { get; } = new();
-
-    /// <summary>Faceted shading from face normals for every lit mesh (the game's low-poly look).</summary>
-    public bool FlatShading { get; set; } = true;
 
     /// <summary>Colour of the window where no camera draws.</summary>
     public PColor EmptyColor { get; set; } = new(0.08f, 0.09f, 0.12f);
@@ -204,13 +203,10 @@ public sealed class Renderer : IDisposable
             sky?.Top ?? default, sky?.Horizon ?? default, sky?.Ground ?? default, env.GetHashCode());
         bool any = list.Build(cam, still, view);
         var mode = still.Mode;
-        // A view that moves (the ride) is drawn whole every frame, so a large one is drawn smaller; a kept view draws
-        // little a frame, and its copy back is cheaper at full size than stretched.
-        float scale = mode == BackgroundMode.Direct ? ViewScale((int)area.Width, (int)area.Height, ViewPixelBudget) : 1f;
-        int w = Math.Max(1, (int)MathF.Round(area.Width * scale));
-        int h = Math.Max(1, (int)MathF.Round(area.Height * scale));
-        bool scaled = w != (int)area.Width || h != (int)area.Height;
-        if (mode == BackgroundMode.Direct && !scaled)
+        // A view that moves (the ride) is drawn whole every frame, straight into the window, at full size: drawing it
+        // smaller and stretching it over the window cost more on a software rasterizer (the stretch reads a texture
+        // for every window pixel), 54 against 31 ms of processor time a frame at 2560×1080.
+        if (mode == BackgroundMode.Direct)
         {
             FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
             Begin3D(cam, area);
@@ -220,22 +216,11 @@ public sealed class Renderer : IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             return true;
         }
+        int w = (int)area.Width;
+        int h = (int)area.Height;
         EnsureKeptTargets(w, h);
         var local = new Rect(0, 0, w, h);
         Raylib.EndScissorMode();
-        if (mode == BackgroundMode.Direct)
-        {
-            // Drawn smaller, then stretched over the view.
-            Raylib.BeginTextureMode(work);
-            FullClear.Clear(Colors.ToRaylib(cam.BackgroundColor));
-            Begin3D(cam, local);
-            DrawBuilt(cam, sky, sky, area, any);
-            DrawParticles(cam);
-            Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-            Present(w, h, area);
-            return true;
-        }
         if (mode == BackgroundMode.Rebuild)
         {
             Raylib.BeginTextureMode(picture);
@@ -273,36 +258,6 @@ public sealed class Renderer : IDisposable
         return true;
     }
 
-    /// <summary>The smaller picture in <c>work</c> stretched over the view's area of the window, filtered.</summary>
-    void Present(int w, int h, Rect area)
-    {
-        int screenH = Raylib.GetRenderHeight();
-        var dst = new Rectangle(area.X, screenH - area.YMax, area.Width, area.Height);
-        // Opaque: without blending the rasterizer writes the window's pixels instead of reading them back.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(work.Texture, new Rectangle(0, 0, w, -h), dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>
-    /// At most this many pixels of a moving kept camera's 3D view are drawn a frame (0: no limit); a larger view is drawn
-    /// smaller and stretched, the interface over it at full size. Set on a software renderer, whose cost follows the
-    /// pixel count.
-    /// </summary>
-    public int ViewPixelBudget { get; set; }
-
-    /// <summary>The budget for a software renderer (1920×1080: a wider window's 3D view is drawn smaller); a GPU draws every pixel.</summary>
-    public static int SoftwareViewPixels(bool softwareRenderer) => softwareRenderer ? 1920 * 1080 : 0;
-
-    /// <summary>Width and height factor that brings a <paramref name="width"/>×<paramref name="height"/> view within <paramref name="budget"/> pixels.</summary>
-    public static float ViewScale(int width, int height, int budget)
-    {
-        long pixels = (long)width * height;
-        return budget <= 0 || pixels <= budget ? 1f : MathF.Sqrt((float)budget / pixels);
-    }
-
     /// <summary>
     /// On a software renderer: keep the still part of the view between frames (see <see cref="StillBackground"/>).
     /// </summary>
@@ -323,8 +278,6 @@ public sealed class Renderer : IDisposable
         UnloadKeptTargets();
         picture = Raylib.LoadRenderTexture(w, h);
         work = Raylib.LoadRenderTexture(w, h);
-        // Stretched over a larger view when drawn smaller.
-        Raylib.SetTextureFilter(work.Texture, TextureFilter.Bilinear);
     }
 
     void UnloadKeptTargets()
@@ -358,6 +311,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        plain.Begin();
         Rlgl.Begin(DrawMode.Quads);
         if (horizonNdc < 1f)
         {
@@ -369,6 +323,7 @@ public sealed class Renderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        PlainColorShader.End();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
         Stats.DrawCalls++;
@@ -404,7 +359,7 @@ public sealed class Renderer : IDisposable
         return Math.Clamp(2f * (y - area.Y) / area.Height - 1f, -2f, 2f);
     }
 
-    Environment EnvironmentFor(Camera cam, Sky? sky)
+    static Environment EnvironmentFor(Camera cam, Sky? sky)
     {
         var light = Light.Main;
         var dir = light?.Direction ?? Light.DefaultDirection;
@@ -414,7 +369,7 @@ public sealed class Renderer : IDisposable
         var groundTerm = sky == null ? Vector3.Zero : Colors.Rgb(sky.Ground) * sky.AmbientFromSky;
         var fogColor = sky == null ? Colors.Rgb(cam.BackgroundColor) : Colors.Rgb(sky.Horizon);
         return new Environment(Vector3.Normalize(dir), lightColor, ambient, skyTerm, groundTerm, cam.Transform.Position,
-            fogColor, sky?.FogDensity ?? 0f, FlatShading);
+            fogColor, sky?.FogDensity ?? 0f);
     }
 
     void DrawMeshes(Camera cam, Sky? sky, Sky? skyToDraw, Rect area)
@@ -507,6 +462,7 @@ public sealed class Renderer : IDisposable
         UnloadKeptTargets();
         meshes.Dispose();
         targets.Dispose();
+        plain.Dispose();
         lit.Dispose();
     }
 }

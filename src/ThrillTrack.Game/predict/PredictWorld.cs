@@ -304,6 +304,9 @@ public sealed class PredictWorld
                 pieces.Place(type, at);
             }
         }
+        // The same draws on every ride (the riders' grips among them), whatever this engine rode before: one track,
+        // one ghost.
+        host.Engine.Random.Reseed(Seed);
         RideRun.Current.SwitchPush(track.AddForce);
         gm.startWaitSeconds = 0f;
         gm.startPathSeconds = InstantPath;

@@ -38,6 +38,14 @@ public class FailureReport : Behaviour
     [Required] public GameObject panel = null!;
     /// <summary>What the panel takes the place of while it shows.</summary>
     public List<GameObject> replaces = new();
+    /// <summary>Turns the ride view to the failure's mark.</summary>
+    [Required] public FailFraming framing = null!;
+
+    /// <summary>Size of the failure's pin; its head's top stands <see cref="PinHeight"/> times this above the point.</summary>
+    public const float MarkerSize = 1.6f;
+    public const float PinHeight = 2.9f;
+    /// <summary>The marks' drawing layer: the ride view shows them, the tour's close-ups leave them out.</summary>
+    public const int MarkerLayer = 8;
 
     /// <summary>Set once the failed run has been explained.</summary>
     public FailReason reason;
@@ -128,6 +136,7 @@ public class FailureReport : Behaviour
         }
         panel.SetActive(true);
         PlaceMarkers();
+        framing.Show(markedAt);
     }
 
     // The first thing that went wrong decides the line: a wreck, then where the run stopped, then the landing,
@@ -162,7 +171,7 @@ public class FailureReport : Behaviour
 
     void PlaceMarkers()
     {
-        Marker("FailMarker", markedAt, 1.6f, new Color(0.95f, 0.2f, 0.2f, 1f));
+        Marker("FailMarker", markedAt, MarkerSize, new Color(0.95f, 0.2f, 0.2f, 1f));
         foreach (var p in thrownOut.Values)
         {
             Marker("ThrownOutMarker", p, 0.6f, new Color(1f, 0.6f, 0.1f, 1f));
@@ -176,7 +185,8 @@ public class FailureReport : Behaviour
         }
     }
 
-    // A map pin standing on the point (a head on a pole, an upside-down cone to its tip), seen from any camera.
+    // A map pin standing on the point (a head on a pole, an upside-down cone to its tip), seen from any camera; the
+    // head's top is PinHeight sizes up.
     static void Marker(string name, Vector3 at, float size, Color colour)
     {
         var go = new GameObject(name);
@@ -186,16 +196,19 @@ public class FailureReport : Behaviour
         tip.Transform.LocalRotation = Mathf.Euler(180f, 0f, 0f);
         var cone = tip.AddComponent<MeshRenderer>();
         cone.Mesh = MeshPrimitives.Cone(size * 0.45f, size * 1.8f, 16);
+        cone.Layer = MarkerLayer;
         cone.Color = colour;
         var head = GameObject.Create("Head", go.Transform);
         head.Transform.LocalPosition = new Vector3(0f, size * 2.1f, 0f);
         var ball = head.AddComponent<MeshRenderer>();
         ball.Mesh = MeshPrimitives.Sphere(size * 0.8f, 16, 10);
+        ball.Layer = MarkerLayer;
         ball.Color = colour;
         var dot = GameObject.Create("Centre", head.Transform);
         dot.Transform.LocalPosition = new Vector3(0f, 0f, -size * 0.55f);
         var centre = dot.AddComponent<MeshRenderer>();
         centre.Mesh = MeshPrimitives.Sphere(size * 0.35f, 12, 8);
+        centre.Layer = MarkerLayer;
         centre.Color = Color.White;
     }
 }

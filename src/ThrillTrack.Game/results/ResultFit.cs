@@ -11,7 +11,8 @@ public class ResultFit : Behaviour
     /// <summary>The tour's step aside shrinks the panel to at most this.</summary>
     public const float TourScale = 0.72f;
     const float Margin = 8f;
-    const float StepSeconds = 0.5f;
+    /// <summary>How long the step aside takes.</summary>
+    public const float StepSeconds = 0.5f;
 
     /// <summary>The panel's size and its place below the middle, in reference units.</summary>
     public Vector2 panelSize;
@@ -28,6 +29,10 @@ public class ResultFit : Behaviour
     public float controlsInset;
     /// <summary>Room kept under the panel's place for what hangs below it (reference units).</summary>
     public float footRoom;
+    /// <summary>The panel's back and the height of its foot that holds the button row (reference units): aside, the
+    /// buttons stay behind, so the back ends above that foot instead of showing it empty.</summary>
+    public RectTransform? back;
+    public float footTrim;
 
     float blend;
 
@@ -80,5 +85,12 @@ public class ResultFit : Behaviour
         float s = fit + (asideScale - fit) * e;
         rt.AnchoredPosition = Vector2.Lerp(home, beside, e);
         Transform.LocalScale = new Vector3(s, s, 1f);
+        if (back != null && footTrim > 0f)
+        {
+            // Its top stays where it is.
+            float trim = footTrim * e;
+            back.SizeDelta = new Vector2(panelSize.X, panelSize.Y - trim);
+            back.AnchoredPosition = new Vector2(0f, trim * 0.5f);
+        }
     }
 }

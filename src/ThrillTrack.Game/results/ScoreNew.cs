@@ -288,19 +288,29 @@ public class ScoreNew : Behaviour
         }
     }
 
+    /// <summary>Seconds from the verdict's start to the tour; the panel steps aside just before.</summary>
+    public const float TourDelay = 10f;
+    /// <summary>Where the tour's camera comes on: before the first rider, on the viewer's side and a little above,
+    /// as the ride picture sees the cart, so its first frame already shows the rider.</summary>
+    public static readonly Vector3 LeadInOffset = new(-2f, 3f, -10f);
+
     IEnumerator CameraTour()
     {
-        yield return new WaitForSeconds(10f);
+        yield return new WaitForSeconds(TourDelay - ResultFit.StepSeconds);
         if (camTarget.Count == 0)
         {
             yield break;
         }
+        // The panel is out of the way before the tour's first frame.
+        MakeRoomForTour();
+        yield return new WaitForSeconds(ResultFit.StepSeconds);
         var main = Camera.Main;
         main?.GameObject.SetActive(false);
+        cam.Transform.DOKill();
+        cam.Transform.Position = Alive(camTarget[0]) + LeadInOffset;
         cam.SetActive(true);
-        MakeRoomForTour();
+        snapTurn = true;
         int i = -1;
-        yield return new WaitForSeconds(6f);
         while (true)
         {
             i = (i + 1) % camTarget.Count;
@@ -336,37 +346,100 @@ public class ScoreNew : Behaviour
 
     /// <summary>How quickly the tour camera turns towards what it shows (per second).</summary>
     const float TurnRate = 2.5f;
-    /// <summary>Where across the picture the target sits: left of the middle, clear of the panel at the right edge.</summary>
-    const float TargetAcross = 0.32f;
+    const float RoomSeconds = 0.25f;
+    bool snapTurn;
+    float roomAge = float.PositiveInfinity;
+    Vector2 roomFor;
+    /// <summary>The part of the tour's picture the screen leaves open; the target is kept in its middle.</summary>
+    public Rect tourRoom;
 
-    // The tour turns its camera to keep the riders and the cart in the picture, left of the panel.
+    // The tour turns its camera to keep the riders and the cart in the open middle of the picture, clear of the panel.
     protected override void LateUpdate()
     {
         if (!cam.ActiveSelf || lookAt == null || cam.GetComponent<Camera>() is not { } view)
         {
             return;
         }
-        var from = cam.Transform.Position;
+        var window = view.PixelRect;
+        roomAge += Time.UnscaledDeltaTime;
+        if (roomAge >= RoomSeconds || roomFor != window.Size)
+        {
+            tourRoom = ResultRoom.Find(view);
+            if (tourRoom.Width < window.Width * 0.1f || tourRoom.Height < window.Height * 0.1f)
+            {
+                tourRoom = window;
+            }
+            roomFor = window.Size;
+            roomAge = 0f;
+        }
+        var t = cam.Transform;
+        var from = t.Position;
         var target = lookAt();
         var toTarget = target - from;
-        float dist = toTarget.Length();
-        if (dist < 0.01f)
+        if (toTarget.Length() < 0.01f)
         {
             return;
         }
-        var forward = toTarget / dist;
-        var up = MathF.Abs(forward.Y) > 0.98f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(up, forward));
-        // Which way the picture's right runs for this camera, so the target ends up left of the middle.
-        var probe = view.WorldToScreenPoint(from + cam.Transform.Forward * 10f + right);
-        var centre = view.WorldToScreenPoint(from + cam.Transform.Forward * 10f);
-        float side = probe.X >= centre.X ? 1f : -1f;
-        float aspect = Screen.Height > 0f ? Screen.Width / Screen.Height : 16f / 9f;
-        float halfWidth = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect;
-        var aim = target + right * side * dist * halfWidth * (0.5f - TargetAcross) * 2f;
-        var wanted = Mathf.LookRotation(Vector3.Normalize(aim - from), up);
-        float k = 1f - MathF.Exp(-TurnRate * Time.DeltaTime);
-        cam.Transform.Rotation = Quaternion.Slerp(cam.Transform.Rotation, wanted, k);
+        // Upright, except looking almost straight down (the overview), where the camera keeps its own up so it never spins.
+        float steep = Math.Clamp((MathF.Abs(Vector3.Normalize(toTarget).Y) - 0.85f) / 0.13f, 0f, 1f);
+        var up = Vector3.Normalize(Vector3.UnitY * (1f - steep) + t.Up * steep);
+        var wanted = AimAt(view, from, target, tourRoom.Center, up);
+        var now = t.Rotation;
+        if (snapTurn)
+        {
+            snapTurn = false;
+            now = wanted;
+        }
+        else
+        {
+            now = Quaternion.Slerp(now, wanted, 1f - MathF.Exp(-TurnRate * Time.DeltaTime));
+            // The turn may trail, but never so far that the target leaves the open room: then it keeps up.
+            var keep = Inset(tourRoom, KeepInside);
+            if (!Shows(view, from, now, target, keep))
+            {
+                float lo = 0f, hi = 1f;
+                for (int i = 0; i < 8; i++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    (lo, hi) = Shows(view, from, Quaternion.Slerp(wanted, now, mid), target, keep) ? (mid, hi) : (lo, mid);
+                }
+                now = Quaternion.Slerp(wanted, now, lo);
+            }
+        }
+        t.Rotation = now;
+    }
+
+    /// <summary>The share of the open room, about its middle, the tour's target stays in while the camera turns.</summary>
+    const float KeepInside = 0.7f;
+
+    static Rect Inset(Rect r, float share) =>
+        new(r.Center.X - r.Width * share * 0.5f, r.Center.Y - r.Height * share * 0.5f, r.Width * share, r.Height * share);
+
+    static bool Shows(Camera view, Vector3 from, Quaternion rotation, Vector3 target, Rect inside)
+    {
+        var t = view.Transform;
+        var (keepPosition, keepRotation) = (t.Position, t.Rotation);
+        t.SetPositionAndRotation(from, rotation);
+        var p = view.WorldToScreenPoint(target);
+        t.SetPositionAndRotation(keepPosition, keepRotation);
+        return p.Z > 0f && inside.Contains(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>
+    /// The turn of <paramref name="view"/> at <paramref name="from"/> that shows <paramref name="target"/> at the screen
+    /// point <paramref name="at"/>: the camera's own ray through that point, turned onto the target with the view kept
+    /// upright about <paramref name="up"/>.
+    /// </summary>
+    static Quaternion AimAt(Camera view, Vector3 from, Vector3 target, Vector2 at, Vector3 up)
+    {
+        var t = view.Transform;
+        var (keepPosition, keepRotation) = (t.Position, t.Rotation);
+        // The ray in the camera's own frame: from the origin, unturned.
+        t.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var ray = Vector3.Normalize(view.ScreenToWorldPoint(new Vector3(at.X, at.Y, 1f)));
+        t.SetPositionAndRotation(keepPosition, keepRotation);
+        var toRay = Mathf.LookRotation(ray, Vector3.UnitY);
+        return Quaternion.Normalize(Mathf.LookRotation(Vector3.Normalize(target - from), up) * Quaternion.Inverse(toRay));
     }
 
     // A target destroyed meanwhile keeps the tour on the last place seen.

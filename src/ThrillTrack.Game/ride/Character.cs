@@ -230,6 +230,16 @@ public class Character : Behaviour
         pp.PinOffset = WeakestHeld - WeakestPin * pp.PinScale;
     }
 
+    // While the rail carries the cart it holds the cart's pitch, so what the riders do through its turning goes to
+    // its run along the track; in the air the cart turns freely and takes it itself.
+    protected override void FixedUpdate()
+    {
+        if (pp != null)
+        {
+            pp.ReferenceTurnHeld = pp.Reference != null && GameMgr.Instance?.track?.Guide?.Engaged == true;
+        }
+    }
+
     /// <summary>The seat is gone (a wrecked cart): nothing holds a seated rider in place any more.</summary>
     public void LetGo()
     {

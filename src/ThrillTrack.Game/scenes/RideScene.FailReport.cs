@@ -4,7 +4,7 @@ namespace ThrillTrack.Game.Scenes;
 // (the ride display beside the panel still shows them), and marks on the course.
 internal static partial class RideScene
 {
-    static void BuildFailReport(GameMgr mgr, ScoreNew score)
+    static void BuildFailReport(GameMgr mgr, ScoreNew score, Camera main)
     {
         // On the panel itself, beside its figures (the buttons lie over it in a frame of their own).
         if (score.panel?.Transform is not { } panel)
@@ -25,5 +25,13 @@ internal static partial class RideScene
             }
         }
         report.GameObject.SetActive(false);
+
+        // The ride view turns to the mark, clear of the result screen.
+        var framing = mgr.GameObject.AddComponent<FailFraming>();
+        framing.view = main;
+        framing.follow = main.GetComponent<RideCamera>()!;
+        framing.score = score;
+        framing.markHeight = FailureReport.MarkerSize * FailureReport.PinHeight;
+        fail.framing = framing;
     }
 }

@@ -81,7 +81,7 @@ internal static partial class RideScene
         BuildRideRate(mgr, t);
         BuildResult(mgr, bal, goal, t);
         BuildResultTools(mgr, mgr.scoreNew);
-        BuildFailReport(mgr, mgr.scoreNew);
+        BuildFailReport(mgr, mgr.scoreNew, mainCam);
         BuildPauseOverlay(ds, t);
         BuildOverlays(mgr, t);
 

@@ -23,6 +23,7 @@ internal static partial class RideScene
         fit.smallestText = SmallestResultText;
         score.fit = fit;
         var panel = Rounded(frame.Transform, "ResultPanel", Center, fit.panelSize, Vector2.Zero, ResultBack);
+        fit.back = panel.RectTransform;
         // The buttons lie over the panel in a frame of their own that never steps aside: when the tour moves the
         // panel, nothing moves under the pointer. The panel steps into the band between SHARE and the button row.
         var buttonsFrame = UiKit.Full(screen.Transform, "ResultButtonsFrame");
@@ -33,6 +34,8 @@ internal static partial class RideScene
         var buttons = UiKit.Rect(buttonsFrame.Transform, "ResultButtons", Center, fit.panelSize, Vector2.Zero);
         fit.bandTop = 68f;
         fit.bandBottom = 80f;
+        // The verdict's ribbon ends this far above the panel's foot: below it lies only the button row.
+        fit.footTrim = fit.bandBottom;
         // SHARE's inset from the panel's right edge.
         fit.controlsInset = 16f;
         score.buttonRow = buttons.GameObject;
@@ -148,6 +151,8 @@ internal static partial class RideScene
         cam.FieldOfView = 78f;
         cam.FarClip = 2000f;
         cam.Depth = 5f;
+        // The riders and the cart up close, without the failure's marks standing over them.
+        cam.CullingMask = ~(1 << FailureReport.MarkerLayer);
         go.AddComponent<Sky>();
         go.AddComponent<MainCameraSky>();
         // The ride camera fits the course itself; this one is only fitted here, once.

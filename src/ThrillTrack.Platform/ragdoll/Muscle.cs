@@ -22,4 +22,8 @@ public sealed class Muscle
     internal Vector3 targetVelocity;
     internal Vector3 targetAngularVelocity;
     internal bool hasLastTarget;
+    // After the pins of the last step: the velocity, and the lever from the reference's centre.
+    internal Vector3 pinnedVelocity;
+    internal Vector3 lever;
+    internal bool pinned;
 }

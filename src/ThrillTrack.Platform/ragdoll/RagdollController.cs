@@ -56,6 +56,13 @@ public sealed class RagdollController : Behaviour
     /// </summary>
     public Rigidbody? Reference;
     /// <summary>
+    /// The reference's turning is held by what carries it (a cart's rail sets its pitch), so a push at a point off its
+    /// centre does not turn it: what the bodies gain or lose through that turning (their pins, and their contacts
+    /// with it over the last physics step) is taken from or given to its motion along its path instead, so riders
+    /// neither push their seat on nor brake it.
+    /// </summary>
+    public bool ReferenceTurnHeld;
+    /// <summary>
     /// m/s² (&gt;= 0) a pin of weight 1 can give its muscle, scaled by the pin weight; 0 = no limit. A jolt beyond it
     /// tears the muscle from its pose.
     /// </summary>
@@ -135,13 +142,22 @@ public sealed class RagdollController : Behaviour
         if (KinematicNow)
         {
             CopyPose();
+            RememberPinned(null);
             return;
         }
         if (state == RagdollState.Dead)
         {
+            RememberPinned(null);
             return;
         }
         var reference = Reference is { IsDestroyed: false } r && r.IsActiveAndEnabled ? r : null;
+        // Energy the bodies gained through the reference's turning since the last step: the reference gives it up.
+        float turnWork = 0f;
+        bool turnHeld = ReferenceTurnHeld && reference != null && !reference.IsKinematic;
+        if (turnHeld)
+        {
+            turnWork = ContactTurnWork(reference!, dt);
+        }
         if (reference != null)
         {
             foreach (var m in Muscles)
@@ -199,6 +215,10 @@ public sealed class RagdollController : Behaviour
                 {
                     reaction -= change * body.Mass;
                 }
+                if (turnHeld)
+                {
+                    turnWork += Vector3.Dot(change * body.Mass, m.targetVelocity - reference!.Velocity);
+                }
             }
             float muscle = Math.Clamp(MuscleWeight * m.MuscleWeightMultiplier, 0f, 1f);
             if (muscle > 0f)
@@ -208,9 +228,69 @@ public sealed class RagdollController : Behaviour
                 body.AngularVelocity = w + muscle * (m.targetAngularVelocity + turn / rotTau - w);
             }
         }
+        if (turnHeld)
+        {
+            var along = reference!.Velocity;
+            float speed = along.Length();
+            if (speed > MinTurnSpeed && float.IsFinite(turnWork))
+            {
+                reaction -= along * (turnWork / (speed * speed));
+            }
+        }
         if (react && reaction != Vector3.Zero)
         {
             reference!.AddForce(reaction, ForceMode.Impulse);
+        }
+        RememberPinned(turnHeld ? reference : null);
+    }
+
+    /// <summary>m/s² beyond which a body's push over a step is a knock, not its seat holding it (about 15 g).</summary>
+    const float SeatPushLimit = 150f;
+
+    /// <summary>m/s below which the reference is taken as standing: its path has no direction to hand work along.</summary>
+    const float MinTurnSpeed = 1f;
+
+    /// <summary>
+    /// Work the contacts with the reference did on the bodies through its turning over the last physics step: each
+    /// body's change of momentum then, less gravity's, at the velocity its lever turned with.
+    /// </summary>
+    float ContactTurnWork(Rigidbody reference, float dt)
+    {
+        float work = 0f;
+        var spin = pinnedSpin;
+        var gravity = Physics.Gravity;
+        foreach (var m in Muscles)
+        {
+            var body = m.Body;
+            if (!m.pinned || body == null || !body.IsActiveAndEnabled || body.IsKinematic)
+            {
+                continue;
+            }
+            var push = body.Velocity - m.pinnedVelocity - (body.UseGravity ? gravity * dt : Vector3.Zero);
+            // A seat holds with a steady push; a knock beyond it (a rock, a rail) is not the seat's.
+            if (push.LengthSquared() > SeatPushLimit * SeatPushLimit * dt * dt)
+            {
+                continue;
+            }
+            work += Vector3.Dot(push * body.Mass, Vector3.Cross(spin, m.lever));
+        }
+        return work;
+    }
+
+    // The reference's turning over the physics step that followed the last pins.
+    Vector3 pinnedSpin;
+
+    void RememberPinned(Rigidbody? reference)
+    {
+        pinnedSpin = reference?.AngularVelocity ?? Vector3.Zero;
+        foreach (var m in Muscles)
+        {
+            m.pinned = reference != null && m.Body != null && !m.Body.IsKinematic;
+            if (m.pinned)
+            {
+                m.pinnedVelocity = m.Body!.Velocity;
+                m.lever = m.Body.Position - reference!.Position;
+            }
         }
     }
 

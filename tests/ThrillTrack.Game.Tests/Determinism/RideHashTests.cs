@@ -16,7 +16,7 @@ namespace ThrillTrack.Game.Tests.Determinism;
 public class RideHashTests
 {
     // Pinned from the ride as it is now; see the class summary before changing it.
-    const string Pinned = "40E073EAEC971C96238E2359750E61A2268BD9B43301292B0E2729360E089B29";
+    const string Pinned = "4EDD0D6357CF5FC47EB466C08CDD35052E84C95488F0423D415EE4137119A143";
 
     [Fact]
     public void ReferenceRideOnCourse1_HashesTheSameEveryTimeAndMatchesThePin()

@@ -8,7 +8,7 @@ namespace ThrillTrack.Game.Tests.EndToEnd;
 public class ReplayTests
 {
     // Pinned from course 1's reference run with its two boosts; a change meant to alter the ride re-pins it.
-    const string PinnedEnd = "9E6DD14BAD4646E6CAB2833A94D5B4BC82F1E015095C958BB3C6E17183192C98";
+    const string PinnedEnd = "6EB3D691F86CF32BBF076E164022FCCFAF4D52B8DC08B2A134C852131A17238E";
 
     static string WithoutMenuOpen(string json)
     {

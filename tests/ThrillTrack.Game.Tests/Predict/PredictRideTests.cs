@@ -18,7 +18,7 @@ public class PredictRideTests(ITestOutputHelper output)
         Reference,
         /// <summary>The first 60 % of it: the cart runs off the end.</summary>
         Short,
-        /// <summary>A gentle slope to a wall higher than the cart can climb: it rolls back and forth until the stall rule ends the run.</summary>
+        /// <summary>A gentle slope and a shallow bowl to a wall higher than the cart can climb: it rolls back and forth until the stall rule ends the run.</summary>
         Dip,
     }
 
@@ -95,8 +95,10 @@ public class PredictRideTests(ITestOutputHelper output)
                 var pts = new List<Vector3>();
                 for (float x = 0f; x <= 40f; x += 2.5f)
                 {
-                    // A gentle slope, a flat, then a wall higher than the push can carry the cart.
-                    pts.Add(s + new Vector3(-x, x <= 24f ? -8f * MathF.Sin(MathF.PI * 0.5f * x / 24f) : -8f, 0f));
+                    // A gentle slope, a shallow bowl, then a wall higher than the push can carry the cart. The bowl
+                    // gives the stall a place: on a flat the cart would creep along at under the stall speed until
+                    // the rule ends the run, anywhere on it.
+                    pts.Add(s + new Vector3(-x, x <= 24f ? -8f * MathF.Sin(MathF.PI * 0.5f * x / 24f) : -8f - 3f * MathF.Sin(MathF.PI * (x - 24f) / 16f), 0f));
                 }
                 for (float up = 2.5f; up <= 35f; up += 2.5f)
                 {
@@ -149,15 +151,29 @@ public class PredictPiecesTests(ITestOutputHelper output)
         host.Frame();
         var bounced = PredictFixture.WaitForWhole(host);
         var real = PredictFixture.RideForReal(host, out int thrownAt);
-        int until = thrownAt >= 0 ? thrownAt : real.Count;
+        // The trampoline is a piece that changes the real path: the ghost must follow it there, and its crash mark
+        // must stand where the real run ends. Past the bounce the flight also turns on the riders' grips, which are
+        // drawn from the game's random source when they sit down and are not the prediction's to know.
+        var trampAt = tramp.Transform.Position;
+        int bounceAt = Enumerable.Range(1, real.Count - 2).FirstOrDefault(i => real[i].Y < real[i - 1].Y && real[i + 1].Y > real[i].Y
+            && Vector3.Distance(real[i], trampAt) < 5f, -1);
+        Assert.True(bounceAt > 0, "the real cart never bounced on the trampoline");
+        int until = thrownAt >= 0 ? Math.Min(thrownAt, bounceAt) : bounceAt;
         float worst = 0f, apart = 0f;
         for (int i = 0; i < until; i++)
         {
             worst = MathF.Max(worst, PredictFixture.DistanceTo(bounced.Path, real[i]));
+        }
+        for (int i = 0; i < (thrownAt >= 0 ? thrownAt : real.Count); i++)
+        {
             apart = MathF.Max(apart, PredictFixture.DistanceTo(plain.Path, real[i]));
         }
-        output.WriteLine($"trampoline at {tramp.Transform.Position}; plain {plain.Ending} end {plain.End}, with it {bounced.Ending} end {bounced.End}; real end {real[^1]}, thrown at {thrownAt}; worst gap {worst:0.000}, from the plain ghost {apart:0.0}");
+        float landing = Vector3.Distance(bounced.End, real[^1]);
+        output.WriteLine($"trampoline at {trampAt}; plain {plain.Ending} end {plain.End}, with it {bounced.Ending} end {bounced.End}; real end {real[^1]}, bounced at frame {bounceAt} "
+            + $"({real[bounceAt]}), thrown at {thrownAt}; worst gap to the bounce {worst:0.000}, landing {landing:0.00} apart, from the plain ghost {apart:0.0}");
         Assert.True(apart > 3f, "the trampoline changed nothing: the test shows nothing");
-        Assert.True(worst < 1f, $"the ghost strays {worst:0.00} from the real ride");
+        Assert.True(worst < 1f, $"the ghost strays {worst:0.00} from the real ride before the bounce");
+        Assert.Equal(PredictEnding.Crash, bounced.Ending);
+        Assert.True(landing < 3f, $"the ghost lands at {bounced.End}, {landing:0.00} from the real end {real[^1]}");
     }
 }

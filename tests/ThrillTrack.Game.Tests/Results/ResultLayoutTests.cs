@@ -76,6 +76,9 @@ public class ResultLayoutTests
             if (w * 9 >= h * 16)
             {
                 Assert.True(r.X > w / 2f, $"tour at {w}×{h}: the panel {r} covers the middle");
+                // The button row stayed behind: the panel ends under its verdict, not with an empty foot.
+                var ribbon = GameObject.Find("SuccessFail")!.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.InRange(ribbon.Y - r.Y, 0f, ribbon.Height * 0.35f);
             }
         }
     }

@@ -171,7 +171,8 @@ public class ResultScreenTests
         score.camTarget.Clear();
         score.camTarget.AddRange([a, b, c]);
         var seen = new List<Vector3>();
-        host.Seconds(16.1f);
+        // The tour's camera comes on ten seconds after the verdict began, already on its way to the first close-up.
+        host.Seconds(ScoreNew.TourDelay + 0.1f);
         for (int step = 0; step < 7; step++)
         {
             seen.Add(score.tourPoint);

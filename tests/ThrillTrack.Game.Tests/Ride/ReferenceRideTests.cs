@@ -67,7 +67,7 @@ public class ReferenceRideTests
         Assert.Equal(4, passengers);
         Assert.True(end.X < RideScene.StartPoint.X - 105f, $"the cart did not ride the track (at {end}, over {over}, speed {speed})");
         Assert.False(over, "the run ended");
-        var pinned = new Vector3(-170.66376f, 27.448854f, 3.5470178f);
+        var pinned = new Vector3(-170.01408f, 27.637152f, 3.5542202f);
         Assert.True(Vector3.Distance(pinned, end) < 1e-3f, $"the reference ride ended at {end}, not at {pinned}");
     }
 }

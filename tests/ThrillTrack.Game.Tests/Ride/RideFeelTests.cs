@@ -12,9 +12,9 @@ public class RideFeelTests
     const float G = 9.81f;
 
     /// <summary>Starts the ride without the forward push, so only gravity moves the cart.</summary>
-    static GameTestHost Unpushed(Action<GameTestHost> build)
+    static GameTestHost Unpushed(Action<GameTestHost> build, int seed = 12345)
     {
-        var host = RideFixture.Start();
+        var host = RideFixture.Start(seed: seed);
         build(host);
         RideFixture.Mgr.isSpeed = true;
         RideFixture.RideUntilSimulating(host, quick: true);
@@ -78,11 +78,15 @@ public class RideFeelTests
         Assert.Equal(0, RideFixture.Out());
     }
 
-    [Fact]
-    public void DrawnLoopOfRadiusSix_KeepsNinetyPercentOfTheEnergy()
+    /// <summary>
+    /// The share of the cart's kinetic energy a radius-6 loop keeps, at the loop's bottom on the way in and out, with
+    /// four riders seated by <paramref name="seed"/> (their grips).
+    /// </summary>
+    static float LoopEnergyKept(int seed)
     {
         var bottom = S + new Vector3(-30f, -24f, 0f);
-        using var host = Unpushed(h => RideFixture.Draw(h, [S + new Vector3(-12f, -10f, 0f), .. Loop(bottom, 6f, 0f)]));
+        using var host = Unpushed(h => RideFixture.Draw(h, [S + new Vector3(-12f, -10f, 0f), .. Loop(bottom, 6f, 0f)]), seed);
+        Assert.Equal(4, RideFixture.Mgr.chars.Count);
         // In at the loop's bottom, over its top, out at the bottom again.
         int phase = 0;
         int after = 0;
@@ -107,9 +111,25 @@ public class RideFeelTests
         var exit = log.Skip(topAt).FirstOrDefault(s => s.p.Y < low + 0.3f && s.v.X < 0f);
         Assert.True(Speed(entry.v) > 15f, $"the cart came to the loop at only {Speed(entry.v)}");
         Assert.True(exit.v != default, "the cart did not come back down to the loop's bottom");
-        float kept = Speed(exit.v) * Speed(exit.v) / (Speed(entry.v) * Speed(entry.v));
-        Assert.True(kept >= 0.9f, $"kinetic energy kept {kept:P0}");
         Assert.All(log.Skip(30), s => Assert.True(s.onRail, $"left the rail at {s.p}"));
+        return Speed(exit.v) * Speed(exit.v) / (Speed(entry.v) * Speed(entry.v));
+    }
+
+    // The riders' pull on the cart is taken from it and given back to it, through its turning too (the rail holds its
+    // pitch): they neither push it round the loop nor brake it beyond what their give in the seats costs.
+    [Fact]
+    public void DrawnLoopOfRadiusSix_WithFourRiders_KeepsNinetyFiveToAHundredPercentOfTheEnergy()
+    {
+        float kept = LoopEnergyKept(12345);
+        Assert.True(kept is >= 0.95f and <= 1.0f, $"kinetic energy kept {kept:P1}");
+    }
+
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void DrawnLoopOfRadiusSix_KeepsNinetyFiveToAHundredPercent_OverTenSeeds()
+    {
+        var kept = Enumerable.Range(1, 10).Select(seed => (seed, kept: LoopEnergyKept(seed))).ToList();
+        Assert.All(kept, k => Assert.True(k.kept is >= 0.95f and <= 1.0f, $"seed {k.seed}: kinetic energy kept {k.kept:P1}"));
     }
 
     [Fact]
