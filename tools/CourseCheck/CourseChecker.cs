@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using ThrillTrack.Game.Courses;
 using ThrillTrack.Game.Drawing;
+using ThrillTrack.Game.Garage;
 using ThrillTrack.Game.Results;
 using ThrillTrack.Game.Ride;
 using ThrillTrack.Game.Scenes;
@@ -196,10 +197,10 @@ public sealed class CourseChecker(string assetsDirectory)
             return new CourseResult(course, false, "not a designed course");
         }
         // Cart 0, and seats left to passenger 0, who is not owned: no bonus of any kind.
-        PlayerPrefs.SetInt("CAR", 0);
+        PlayerPrefs.SetInt(CartSelectionMgr.CarKey, 0);
         for (int seat = 0; seat < 4; seat++)
         {
-            PlayerPrefs.SetInt("CHAR" + seat, 0);
+            PlayerPrefs.SetInt(CharacterSelectionMgr.SeatKey + seat, 0);
         }
         GameScenes.StartRide(host.Engine, 0, course);
         host.Frames(2);
