@@ -14,12 +14,7 @@ internal static unsafe class GlInfo
 
     internal static string? Renderer(HostOs os)
     {
-        // Each system exports glGetString from its own library; the context raylib made is current on this thread.
-        if (HostSystem.OpenGlLibrary(os) is not { } library || !NativeLibrary.TryLoad(library, out var handle))
-        {
-            return null;
-        }
-        if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+        if (Export(os, "glGetString") is not { } export)
         {
             return null;
         }
@@ -33,11 +28,7 @@ internal static unsafe class GlInfo
 
     internal static int? Samples(HostOs os)
     {
-        if (HostSystem.OpenGlLibrary(os) is not { } library || !NativeLibrary.TryLoad(library, out var handle))
-        {
-            return null;
-        }
-        if (!NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var export))
+        if (Export(os, "glGetIntegerv") is not { } export)
         {
             return null;
         }
@@ -45,5 +36,16 @@ internal static unsafe class GlInfo
         int samples = -1;
         getIntegerv(GlSamples, &samples);
         return samples < 0 ? null : samples;
+    }
+
+    /// <summary>An OpenGL entry point, or null. Each system exports it from its own library; the context raylib made
+    /// is current on this thread.</summary>
+    static IntPtr? Export(HostOs os, string name)
+    {
+        if (HostSystem.OpenGlLibrary(os) is not { } library || !NativeLibrary.TryLoad(library, out var handle))
+        {
+            return null;
+        }
+        return NativeLibrary.TryGetExport(handle, name, out var export) ? export : null;
     }
 }
